@@ -1,0 +1,224 @@
+using System.Collections;
+using Roadfire.Platform.Device;
+
+namespace Roadfire.Platform.Core;
+
+/// <summary>Steps routines: the first step at start, then in the frame's routine pass, after fixed steps, and at the end of the frame.</summary>
+internal sealed class RoutineSystem
+{
+    private readonly List<Routine> _running = new();
+    private readonly List<Routine> _batch = new();
+    private long _fixedSteps;
+    private static readonly Predicate<Routine> s_isDone = static r => r.isDone;
+
+    public int Count => _running.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner);
+        if (owner.IsDestroyed || !owner.enabledActive)
+        {
+            Log.Warning($"Routine not started: '{owner.name}' ({owner.GetType().Name}) is inactive or disabled.");
+            r.isDone = true;
+            return r;
+        }
+        (owner.routines ??= new List<Routine>(2)).Add(r);
+        r.stack.Add(body);
+        _running.Add(r);
+        r.lastStepFrame = Time.frameCount;
+        Step(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (r.isDone) return;
+        Finish(r);
+    }
+
+    public void StopAll(Component owner)
+    {
+        var list = owner.routines;
+        if (list is null) return;
+        while (list.Count > 0) Finish(list[^1]);
+    }
+
+    private static void Finish(Routine r)
+    {
+        r.isDone = true;
+        r.stack.Clear();
+        r.predicate = null;
+        r.waitOn = null;
+        r.waitTask = null;
+        r.Owner?.routines?.Remove(r);
+    }
+
+    /// <summary>Runs the routine until its next yield (or its end).</summary>
+    private void Step(Routine r)
+    {
+        while (!r.isDone)
+        {
+            var top = r.stack[^1];
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+                Finish(r);
+                return;
+            }
+            if (r.isDone) return; // stopped from inside its own step
+            if (!moved)
+            {
+                r.stack.RemoveAt(r.stack.Count - 1);
+                if (r.stack.Count == 0) { Finish(r); return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    r.wait = RoutineWait.NextFrame;
+                    return;
+                case WaitForSeconds w:
+                    r.wait = RoutineWait.ScaledTime;
+                    r.waitUntil = Time.timeAsDouble + w.seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    r.wait = RoutineWait.RealTime;
+                    r.waitUntil = Time.realtimeSinceStartupAsDouble + w.seconds;
+                    return;
+                case WaitUntil w:
+                    r.wait = RoutineWait.Until;
+                    r.predicate = w.predicate;
+                    return;
+                case WaitWhile w:
+                    r.wait = RoutineWait.While;
+                    r.predicate = w.predicate;
+                    return;
+                case WaitForFixedUpdate:
+                    r.wait = RoutineWait.FixedUpdate;
+                    r.fixedStamp = _fixedSteps;
+                    return;
+                case WaitForEndOfFrame:
+                    r.wait = RoutineWait.EndOfFrame;
+                    return;
+                case IEnumerator nested:
+                    r.stack.Add(nested);
+                    continue;
+                case IYieldInstruction instruction:
+                    r.wait = RoutineWait.Instruction;
+                    r.waitOn = instruction;
+                    return;
+                case Task task:
+                    r.wait = RoutineWait.Task;
+                    r.waitTask = task;
+                    return;
+                default:
+                    r.wait = RoutineWait.NextFrame;
+                    return;
+            }
+        }
+    }
+
+    private bool Ready(Routine r)
+    {
+        switch (r.wait)
+        {
+            case RoutineWait.NextFrame: return true;
+            case RoutineWait.ScaledTime: return Time.timeAsDouble >= r.waitUntil;
+            case RoutineWait.RealTime: return Time.realtimeSinceStartupAsDouble >= r.waitUntil;
+            case RoutineWait.Until:
+            case RoutineWait.While:
+                try
+                {
+                    bool v = r.predicate!();
+                    return r.wait == RoutineWait.Until ? v : !v;
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                    Finish(r);
+                    return false;
+                }
+            case RoutineWait.Instruction: return !r.waitOn!.KeepWaiting;
+            case RoutineWait.Task: return r.waitTask!.IsCompleted;
+            default: return false;
+        }
+    }
+
+    /// <summary>Step 7: resumes every routine whose wait is over, except those started or stepped this frame.</summary>
+    public void FramePass()
+    {
+        int frame = Time.frameCount;
+        // Routines started during this pass are appended and skipped by their frame stamp.
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.isDone || r.lastStepFrame == frame) continue;
+            if (r.wait is RoutineWait.FixedUpdate or RoutineWait.EndOfFrame) continue;
+            if (!Ready(r) || r.isDone) continue;
+            r.lastStepFrame = frame;
+            r.predicate = null;
+            r.waitOn = null;
+            r.waitTask = null;
+            Step(r);
+        }
+        Compact();
+    }
+
+    /// <summary>After each fixed step and its physics.</summary>
+    public void FixedPass()
+    {
+        _fixedSteps++;
+        Collect(RoutineWait.FixedUpdate);
+        foreach (var r in _batch)
+        {
+            if (r.isDone || r.wait != RoutineWait.FixedUpdate || r.fixedStamp >= _fixedSteps) continue;
+            Step(r);
+        }
+        _batch.Clear();
+    }
+
+    /// <summary>Step 11, before deferred destroys.</summary>
+    public void EndOfFramePass()
+    {
+        Collect(RoutineWait.EndOfFrame);
+        foreach (var r in _batch)
+        {
+            if (r.isDone || r.wait != RoutineWait.EndOfFrame) continue;
+            r.lastStepFrame = Time.frameCount;
+            Step(r);
+        }
+        _batch.Clear();
+        Compact();
+    }
+
+    private void Collect(RoutineWait kind)
+    {
+        _batch.Clear();
+        for (int i = 0; i < _running.Count; i++)
+            if (!_running[i].isDone && _running[i].wait == kind) _batch.Add(_running[i]);
+    }
+
+    private void Compact()
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            if (_running[i].isDone)
+            {
+                _running.RemoveAll(s_isDone);
+                return;
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _running) r.isDone = true;
+        _running.Clear();
+        _batch.Clear();
+    }
+}
