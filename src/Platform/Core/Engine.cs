@@ -45,6 +45,9 @@ public sealed class Engine : IDisposable
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>True when a real window (and GL context) exists; false headless, where systems use null backends.</summary>
+    public bool HasWindow { get; set; }
+
     /// <summary>True while a frame is being run.</summary>
     public bool InFrame { get; private set; }
 
@@ -63,6 +66,9 @@ public sealed class Engine : IDisposable
         _systems.Insert(i, system);
         return system;
     }
+
+    /// <summary>The system of type T, created and registered on first use (subsystems register themselves this way).</summary>
+    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
 
     public T? GetSystem<T>() where T : EngineSystem
     {
