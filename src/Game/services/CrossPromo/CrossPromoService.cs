@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Newtonsoft.Json;
 using Roadfire.Platform.Core;
@@ -24,11 +23,14 @@ public sealed class CrossPromoService
     /// <summary>Where store pages live: "/store/apps/details?id=" is appended.</summary>
     public static string StoreBase { get; set; } = "https://store.roadfire.example";
 
-    /// <summary>The folder clips are cached in (the user data folder).</summary>
-    public static string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "Roadfire");
+    /// <summary>The folder clips are cached in: the user data folder unless a test sets another.</summary>
+    public static string DataFolder
+    {
+        get => s_dataFolder ?? DataPaths.PersistentDataPath;
+        set => s_dataFolder = value;
+    }
 
-    /// <summary>Opens links; http and https only.</summary>
-    public static Action<string> UrlOpener { get; set; } = static url => Log.Info("[CrossPromo] open " + url);
+    private static string? s_dataFolder;
 
     private bool _wasInitialized;
     private bool _isInitialized;
@@ -120,9 +122,9 @@ public sealed class CrossPromoService
         Add("lang", DeviceLanguage());
         Add("zadokit", ZKManager.SdkVersion.ToString(CultureInfo.InvariantCulture));
         Add("_", Random.Shared.Next(100000000, 900000000).ToString(CultureInfo.InvariantCulture));
-        Add("memory", (GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture));
-        Add("device_os", RuntimeInformation.OSDescription);
-        Add("device_name", "Desktop " + RuntimeInformation.OSArchitecture);
+        Add("memory", DeviceInfo.systemMemorySize.ToString(CultureInfo.InvariantCulture));
+        Add("device_os", DeviceInfo.operatingSystem);
+        Add("device_name", DeviceInfo.deviceModel);
         return q.ToString();
     }
 
@@ -346,7 +348,7 @@ public sealed class CrossPromoService
             : StoreBase.TrimEnd('/') + "/store/apps/details?id=" + Uri.EscapeDataString(line.AppStoreId);
         void Open()
         {
-            if (IsHttpUrl(target)) UrlOpener(target);
+            if (IsHttpUrl(target)) Application.OpenURL(target);
             else Log.Warning("[CrossPromo] not opening a link that is not http or https");
             _isClickProcessing = false;
         }
@@ -440,6 +442,6 @@ public sealed class CrossPromoService
     {
         Instance = new CrossPromoService();
         Endpoint = "";
-        UrlOpener = static url => Log.Info("[CrossPromo] open " + url);
+        s_dataFolder = null;
     }
 }
