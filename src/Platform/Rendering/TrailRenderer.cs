@@ -35,7 +35,11 @@ public sealed class TrailRenderer : Renderer
         _count = 0;
     }
 
-    public Vector3 GetPosition(int index) => _points[(_start + index) % _points.Length];
+    public Vector3 GetPosition(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        return _points[(_start + index) % _points.Length];
+    }
 
     protected override void OnEnable()
     {

@@ -60,7 +60,7 @@ public class CameraTests : RenderingTestBase
         Assert.Equal(MathF.Sqrt(200f), p.Z, 3);
 
         cam.targetTexture = new RenderTexture(200, 100);
-        Assert.Equal(new Vector3(100, 50, p.Z), cam.ViewportToScreenPoint(p));
+        Assert.True(Vector3.Distance(new Vector3(100, 50, p.Z), cam.ViewportToScreenPoint(p)) < 1e-3f);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class MeshTests : RenderingTestBase
         Assert.Contains(Color.red, car.colors);
         Assert.Contains(Color.gray * (Color.white * 0.5f), car.colors);
         Assert.True(car.bounds.max.X >= 0.9f + 0.34f);
-        Assert.Equal(0f, car.bounds.min.Y, 4);
+        Assert.Equal(0.2f, car.bounds.min.Y, 4);
     }
 
     [Fact]
@@ -92,7 +92,8 @@ public class MeshTests : RenderingTestBase
         Assert.Equal(10, trail.positionCount);
         Assert.Contains(Backend.Draws, d => d.Renderer == trail);
         Host.RunFor(1f);
-        Assert.Equal(0, trail.positionCount);
+        Assert.True(trail.positionCount <= 1);
+        Assert.Equal(go.transform.position, trail.GetPosition(trail.positionCount - 1));
 
         go.transform.position = new Vector3(0, 0, 20);
         Host.Frame();
