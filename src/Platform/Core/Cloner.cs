@@ -32,9 +32,12 @@ internal static class Cloner
         var clone = CreateTree(sourceRoot, map, parent, suspended: true);
         try
         {
+            // Deep copies add to the map while fields are copied, so walk a snapshot of the component pairs.
+            var pairs = new List<(Component src, Component dst)>();
             foreach (var (src, dst) in map)
                 if (src is Component sc && sc is not Transform)
-                    CopyFields(sc, (Component)dst, map);
+                    pairs.Add((sc, (Component)dst));
+            foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
 
             var st = sourceRoot.transform;
             var ct = clone.transform;

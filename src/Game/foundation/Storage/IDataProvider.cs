@@ -1,0 +1,11 @@
+namespace Corvel.Storage;
+
+public interface IDataProvider
+{
+    void Save();
+}
+
+public interface IDataProvider<T> : IDataProvider
+{
+    T Data { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Corvel.Storage;
+
+public interface IPathResolver
+{
+    string? GetPath(string filename);
+}

@@ -1,0 +1,138 @@
+using Newtonsoft.Json;
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Services;
+
+/// <summary>The SDK's process-wide manager: start-up state, configuration, remote configuration and the bridge.</summary>
+public sealed class ZKManager
+{
+    public const int SdkVersion = 2026082500;
+    private const string PlatformDefinesResource = "ZadoKit/zadokit_platform_defines";
+
+    private static ZKManager? s_instance;
+
+    /// <summary>Makes the native side the manager talks to; the desktop stand-in unless a test or host sets another.</summary>
+    public static Func<IZadoKitBridge> BridgeFactory { get; set; } = static () => new DesktopZadoKitBridge(DesktopZadoKitSettings.Current);
+
+    /// <summary>Runs when the SDK reaches Done (cross promotion starts here).</summary>
+    public static Action? OnInitialized { get; set; }
+
+    private ZKManager()
+    {
+        Bridge = BridgeFactory();
+        Ads = new ZKAdsManager(this);
+        Callbacks = new ZadoKitBridgeCallbacks(this);
+    }
+
+    public static ZKManager Instance => s_instance ??= new ZKManager();
+
+    public int Version { get; } = SdkVersion;
+
+    public int InitializeCallCount { get; private set; }
+
+    public EInitState InitState { get; private set; } = EInitState.None;
+
+    public ZadoKitConfig Config { get; private set; } = new();
+
+    public float InitializedProgress { get; private set; }
+
+    public DateTime StartTimeUtc { get; private set; }
+
+    public RemoteConfig? RemoteConfig { get; private set; }
+
+    public IZadoKitBridge Bridge { get; }
+
+    public ZKAdsManager Ads { get; }
+
+    internal ZadoKitBridgeCallbacks Callbacks { get; }
+
+    public bool IsInitialized => InitState == EInitState.Done;
+
+    public void Initialize(ZadoKitConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        if (InitializeCallCount++ >= 1)
+        {
+            ZKLog.Error("ZadoKit Initialize method has already been called.");
+            return;
+        }
+        StartTimeUtc = Clock.UtcNow;
+        ZKMainThreadDispatcher.EnsureCreated();
+        Bridge.SetCallback(Callbacks);
+        Config = config;
+        string message = ZadoKitConfigDTO.From(config).ToJson();
+        string defines = Resources.Load<string>(PlatformDefinesResource) ?? "";
+        ZKMainThreadDispatcher.Post(() => Bridge.Call("initIfNeeded", message, defines));
+    }
+
+    internal void HandleInitStateChanged(int number, float progress)
+    {
+        InitializedProgress = progress;
+        if (number is >= 1 and <= 6)
+        {
+            InitState = (EInitState)(number - 1);
+        }
+        else if (number == 7)
+        {
+            InitState = EInitState.Done;
+            CrossPromoService.Instance.Init();
+            OnInitialized?.Invoke();
+        }
+    }
+
+    internal void HandleRemoteConfigUpdated(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        {
+            ZKLog.Error("[OnRemoteConfigUpdated] file not found " + path);
+            return;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ZKLog.Error("[OnRemoteConfigUpdated] cannot read " + path + ": " + ex.Message);
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            ZKLog.Error("[RemoteConfigManager] No data: " + text);
+            return;
+        }
+        try
+        {
+            RemoteConfig = RemoteConfig.Parse(text);
+        }
+        catch (JsonException ex)
+        {
+            // A malformed file keeps the previous configuration (or the defaults).
+            ZKLog.Error("[RemoteConfigManager] Cannot parse the remote configuration: " + ex.Message);
+            return;
+        }
+        Config.remoteConfigUpdated?.Invoke();
+    }
+
+    internal void HandleLogInStateChanged(bool loggedIn) => Config.onLogInStateChanged?.Invoke(loggedIn);
+
+    /// <summary>The remote "game_settings", or a fresh default record on every read when there is none.</summary>
+    public ZadoKitGameConfig GameConfig => RemoteConfig?.game_settings ?? new ZadoKitGameConfig();
+
+    public void ZadoAuthLogin() => Bridge.Call("zadoLogin");
+
+    public void ZadoAuthProfile() => Bridge.Call("openZadoProfile");
+
+    public bool IsZadoAuthLoggedIn() => Bridge.CallBool("isUserLoggedIn");
+
+    internal void SetRemoteConfigForTests(RemoteConfig? config) => RemoteConfig = config;
+
+    public static void ResetForTests()
+    {
+        s_instance = null;
+        OnInitialized = null;
+        BridgeFactory = static () => new DesktopZadoKitBridge(DesktopZadoKitSettings.Current);
+        ZKMainThreadDispatcher.ResetForTests();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Services;
+
+/// <summary>Where the desktop stand-in records tracked events: one JSON line each, in memory and in analytics.log.</summary>
+public sealed class ZadoKitAnalyticsSink
+{
+    public const string FileName = "analytics.log";
+    private readonly List<string> _lines = new();
+    private readonly string? _filePath;
+
+    public ZadoKitAnalyticsSink(string? dataFolder)
+    {
+        if (!string.IsNullOrEmpty(dataFolder)) _filePath = Path.Combine(dataFolder, FileName);
+    }
+
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Record(string method, object?[] args)
+    {
+        var line = JsonConvert.SerializeObject(new
+        {
+            time = Clock.UtcNow.ToString("o", CultureInfo.InvariantCulture),
+            @event = method,
+            args,
+        }, Formatting.None);
+        _lines.Add(line);
+        if (_filePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
+            File.AppendAllText(_filePath, line + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ZKLog.Warning($"analytics log not written: {ex.Message}");
+        }
+    }
+}

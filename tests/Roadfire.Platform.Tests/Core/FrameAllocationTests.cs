@@ -1,0 +1,62 @@
+using System.Collections;
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Hosting;
+
+namespace Roadfire.Platform.Tests.Core;
+
+public class FrameAllocationTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Spinner : Component
+    {
+        private float _angle;
+
+        protected override void Update()
+        {
+            _angle += 90f * Time.deltaTime;
+            transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle);
+        }
+
+        protected override void FixedUpdate() => transform.localPosition += new Vector3(0, 0, 0.01f);
+    }
+
+    private sealed class Ticker : Component
+    {
+        private static readonly WaitForSeconds s_wait = new(0.1f);
+        public int ticks;
+
+        protected override void Start() => StartRoutine(Tick());
+
+        private IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return s_wait;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void The_frame_loop_allocates_nothing_in_steady_state_with_a_thousand_updating_objects()
+    {
+        var root = new GameObject("root");
+        for (int i = 0; i < 1000; i++)
+            new GameObject("spinner", i % 2 == 0 ? root.transform : null).AddComponent<Spinner>();
+        var tickers = Enumerable.Range(0, 20).Select(_ => new GameObject("ticker").AddComponent<Ticker>()).ToList();
+
+        _host.Frame(120); // warm up: starts, list growth, JIT
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Frame(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1000, _host.Engine.UpdateCount);
+        Assert.True(tickers[0].ticks > 10);
+        Assert.Equal(0, allocated);
+    }
+}
