@@ -1,6 +1,8 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
+using Roadfire.Platform.Rendering;
+using Color = Roadfire.Platform.Math.Color;
 
 namespace Roadfire.Platform.UI;
 
@@ -14,7 +16,7 @@ public abstract class Graphic : UIBehaviour
 
     [Serialized] private Color _color = Color.white;
     [Serialized] private bool _raycastTarget = true;
-    [Serialized] private object? _material;
+    [Serialized] private Material? _material;
 
     internal readonly UIMesh mesh = new();
     internal bool verticesDirty = true;
@@ -44,16 +46,19 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>The material to draw with (a shared asset, or a per-instance copy); null means the default UI material.</summary>
-    public virtual object? material
+    public virtual Material? material
     {
         get => _material;
         set { if (!ReferenceEquals(_material, value)) { _material = value; SetMaterialDirty(); } }
     }
 
     /// <summary>The texture the mesh samples; untextured graphics use a white texture.</summary>
-    public virtual object? mainTexture => AtlasTexture.white;
+    public virtual Texture mainTexture => Texture2D.whiteTexture;
 
-    public static AtlasTexture defaultGraphicTexture => AtlasTexture.white;
+    public static Texture2D defaultGraphicTexture => Texture2D.whiteTexture;
+
+    /// <summary>The material used for drawing: <see cref="material"/> or the shared default.</summary>
+    public virtual Material? materialForRendering => _material;
 
     /// <summary>The nearest canvas above (or on) this object.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>(true);
@@ -125,7 +130,7 @@ public abstract class Graphic : UIBehaviour
     // ---- hit testing -----------------------------------------------------------------------------------
 
     /// <summary>Refines a hit inside the rect (the default accepts it).</summary>
-    public virtual bool Raycast(Vector2 screenPoint, object? eventCamera) => true;
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera) => true;
 
     // ---- fades -------------------------------------------------------------------------------------------
 
