@@ -27,8 +27,9 @@ public abstract class Graphic : UIBehaviour
     private float _fadeFrom, _fadeTo, _fadeDuration, _fadeElapsed;
     private bool _fadeUnscaled;
     internal bool fading;
+    private Color _renderColor = Color.white;
     private Color _colorFadeFrom, _colorFadeTo;
-    private bool _colorFading, _colorFadeAlpha;
+    private bool _colorFading;
 
     /// <summary>Extra margin for hit tests: left, bottom, right, top (positive shrinks the target).</summary>
     public Vector4 raycastPadding;
@@ -71,6 +72,13 @@ public abstract class Graphic : UIBehaviour
     {
         get => _renderAlpha;
         set { _renderAlpha = value; fading = false; }
+    }
+
+    /// <summary>A tint multiplied into the drawn colour on top of <see cref="color"/> (what selectable transitions fade).</summary>
+    public Color renderColor
+    {
+        get => _renderColor;
+        set { _renderColor = value; _colorFading = false; }
     }
 
     public float GetAlpha() => _renderAlpha;
@@ -151,18 +159,17 @@ public abstract class Graphic : UIBehaviour
         fading = true;
     }
 
-    /// <summary>Fades the colour (and with <paramref name="useAlpha"/> its alpha) over <paramref name="duration"/> seconds.</summary>
+    /// <summary>Fades the render tint (and with <paramref name="useAlpha"/> its alpha) over <paramref name="duration"/> seconds.</summary>
     public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha)
     {
-        var target = useAlpha ? targetColor : targetColor.WithAlpha(color.a);
+        var target = useAlpha ? targetColor : targetColor.WithAlpha(_renderColor.a);
         if (duration <= 0f || !IsActive())
         {
-            color = target;
+            renderColor = target;
             return;
         }
-        _colorFadeFrom = color;
+        _colorFadeFrom = _renderColor;
         _colorFadeTo = target;
-        _colorFadeAlpha = useAlpha;
         _fadeDuration = duration;
         _fadeElapsed = 0f;
         _fadeUnscaled = ignoreTimeScale;
@@ -177,9 +184,8 @@ public abstract class Graphic : UIBehaviour
         _fadeElapsed += _fadeUnscaled ? Time.unscaledDeltaTime : Time.deltaTime;
         float t = _fadeDuration <= 0f ? 1f : MathUtil.Clamp01(_fadeElapsed / _fadeDuration);
         if (fading) _renderAlpha = _fadeFrom + (_fadeTo - _fadeFrom) * t;
-        if (_colorFading) color = Color.Lerp(_colorFadeFrom, _colorFadeTo, t);
+        if (_colorFading) _renderColor = Color.Lerp(_colorFadeFrom, _colorFadeTo, t);
         if (t >= 1f) { fading = false; _colorFading = false; }
-        _ = _colorFadeAlpha;
         return fading || _colorFading;
     }
 

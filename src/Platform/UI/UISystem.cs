@@ -237,7 +237,9 @@ public sealed class UISystem : EngineSystem, IRenderPass
                 cmd.graphic = gr;
                 cmd.canvas = canvas;
                 cmd.toScreen = t.localToWorldMatrix;
-                cmd.alpha = alpha * gr.renderAlpha;
+                var tint = gr.renderColor;
+                cmd.alpha = alpha * gr.renderAlpha * tint.a;
+                cmd.tint = tint;
                 cmd.clip = clip;
                 cmd.clipped = clipped;
                 cmd.raycastBlocked = blocked;
