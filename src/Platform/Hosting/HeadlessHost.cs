@@ -18,6 +18,8 @@ public sealed class HeadlessHost : IDisposable
         Step = step;
         Engine = new Engine();
         Input = new ScriptedInputSource();
+        // Actions and their listeners are static: a new host starts from a clean input state.
+        InputSystem.ResetForTests();
         InputSystem.Source = Input;
         Preferences.Store = new MemoryPreferencesStore();
         Clock = new ManualClock(startUtc ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));

@@ -160,10 +160,7 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
         return true;
     }
 
-    /// <summary>Opens a link through the engine (http and https only); tests replace it.</summary>
-    public static Action<string> UrlOpener { get; set; } = static url => Log.Info("[ZadoKit] open " + url);
-
-    private static void OpenUrl(string url) => UrlOpener(url);
+    private static void OpenUrl(string url) => Application.OpenURL(url);
 
     /// <summary>Closes a simulated rewarded video before its countdown ends: not watched.</summary>
     public void DismissRewarded()

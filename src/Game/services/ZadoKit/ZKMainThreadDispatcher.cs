@@ -28,6 +28,9 @@ public sealed class ZKMainThreadDispatcher : Component
         s_instance = go.AddComponent<ZKMainThreadDispatcher>();
     }
 
+    /// <summary>The SDK's kept component that routines run on, or null before start-up.</summary>
+    public static ZKMainThreadDispatcher? Host => EngineObject.Alive(s_instance) ? s_instance : null;
+
     public static int PendingCount
     {
         get { lock (s_lock) return s_queue.Count; }

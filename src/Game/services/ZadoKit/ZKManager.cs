@@ -75,6 +75,7 @@ public sealed class ZKManager
         else if (number == 7)
         {
             InitState = EInitState.Done;
+            CrossPromoService.Instance.Init();
             OnInitialized?.Invoke();
         }
     }

@@ -1,0 +1,9 @@
+namespace Corvel;
+
+/// <summary>An optional observer of start-up steps.</summary>
+public interface IBootstrapProgressMonitor
+{
+    void StepRunning(IBootstrapProgressContext context);
+
+    void StepCompleted(IBootstrapProgressContext context);
+}

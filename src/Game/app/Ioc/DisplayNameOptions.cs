@@ -1,0 +1,3 @@
+namespace Corvel.Ioc;
+
+public readonly record struct DisplayNameOptions(bool FullName, bool IncludeGenericParameterNames);

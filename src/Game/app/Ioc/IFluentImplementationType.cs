@@ -1,0 +1,8 @@
+namespace Corvel.Ioc;
+
+public interface IFluentImplementationType<out TDescriptor>
+{
+    TDescriptor SetImplementationType(Type implementationType);
+
+    TDescriptor SetImplementationType<TImplementation>();
+}

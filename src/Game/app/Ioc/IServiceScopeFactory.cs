@@ -1,0 +1,6 @@
+namespace Corvel.Ioc;
+
+/// <summary>Marker abstraction under which the container registers itself.</summary>
+public interface IServiceScopeFactory
+{
+}

@@ -1,0 +1,6 @@
+namespace Corvel.Ioc;
+
+public enum ServiceContainerMode
+{
+    RuntimeMultiThread = 0,
+}
