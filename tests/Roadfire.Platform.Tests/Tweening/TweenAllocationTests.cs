@@ -1,0 +1,44 @@
+using System.Numerics;
+using Roadfire.Platform.Tweening;
+
+namespace Roadfire.Platform.Tests.Tweening;
+
+public class TweenAllocationTests : TweenTestBase
+{
+    private readonly float[] _values = new float[200];
+
+    [Fact]
+    public void A_thousand_running_tweens_allocate_nothing_per_frame()
+    {
+        for (int i = 0; i < 400; i++)
+        {
+            var go = NewObject("t" + i);
+            go.transform.TweenScale(2f, 100f).SetLoops(-1, LoopType.Yoyo);
+            go.transform.TweenLocalRotate(new Vector3(0, 0, 90), 100f, i % 2 == 0 ? RotateMode.Fast : RotateMode.LocalAxisAdd);
+        }
+        for (int i = 0; i < 200; i++)
+        {
+            int k = i;
+            Tweens.To(() => _values[k], v => _values[k] = v, 1f, 100f).SetUpdate(k % 2 == 0);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            var go = NewObject("s" + i);
+            Tweens.Sequence()
+                .AppendInterval(0.05f)
+                .Append(go.transform.TweenLocalMove(Vector3.One, 0.1f))
+                .AppendCallback(static () => { })
+                .Join(go.transform.TweenPath(new[] { Vector3.UnitX, Vector3.UnitY }, 0.1f))
+                .SetLoops(-1);
+        }
+        var sys = host.Engine.GetSystem<TweenSystem>()!;
+        Assert.Equal(1020, sys.ActiveCount);
+        host.Frame(10); // warm up: start values captured, lists settled
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) sys.AdvanceTweens();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
