@@ -1,0 +1,55 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Roadfire.Platform.Physics;
+
+/// <summary>
+/// One Jitter body: either a <see cref="Rigidbody"/>'s, or the body of a collider that has none (static until its
+/// transform moves, then kinematic). Its frame is the owner's transform, shifted by the centre of mass.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(PhysicsSystem system, JBody body, Rigidbody? owner, Collider? standalone, Transform transform)
+    {
+        System = system;
+        Jb = body;
+        Owner = owner;
+        Standalone = standalone;
+        Transform = transform;
+        body.Tag = this;
+    }
+
+    public readonly PhysicsSystem System;
+    public readonly JBody Jb;
+    public readonly Rigidbody? Owner;
+    public readonly Collider? Standalone;
+    public readonly Transform Transform;
+    public readonly List<Collider> Colliders = new(2);
+    public readonly List<WheelCollider> Wheels = new(0);
+
+    /// <summary>The frame last read from (or written to) the transform; a difference means someone moved it.</summary>
+    public Vector3 SourcePos;
+    public Quaternion SourceRot = Quaternion.Identity;
+
+    /// <summary>The body pose last written to the transform, so resting bodies are not written again.</summary>
+    public Vector3 WrittenPos = new(float.NaN);
+    public Quaternion WrittenRot;
+
+    public bool MassDirty;
+    public bool Removed;
+
+    public bool IsDynamic => Owner is not null && !Owner.isKinematic;
+
+    public Vector3 CenterOfMass => Owner?.centerOfMass ?? Vector3.Zero;
+
+    /// <summary>The body frame the transform asks for now.</summary>
+    public void ReadSource(out Vector3 pos, out Quaternion rot)
+    {
+        rot = Transform.rotation;
+        pos = Transform.position;
+        var com = CenterOfMass;
+        if (com != Vector3.Zero) pos += Vector3.Transform(com, rot);
+    }
+
+}

@@ -1,0 +1,414 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
+
+namespace Roadfire.Platform.Physics;
+
+/// <summary>
+/// The physics world of the running engine, stepped single-threaded and deterministically once per fixed step, right
+/// after FixedUpdate. Components register with it themselves; game code uses <see cref="Physics"/> and the components.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    /// <summary>Substeps per fixed step: joint limits overshoot badly with one.</summary>
+    internal const int Substeps = 2;
+
+    /// <summary>A followed transform that jumps further than this in one step is teleported, not swept.</summary>
+    private const float TeleportDistance = 10f;
+
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Rigidbody> _pendingBodies = new();
+    private readonly List<Collider> _pendingColliders = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private bool _flushing;
+    private bool _disposed;
+
+    public PhysicsSystem()
+    {
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = Substeps,
+        };
+        _world.BroadPhaseFilter = new PairFilter(this);
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+    }
+
+    internal static PhysicsSystem Require() => Engine.RequireCurrent().GetOrAddSystem<PhysicsSystem>();
+
+    internal static PhysicsSystem? Find() => Engine.Current?.GetSystem<PhysicsSystem>();
+
+    internal World World => _world;
+
+    internal int BodyCount => _bodies.Count;
+
+    internal Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    // ---- the step ----------------------------------------------------------------------------
+
+    protected internal override void FixedStep(float dt)
+    {
+        if (_disposed || dt <= 0f) return;
+        Flush();
+        PreSync(dt, stepping: true);
+        ApplyDrag(dt);
+        StepWheels(dt);
+        _world.Step(dt, multiThread: false);
+        CheckJointBreaks(dt);
+        PostSync();
+        FlushTriggers();
+        DispatchEvents();
+    }
+
+    /// <summary>Before a query: build what is pending and move bodies to where their transforms are now.</summary>
+    internal void PrepareQuery()
+    {
+        Flush();
+        PreSync(0f, stepping: false);
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
+
+    // ---- registration ------------------------------------------------------------------------
+
+    internal void MarkRigidbody(Rigidbody rb)
+    {
+        if (rb.pending) return;
+        rb.pending = true;
+        _pendingBodies.Add(rb);
+    }
+
+    internal void MarkCollider(Collider c)
+    {
+        if (c.pending) return;
+        c.pending = true;
+        _pendingColliders.Add(c);
+    }
+
+    /// <summary>Builds pending bodies, shapes, wheels and joints. Safe to call at any time outside a step.</summary>
+    internal void Flush()
+    {
+        if (_flushing || _disposed) return;
+        _flushing = true;
+        try
+        {
+            for (int i = 0; i < _pendingBodies.Count; i++)
+            {
+                var rb = _pendingBodies[i];
+                rb.pending = false;
+                if (EngineObject.Alive(rb) && rb.isActiveAndEnabled && rb.body is null) CreateBody(rb);
+            }
+            _pendingBodies.Clear();
+
+            for (int i = 0; i < _pendingColliders.Count; i++)
+            {
+                var c = _pendingColliders[i];
+                c.pending = false;
+                if (EngineObject.Alive(c) && c.isActiveAndEnabled) Attach(c);
+            }
+            _pendingColliders.Clear();
+
+            for (int i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].MassDirty) UpdateMass(_bodies[i]);
+
+            FlushWheels();
+            FlushJoints();
+        }
+        finally
+        {
+            _flushing = false;
+        }
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
+        var jb = _world.CreateRigidBody();
+        var pb = new PhysicsBody(this, jb, rb, null, rb.transform);
+        InitBody(pb);
+        jb.AffectedByGravity = rb.useGravity;
+        jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        pb.MassDirty = true;
+        rb.body = pb;
+
+        rb.gameObject.GetComponentsInChildren(false, _scratchColliders);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+        {
+            var c = _scratchColliders[i];
+            if (c.isActiveAndEnabled && FindOwner(c) == rb) MarkCollider(c);
+        }
+        _scratchColliders.Clear();
+        AdoptWheels(rb);
+        _jointsDirty = true;
+    }
+
+    private PhysicsBody CreateStandalone(Collider c)
+    {
+        var jb = _world.CreateRigidBody();
+        var pb = new PhysicsBody(this, jb, null, c, c.transform);
+        InitBody(pb);
+        jb.AffectedByGravity = false;
+        jb.MotionType = MotionType.Static;
+        return pb;
+    }
+
+    private void InitBody(PhysicsBody pb)
+    {
+        var jb = pb.Jb;
+        jb.Damping = (0f, 0f);   // drag is ours
+        pb.ReadSource(out var pos, out var rot);
+        jb.Position = pos;
+        jb.Orientation = rot;
+        pb.SourcePos = pos;
+        pb.SourceRot = rot;
+        jb.BeginCollide += arbiter => { if (arbiter.Body1 == jb) OnContact(arbiter, true); };
+        jb.EndCollide += arbiter => { if (arbiter.Body1 == jb) OnContact(arbiter, false); };
+        _bodies.Add(pb);
+    }
+
+    /// <summary>The nearest enabled rigid body on the collider's object or a parent.</summary>
+    private static Rigidbody? FindOwner(Component c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.isActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        var owner = FindOwner(c);
+        if (owner is not null && owner.body is null) CreateBody(owner);
+        var current = c.shape?.Body;
+        PhysicsBody? target = owner is not null ? owner.body : current is not null && current.Standalone == c ? current : null;
+        if (c.shape is not null) RemoveShape(c, removeEmptyStandalone: target != current);
+        target ??= CreateStandalone(c);
+        AddShape(c, target);
+    }
+
+    private static void AddShape(Collider c, PhysicsBody pb)
+    {
+        var t = c.transform;
+        var s = t.lossyScale;
+        var baseShape = c.CreateShape(new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)));
+
+        // The shape's pose in the body's frame, from the transforms as they are now.
+        pb.ReadSource(out var bodyPos, out var bodyRot);
+        var inv = Quaternion.Conjugate(bodyRot);
+        Vector3 rel = Vector3.Transform(t.TransformPoint(c.center) - bodyPos, inv);
+        Quaternion relRot = Quaternion.Normalize(inv * t.rotation * c.ShapeRotation);
+        var shape = new ColliderShape(baseShape, rel, JMatrix.CreateFromQuaternion(relRot), c, pb, c.isTrigger);
+        pb.Jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        pb.Colliders.Add(c);
+        c.shape = shape;
+        if (pb.Owner is not null) pb.MassDirty = true;
+    }
+
+    private void RemoveShape(Collider c, bool removeEmptyStandalone)
+    {
+        var shape = c.shape!;
+        c.shape = null;
+        var pb = shape.Body;
+        pb.Colliders.Remove(c);
+        if (pb.Removed) return;
+        if (pb.Standalone == c && removeEmptyStandalone)
+        {
+            RemoveBody(pb);
+            return;
+        }
+        pb.Jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (pb.Owner is not null) pb.MassDirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.shape is not null && !_disposed) RemoveShape(c, removeEmptyStandalone: true);
+        c.shape = null;
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var pb = rb.body;
+        if (pb is null) return;
+        rb.body = null;
+        for (int i = 0; i < pb.Colliders.Count; i++)
+        {
+            var c = pb.Colliders[i];
+            c.shape = null;
+            if (c.isActiveAndEnabled) MarkCollider(c);
+        }
+        pb.Colliders.Clear();
+        ReleaseWheels(pb);
+        if (!_disposed) RemoveBody(pb);
+    }
+
+    private void RemoveBody(PhysicsBody pb)
+    {
+        if (pb.Removed) return;
+        pb.Removed = true;
+        _bodies.Remove(pb);
+        OnBodyRemoved(pb);
+        _world.Remove(pb.Jb);
+    }
+
+    internal void UpdateMass(PhysicsBody pb)
+    {
+        pb.MassDirty = false;
+        if (pb.Owner is null || pb.Removed) return;
+        float m = pb.Owner.mass;
+        try
+        {
+            pb.Jb.SetMassInertia(m);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            // Degenerate shapes (flat boxes) have no invertible inertia; fall back to a sphere-like one.
+            pb.Jb.SetMassInertia(JSymmetricMatrix.Identity * (0.1f * m), m);
+        }
+    }
+
+    internal void ApplyMotionType(PhysicsBody pb)
+    {
+        if (pb.Removed || pb.Owner is null) return;
+        var jb = pb.Jb;
+        if (pb.Owner.isKinematic)
+        {
+            jb.MotionType = MotionType.Kinematic;
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            jb.MotionType = MotionType.Dynamic;
+            UpdateMass(pb);
+        }
+    }
+
+    /// <summary>Moves the body to its transform at once (a teleport: contacts are dropped, velocity kept).</summary>
+    internal void Teleport(PhysicsBody pb)
+    {
+        if (pb.Removed) return;
+        pb.ReadSource(out var pos, out var rot);
+        pb.Jb.Position = pos;
+        pb.Jb.Orientation = rot;
+        pb.SourcePos = pos;
+        pb.SourceRot = rot;
+    }
+
+    /// <summary>After the centre of mass moved: the body frame moves and every shape is placed again.</summary>
+    internal void RebuildBody(PhysicsBody pb)
+    {
+        if (pb.Removed) return;
+        Teleport(pb);
+        for (int i = 0; i < pb.Colliders.Count; i++) MarkCollider(pb.Colliders[i]);
+    }
+
+    // ---- transforms in and out ---------------------------------------------------------------
+
+    private void PreSync(float dt, bool stepping)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            var jb = pb.Jb;
+            pb.ReadSource(out var pos, out var rot);
+            bool moved = pos != pb.SourcePos || rot != pb.SourceRot;
+            pb.SourcePos = pos;
+            pb.SourceRot = rot;
+            if (pb.IsDynamic)
+            {
+                if (moved)
+                {
+                    jb.Position = pos;
+                    jb.Orientation = rot;
+                }
+                continue;
+            }
+            if (moved)
+            {
+                if (jb.MotionType == MotionType.Static) jb.MotionType = MotionType.Kinematic;
+                Vector3 cur = jb.Position;
+                if (stepping && Vector3.DistanceSquared(cur, pos) < TeleportDistance * TeleportDistance)
+                {
+                    // Sweep there within the step so that dynamic bodies in the way are pushed.
+                    jb.Velocity = (pos - cur) / dt;
+                    jb.AngularVelocity = AngularVelocityTo(jb.Orientation, rot, dt);
+                }
+                else
+                {
+                    jb.Position = pos;
+                    jb.Orientation = rot;
+                    if (stepping) StopKinematic(jb);
+                }
+            }
+            else if (stepping && jb.MotionType == MotionType.Kinematic)
+            {
+                StopKinematic(jb);
+            }
+        }
+    }
+
+    private static void StopKinematic(Jitter2.Dynamics.RigidBody jb)
+    {
+        if (jb.Velocity != JVector.Zero) jb.Velocity = JVector.Zero;
+        if (jb.AngularVelocity != JVector.Zero) jb.AngularVelocity = JVector.Zero;
+    }
+
+    private static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float dt)
+    {
+        var d = to * Quaternion.Conjugate(from);
+        if (d.W < 0f) d = -d;
+        var v = new Vector3(d.X, d.Y, d.Z);
+        float s = v.Length();
+        if (s < 1e-9f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return v / s * (angle / dt);
+    }
+
+    private void PostSync()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            if (!pb.IsDynamic) continue;
+            Vector3 pos = pb.Jb.Position;
+            Quaternion rot = pb.Jb.Orientation;
+            if (pos == pb.WrittenPos && rot == pb.WrittenRot) continue;
+            var com = pb.CenterOfMass;
+            pb.Transform.SetPositionAndRotation(com == Vector3.Zero ? pos : pos - Vector3.Transform(com, rot), rot);
+            pb.WrittenPos = pos;
+            pb.WrittenRot = rot;
+            // Read back what the transform made of it, so rounding is not taken for a move.
+            pb.ReadSource(out pb.SourcePos, out pb.SourceRot);
+        }
+    }
+
+    private void ApplyDrag(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            if (!pb.IsDynamic || !pb.Jb.IsActive) continue;
+            var rb = pb.Owner!;
+            if (rb.drag > 0f) pb.Jb.Velocity *= 1f / (1f + rb.drag * dt);
+            if (rb.angularDrag > 0f) pb.Jb.AngularVelocity *= 1f / (1f + rb.angularDrag * dt);
+        }
+    }
+}

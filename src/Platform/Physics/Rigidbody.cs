@@ -1,0 +1,234 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Platform.Physics;
+
+/// <summary>
+/// Puts its object under physics: dynamic (moved by forces, contacts and gravity; the transform follows the body after
+/// each step) or kinematic (the body follows the transform and pushes dynamic bodies). Colliders on the object and its
+/// children make up its shape. Angular velocities are in radians per second.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    [Serialized] private float _mass = 1f;
+    [Serialized] private float _drag;
+    [Serialized] private float _angularDrag;
+    [Serialized] private bool _useGravity = true;
+    [Serialized] private bool _isKinematic;
+    [Serialized] private Vector3 _centerOfMass;
+
+    internal PhysicsBody? body;
+    internal bool pending;
+
+    public float mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A mass must be positive and finite.");
+            if (_mass == value) return;
+            _mass = value;
+            if (body is not null) body.System.UpdateMass(body);
+        }
+    }
+
+    /// <summary>Linear drag per second: each step the velocity is divided by (1 + drag dt).</summary>
+    public float drag
+    {
+        get => _drag;
+        set => _drag = MathF.Max(0f, value);
+    }
+
+    public float angularDrag
+    {
+        get => _angularDrag;
+        set => _angularDrag = MathF.Max(0f, value);
+    }
+
+    public bool useGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (body is not null) body.Jb.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>A kinematic body ignores forces and follows its transform; switching to kinematic stops it.</summary>
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            body?.System.ApplyMotionType(body);
+        }
+    }
+
+    /// <summary>The point the body turns about, in the object's local space (unscaled); the local origin by default.</summary>
+    public Vector3 centerOfMass
+    {
+        get => _centerOfMass;
+        set
+        {
+            if (_centerOfMass == value) return;
+            _centerOfMass = value;
+            if (body is not null) body.System.RebuildBody(body);
+        }
+    }
+
+    public Vector3 worldCenterOfMass => position + Vector3.Transform(_centerOfMass, rotation);
+
+    /// <summary>The object's world position as physics sees it; setting it teleports body and transform.</summary>
+    public Vector3 position
+    {
+        get
+        {
+            var b = Body();
+            if (b is null) return transform.position;
+            return (Vector3)b.Jb.Position - Vector3.Transform(_centerOfMass, b.Jb.Orientation);
+        }
+        set
+        {
+            transform.position = value;
+            var b = Body();
+            if (b is not null) b.System.Teleport(b);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            var b = Body();
+            return b is null ? transform.rotation : b.Jb.Orientation;
+        }
+        set
+        {
+            transform.rotation = value;
+            var b = Body();
+            if (b is not null) b.System.Teleport(b);
+        }
+    }
+
+    public Vector3 velocity
+    {
+        get => Body()?.Jb.Velocity ?? Vector3.Zero;
+        set
+        {
+            var b = Body();
+            if (b is not null && !_isKinematic) b.Jb.Velocity = value;
+        }
+    }
+
+    /// <summary>|velocity| in m/s.</summary>
+    public float speed => velocity.Length();
+
+    /// <summary>Radians per second about the world axes.</summary>
+    public Vector3 angularVelocity
+    {
+        get => Body()?.Jb.AngularVelocity ?? Vector3.Zero;
+        set
+        {
+            var b = Body();
+            if (b is not null && !_isKinematic) b.Jb.AngularVelocity = value;
+        }
+    }
+
+    public bool IsSleeping() => Body() is { } b && !b.Jb.IsActive;
+
+    public void WakeUp() => Body()?.Jb.SetActivationState(true);
+
+    // ---- forces ------------------------------------------------------------------------------
+
+    /// <summary>Applies a force through the centre of mass. Every mode changes the velocity before the next step.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        var b = DynamicBody();
+        if (b is null || !IsFinite(force)) return;
+        var j = ToImpulse(force, mode);
+        b.Jb.ApplyImpulse(j);
+    }
+
+    /// <summary>Applies a force at a world point, which also turns the body.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        var b = DynamicBody();
+        if (b is null || !IsFinite(force) || !IsFinite(worldPoint)) return;
+        JVector j = ToImpulse(force, mode);
+        JVector at = worldPoint;
+        b.Jb.ApplyImpulse(j, at);
+    }
+
+    /// <summary>Applies a torque about the world axes (N·m for <see cref="ForceMode.Force"/>, N·m·s for an impulse).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        var b = DynamicBody();
+        if (b is null || !IsFinite(torque)) return;
+        float dt = Time.fixedDeltaTime;
+        Vector3 dw;
+        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange)
+        {
+            dw = mode == ForceMode.Acceleration ? torque * dt : torque;
+        }
+        else
+        {
+            var l = mode == ForceMode.Force ? torque * dt : torque;
+            Quaternion q = b.Jb.Orientation;
+            JVector local = Vector3.Transform(l, Quaternion.Conjugate(q));
+            var invI = b.Jb.InverseInertia;
+            dw = Vector3.Transform(JVector.Transform(local, invI), q);
+        }
+        b.Jb.AngularVelocity = (Vector3)b.Jb.AngularVelocity + dw;
+    }
+
+    /// <summary>
+    /// Pushes the body away from <paramref name="explosionPosition"/> with a force falling linearly to zero at
+    /// <paramref name="explosionRadius"/> (no fall-off when the radius is 0). The push comes from a point lowered by
+    /// <paramref name="upwardsModifier"/>, which lifts bodies.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius,
+        float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        var b = DynamicBody();
+        if (b is null) return;
+        Vector3 c = b.Jb.Position;
+        float dist = Vector3.Distance(c, explosionPosition);
+        if (explosionRadius > 0f && dist > explosionRadius) return;
+        float scale = explosionRadius > 0f ? 1f - dist / explosionRadius : 1f;
+        var dir = c - (explosionPosition - Vector3.UnitY * upwardsModifier);
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.UnitY;
+        AddForce(dir * (explosionForce * scale), mode);
+    }
+
+    private Vector3 ToImpulse(Vector3 v, ForceMode mode)
+    {
+        float dt = Time.fixedDeltaTime;
+        return mode switch
+        {
+            ForceMode.Force => v * dt,
+            ForceMode.Acceleration => v * (dt * _mass),
+            ForceMode.Impulse => v,
+            _ => v * _mass,
+        };
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    // ---- lifecycle ---------------------------------------------------------------------------
+
+    internal PhysicsBody? Body()
+    {
+        if (body is null && isActiveAndEnabled) PhysicsSystem.Require().Flush();
+        return body;
+    }
+
+    private PhysicsBody? DynamicBody() => _isKinematic ? null : Body();
+
+    protected override void OnEnable() => PhysicsSystem.Require().MarkRigidbody(this);
+
+    protected override void OnDisable() => PhysicsSystem.Find()?.RemoveRigidbody(this);
+}

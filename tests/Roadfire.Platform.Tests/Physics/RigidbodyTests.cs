@@ -1,0 +1,179 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Physics;
+using PhysicsApi = Roadfire.Platform.Physics.Physics;
+
+namespace Roadfire.Platform.Tests.Physics;
+
+public class RigidbodyTests : PhysicsFixture
+{
+    [Fact]
+    public void A_falling_box_comes_to_rest_on_a_static_box_and_its_transform_follows()
+    {
+        Ground();
+        var box = Box(new Vector3(0, 3, 0));
+        Host.RunFor(0.5f);
+        Assert.True(box.transform.position.Y < 2.5f, "it falls");
+        Host.RunFor(3f);
+        Assert.InRange(box.transform.position.Y, 0.47f, 0.51f);
+        Assert.True(box.velocity.Length() < 0.05f);
+        Assert.Equal(box.position, box.transform.position);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)]           // F dt / m = 10 * 0.02 / 2
+    [InlineData(ForceMode.Acceleration, 0.2f)]    // a dt
+    [InlineData(ForceMode.Impulse, 5f)]           // J / m
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void Force_modes_change_the_velocity_in_the_step_they_are_given(ForceMode mode, float expected)
+    {
+        NoGravity();
+        var rb = Ball(Vector3.Zero, mass: 2f);
+        bool pushed = false;
+        rb.gameObject.AddComponent<Driver>().fixedUpdate = () =>
+        {
+            if (!pushed) rb.AddForce(new Vector3(10, 0, 0), mode);
+            pushed = true;
+        };
+        Host.Frame();
+        Assert.Equal(expected, rb.velocity.X, 4);
+        Assert.Equal(expected * Dt, rb.transform.position.X, 4);
+        Host.Frame(10);
+        Assert.Equal(expected, rb.velocity.X, 4);   // no hidden damping
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 5f)]           // L / I with I = 2/5 m r^2 = 0.2
+    [InlineData(ForceMode.Force, 0.1f)]           // tau dt / I
+    [InlineData(ForceMode.VelocityChange, 1f)]
+    public void Torque_modes_spin_the_body_about_the_world_axis(ForceMode mode, float expected)
+    {
+        NoGravity();
+        var rb = Ball(Vector3.Zero, mass: 2f);
+        rb.AddTorque(new Vector3(0, 1, 0), mode);
+        Assert.Equal(expected, rb.angularVelocity.Y, 3);
+        Host.Frame();
+        Assert.Equal(expected, rb.angularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void An_impulse_off_centre_pushes_and_turns()
+    {
+        NoGravity();
+        var rb = Ball(Vector3.Zero, mass: 2f);
+        rb.AddForceAtPosition(new Vector3(0, 0, 1), new Vector3(1, 0, 0), ForceMode.Impulse);
+        Assert.Equal(0.5f, rb.velocity.Z, 4);
+        // r x J = (1,0,0) x (0,0,1) = (0,-1,0); I = 0.2
+        Assert.Equal(-5f, rb.angularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void Drag_slows_the_body_and_nothing_else_does()
+    {
+        NoGravity();
+        var free = Ball(new Vector3(-5, 0, 0));
+        var dragged = Ball(new Vector3(5, 0, 0));
+        dragged.drag = 1f;
+        free.velocity = dragged.velocity = new Vector3(0, 0, 10);
+        Host.RunFor(1f);
+        Assert.Equal(10f, free.velocity.Z, 4);
+        Assert.InRange(dragged.velocity.Z, 3.5f, 3.8f);   // 10 / (1.02^50) = 3.72
+    }
+
+    [Fact]
+    public void Kinematic_bodies_ignore_forces_and_gravity_and_switching_stops_them()
+    {
+        var rb = Ball(new Vector3(0, 5, 0));
+        rb.velocity = new Vector3(3, 0, 0);
+        rb.isKinematic = true;
+        rb.AddForce(new Vector3(0, 100, 0), ForceMode.VelocityChange);
+        Host.RunFor(0.5f);
+        Assert.Equal(new Vector3(0, 5, 0), rb.transform.position);
+        Assert.Equal(Vector3.Zero, rb.velocity);
+        rb.isKinematic = false;
+        Host.RunFor(0.5f);
+        Assert.True(rb.transform.position.Y < 4.5f);
+    }
+
+    [Fact]
+    public void Setting_the_position_teleports_and_keeps_the_velocity()
+    {
+        NoGravity();
+        var rb = Ball(Vector3.Zero);
+        rb.velocity = new Vector3(1, 0, 0);
+        Host.Frame();
+        rb.position = new Vector3(0, 0, 50);
+        Assert.Equal(new Vector3(0, 0, 50), rb.transform.position);
+        Host.Frame();
+        Assert.Equal(50f, rb.position.Z, 4);
+        Assert.Equal(Dt, rb.position.X, 4);
+        Assert.Equal(1f, rb.velocity.X, 4);
+    }
+
+    [Fact]
+    public void Moving_the_transform_of_a_dynamic_body_teleports_it()
+    {
+        Ground();
+        var rb = Box(new Vector3(0, 0.5f, 0));
+        Host.RunFor(1f);
+        rb.transform.position = new Vector3(10, 3, 0);
+        Host.Frame();
+        Assert.Equal(10f, rb.position.X, 3);
+        Assert.True(rb.position.Y > 2.9f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_its_transform_pushes_a_dynamic_one_and_is_hit_by_rays()
+    {
+        NoGravity();
+        var pusher = Box(new Vector3(0, 0, 0), name: "Pusher");
+        pusher.isKinematic = true;
+        var pushed = Box(new Vector3(1.5f, 0, 0), name: "Pushed");
+        pusher.gameObject.AddComponent<Driver>().fixedUpdate = () => pusher.transform.position += new Vector3(5f * Dt, 0, 0);
+        Host.RunFor(1f);
+        Assert.InRange(pusher.transform.position.X, 4.9f, 5.1f);
+        Assert.True(pushed.transform.position.X > pusher.transform.position.X + 0.9f, "pushed ahead");
+        Assert.True(pushed.velocity.X > 4f);
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(pusher.transform.position.X, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(pusher.gameObject, hit.collider.gameObject);
+        Assert.Same(pusher, hit.rigidbody);
+    }
+
+    [Fact]
+    public void Colliders_on_children_make_one_body_with_the_parent_rigidbody()
+    {
+        Ground();
+        var car = new GameObject("Car");
+        car.transform.position = new Vector3(0, 2, 0);
+        var rb = car.AddComponent<Rigidbody>();
+        var left = new GameObject("L", car.transform);
+        left.transform.localPosition = new Vector3(-1, 0, 0);
+        left.AddComponent<BoxCollider>();
+        var right = new GameObject("R", car.transform);
+        right.transform.localPosition = new Vector3(1, 0, 0);
+        right.AddComponent<BoxCollider>();
+        Host.RunFor(3f);
+        Assert.InRange(car.transform.position.Y, 0.47f, 0.51f);
+        Assert.InRange(MathF.Abs(car.transform.rotation.W), 0.999f, 1.001f);
+        Assert.Same(rb, left.GetComponent<BoxCollider>()!.attachedRigidbody);
+
+        // Without the rigid body both colliders stay where they are, static.
+        rb.enabled = false;
+        Host.RunFor(0.5f);
+        Assert.Null(left.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.True(PhysicsApi.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(right, hit.collider.gameObject);
+    }
+
+    [Fact]
+    public void Destroyed_bodies_leave_the_world()
+    {
+        var rb = Box(new Vector3(0, 0, 0));
+        Host.Frame();
+        EngineObject.Destroy(rb.gameObject);
+        Host.Frame();
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+        Assert.Equal(0, Host.Engine.GetSystem<PhysicsSystem>()!.BodyCount);
+    }
+}
