@@ -1,0 +1,7 @@
+namespace Roadfire.Platform.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Roadfire.Platform.Math;
+using Color = Roadfire.Platform.Math.Color;
+
+namespace Roadfire.Platform.Rendering;
+
+/// <summary>Reusable vertex lists that build a mesh without allocating once they have grown.</summary>
+internal sealed class GeometryBuffer
+{
+    private Vector3[] _positions = new Vector3[64];
+    private Vector3[] _normals = new Vector3[64];
+    private Color[] _colors = new Color[64];
+    private Vector2[] _uvs = new Vector2[64];
+    private int[] _indices = new int[96];
+    private int _vertexCount, _indexCount;
+
+    public int VertexCount => _vertexCount;
+
+    public void Clear() { _vertexCount = 0; _indexCount = 0; }
+
+    public int AddVertex(Vector3 position, Vector3 normal, Color color, Vector2 uv)
+    {
+        if (_vertexCount == _positions.Length)
+        {
+            int n = _positions.Length * 2;
+            Array.Resize(ref _positions, n);
+            Array.Resize(ref _normals, n);
+            Array.Resize(ref _colors, n);
+            Array.Resize(ref _uvs, n);
+        }
+        _positions[_vertexCount] = position;
+        _normals[_vertexCount] = normal;
+        _colors[_vertexCount] = color;
+        _uvs[_vertexCount] = uv;
+        return _vertexCount++;
+    }
+
+    /// <summary>Adds a triangle wound so that its front faces along <paramref name="facing"/>.</summary>
+    public void AddTriangle(int a, int b, int c, Vector3 facing)
+    {
+        if (_indexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        var n = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        if (Vector3.Dot(n, facing) < 0f) (b, c) = (c, b);
+        _indices[_indexCount++] = a;
+        _indices[_indexCount++] = b;
+        _indices[_indexCount++] = c;
+    }
+
+    public void AddRawTriangle(int a, int b, int c)
+    {
+        if (_indexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        _indices[_indexCount++] = a;
+        _indices[_indexCount++] = b;
+        _indices[_indexCount++] = c;
+    }
+
+    /// <summary>A quad of four vertices in order around its edge (either direction), facing <paramref name="facing"/>.</summary>
+    public void AddQuad(int v0, int v1, int v2, int v3, Vector3 facing)
+    {
+        AddTriangle(v0, v1, v2, facing);
+        AddTriangle(v0, v2, v3, facing);
+    }
+
+    public Bounds ComputeBounds()
+    {
+        if (_vertexCount == 0) return default;
+        Vector3 lo = _positions[0], hi = lo;
+        for (int i = 1; i < _vertexCount; i++)
+        {
+            lo = Vector3.Min(lo, _positions[i]);
+            hi = Vector3.Max(hi, _positions[i]);
+        }
+        var b = new Bounds();
+        b.SetMinMax(lo, hi);
+        return b;
+    }
+
+    public void WriteTo(Mesh mesh, bool withNormals = true, bool withColors = true, bool withUvs = true)
+    {
+        mesh.SetVertices(_positions.AsSpan(0, _vertexCount));
+        mesh.SetNormals(withNormals ? _normals.AsSpan(0, _vertexCount) : default);
+        mesh.SetColors(withColors ? _colors.AsSpan(0, _vertexCount) : default);
+        mesh.SetUVs(withUvs ? _uvs.AsSpan(0, _vertexCount) : default);
+        mesh.SetTriangles(_indices.AsSpan(0, _indexCount));
+    }
+}

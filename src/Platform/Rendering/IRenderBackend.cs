@@ -1,0 +1,34 @@
+using System.Numerics;
+using Color = Roadfire.Platform.Math.Color;
+
+namespace Roadfire.Platform.Rendering;
+
+/// <summary>What the render system asks of the graphics API: the Raylib backend under a window, the null one headless.</summary>
+internal interface IRenderBackend : IDisposable
+{
+    bool HasWindow { get; }
+
+    void BeginFrame();
+
+    void ClearScreen(Color color);
+
+    /// <summary>Binds the camera's target, clears as asked and sets up its view.</summary>
+    void BeginCamera(in CameraSetup setup);
+
+    void DrawSky(Material sky, in CameraSetup setup);
+
+    void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world, Renderer? renderer);
+
+    void EndCamera(in CameraSetup setup);
+
+    void EndFrame();
+
+    /// <summary>Writes the last frame as a PNG at this path.</summary>
+    void SaveScreenshot(string path);
+
+    void ReleaseMesh(Mesh mesh);
+
+    void ReleaseTexture(Texture texture);
+
+    void CreateRenderTexture(RenderTexture texture);
+}

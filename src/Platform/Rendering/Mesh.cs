@@ -1,0 +1,177 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Math;
+using Color = Roadfire.Platform.Math.Color;
+
+namespace Roadfire.Platform.Rendering;
+
+/// <summary>
+/// Triangles built by code: positions, optional normals, colours and UVs, and indices. Front faces are clockwise seen
+/// from outside (the face normal is cross(b - a, c - a)). Meshes marked dynamic are expected to change often and keep
+/// their GPU buffers between rebuilds.
+/// </summary>
+public sealed class Mesh : EngineObject, IDisposable
+{
+    /// <summary>GPU indices are 16-bit, so one mesh holds at most this many vertices.</summary>
+    public const int MaxVertices = 65535;
+
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private Vector3[] _normals = Array.Empty<Vector3>();
+    private Color[] _colors = Array.Empty<Color>();
+    private Vector2[] _uvs = Array.Empty<Vector2>();
+    private int[] _indices = Array.Empty<int>();
+    private int _vertexCount, _normalCount, _colorCount, _uvCount, _indexCount;
+    private Bounds _bounds;
+
+    public Mesh() { }
+
+    public Mesh(string name) { this.name = name; }
+
+    /// <summary>Bumped on every change; the render backend re-uploads when it differs from what it holds.</summary>
+    internal int version;
+
+    /// <summary>Backend data (GPU buffers); null headless.</summary>
+    internal object? native;
+
+    public bool isDynamic { get; private set; }
+
+    /// <summary>Marks the mesh as rebuilt often: the GPU keeps spare room and updates the buffers in place.</summary>
+    public void MarkDynamic() => isDynamic = true;
+
+    public int vertexCount => _vertexCount;
+
+    public int indexCount => _indexCount;
+
+    public int triangleCount => _indexCount / 3;
+
+    public Bounds bounds
+    {
+        get => _bounds;
+        set => _bounds = value;
+    }
+
+    internal ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _vertexCount);
+    internal ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _normalCount);
+    internal ReadOnlySpan<Color> Colors => _colors.AsSpan(0, _colorCount);
+    internal ReadOnlySpan<Vector2> Uvs => _uvs.AsSpan(0, _uvCount);
+    internal ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
+
+    /// <summary>A copy of the positions; setting replaces them.</summary>
+    public Vector3[] vertices
+    {
+        get => Positions.ToArray();
+        set => SetVertices(value);
+    }
+
+    public Vector3[] normals
+    {
+        get => Normals.ToArray();
+        set => SetNormals(value);
+    }
+
+    public Color[] colors
+    {
+        get => Colors.ToArray();
+        set => SetColors(value);
+    }
+
+    public Vector2[] uv
+    {
+        get => Uvs.ToArray();
+        set => SetUVs(value);
+    }
+
+    public int[] triangles
+    {
+        get => Indices.ToArray();
+        set => SetTriangles(value);
+    }
+
+    public void SetVertices(ReadOnlySpan<Vector3> values) { Copy(values, ref _positions, ref _vertexCount); }
+    public void SetNormals(ReadOnlySpan<Vector3> values) { Copy(values, ref _normals, ref _normalCount); }
+    public void SetColors(ReadOnlySpan<Color> values) { Copy(values, ref _colors, ref _colorCount); }
+    public void SetUVs(ReadOnlySpan<Vector2> values) { Copy(values, ref _uvs, ref _uvCount); }
+
+    /// <summary>Sets the triangle list (three indices per triangle) and recalculates the bounds.</summary>
+    public void SetTriangles(ReadOnlySpan<int> values)
+    {
+        if (values.Length % 3 != 0) throw new ArgumentException("The index count must be a multiple of 3.", nameof(values));
+        Copy(values, ref _indices, ref _indexCount);
+        RecalculateBounds();
+    }
+
+    /// <summary>Removes all data (keeps the buffers for reuse).</summary>
+    public void Clear()
+    {
+        _vertexCount = _normalCount = _colorCount = _uvCount = _indexCount = 0;
+        _bounds = default;
+        version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (_vertexCount == 0) { _bounds = default; return; }
+        Vector3 lo = _positions[0], hi = lo;
+        for (int i = 1; i < _vertexCount; i++)
+        {
+            lo = Vector3.Min(lo, _positions[i]);
+            hi = Vector3.Max(hi, _positions[i]);
+        }
+        _bounds.SetMinMax(lo, hi);
+    }
+
+    /// <summary>Smooth normals from the triangles (shared vertices average their faces).</summary>
+    public void RecalculateNormals()
+    {
+        EnsureCapacity(ref _normals, _vertexCount);
+        Array.Clear(_normals, 0, _vertexCount);
+        for (int i = 0; i + 2 < _indexCount; i += 3)
+        {
+            int a = _indices[i], b = _indices[i + 1], c = _indices[i + 2];
+            if ((uint)a >= (uint)_vertexCount || (uint)b >= (uint)_vertexCount || (uint)c >= (uint)_vertexCount) continue;
+            var n = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+            _normals[a] += n; _normals[b] += n; _normals[c] += n;
+        }
+        for (int i = 0; i < _vertexCount; i++)
+        {
+            float len = _normals[i].Length();
+            _normals[i] = len > 1e-12f ? _normals[i] / len : Vector3.UnitY;
+        }
+        _normalCount = _vertexCount;
+        version++;
+    }
+
+    /// <summary>Null when the mesh can be drawn, else why not.</summary>
+    public string? Validate()
+    {
+        if (_vertexCount > MaxVertices) return $"mesh '{name}' has {_vertexCount} vertices; at most {MaxVertices} fit one mesh";
+        if (_normalCount != 0 && _normalCount != _vertexCount) return $"mesh '{name}' has {_normalCount} normals for {_vertexCount} vertices";
+        if (_colorCount != 0 && _colorCount != _vertexCount) return $"mesh '{name}' has {_colorCount} colours for {_vertexCount} vertices";
+        if (_uvCount != 0 && _uvCount != _vertexCount) return $"mesh '{name}' has {_uvCount} UVs for {_vertexCount} vertices";
+        for (int i = 0; i < _indexCount; i++)
+            if ((uint)_indices[i] >= (uint)_vertexCount) return $"mesh '{name}' has index {_indices[i]} out of range (vertices: {_vertexCount})";
+        return null;
+    }
+
+    private void Copy<T>(ReadOnlySpan<T> values, ref T[] target, ref int count)
+    {
+        EnsureCapacity(ref target, values.Length);
+        values.CopyTo(target);
+        count = values.Length;
+        version++;
+    }
+
+    private static void EnsureCapacity<T>(ref T[] array, int needed)
+    {
+        if (array.Length >= needed) return;
+        int size = System.Math.Max(needed, array.Length * 2);
+        Array.Resize(ref array, size);
+    }
+
+    /// <summary>Frees the GPU copy (also done by Destroy).</summary>
+    public void Dispose()
+    {
+        Engine.Current?.GetSystem<RenderSystem>()?.Backend.ReleaseMesh(this);
+        native = null;
+    }
+}

@@ -1,0 +1,218 @@
+namespace Roadfire.Platform.Rendering.Raylib;
+
+/// <summary>GLSL 330 programs of the built-in shaders. Raylib fills the vertex attributes, mvp, matModel and matNormal.</summary>
+internal static class GlslSources
+{
+    public static (string vertex, string fragment) For(string shaderName) => shaderName switch
+    {
+        Shader.Lit => (LitVertex, LitFragment),
+        Shader.Unlit => (LitVertex, UnlitFragment),
+        Shader.Sky => (SkyVertex, SkyFragment),
+        Shader.PlanarShadow => (ShadowVertex, ShadowFragment),
+        Shader.UI => (FlatVertex, UiFragment),
+        Shader.Text => (FlatVertex, TextFragment),
+        Shader.Fade => (FlatVertex, FadeFragment),
+        _ => throw new ArgumentException($"No program for shader '{shaderName}'."),
+    };
+
+    private const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform float _LerpValue;
+        uniform vec4 _FlashColor;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * _Color * fragColor;
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 c = base.rgb * (ambient + lightColor * diffuse);
+            c = mix(c, _FlashColor.rgb, clamp(_LerpValue, 0.0, 1.0) * _FlashColor.a);
+            float fog = clamp(exp(-pow(fogDensity * length(viewPos - fragPos), 2.0)), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, c, fog), base.a);
+        }
+        """;
+
+    private const string UnlitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform float FOG_ON;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * _Color * fragColor;
+            float fog = FOG_ON > 0.5 ? clamp(exp(-pow(fogDensity * length(viewPos - fragPos), 2.0)), 0.0, 1.0) : 1.0;
+            finalColor = vec4(mix(fogColor, c.rgb, fog), c.a);
+        }
+        """;
+
+    private const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 localPos;
+        void main()
+        {
+            localPos = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string SkyFragment = """
+        #version 330
+        in vec3 localPos;
+        uniform vec4 _TopColor;
+        uniform vec4 _HorizonColor;
+        uniform vec4 _BottomColor;
+        uniform float _Exponent;
+        out vec4 finalColor;
+        void main()
+        {
+            float h = normalize(localPos).y;
+            float e = max(_Exponent, 0.01);
+            vec4 c = h >= 0.0 ? mix(_HorizonColor, _TopColor, pow(h, e)) : mix(_HorizonColor, _BottomColor, pow(-h, e));
+            finalColor = vec4(c.rgb, 1.0);
+        }
+        """;
+
+    // Projects each vertex along the light onto the receiver plane (y = 0 in receiver space), just above it.
+    private const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 glToReceiver;
+        uniform mat4 receiverToGl;
+        uniform vec3 receiverLightDir;
+        uniform float _ShadowOffset;
+        out vec3 fragPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 r = (glToReceiver * world).xyz;
+            vec3 d = receiverLightDir;
+            float dy = d.y < -0.0001 ? d.y : -0.0001;
+            r = r - d * (r.y / dy);
+            r.y = _ShadowOffset;
+            vec4 back = receiverToGl * vec4(r, 1.0);
+            fragPos = back.xyz;
+            gl_Position = matProjection * matView * back;
+        }
+        """;
+
+    private const string ShadowFragment = """
+        #version 330
+        in vec3 fragPos;
+        uniform vec4 _MatrixShadowColor;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp(exp(-pow(fogDensity * length(viewPos - fragPos), 2.0)), 0.0, 1.0);
+            finalColor = vec4(_MatrixShadowColor.rgb, _MatrixShadowColor.a * fog);
+        }
+        """;
+
+    private const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string UiFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor * _Color;
+        }
+        """;
+
+    private const string TextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform float _AlphaColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            vec4 c = fragColor * _Color;
+            finalColor = vec4(c.rgb * t.rgb, c.a * t.a * clamp(_AlphaColor, 0.0, 1.0));
+        }
+        """;
+
+    private const string FadeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform float _Fade;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * _Color;
+            finalColor = vec4(c.rgb, c.a * clamp(_Fade, 0.0, 1.0));
+        }
+        """;
+}

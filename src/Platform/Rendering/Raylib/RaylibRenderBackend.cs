@@ -1,0 +1,507 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Roadfire.Platform.Device;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlShader = Raylib_cs.Shader;
+using RlTexture2D = Raylib_cs.Texture2D;
+using Color = Roadfire.Platform.Math.Color;
+
+namespace Roadfire.Platform.Rendering.Raylib;
+
+/// <summary>
+/// Draws through Raylib (needs the window's GL context). This is the one place where the left-handed world becomes
+/// GL's right-handed one: z is mirrored in every model matrix, the camera, the light, and triangle winding is reversed
+/// at upload. Every <see cref="Texture"/> is stored bottom row first (v = 0 at the bottom, as render targets are), so
+/// 2D draws of any of them use a negative source height.
+/// </summary>
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    private static readonly Matrix4x4 s_flipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private static readonly int s_world2Receiver = Rendering.Shader.PropertyToID("_World2Receiver");
+    private static readonly int s_mainTex = Rendering.Shader.PropertyToID("_MainTex");
+
+    private readonly List<Mesh> _meshes = new();
+    private readonly List<Texture> _textures = new();
+    private readonly List<Rendering.Shader> _shaders = new();
+    private Mesh? _skyMesh;
+    private bool _inTarget;
+    private bool _disposed;
+    private Vector3 _lightDirGl;
+    private bool _frameOpen;
+
+    public bool HasWindow => true;
+
+    // ---- frame ----------------------------------------------------------------------------------
+
+    public void BeginFrame()
+    {
+        Screen.SetSize(System.Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), System.Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
+        Raylib_cs.Raylib.BeginDrawing();
+        _frameOpen = true;
+    }
+
+    public void EndFrame()
+    {
+        if (!_frameOpen) return;
+        _frameOpen = false;
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public void ClearScreen(Color color) => Raylib_cs.Raylib.ClearBackground(ToRl(color));
+
+    public void BeginCamera(in CameraSetup s)
+    {
+        if (s.Target is not null)
+        {
+            var rt = EnsureRenderTexture(s.Target);
+            Raylib_cs.Raylib.BeginTextureMode(rt);
+            _inTarget = true;
+        }
+        switch (s.Clear)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Raylib_cs.Raylib.ClearBackground(ToRl(s.Background));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                GlDepth.Clear();
+                break;
+        }
+
+        Rlgl.SetClipPlanes(System.Math.Max(0.001, s.Near), System.Math.Max(s.Near + 0.01, s.Far));
+        var forward = Vector3.Transform(Vector3.UnitZ, s.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, s.Rotation);
+        var cam = new Camera3D(Flip(s.Position), Flip(s.Position + forward), Flip(up),
+            s.Orthographic ? s.OrthographicSize * 2f : s.FieldOfView,
+            s.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Raylib_cs.Raylib.BeginMode3D(cam);
+
+        _lightDirGl = Flip(s.LightDirection);
+        var view = Flip(s.Position);
+        var light = new Vector3(s.LightColor.r, s.LightColor.g, s.LightColor.b);
+        var ambient = new Vector3(s.Ambient.r, s.Ambient.g, s.Ambient.b);
+        var fogColor = new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b);
+        float density = s.Fog ? s.FogDensity : 0f;
+        foreach (var sh in _shaders)
+        {
+            var st = (ShaderState)sh.native!;
+            Set(st.Program, st.LightDir, _lightDirGl);
+            Set(st.Program, st.LightColor, light);
+            Set(st.Program, st.Ambient, ambient);
+            Set(st.Program, st.ViewPos, view);
+            Set(st.Program, st.FogColor, fogColor);
+            if (st.FogDensity >= 0) Raylib_cs.Raylib.SetShaderValue(st.Program, st.FogDensity, density, ShaderUniformDataType.Float);
+        }
+    }
+
+    public void EndCamera(in CameraSetup s)
+    {
+        Raylib_cs.Raylib.EndMode3D();
+        if (_inTarget)
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+            _inTarget = false;
+        }
+    }
+
+    public void DrawSky(Material sky, in CameraSetup s)
+    {
+        _skyMesh ??= Primitives.Sphere(1f, 24, 12);
+        float r = System.Math.Max(s.Near * 2f, s.Far * 0.5f);
+        var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(s.Position);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawMesh(_skyMesh, sky, world, null);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world, Renderer? renderer)
+    {
+        var native = EnsureMesh(mesh);
+        if (native is null) return;
+        var st = EnsureShader(material.shader);
+        if (st is null) return;
+        ApplyMaterial(material, st);
+        if (material.shader.name == Rendering.Shader.PlanarShadow) ApplyShadowMatrices(material, st);
+        bool transparent = material.isTransparent;
+        if (transparent) Rlgl.DisableDepthMask();
+        Raylib_cs.Raylib.DrawMesh(native.Mesh, st.Material, Matrix4x4.Transpose(world * s_flipZ));
+        if (transparent) Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// For 2D drawing by other engine code (the UI): binds the material's program and sets its properties. Draw with
+    /// Raylib's 2D calls, then call <see cref="EndMaterial"/>. False when the shader could not be made.
+    /// </summary>
+    internal bool BeginMaterial(Material material)
+    {
+        var st = EnsureShader(material.shader);
+        if (st is null) return false;
+        ApplyMaterial(material, st);
+        Raylib_cs.Raylib.BeginShaderMode(st.Program);
+        return true;
+    }
+
+    internal void EndMaterial() => Raylib_cs.Raylib.EndShaderMode();
+
+    /// <summary>The GPU texture of a texture (uploaded or created on demand); rows are bottom-up.</summary>
+    internal bool TryGetTexture(Texture texture, out RlTexture2D native)
+    {
+        native = default;
+        if (texture is RenderTexture rt)
+        {
+            native = EnsureRenderTexture(rt).Texture;
+            return native.Id != 0;
+        }
+        if (texture is Texture2D t2)
+        {
+            native = EnsureTexture(t2);
+            return native.Id != 0;
+        }
+        return false;
+    }
+
+    public void SaveScreenshot(string path)
+    {
+        // Raylib writes screenshots into the working directory by file name only.
+        var temp = $"roadfire-shot-{Environment.ProcessId}-{Guid.NewGuid():N}.png";
+        Raylib_cs.Raylib.TakeScreenshot(temp);
+        var written = Path.Combine(Directory.GetCurrentDirectory(), temp);
+        if (!File.Exists(written)) throw new IOException("Raylib did not write the screenshot.");
+        File.Move(written, path, true);
+    }
+
+    // ---- meshes ---------------------------------------------------------------------------------
+
+    private sealed class MeshState
+    {
+        public RlMesh Mesh;
+        public int Version = -1;
+        public int VertexCapacity;
+        public int IndexCapacity;
+        public bool Failed;
+    }
+
+    private MeshState? EnsureMesh(Mesh mesh)
+    {
+        var st = mesh.native as MeshState;
+        if (st is not null && st.Version == mesh.version) return st.Failed ? null : st;
+        var error = mesh.Validate();
+        if (error is not null)
+        {
+            if (st is null || !st.Failed) Log.Error($"Cannot draw {error}.");
+            st ??= new MeshState();
+            if (mesh.native is null) { mesh.native = st; _meshes.Add(mesh); }
+            st.Failed = true;
+            st.Version = mesh.version;
+            return null;
+        }
+        int vc = mesh.vertexCount, ic = mesh.indexCount;
+        if (st is not null && !st.Failed && st.Mesh.VaoId != 0 && mesh.isDynamic && vc <= st.VertexCapacity && ic <= st.IndexCapacity)
+        {
+            Fill(ref st.Mesh, mesh, st.VertexCapacity, st.IndexCapacity);
+            Raylib_cs.Raylib.UpdateMeshBuffer(st.Mesh, 0, new ReadOnlySpan<float>(st.Mesh.Vertices, vc * 3), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(st.Mesh, 1, new ReadOnlySpan<float>(st.Mesh.TexCoords, vc * 2), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(st.Mesh, 2, new ReadOnlySpan<float>(st.Mesh.Normals, vc * 3), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(st.Mesh, 3, new ReadOnlySpan<byte>(st.Mesh.Colors, vc * 4), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(st.Mesh, 6, new ReadOnlySpan<ushort>(st.Mesh.Indices, ic), 0);
+            st.Mesh.TriangleCount = ic / 3;
+            st.Version = mesh.version;
+            return st;
+        }
+        if (st is not null && st.Mesh.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(st.Mesh);
+        if (st is null)
+        {
+            st = new MeshState();
+            mesh.native = st;
+            _meshes.Add(mesh);
+        }
+        int vcap = mesh.isDynamic ? System.Math.Min(Mesh.MaxVertices, RoundUp(vc)) : vc;
+        int icap = mesh.isDynamic ? RoundUp(ic) : ic;
+        icap -= icap % 3;
+        if (icap < ic) icap = ic;
+        var rl = new RlMesh(vcap, icap / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocColors();
+        rl.AllocTexCoords();
+        rl.AllocIndices();
+        Fill(ref rl, mesh, vcap, icap);
+        Raylib_cs.Raylib.UploadMesh(ref rl, mesh.isDynamic);
+        rl.TriangleCount = ic / 3;
+        st.Mesh = rl;
+        st.VertexCapacity = vcap;
+        st.IndexCapacity = icap;
+        st.Version = mesh.version;
+        st.Failed = false;
+        return st;
+    }
+
+    private static int RoundUp(int n)
+    {
+        int c = 64;
+        while (c < n) c *= 2;
+        return c;
+    }
+
+    private static void Fill(ref RlMesh rl, Mesh mesh, int vcap, int icap)
+    {
+        var pos = mesh.Positions;
+        var nor = mesh.Normals;
+        var col = mesh.Colors;
+        var uv = mesh.Uvs;
+        var idx = mesh.Indices;
+        var v = new Span<Vector3>(rl.Vertices, vcap);
+        var n = new Span<Vector3>(rl.Normals, vcap);
+        var c = new Span<RlColor>(rl.Colors, vcap);
+        var t = new Span<Vector2>(rl.TexCoords, vcap);
+        var ix = new Span<ushort>(rl.Indices, icap);
+        for (int i = 0; i < pos.Length; i++)
+        {
+            v[i] = pos[i];
+            n[i] = nor.Length > 0 ? nor[i] : Vector3.UnitY;
+            c[i] = col.Length > 0 ? ToRl(col[i]) : new RlColor(255, 255, 255, 255);
+            t[i] = uv.Length > 0 ? uv[i] : Vector2.Zero;
+        }
+        // Mirroring z turns clockwise into counter-clockwise: swap two corners to keep front faces in front.
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            ix[i] = (ushort)idx[i];
+            ix[i + 1] = (ushort)idx[i + 2];
+            ix[i + 2] = (ushort)idx[i + 1];
+        }
+        for (int i = idx.Length; i < icap; i++) ix[i] = 0;
+    }
+
+    public void ReleaseMesh(Mesh mesh)
+    {
+        if (mesh.native is not MeshState st) return;
+        if (st.Mesh.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(st.Mesh);
+        mesh.native = null;
+        _meshes.Remove(mesh);
+    }
+
+    // ---- textures -------------------------------------------------------------------------------
+
+    private sealed class TextureState
+    {
+        public RlTexture2D Texture;
+        public RenderTexture2D Target;
+        public int Version = -1;
+    }
+
+    private RlTexture2D EnsureTexture(Texture2D texture)
+    {
+        var st = texture.native as TextureState;
+        if (st is not null && st.Version == texture.version) return st.Texture;
+        // Rows run from the bottom, and GL's first row is v = 0, so the pixels go up as they are.
+        fixed (byte* p = texture.Pixels)
+        {
+            if (st is null)
+            {
+                st = new TextureState();
+                texture.native = st;
+                _textures.Add(texture);
+                var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                st.Texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            }
+            else
+            {
+                Raylib_cs.Raylib.UpdateTexture(st.Texture, p);
+            }
+        }
+        ApplySampling(st.Texture, texture);
+        st.Version = texture.version;
+        return st.Texture;
+    }
+
+    private static void ApplySampling(RlTexture2D native, Texture texture)
+    {
+        Raylib_cs.Raylib.SetTextureFilter(native, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(native, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    private RenderTexture2D EnsureRenderTexture(RenderTexture texture)
+    {
+        if (texture.native is TextureState st && st.Target.Id != 0)
+        {
+            if (st.Version != texture.version)
+            {
+                ApplySampling(st.Target.Texture, texture);
+                st.Version = texture.version;
+            }
+            return st.Target;
+        }
+        st = new TextureState { Target = Raylib_cs.Raylib.LoadRenderTexture(texture.width, texture.height) };
+        st.Texture = st.Target.Texture;
+        ApplySampling(st.Target.Texture, texture);
+        st.Version = texture.version;
+        texture.native = st;
+        texture.created = true;
+        _textures.Add(texture);
+        return st.Target;
+    }
+
+    public void CreateRenderTexture(RenderTexture texture) => EnsureRenderTexture(texture);
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (texture.native is not TextureState st) return;
+        if (st.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(st.Target);
+        else if (st.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(st.Texture);
+        texture.native = null;
+        _textures.Remove(texture);
+    }
+
+    // ---- shaders and materials ------------------------------------------------------------------
+
+    private sealed class ShaderState
+    {
+        public RlShader Program;
+        public RlMaterial Material;
+        public int[] PropertyLocations = Array.Empty<int>();
+        public int[] KeywordLocations = Array.Empty<int>();
+        public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
+        public int GlToReceiver, ReceiverToGl, ReceiverLightDir;
+        public bool Failed;
+    }
+
+    private ShaderState? EnsureShader(Rendering.Shader shader)
+    {
+        if (shader.native is ShaderState known) return known.Failed ? null : known;
+        var st = new ShaderState();
+        shader.native = st;
+        _shaders.Add(shader);
+        var (vs, fs) = GlslSources.For(shader.name);
+        st.Program = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
+        if (!Raylib_cs.Raylib.IsShaderValid(st.Program))
+        {
+            st.Failed = true;
+            Log.Error($"The shader '{shader.name}' did not compile.");
+            return null;
+        }
+        var props = shader.properties;
+        st.PropertyLocations = new int[props.Length];
+        for (int i = 0; i < props.Length; i++) st.PropertyLocations[i] = Raylib_cs.Raylib.GetShaderLocation(st.Program, props[i].name);
+        var kws = shader.keywords;
+        st.KeywordLocations = new int[kws.Length];
+        for (int i = 0; i < kws.Length; i++) st.KeywordLocations[i] = Raylib_cs.Raylib.GetShaderLocation(st.Program, kws[i]);
+        st.LightDir = Raylib_cs.Raylib.GetShaderLocation(st.Program, "lightDir");
+        st.LightColor = Raylib_cs.Raylib.GetShaderLocation(st.Program, "lightColor");
+        st.Ambient = Raylib_cs.Raylib.GetShaderLocation(st.Program, "ambient");
+        st.ViewPos = Raylib_cs.Raylib.GetShaderLocation(st.Program, "viewPos");
+        st.FogColor = Raylib_cs.Raylib.GetShaderLocation(st.Program, "fogColor");
+        st.FogDensity = Raylib_cs.Raylib.GetShaderLocation(st.Program, "fogDensity");
+        st.GlToReceiver = Raylib_cs.Raylib.GetShaderLocation(st.Program, "glToReceiver");
+        st.ReceiverToGl = Raylib_cs.Raylib.GetShaderLocation(st.Program, "receiverToGl");
+        st.ReceiverLightDir = Raylib_cs.Raylib.GetShaderLocation(st.Program, "receiverLightDir");
+        st.Material = Raylib_cs.Raylib.LoadMaterialDefault();
+        st.Material.Shader = st.Program;
+        return st;
+    }
+
+    private void ApplyMaterial(Material material, ShaderState st)
+    {
+        var props = material.shader.properties;
+        var prog = st.Program;
+        for (int i = 0; i < props.Length; i++)
+        {
+            int loc = st.PropertyLocations[i];
+            ref readonly var p = ref props[i];
+            switch (p.type)
+            {
+                case ShaderPropertyType.Float:
+                    if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(prog, loc, material.GetFloat(p.id), ShaderUniformDataType.Float);
+                    break;
+                case ShaderPropertyType.Color:
+                case ShaderPropertyType.Vector:
+                    if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(prog, loc, material.GetVector(p.id), ShaderUniformDataType.Vec4);
+                    break;
+                case ShaderPropertyType.Matrix:
+                    if (loc >= 0) Raylib_cs.Raylib.SetShaderValueMatrix(prog, loc, Matrix4x4.Transpose(material.GetMatrix(p.id)));
+                    break;
+                case ShaderPropertyType.Texture:
+                    if (p.id == s_mainTex)
+                    {
+                        var tex = material.GetTexture(p.id) ?? Texture2D.whiteTexture;
+                        if (!TryGetTexture(tex, out var native)) TryGetTexture(Texture2D.whiteTexture, out native);
+                        st.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = native;
+                    }
+                    break;
+            }
+        }
+        var kws = material.shader.keywords;
+        for (int i = 0; i < kws.Length; i++)
+        {
+            int loc = st.KeywordLocations[i];
+            if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(prog, loc, material.IsKeywordEnabled(kws[i]) ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void ApplyShadowMatrices(Material material, ShaderState st)
+    {
+        var w2r = material.GetMatrix(s_world2Receiver);
+        if (!Matrix4x4.Invert(w2r, out var r2w)) r2w = Matrix4x4.Identity;
+        // Row-vector maths: gl -> world is the z mirror, so gl -> receiver = flip * w2r, receiver -> gl = r2w * flip.
+        Raylib_cs.Raylib.SetShaderValueMatrix(st.Program, st.GlToReceiver, Matrix4x4.Transpose(s_flipZ * w2r));
+        Raylib_cs.Raylib.SetShaderValueMatrix(st.Program, st.ReceiverToGl, Matrix4x4.Transpose(r2w * s_flipZ));
+        var dir = Vector3.TransformNormal(Flip(_lightDirGl), w2r);
+        Set(st.Program, st.ReceiverLightDir, dir.LengthSquared() > 0 ? Vector3.Normalize(dir) : -Vector3.UnitY);
+    }
+
+    private static void Set(RlShader program, int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(program, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------
+
+    private static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static RlColor ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var m in _meshes.ToArray()) ReleaseMesh(m);
+        foreach (var t in _textures.ToArray()) ReleaseTexture(t);
+        foreach (var s in _shaders)
+        {
+            if (s.native is ShaderState st && !st.Failed) Raylib_cs.Raylib.UnloadShader(st.Program);
+            s.native = null;
+        }
+        _shaders.Clear();
+        _skyMesh = null;
+    }
+
+    /// <summary>glClear(GL_DEPTH_BUFFER_BIT), which rlgl does not offer on its own.</summary>
+    private static class GlDepth
+    {
+        private const uint DepthBufferBit = 0x100;
+        private static bool s_missing;
+
+        public static void Clear()
+        {
+            if (s_missing) return;
+            try { glClear(DepthBufferBit); }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                s_missing = true;
+                Log.Warning("Depth-only clears are not available; overlay cameras draw without clearing depth.");
+            }
+        }
+
+        [DllImport("libGL.so.1", EntryPoint = "glClear")]
+        private static extern void glClear(uint mask);
+    }
+}

@@ -1,0 +1,315 @@
+using System.Diagnostics;
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.Rendering.Raylib;
+using Color = Roadfire.Platform.Math.Color;
+
+namespace Roadfire.Platform.Rendering;
+
+/// <summary>
+/// Step 10 of the frame: base cameras in depth order (each followed by its overlay stack), then the passes registered
+/// for after the cameras (the UI), then screenshots. Draws through the Raylib backend under a window and the null
+/// backend headless. Created on first use by cameras, lights and renderers.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private IRenderBackend? _backend;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _ordered = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<IRenderPass> _passes = new();
+    private readonly List<IRenderPass> _passesOrdered = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly List<string> _screenshots = new();
+    private static readonly OpaqueOrder s_opaqueOrder = new();
+    private static readonly TransparentOrder s_transparentOrder = new();
+    private int _cameraCounter;
+
+    /// <summary>Late in the frame: UI layout and other systems' BeforeRender run first.</summary>
+    public override int Order => 1000;
+
+    internal IRenderBackend Backend => _backend ??= Engine.HasWindow ? new RaylibRenderBackend() : new NullRenderBackend();
+
+    /// <summary>Replaces the backend (tests).</summary>
+    internal void UseBackend(IRenderBackend backend) => _backend = backend;
+
+    internal static RenderSystem Require() => Engine.RequireCurrent().GetOrAddSystem<RenderSystem>();
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    internal IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int drawCalls { get; private set; }
+
+    /// <summary>Wall time of the last render step in milliseconds (the benchmark reads it).</summary>
+    public double lastRenderMilliseconds { get; private set; }
+
+    internal int PendingScreenshots => _screenshots.Count;
+
+    // ---- registration ---------------------------------------------------------------------------
+
+    internal int Register(Camera c)
+    {
+        if (!_cameras.Contains(c)) _cameras.Add(c);
+        return _cameraCounter++;
+    }
+
+    internal void Unregister(Camera c) => _cameras.Remove(c);
+
+    internal void Register(Renderer r)
+    {
+        if (!_renderers.Contains(r)) _renderers.Add(r);
+    }
+
+    internal void Unregister(Renderer r) => _renderers.Remove(r);
+
+    internal void Register(Light l)
+    {
+        if (!_lights.Contains(l)) _lights.Add(l);
+    }
+
+    internal void Unregister(Light l) => _lights.Remove(l);
+
+    /// <summary>Adds a pass drawn after all cameras, every frame until removed.</summary>
+    public void AddPass(IRenderPass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        if (!_passes.Contains(pass)) _passes.Add(pass);
+    }
+
+    public void RemovePass(IRenderPass pass) => _passes.Remove(pass);
+
+    internal Camera? FindMainCamera()
+    {
+        foreach (var c in _cameras)
+            if (c.CompareTag(Camera.MainCameraTag)) return c;
+        return null;
+    }
+
+    internal void RequestScreenshot(string path) => _screenshots.Add(path);
+
+    // ---- the frame ------------------------------------------------------------------------------
+
+    protected internal override void Render()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        var backend = Backend;
+        drawCalls = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            try { _renderers[i].BeforeCameras(); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+
+        backend.BeginFrame();
+        try
+        {
+            OrderCameras();
+            bool screenDrawn = false;
+            for (int i = 0; i < _ordered.Count; i++)
+            {
+                var cam = _ordered[i];
+                if (cam.targetTexture is null && !screenDrawn)
+                {
+                    if (cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) backend.ClearScreen(Color.black);
+                    screenDrawn = true;
+                }
+                RenderCamera(cam, cam.targetTexture, false);
+                var stack = cam.stack;
+                for (int s = 0; s < stack.Count; s++)
+                {
+                    var overlay = stack[s];
+                    if (EngineObject.Alive(overlay) && overlay.isActiveAndEnabled && overlay != cam)
+                        RenderCamera(overlay, cam.targetTexture, true);
+                }
+            }
+            if (!screenDrawn) backend.ClearScreen(Color.black);
+            RunPasses(backend.HasWindow);
+        }
+        finally
+        {
+            backend.EndFrame();
+        }
+
+        for (int i = 0; i < _screenshots.Count; i++)
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(_screenshots[i]);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                backend.SaveScreenshot(_screenshots[i]);
+            }
+            catch (Exception ex) { Log.Error($"Could not save the screenshot '{_screenshots[i]}': {ex.Message}"); }
+        }
+        _screenshots.Clear();
+        lastRenderMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private void OrderCameras()
+    {
+        _ordered.Clear();
+        for (int i = 0; i < _cameras.Count; i++)
+            if (_cameras[i].renderType == CameraRenderType.Base) _ordered.Add(_cameras[i]);
+        // Insertion sort: stable (ties keep enable order) and allocation-free.
+        for (int i = 1; i < _ordered.Count; i++)
+        {
+            var c = _ordered[i];
+            int j = i - 1;
+            while (j >= 0 && _ordered[j].depth > c.depth)
+            {
+                _ordered[j + 1] = _ordered[j];
+                j--;
+            }
+            _ordered[j + 1] = c;
+        }
+    }
+
+    private void RunPasses(bool hasWindow)
+    {
+        _passesOrdered.Clear();
+        _passesOrdered.AddRange(_passes);
+        for (int i = 1; i < _passesOrdered.Count; i++)
+        {
+            var p = _passesOrdered[i];
+            int j = i - 1;
+            while (j >= 0 && _passesOrdered[j].RenderOrder > p.RenderOrder)
+            {
+                _passesOrdered[j + 1] = _passesOrdered[j];
+                j--;
+            }
+            _passesOrdered[j + 1] = p;
+        }
+        var ctx = new RenderPassContext(Screen.width, Screen.height, hasWindow);
+        for (int i = 0; i < _passesOrdered.Count; i++)
+        {
+            try { _passesOrdered[i].RenderAfterCameras(ctx); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+    }
+
+    private void RenderCamera(Camera cam, RenderTexture? target, bool overlay)
+    {
+        var t = cam.transform;
+        var sun = RenderSettings.ActiveSun(this);
+        var setup = new CameraSetup
+        {
+            Camera = cam,
+            Position = t.position,
+            Rotation = t.rotation,
+            FieldOfView = cam.fieldOfView,
+            Near = cam.nearClipPlane,
+            Far = cam.farClipPlane,
+            Orthographic = cam.orthographic,
+            OrthographicSize = cam.orthographicSize,
+            Target = target,
+            Clear = overlay && cam.clearFlags != CameraClearFlags.Depth ? CameraClearFlags.Nothing : cam.clearFlags,
+            Background = cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.fogColor : cam.backgroundColor,
+            IsOverlay = overlay,
+            LightDirection = sun is not null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)),
+            LightColor = sun is not null ? sun.color * sun.intensity : Color.black,
+            Ambient = RenderSettings.ambientLight,
+            Fog = RenderSettings.fog,
+            FogColor = RenderSettings.fogColor,
+            FogDensity = RenderSettings.fogDensity,
+        };
+        var backend = Backend;
+        backend.BeginCamera(setup);
+        try
+        {
+            try { cam.RaiseBeforeRender(); }
+            catch (Exception ex) { Log.Exception(ex); }
+            var sky = RenderSettings.skybox;
+            if (!overlay && setup.Clear == CameraClearFlags.Skybox && sky is not null && !sky.IsDestroyed) backend.DrawSky(sky, setup);
+            CollectDraws(cam, setup.Position);
+            for (int i = 0; i < _opaque.Count; i++) Submit(_opaque[i]);
+            for (int i = 0; i < _transparent.Count; i++) Submit(_transparent[i]);
+            _opaque.Clear();
+            _transparent.Clear();
+            try { cam.RaiseAfterRender(); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+        finally
+        {
+            backend.EndCamera(setup);
+        }
+    }
+
+    private void Submit(in DrawItem item)
+    {
+        Backend.DrawMesh(item.Mesh, item.Material, item.World, item.Renderer);
+        drawCalls++;
+    }
+
+    private void CollectDraws(Camera cam, Vector3 eye)
+    {
+        int seq = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!cam.DrawsLayer(r.gameObject.layer) || r.materialCount == 0) continue;
+            Mesh? mesh;
+            Matrix4x4 world;
+            try
+            {
+                if (!r.PrepareDraw(cam, out mesh, out world) || mesh is null) continue;
+                if (!cam.CanSee(r.bounds)) continue;
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+                continue;
+            }
+            float dist = Vector3.DistanceSquared(eye, world.Translation == Vector3.Zero ? mesh.bounds.center : world.Translation);
+            for (int m = 0; m < r.materialCount; m++)
+            {
+                var mat = r.GetMaterialAt(m);
+                if (mat is null || mat.IsDestroyed) continue;
+                var item = new DrawItem(r, mesh, mat, world, mat.renderQueue, r.sortingOrder, dist, seq++);
+                (mat.isTransparent ? _transparent : _opaque).Add(item);
+            }
+        }
+        if (_opaque.Count > 1) _opaque.Sort(s_opaqueOrder);
+        if (_transparent.Count > 1) _transparent.Sort(s_transparentOrder);
+    }
+
+    protected internal override void Shutdown()
+    {
+        RenderTexture.ReleaseAllTemporary();
+        _backend?.Dispose();
+        _backend = null;
+        _cameras.Clear();
+        _renderers.Clear();
+        _lights.Clear();
+        _passes.Clear();
+    }
+
+    private readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, Material Material, Matrix4x4 World, int Queue, int SortingOrder, float Distance, int Sequence);
+
+    private sealed class OpaqueOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c != 0) return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private sealed class TransparentOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c != 0) return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (c != 0) return c;
+            c = b.Distance.CompareTo(a.Distance);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}

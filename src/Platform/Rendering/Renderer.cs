@@ -1,0 +1,98 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Math;
+
+namespace Roadfire.Platform.Rendering;
+
+/// <summary>
+/// Something cameras draw. Holds a shared material array; <see cref="material"/> and <see cref="materials"/> give
+/// per-renderer copies (made on first access) so changes stay on this renderer. Materials beyond the first draw the
+/// same geometry again (a second pass such as the planar shadow).
+/// </summary>
+public abstract class Renderer : Component
+{
+    [Serialized] private Material?[] _sharedMaterials = Array.Empty<Material?>();
+    [Serialized] private int _sortingOrder;
+
+    // Copies this renderer made and owns (destroyed with it); never copied by Instantiate.
+    private Material?[]? _instances;
+
+    /// <summary>Among equal render queues, lower orders draw first (under higher ones).</summary>
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set => _sortingOrder = value;
+    }
+
+    public int materialCount => _sharedMaterials.Length;
+
+    internal Material? GetMaterialAt(int index) => _sharedMaterials[index];
+
+    public Material? sharedMaterial
+    {
+        get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
+        set
+        {
+            if (_sharedMaterials.Length == 0) _sharedMaterials = new Material?[1];
+            _sharedMaterials[0] = value;
+        }
+    }
+
+    /// <summary>A copy of the material array; setting replaces it.</summary>
+    public Material?[] sharedMaterials
+    {
+        get => (Material?[])_sharedMaterials.Clone();
+        set => _sharedMaterials = value is null ? Array.Empty<Material?>() : (Material?[])value.Clone();
+    }
+
+    /// <summary>This renderer's own copy of the first material (made on first access).</summary>
+    public Material? material
+    {
+        get => _sharedMaterials.Length > 0 ? Instance(0) : null;
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>This renderer's own copies of all its materials; setting replaces the array.</summary>
+    public Material?[] materials
+    {
+        get
+        {
+            for (int i = 0; i < _sharedMaterials.Length; i++) Instance(i);
+            return (Material?[])_sharedMaterials.Clone();
+        }
+        set => sharedMaterials = value;
+    }
+
+    private Material? Instance(int index)
+    {
+        var shared = _sharedMaterials[index];
+        if (shared is null) return null;
+        if (_instances is not null && index < _instances.Length && ReferenceEquals(_instances[index], shared)) return shared;
+        if (_instances is null || _instances.Length < _sharedMaterials.Length) Array.Resize(ref _instances, _sharedMaterials.Length);
+        var copy = new Material(shared) { name = shared.name + " (Instance)" };
+        _instances[index] = copy;
+        _sharedMaterials[index] = copy;
+        return copy;
+    }
+
+    /// <summary>World-space box around what is drawn.</summary>
+    public abstract Bounds bounds { get; }
+
+    /// <summary>The geometry to draw for this camera and its world matrix; false draws nothing.</summary>
+    internal abstract bool PrepareDraw(Camera camera, out Mesh? mesh, out Matrix4x4 world);
+
+    /// <summary>Once per frame before the cameras draw (trails record their points here).</summary>
+    internal virtual void BeforeCameras() { }
+
+    protected override void OnEnable() => RenderSystem.Require().Register(this);
+
+    protected override void OnDisable() => Engine.Current?.GetSystem<RenderSystem>()?.Unregister(this);
+
+    protected override void OnDestroy()
+    {
+        if (_instances is null) return;
+        foreach (var m in _instances)
+            if (m is not null) Destroy(m);
+        _instances = null;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Roadfire.Platform.Rendering;
+
+public enum ShaderPropertyType
+{
+    Float,
+    Color,
+    Vector,
+    Texture,
+    Matrix,
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Rendering;
+
+namespace Roadfire.Platform.Tests.Rendering;
+
+public class RenderSystemTests : RenderingTestBase
+{
+    private static readonly Mesh Cube = Primitives.Box(Vector3.One);
+
+    private static MeshRenderer Cube_(string name, Vector3 position, int layer, Material material)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Cube;
+        r.sharedMaterial = material;
+        return r;
+    }
+
+    private static Camera Camera_(string name, int mask, float depth = 0f)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0, 0, -10);
+        var cam = go.AddComponent<Camera>();
+        cam.cullingMask = mask;
+        cam.depth = depth;
+        return cam;
+    }
+
+    private List<string> Drawn(Camera cam)
+        => Backend.Draws.Where(d => d.Camera == cam).Select(d => d.Renderer!.name).ToList();
+
+    [Fact]
+    public void Cameras_draw_only_the_layers_of_their_mask_and_what_is_in_view()
+    {
+        var lit = new Material(Shader.Lit);
+        Cube_("default", Vector3.Zero, 0, lit);
+        Cube_("ui", Vector3.Zero, 5, lit);
+        Cube_("behind", new Vector3(0, 0, -30), 0, lit);
+        Cube_("disabled", Vector3.Zero, 0, lit).enabled = false;
+        var inactive = Cube_("inactive", Vector3.Zero, 0, lit);
+        inactive.gameObject.SetActive(false);
+        var world = Camera_("world", 1 << 0);
+        var ui = Camera_("uiCam", 1 << 5, depth: 1);
+
+        Host.Frame();
+
+        Assert.Equal(new[] { "default" }, Drawn(world));
+        Assert.Equal(new[] { "ui" }, Drawn(ui));
+    }
+
+    [Fact]
+    public void Base_cameras_draw_by_depth_each_followed_by_its_overlay_stack()
+    {
+        var lit = new Material(Shader.Lit);
+        Cube_("a", Vector3.Zero, 0, lit);
+        var late = Camera_("late", -1, depth: 5);
+        var early = Camera_("early", -1, depth: -1);
+        var overlay = Camera_("overlay", -1, depth: -100);
+        overlay.renderType = CameraRenderType.Overlay;
+        early.stack.Add(overlay);
+
+        Host.Frame();
+
+        var order = Backend.Draws.Select(d => d.Camera.name).ToList();
+        Assert.Equal(new[] { "early", "overlay", "late" }, order);
+    }
+
+    [Fact]
+    public void Opaque_draws_first_then_transparent_back_to_front_and_extra_materials_draw_again()
+    {
+        var lit = new Material(Shader.Lit);
+        var glass = new Material(Shader.UI);
+        var shadow = new Material(Shader.PlanarShadow);
+        Cube_("near glass", new Vector3(0, 0, 0), 0, glass);
+        Cube_("far glass", new Vector3(0, 0, 20), 0, glass);
+        var car = Cube_("car", new Vector3(0, 0, 10), 0, lit);
+        car.sharedMaterials = new Material?[] { lit, shadow };
+        Camera_("cam", -1);
+
+        Host.Frame();
+
+        var draws = Backend.Draws.Select(d => (d.Renderer!.name, d.Material.shader.name)).ToList();
+        Assert.Equal(new[]
+        {
+            ("car", Shader.Lit), ("car", Shader.PlanarShadow), ("far glass", Shader.UI), ("near glass", Shader.UI),
+        }, draws);
+    }
+
+    [Fact]
+    public void Passes_after_the_cameras_run_in_order_with_the_screen_size()
+    {
+        Screen.SetSize(300, 600);
+        var calls = new List<string>();
+        var system = Host.Engine.GetOrAddSystem<RenderSystem>();
+        system.AddPass(new Pass("second", 10, calls));
+        system.AddPass(new Pass("first", -5, calls));
+        Host.Frame();
+        Assert.Equal(new[] { "first 300x600 False", "second 300x600 False" }, calls);
+    }
+
+    private sealed class Pass(string id, int order, List<string> calls) : IRenderPass
+    {
+        public int RenderOrder => order;
+
+        public void RenderAfterCameras(in RenderPassContext context)
+            => calls.Add($"{id} {context.screenWidth}x{context.screenHeight} {context.hasWindow}");
+    }
+
+    [Fact]
+    public void Screenshots_are_written_into_the_screenshot_folder_by_file_name_only()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "roadfire-shots-" + Guid.NewGuid().ToString("N"));
+        ScreenCapture.directory = dir;
+        var path = ScreenCapture.CaptureScreenshot("../../etc/frame_010");
+        Host.Frame();
+        Assert.Equal(Path.Combine(dir, "frame_010.png"), path);
+        Assert.Equal(new[] { path }, Backend.Screenshots);
+        Directory.Delete(dir, true);
+    }
+}
