@@ -211,4 +211,54 @@ public class StorageTests : IDisposable
             Assert.False(closed.CanWrite);
         }
     }
+
+    private void WithDataFolder(Action body)
+    {
+        var previous = Environment.GetEnvironmentVariable(DataPaths.DataDirVariable);
+        Environment.SetEnvironmentVariable(DataPaths.DataDirVariable, _root);
+        try { body(); }
+        finally { Environment.SetEnvironmentVariable(DataPaths.DataDirVariable, previous); }
+    }
+
+    [Theory]
+    [InlineData(RuntimeMode.Player, RuntimeMode.Disabled, true)]
+    [InlineData(RuntimeMode.Player | RuntimeMode.Editor, RuntimeMode.Player, true)]
+    [InlineData(RuntimeMode.Editor, RuntimeMode.Disabled, false)]
+    [InlineData(RuntimeMode.Disabled, RuntimeMode.Player, false)]
+    [InlineData(RuntimeMode.Disabled, RuntimeMode.Editor, false)]
+    public void Json_files_in_the_data_folder_round_trip_with_gzip_and_bson_switched_by_the_player_bit(RuntimeMode gzip, RuntimeMode bson, bool compressed)
+    {
+        WithDataFolder(() =>
+        {
+            var p = new JsonFileProvider<SaveRecord>("profiles/save.json", gzip, bson);
+            p.Data = new SaveRecord { Name = "zipped", Scores = { 4, 5 } };
+            p.Save();
+            p.Save();
+
+            var bytes = File.ReadAllBytes(File_("profiles/save.json"));
+            Assert.Equal(compressed, bytes[0] == 0x1F && bytes[1] == 0x8B);
+            bool plainJson = !compressed && (bson & RuntimeMode.Player) == 0;
+            Assert.Equal(plainJson, bytes[0] == (byte)'{');
+            Assert.True(File.Exists(File_("profiles/save.bak.json")));
+
+            var again = new JsonFileProvider<SaveRecord>("profiles/save.json", gzip, bson);
+            again.Load();
+            Assert.Equal("zipped", again.Data.Name);
+            Assert.Equal(new[] { 4, 5 }, again.Data.Scores);
+        });
+    }
+
+    [Fact]
+    public void The_engine_resolver_joins_the_data_folder_and_isolated_folder_with_forward_slashes()
+    {
+        WithDataFolder(() =>
+        {
+            var resolver = new EnginePathResolver(EnginePathResolverRoot.PersistentDataPath, "profiles");
+            Assert.Equal(_root.Replace('\\', '/') + "/profiles/a.json", resolver.GetPath("a.json"));
+            Assert.Equal("/abs/b.json", resolver.GetPath("/abs/b.json"));
+            Assert.Equal(_root + "/c.json", new EnginePathResolver().GetPath("c.json"));
+            var error = Assert.Throws<NotImplementedException>(() => new EnginePathResolver((EnginePathResolverRoot)7));
+            Assert.Equal("7", error.Message);
+        });
+    }
 }

@@ -1,0 +1,8 @@
+namespace TolvexTools;
+
+public interface IVersionReporter
+{
+    string Title { get; }
+
+    string Version { get; }
+}

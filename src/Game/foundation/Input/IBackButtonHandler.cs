@@ -1,0 +1,6 @@
+namespace TolvexTools.UserInput;
+
+public interface IBackButtonHandler
+{
+    void OnBackButtonPressed(IBackButtonPressedEventArgs args);
+}

@@ -1,0 +1,6 @@
+namespace TolvexTools.UserInput;
+
+public interface ITouchesController
+{
+    bool IsEnabled { get; set; }
+}

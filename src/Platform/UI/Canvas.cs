@@ -1,0 +1,130 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Platform.UI;
+
+/// <summary>
+/// The root of a tree of UI: it sizes its rect to the screen (through a <see cref="CanvasScaler"/>) and is drawn in order
+/// of render mode, sorting order and plane distance. A nested canvas with <see cref="overrideSorting"/> is drawn as
+/// its own layer; other nested canvases are part of their parent.
+/// </summary>
+public sealed class Canvas : UIBehaviour
+{
+    /// <summary>Plane distances at or below zero are drawn as this.</summary>
+    public const float MinPlaneDistance = 0.01f;
+
+    [Serialized] private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+    [Serialized] private float _planeDistance = 100f;
+    [Serialized] private int _sortingOrder;
+    [Serialized] private bool _overrideSorting;
+    [Serialized] private float _scaleFactor = 1f;
+
+    /// <summary>The camera of a camera-space canvas (the UI camera); also the event camera of its pointer events.</summary>
+    public object? worldCamera;
+
+    internal int registrationIndex;
+
+    public RenderMode renderMode
+    {
+        get => isRootCanvas ? _renderMode : rootCanvas._renderMode;
+        set => _renderMode = value;
+    }
+
+    public float planeDistance
+    {
+        get => _planeDistance;
+        set => _planeDistance = value;
+    }
+
+    /// <summary>The plane distance used for ordering: never zero or negative.</summary>
+    internal float effectivePlaneDistance => _planeDistance > MinPlaneDistance ? _planeDistance : MinPlaneDistance;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set => _sortingOrder = value;
+    }
+
+    public bool overrideSorting
+    {
+        get => _overrideSorting;
+        set => _overrideSorting = value;
+    }
+
+    public float scaleFactor
+    {
+        get => _scaleFactor;
+        set => _scaleFactor = value > 0f ? value : _scaleFactor;
+    }
+
+    /// <summary>True when no canvas is above this one.</summary>
+    public bool isRootCanvas => parentCanvas is null;
+
+    /// <summary>The canvas above this one, if any.</summary>
+    public Canvas? parentCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>(true);
+
+    public Canvas rootCanvas
+    {
+        get
+        {
+            var c = this;
+            for (var p = c.parentCanvas; p is not null; p = p.parentCanvas) c = p;
+            return c;
+        }
+    }
+
+    /// <summary>True when this canvas is drawn as a layer of its own.</summary>
+    internal bool drawsSeparately => isRootCanvas || _overrideSorting;
+
+    /// <summary>The screen rectangle the canvas covers, in pixels.</summary>
+    public Rect pixelRect
+    {
+        get
+        {
+            var s = UISystem.Require().screenSize;
+            return new Rect(0, 0, s.X, s.Y);
+        }
+    }
+
+    /// <summary>The camera pointer events on this canvas are measured with (null for overlay).</summary>
+    internal object? eventCamera => renderMode == RenderMode.ScreenSpaceCamera ? rootCanvas.worldCamera : null;
+
+    /// <summary>Runs layout and mesh rebuilds now (normally done once per frame before drawing).</summary>
+    public static void ForceUpdateCanvases() => UISystem.Current?.UpdateCanvases();
+
+    /// <summary>Raised before canvases are rebuilt and drawn.</summary>
+    public static event Action? willRenderCanvases;
+
+    internal static void RaiseWillRender() => willRenderCanvases?.Invoke();
+
+    public static void ResetForTests() => willRenderCanvases = null;
+
+    protected override void Awake()
+    {
+        // A canvas lives on a rect.
+        if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
+    }
+
+    protected override void OnEnable() => UISystem.Require().AddCanvas(this);
+
+    protected override void OnDisable() => UISystem.Current?.RemoveCanvas(this);
+
+    /// <summary>Fits a root canvas's rect to the screen at the scale factor.</summary>
+    internal void FitToScreen(Vector2 screen)
+    {
+        if (!isRootCanvas || transform is not RectTransform rt) return;
+        var scaler = gameObject.GetComponent<CanvasScaler>();
+        if (scaler is not null && scaler.enabled) _scaleFactor = scaler.ComputeScaleFactor(screen);
+        float s = _scaleFactor;
+        var size = screen / s;
+        if (rt.anchorMin != Vector2.Zero) rt.anchorMin = Vector2.Zero;
+        if (rt.anchorMax != Vector2.Zero) rt.anchorMax = Vector2.Zero;
+        if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
+        if (rt.sizeDelta != size) rt.sizeDelta = size;
+        var scale = new Vector3(s, s, s);
+        if (rt.localScale != scale) rt.localScale = scale;
+        var pos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+        if (rt.position != pos) rt.position = pos;
+        if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
+    }
+}

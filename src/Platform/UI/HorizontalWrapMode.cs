@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public enum HorizontalWrapMode { Wrap = 0, Overflow = 1 }

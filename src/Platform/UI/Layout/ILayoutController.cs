@@ -1,0 +1,8 @@
+namespace Roadfire.Platform.UI;
+
+/// <summary>Sets rect sizes and positions: horizontally first, then vertically.</summary>
+public interface ILayoutController
+{
+    void SetLayoutHorizontal();
+    void SetLayoutVertical();
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Platform.UI;
+
+/// <summary>Draws a whole texture (for example a render texture of a 3D preview) over its rect.</summary>
+public class RawImage : Graphic
+{
+    [Serialized] private object? _texture;
+    [Serialized] private Rect _uvRect = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The texture to draw: a render texture, a texture, or an atlas.</summary>
+    public object? texture
+    {
+        get => _texture;
+        set { if (!ReferenceEquals(_texture, value)) { _texture = value; SetMaterialDirty(); SetVerticesDirty(); } }
+    }
+
+    public Rect uvRect
+    {
+        get => _uvRect;
+        set { if (_uvRect != value) { _uvRect = value; SetVerticesDirty(); } }
+    }
+
+    public override object? mainTexture => _texture ?? AtlasTexture.white;
+
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        var r = GetPixelAdjustedRect();
+        vh.AddQuad(r.min, r.max, color, new Vector2(_uvRect.xMin, _uvRect.yMin), new Vector2(_uvRect.xMax, _uvRect.yMax));
+    }
+}

@@ -1,0 +1,327 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Math;
+using Roadfire.Platform.UI.Drawing;
+
+namespace Roadfire.Platform.UI;
+
+/// <summary>
+/// Runs the canvases each frame: fits root canvases to the screen, runs queued layout, rebuilds dirty meshes and
+/// collects the draw list in draw order (camera-space canvases by sorting order then plane distance, farther first;
+/// then overlay canvases by sorting order). Hit tests walk the same list backwards.
+/// </summary>
+public sealed class UISystem : EngineSystem
+{
+    private static UISystem? s_cached;
+    private static Engine? s_cachedEngine;
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _drawOrder = new();
+    private readonly List<Graphic> _dirty = new();
+    private readonly List<Graphic> _rebuilding = new();
+    private readonly List<Graphic> _fades = new();
+    private readonly UIDrawList _drawList = new();
+    private int _nextCanvasIndex;
+    private IUIDrawBackend? _backend;
+
+    internal readonly LayoutRebuilder layout = new();
+
+    public override int Order => 100;
+
+    /// <summary>The running engine's UI system, or null before any UI exists.</summary>
+    public static UISystem? Current
+    {
+        get
+        {
+            var e = Engine.Current;
+            if (e is null) return null;
+            if (s_cachedEngine == e && s_cached is not null) return s_cached;
+            s_cached = e.GetSystem<UISystem>();
+            s_cachedEngine = s_cached is null ? null : e;
+            return s_cached;
+        }
+    }
+
+    /// <summary>The running engine's UI system, created on first use.</summary>
+    public static UISystem Require()
+    {
+        var e = Engine.Current ?? throw new InvalidOperationException("No engine is running.");
+        if (s_cachedEngine == e && s_cached is not null) return s_cached;
+        s_cached = e.GetOrAddSystem<UISystem>();
+        s_cachedEngine = e;
+        return s_cached;
+    }
+
+    /// <summary>Where the UI is drawn; a null backend unless a window set another.</summary>
+    public IUIDrawBackend backend
+    {
+        get => _backend ??= CreateDefaultBackend();
+        set => _backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Creates the backend for a windowed engine; set by the desktop drawing code.</summary>
+    public static Func<IUIDrawBackend>? windowBackendFactory;
+
+    private IUIDrawBackend CreateDefaultBackend()
+        => Engine.HasWindow && windowBackendFactory is not null ? windowBackendFactory() : new NullUIDrawBackend();
+
+    public Vector2 screenSize => backend.screenSize;
+
+    /// <summary>The graphics drawn in the last update of the canvases, in draw order.</summary>
+    public UIDrawList drawList => _drawList;
+
+    public IReadOnlyList<Canvas> canvasesInDrawOrder => _drawOrder;
+
+    // ---- registration ------------------------------------------------------------------------------
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c.registrationIndex = _nextCanvasIndex++;
+        _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    internal void QueueGraphic(Graphic g)
+    {
+        if (g.queued) return;
+        g.queued = true;
+        _dirty.Add(g);
+    }
+
+    internal void AddFade(Graphic g)
+    {
+        if (!_fades.Contains(g)) _fades.Add(g);
+    }
+
+    // ---- the frame ---------------------------------------------------------------------------------
+
+    protected internal override void AdvanceTweens()
+    {
+        for (int i = _fades.Count - 1; i >= 0; i--)
+        {
+            var g = _fades[i];
+            if (g.IsDestroyed || !g.StepFade())
+            {
+                _fades[i] = _fades[^1];
+                _fades.RemoveAt(_fades.Count - 1);
+            }
+        }
+    }
+
+    protected internal override void BeforeRender() => UpdateCanvases();
+
+    protected internal override void Render()
+    {
+        if (!Engine.HasWindow) backend.Draw(_drawList);
+        else if (!drawnByRenderer) backend.Draw(_drawList);
+    }
+
+    /// <summary>Set when the renderer draws the UI itself after its cameras (so Render does not draw it twice).</summary>
+    public bool drawnByRenderer { get; set; }
+
+    /// <summary>Draws the collected UI now (the renderer calls this after its cameras).</summary>
+    public void DrawNow() => backend.Draw(_drawList);
+
+    protected internal override void Shutdown()
+    {
+        _backend?.Shutdown();
+        if (s_cached == this) { s_cached = null; s_cachedEngine = null; }
+    }
+
+    /// <summary>Fits canvases, runs layout, rebuilds meshes and collects the draw list.</summary>
+    public void UpdateCanvases()
+    {
+        Canvas.RaiseWillRender();
+        var screen = screenSize;
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].FitToScreen(screen);
+        layout.RebuildPending();
+        RebuildGraphics();
+        BuildDrawList(screen);
+    }
+
+    private void RebuildGraphics()
+    {
+        // A text can grow its font's atlas while rebuilding, which dirties texts already rebuilt: go round again.
+        for (int pass = 0; pass < 4 && _dirty.Count > 0; pass++)
+        {
+            _rebuilding.Clear();
+            _rebuilding.AddRange(_dirty);
+            _dirty.Clear();
+            for (int i = 0; i < _rebuilding.Count; i++)
+            {
+                var g = _rebuilding[i];
+                g.queued = false;
+                if (g.IsDestroyed || !g.IsActive()) continue;
+                try { g.Rebuild(); }
+                catch (Exception ex) { Device.Log.Exception(ex); }
+            }
+        }
+        _rebuilding.Clear();
+    }
+
+    private void BuildDrawList(Vector2 screen)
+    {
+        _drawList.Clear();
+        _drawList.screenSize = screen;
+        _drawOrder.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsDestroyed && c.isActiveAndEnabled && c.drawsSeparately) _drawOrder.Add(c);
+        }
+        _drawOrder.Sort(CanvasOrder.Instance);
+        for (int i = 0; i < _drawOrder.Count; i++) CollectCanvas(_drawOrder[i], screen);
+    }
+
+    private void CollectCanvas(Canvas canvas, Vector2 screen)
+    {
+        // State inherited from above the canvas (groups and masks of a nested canvas's parents).
+        float alpha = 1f;
+        bool blocked = false, clipped = false, stopAlpha = false, stopBlock = false;
+        var clip = new Rect(0, 0, screen.X, screen.Y);
+        for (var t = canvas.transform.parent; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is CanvasGroup g && g.isActiveAndEnabled)
+                {
+                    if (!stopAlpha) alpha *= g.alpha;
+                    if (!stopBlock && !g.blocksRaycasts) blocked = true;
+                    if (g.ignoreParentGroups) { stopAlpha = true; stopBlock = true; }
+                }
+                else if (comps[i] is IClipper m && m.ClipsChildren)
+                {
+                    clip = Rect.Intersect(clip, ScreenRect((RectTransform)t));
+                    clipped = true;
+                }
+            }
+        }
+        var raycaster = canvas.gameObject.GetComponent<GraphicRaycaster>();
+        Walk(canvas.transform, canvas, raycaster, alpha, blocked, clipped, clip, true);
+    }
+
+    private void Walk(Transform t, Canvas canvas, GraphicRaycaster? raycaster, float alpha, bool blocked, bool clipped, Rect clip, bool isCanvasRoot)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var rt = t as RectTransform;
+        rt?.EnsureValid();
+        var comps = go.components;
+
+        // Groups and a nested canvas drawn on its own come first; masks clip the children, not the mask graphic itself.
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is CanvasGroup g && g.isActiveAndEnabled)
+            {
+                if (g.ignoreParentGroups) { alpha = g.alpha; blocked = !g.blocksRaycasts; }
+                else { alpha *= g.alpha; blocked |= !g.blocksRaycasts; }
+            }
+            else if (!isCanvasRoot && c is Canvas nested && nested.isActiveAndEnabled && nested.overrideSorting)
+            {
+                return;
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic gr && gr.isActiveAndEnabled)
+            {
+                ref var cmd = ref _drawList.Add();
+                cmd.graphic = gr;
+                cmd.canvas = canvas;
+                cmd.toScreen = t.localToWorldMatrix;
+                cmd.alpha = alpha * gr.renderAlpha;
+                cmd.clip = clip;
+                cmd.clipped = clipped;
+                cmd.raycastBlocked = blocked;
+                cmd.raycaster = raycaster;
+                gr.depth = _drawList.count - 1;
+            }
+        }
+        if (rt is not null)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is IClipper m && m.ClipsChildren && ((Component)m).isActiveAndEnabled)
+                {
+                    clip = clipped ? Rect.Intersect(clip, ScreenRect(rt)) : ScreenRect(rt);
+                    clipped = true;
+                }
+            }
+        }
+        var ch = t.Children;
+        for (int i = 0; i < ch.Count; i++) Walk(ch[i], canvas, raycaster, alpha, blocked, clipped, clip, false);
+    }
+
+    /// <summary>The screen-space bounding box of a rect (screen pixels, y up).</summary>
+    internal static Rect ScreenRect(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return Rect.MinMaxRect(x0, y0, x1, y1);
+    }
+
+    // ---- hit testing -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Every raycast target under <paramref name="screenPosition"/>, topmost first (the reverse of draw order), leaving out
+    /// canvases whose raycaster is missing or off, clipped parts, and graphics under groups that let hits pass.
+    /// </summary>
+    public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        results.Clear();
+        for (int i = _drawList.count - 1; i >= 0; i--)
+        {
+            ref var cmd = ref _drawList[i];
+            var g = cmd.graphic;
+            if (cmd.raycastBlocked || !g.raycastTarget || g.IsDestroyed || !g.isActiveAndEnabled) continue;
+            if (cmd.raycaster is null || !cmd.raycaster.isActiveAndEnabled || cmd.raycaster.IsDestroyed) continue;
+            if (cmd.clipped && !cmd.clip.Contains(screenPosition)) continue;
+            if (!HitsRect(g, screenPosition)) continue;
+            var cam = cmd.canvas.eventCamera;
+            if (!g.Raycast(screenPosition, cam)) continue;
+            results.Add(new RaycastResult(g.gameObject, g, cmd.raycaster, screenPosition, i, cmd.canvas.sortingOrder));
+        }
+    }
+
+    private static bool HitsRect(Graphic g, Vector2 screen)
+    {
+        if (g.transform is not RectTransform rt) return false;
+        if (!Matrix4x4.Invert(rt.localToWorldMatrix, out var inv)) return false;
+        var local = Vector3.Transform(new Vector3(screen, 0f), inv);
+        var r = rt.rect;
+        var p = g.raycastPadding;
+        return local.X >= r.xMin + p.X && local.X <= r.xMax - p.Z && local.Y >= r.yMin + p.Y && local.Y <= r.yMax - p.W;
+    }
+
+    private sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public static readonly CanvasOrder Instance = new();
+
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            int ka = a!.renderMode == RenderMode.ScreenSpaceCamera ? 0 : 1;
+            int kb = b!.renderMode == RenderMode.ScreenSpaceCamera ? 0 : 1;
+            if (ka != kb) return ka.CompareTo(kb);
+            int c = a.sortingOrder.CompareTo(b.sortingOrder);
+            if (c != 0) return c;
+            if (ka == 0)
+            {
+                // Farther planes draw first.
+                c = b.rootCanvas.effectivePlaneDistance.CompareTo(a.rootCanvas.effectivePlaneDistance);
+                if (c != 0) return c;
+            }
+            // A nested canvas draws over its parent at the same order; then creation order.
+            bool na = !a.isRootCanvas, nb = !b.isRootCanvas;
+            if (na != nb) return na ? 1 : -1;
+            return a.registrationIndex.CompareTo(b.registrationIndex);
+        }
+    }
+}

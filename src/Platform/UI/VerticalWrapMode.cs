@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public enum VerticalWrapMode { Truncate = 0, Overflow = 1 }

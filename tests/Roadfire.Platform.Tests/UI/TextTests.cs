@@ -1,0 +1,106 @@
+using Roadfire.Platform.Math;
+using Roadfire.Platform.UI;
+
+namespace Roadfire.Platform.Tests.UI;
+
+public class TextTests : UITestBase
+{
+    private static string Visible(string s) => RichTextParser.StripTags(s);
+
+    [Theory]
+    [InlineData("<color=red>Hot</color> dog", "Hot dog")]
+    [InlineData("<color=#999999>grey</color>", "grey")]
+    [InlineData("a <b>bold</b> b", "a <b>bold</b> b")]                         // unknown tag kept
+    [InlineData("x </color> y", "x </color> y")]                               // close without open
+    [InlineData("<color=red>never closed", "<color=red>never closed")]        // open without close
+    [InlineData("<color=nocolour>z</color>", "<color=nocolour>z</color>")]    // unknown colour
+    [InlineData("<color=yellow>a<color=red>b</color>c</color>", "abc")]       // nesting
+    [InlineData("1 < 2 > 0", "1 < 2 > 0")]
+    public void Rich_text_shows_markup_only_for_paired_colour_tags(string input, string expected)
+        => Assert.Equal(expected, Visible(input));
+
+    [Fact]
+    public void Rich_text_colours_follow_the_tag_stack()
+    {
+        var cps = new List<int>();
+        var cols = new List<Color>();
+        RichTextParser.Parse("<color=yellow>a<color=red>b</color>c</color>d", true, Color.white.WithAlpha(0.5f), cps, cols);
+        Assert.Equal(4, cols.Count);
+        Assert.Equal(new Color(1, 1, 0, 0.5f), cols[0]);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), cols[1]);
+        Assert.Equal(new Color(1, 1, 0, 0.5f), cols[2]);
+        Assert.Equal(Color.white.WithAlpha(0.5f), cols[3]);
+    }
+
+    [Fact]
+    public void Preferred_width_of_a_fixed_string_at_two_sizes()
+    {
+        var c = MakeCanvas();
+        var t = Add<Text>(Stretch("T", c.transform));
+        t.text = "Hello World";
+        t.fontSize = 20;
+        float w20 = t.preferredWidth;
+        t.fontSize = 40;
+        float w40 = t.preferredWidth;
+        Assert.InRange(w20, 90, 130);               // DejaVu Sans: about 5.6 em for this string
+        Assert.InRange(w40 / w20, 1.9f, 2.1f);
+        // Markup takes no room.
+        t.text = "<color=red>Hello</color> World";
+        Assert.Equal(w40, t.preferredWidth);
+    }
+
+    [Fact]
+    public void Wrapping_and_newlines_set_the_preferred_height()
+    {
+        var c = MakeCanvas();
+        var rt = MakeRect("T", c.transform, 0, 0, 1000, 100);
+        var t = Add<Text>(rt);
+        t.fontSize = 30;
+        t.text = "one";
+        float one = t.preferredHeight;
+        t.text = "one\ntwo";
+        Assert.Equal(one * 2, t.preferredHeight, 1);
+        t.text = "one two";
+        rt.sizeDelta = new(t.GetPreferredSize(0).X * 0.6f, 100);
+        Assert.Equal(one * 2, t.preferredHeight, 1);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 1f)]
+    [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(TextAnchor.LowerRight, 1f, 0f)]
+    public void Alignment_places_the_text_block_in_its_rect(TextAnchor anchor, float fx, float fy)
+    {
+        var c = MakeCanvas();
+        var t = Add<Text>(MakeRect("T", c.transform, 0, 0, 400, 200));
+        t.text = "Mm";
+        t.fontSize = 40;
+        t.alignment = anchor;
+        Host.Frame();
+        var v = t.canvasMesh.Vertices.ToArray();
+        float minX = v.Min(x => x.position.X), maxX = v.Max(x => x.position.X);
+        float minY = v.Min(x => x.position.Y), maxY = v.Max(x => x.position.Y);
+        float cx = (minX + maxX) / 2, cy = (minY + maxY) / 2;
+        float w = maxX - minX, h = maxY - minY;
+        // The ink box sits at the expected side of the 400x200 rect, within the glyph margins.
+        Assert.InRange(cx, w / 2 + (400 - w) * fx - 8, w / 2 + (400 - w) * fx + 8);
+        Assert.InRange(cy, h / 2 + (200 - h) * fy - 14, h / 2 + (200 - h) * fy + 14);
+    }
+
+    [Fact]
+    public void New_characters_rebuild_the_atlas_and_raise_the_event_during_the_request()
+    {
+        var font = Font.GetDefault();
+        int raised = 0;
+        Font.textureRebuilt += f => { if (f == font) raised++; };
+        font.RequestCharactersInTexture("ab", 17);
+        Assert.Equal(1, raised);
+        font.RequestCharactersInTexture("ba", 17);
+        Assert.Equal(1, raised);
+        font.RequestCharactersInTexture("€", 17);
+        Assert.Equal(2, raised);
+        Assert.True(font.GetCharacterInfo('€', out var info, 17));
+        Assert.True(info.advance > 0 && info.maxY > info.minY && info.uvTopLeft.Y > info.uvBottomLeft.Y);
+        Assert.False(font.GetCharacterInfo('Z', out _, 17));
+    }
+}
