@@ -109,6 +109,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _flushing = true;
         try
         {
+            MarkReparentedColliders();
             for (int i = 0; i < _pendingBodies.Count; i++)
             {
                 var rb = _pendingBodies[i];
@@ -134,6 +135,20 @@ public sealed partial class PhysicsSystem : EngineSystem
         finally
         {
             _flushing = false;
+        }
+    }
+
+    /// <summary>A collider moved to another parent may belong to another body now.</summary>
+    private void MarkReparentedColliders()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var colliders = _bodies[i].Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (c.transform.parent != c.builtParent) MarkCollider(c);
+            }
         }
     }
 
@@ -219,6 +234,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         pb.Jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         pb.Colliders.Add(c);
         c.shape = shape;
+        c.builtParent = t.parent;
         if (pb.Owner is not null) pb.MassDirty = true;
     }
 

@@ -197,6 +197,24 @@ public class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_part_taken_off_its_car_stops_being_part_of_the_car()
+    {
+        NoGravity();
+        var car = Box(Vector3.Zero, name: "Car");
+        var part = new GameObject("Door", car.transform);
+        part.transform.localPosition = new Vector3(3, 0, 0);
+        var door = part.AddComponent<BoxCollider>();
+        Host.Frame();
+        Assert.Same(car, door.attachedRigidbody);
+        part.transform.SetParent(null);
+        car.velocity = new Vector3(0, 0, 5);
+        Host.RunFor(1f);
+        Assert.Null(door.attachedRigidbody);
+        Assert.True(Roadfire.Platform.Physics.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(part, hit.collider.gameObject);
+    }
+
+    [Fact]
     public void Destroyed_bodies_leave_the_world()
     {
         var rb = Box(new Vector3(0, 0, 0));
