@@ -37,6 +37,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             SubstepCount = Substeps,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
+        _world.PostSubStep += _ => { if (_joints.Count > 0) SumJointImpulses(); };
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
