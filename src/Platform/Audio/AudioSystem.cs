@@ -225,11 +225,12 @@ public sealed class AudioSystem : EngineSystem
         _mixers.Clear();
         _backend?.Shutdown();
         _backend = null;
+        AudioListener.pause = false;
     }
 
     // ---- inspection -------------------------------------------------------------------------------
 
-    /// <summary>The final gain the main voice of <paramref name="source"/> gets this frame; 0 when it plays nothing.</summary>
+    /// <summary>The final gain of the first audible voice of <paramref name="source"/> this frame; 0 when none is audible.</summary>
     public float GetVoiceGain(AudioSource source)
     {
         foreach (var v in _active)

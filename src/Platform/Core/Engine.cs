@@ -108,12 +108,12 @@ public sealed class Engine : IDisposable
 
     private void RunFrame(float unscaledDt)
     {
-        // 1. Input and platform events.
+        // 1. Input and platform events. The frame number moves first so that these callbacks belong to this frame.
+        Time.s_frameCount++;
         InputSystem.Update(unscaledDt);
         while (_platformEvents.Count > 0) RaisePlatformEvent(_platformEvents.Dequeue());
 
         // 2. Clocks.
-        Time.s_frameCount++;
         Time.s_unscaledDeltaTime = unscaledDt;
         Time.s_deltaTime = MathF.Min(unscaledDt, Time.maximumDeltaTime) * Time.s_timeScale;
         Time.s_unscaledTime += unscaledDt;

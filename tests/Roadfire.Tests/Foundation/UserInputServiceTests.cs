@@ -195,6 +195,21 @@ public sealed class UserInputServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_scene_component_source_presses_when_Escape_goes_down_while_enabled()
+    {
+        var legacy = new Roadfire.Platform.Core.GameObject("Back").AddComponent<LegacyBackButtonController>();
+        legacy.Add(Make("A", args => args.Suppress()));
+        _host.Input.KeyTap(Key.Escape);
+        _host.Frame(2);
+        Assert.Equal(new[] { "A" }, _calls);
+
+        legacy.IsEnabled = false;
+        _host.Input.KeyTap(Key.Escape);
+        _host.Frame(2);
+        Assert.Single(_calls);
+    }
+
+    [Fact]
     public void Without_the_module_there_is_no_service()
     {
         RunHostWith(_ => { });

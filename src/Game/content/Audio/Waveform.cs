@@ -1,0 +1,10 @@
+namespace Roadfire.Content.Audio;
+
+/// <summary>Oscillator shapes of the synthesizer.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}

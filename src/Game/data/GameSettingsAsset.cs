@@ -1,0 +1,73 @@
+using Newtonsoft.Json;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
+
+namespace Roadfire.Data;
+
+/// <summary>Reads the shipped balance asset and lays the remote game-settings text over it.</summary>
+public static class GameSettingsAsset
+{
+    public const string FileName = "GameSettings.json";
+
+    private static JsonSerializerSettings AuthoringSettings => new()
+    {
+        ContractResolver = GameSettingsContractResolver.Authoring,
+        ObjectCreationHandling = ObjectCreationHandling.Auto,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+        Formatting = Formatting.Indented,
+    };
+
+    private static JsonSerializerSettings RemoteSettings => new()
+    {
+        ContractResolver = GameSettingsContractResolver.Remote,
+        ObjectCreationHandling = ObjectCreationHandling.Auto,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+    };
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+
+    /// <summary>Registers the asset under its resource name, read from the shipped file on first load.</summary>
+    public static void Register(string? path = null)
+    {
+        string file = path ?? DefaultPath;
+        Resources.RegisterLazy(GameSettings.ResourceName, () => LoadFile(file));
+    }
+
+    public static GameSettings LoadFile(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The balance asset is missing: {path}", path);
+        return FromJson(File.ReadAllText(path));
+    }
+
+    public static GameSettings FromJson(string json)
+    {
+        var settings = new GameSettings();
+        JsonConvert.PopulateObject(json, settings, AuthoringSettings);
+        return settings;
+    }
+
+    public static string ToJson(GameSettings settings) => JsonConvert.SerializeObject(settings, AuthoringSettings);
+
+    /// <summary>Applies the remote text only when the asset's override mode allows it in the built game.</summary>
+    public static bool TryApplyRemote(GameSettings settings, string? json)
+        => settings.RemoteOverrideAllowed && ApplyRemote(settings, json);
+
+    /// <summary>
+    /// Lays the remote text over the asset's remote members: scalars replaced, records filled in place, lists replaced;
+    /// local and unknown keys are ignored. Returns false (and logs) when the text is not valid JSON.
+    /// </summary>
+    public static bool ApplyRemote(GameSettings settings, string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return false;
+        try
+        {
+            JsonConvert.PopulateObject(json, settings, RemoteSettings);
+            return true;
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"[GameSettings] the remote game settings are not valid: {ex.Message}");
+            return false;
+        }
+    }
+}

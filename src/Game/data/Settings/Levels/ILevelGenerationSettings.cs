@@ -1,0 +1,18 @@
+namespace Roadfire.Data.Settings;
+
+/// <summary>A level generator with the difficulty figures that enemies read when they spawn.</summary>
+public interface ILevelGenerationSettings
+{
+    LevelSettings GenerateLevelSettings();
+    BossSettings GenerateBossSettings();
+    float WheelHealth { get; }
+    float WheelRecovery { get; }
+    float HelmetHealth { get; }
+    float HelmetRecovery { get; }
+    bool TryGetHelmet();
+    float MiniBossCarHealth { get; }
+    float MiniBossHelicopterHealth { get; }
+    float MiniBossTerminatorTruckHealth { get; }
+    float MiniBossDroneHealth { get; }
+    float MiniDroneHealth { get; }
+}

@@ -1,0 +1,24 @@
+using Newtonsoft.Json;
+
+namespace Roadfire.Data.Settings;
+
+/// <summary>Icons of generated money and gems rewards, and the ids never given as random rewards.</summary>
+[JsonObject(MemberSerialization.OptIn)]
+public class RewardGeneratorSettings
+{
+    /// <summary>Resource names of the icons.</summary>
+    [JsonProperty] private string _moneyIcon = string.Empty;
+    [JsonProperty] private string _gemsIcon = string.Empty;
+
+    private HashSet<string>? _reservedRewardIds;
+
+    /// <summary>Where the reserved ids come from (the hard-mode reward table); set by the asset.</summary>
+    internal Func<IReadOnlyList<string>>? ReservedIdsSource { get; set; }
+
+    public string MoneyIcon => _moneyIcon;
+    public string GemsIcon => _gemsIcon;
+
+    /// <summary>Built once, on first use, from the hard-mode reward ids; later table changes are not followed.</summary>
+    public IReadOnlySet<string> ReservedRewardIds
+        => _reservedRewardIds ??= new HashSet<string>(ReservedIdsSource?.Invoke() ?? Array.Empty<string>());
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Roadfire.Platform.Animation;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Hosting;
+
+namespace Roadfire.Platform.Tests.Animation;
+
+public class AnimatorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    public sealed class ChestEvents : Component
+    {
+        public readonly List<string> log = new();
+
+        public void ChestPoof() => log.Add($"poof@{Time.time:0.00}");
+
+        private void ChestOpened(AnimationEvent e) => log.Add($"opened@{Time.time:0.00}:{e.stringParameter}");
+
+        public void Boom() => throw new InvalidOperationException("boom");
+    }
+
+    public sealed class EnterLog : StateMachineBehaviour
+    {
+        public List<string>? log;
+        public string label = "";
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+            => log!.Add($"{label}:{layerIndex}:{stateInfo.IsName("Open")}:{animator.GetInteger("Variant")}");
+    }
+
+    /// <summary>A chest: "Idle" until "Open" fires, then a 1.2 s lid clip with two events; a lid part under the root.</summary>
+    private (Animator animator, ChestEvents events, Transform lid, AnimationClip open, AnimatorController controller) Chest()
+    {
+        var controller = new AnimatorController("Chest");
+        controller.AddParameter("Open", AnimatorParameterType.Trigger);
+        controller.AddParameter("Variant", AnimatorParameterType.Int);
+        controller.AddParameter("Happy", AnimatorParameterType.Bool);
+        controller.AddParameter("Speed", AnimatorParameterType.Float);
+        var open = new AnimationClip("ChestBones|Open") { length = 1.2f };
+        open.SetCurve("Lid", AnimatedProperty.RotationX, AnimationCurve.Linear(0f, 0f, 1.2f, -120f));
+        open.SetCurve("Lid", AnimatedProperty.PositionY, AnimationCurve.Linear(0f, 1f, 1.2f, 2.2f));
+        var layer = controller.baseLayer;
+        var idle = layer.AddState("Idle");
+        var opening = layer.AddState("Open", open);
+        idle.AddTransition(opening).AddCondition(AnimatorConditionMode.If, 0f, "Open").duration = 0f;
+
+        // Built as a template and instantiated, as content is.
+        var template = GameObject.CreateTemplate("Chest");
+        new GameObject("Lid", template.transform).transform.localPosition = new Vector3(0, 1, 0);
+        template.AddComponent<ChestEvents>();
+        template.AddComponent<Animator>().controller = controller;
+        var live = EngineObject.Instantiate(template);
+        live.SetActive(true);
+        return (live.GetComponent<Animator>()!, live.GetComponent<ChestEvents>()!, live.transform.Find("Lid")!, open, controller);
+    }
+
+    [Fact]
+    public void A_trigger_moves_to_its_state_and_clip_events_fire_at_their_times()
+    {
+        var (animator, events, lid, open, _) = Chest();
+        open.AddEvent(new AnimationEvent(0.71f, "ChestPoof"));
+        open.AddEvent(new AnimationEvent(0.9f, "ChestOpened") { stringParameter = "gold" });
+        _host.Frame(10);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+        animator.SetTrigger("Open");
+        _host.Frame(); // transition this frame
+        float opened = Time.time;
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Open"));
+        _host.RunFor(2f);
+        Assert.Equal(2, events.log.Count);
+        Assert.StartsWith("poof@", events.log[0]);
+        Assert.EndsWith(":gold", events.log[1]);
+        float poofAt = float.Parse(events.log[0][5..], System.Globalization.CultureInfo.InvariantCulture) - opened;
+        Assert.InRange(poofAt, 0.71f - 0.02f, 0.71f + 0.02f);
+        // the clip holds its last pose
+        Assert.Equal(2.2f, lid.localPosition.Y, 3);
+        Assert.True(Roadfire.Platform.Math.MathUtil.Approximately(lid.localRotation, Roadfire.Platform.Math.Rotations.Euler(-120f, 0f, 0f), 0.5f));
+        Assert.False(animator.GetBool("Open")); // the trigger was used up
+    }
+
+    [Fact]
+    public void Parameters_are_read_and_written_by_name_or_hash_and_drive_conditions()
+    {
+        var (animator, _, _, _, controller) = Chest();
+        var layer = controller.baseLayer;
+        var happy = layer.AddState("Happy");
+        layer.FindState("Idle")!.AddTransition(happy)
+            .AddCondition(AnimatorConditionMode.If, 0f, "Happy")
+            .AddCondition(AnimatorConditionMode.Equals, 2f, "Variant")
+            .AddCondition(AnimatorConditionMode.Greater, 0.5f, "Speed");
+        int hash = Animator.StringToHash("Happy");
+        Assert.Equal(hash, Animator.StringToHash("Happy"));
+        animator.SetBool(hash, true);
+        animator.SetInteger(Animator.StringToHash("Variant"), 2);
+        animator.SetFloat("Speed", 0.4f);
+        _host.Frame(3);
+        Assert.True(animator.GetBool(hash));
+        Assert.Equal(2, animator.GetInteger("Variant"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        animator.SetFloat("Speed", 0.6f);
+        _host.Frame();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.Happy"));
+    }
+
+    [Fact]
+    public void State_behaviours_are_told_of_entries_with_their_layer_and_each_animator_has_its_own()
+    {
+        var log = new List<string>();
+        var (animator, _, _, _, controller) = Chest();
+        var proto = controller.baseLayer.FindState("Open")!.AddBehaviour<EnterLog>();
+        proto.log = log;
+        proto.label = "open";
+        animator.SetInteger("Variant", 3);
+        animator.SetTrigger("Open");
+        _host.Frame();
+        Assert.Equal(new[] { "open:0:True:3" }, log);
+        Assert.NotSame(proto, animator.GetBehaviour<EnterLog>());
+    }
+
+    [Fact]
+    public void Transitions_blend_poses_over_their_duration()
+    {
+        var (animator, _, lid, _, controller) = Chest();
+        var layer = controller.baseLayer;
+        var raised = new AnimationClip("Raised") { isLooping = true };
+        raised.SetCurve("Lid", AnimatedProperty.PositionY, AnimationCurve.Constant(0f, 1f, 5f));
+        var up = layer.AddState("Up", raised);
+        layer.AddAnyStateTransition(up).AddCondition(AnimatorConditionMode.If, 0f, "Happy").duration = 0.5f;
+        _host.Frame();
+        animator.SetBool("Happy", true);
+        _host.RunFor(0.25f);
+        Assert.True(animator.IsInTransition(0));
+        Assert.InRange(lid.localPosition.Y, 2.5f, 3.5f); // about halfway from 1 to 5
+        _host.RunFor(0.5f);
+        Assert.False(animator.IsInTransition(0));
+        Assert.Equal(5f, lid.localPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Events_without_receivers_warn_and_failing_receivers_are_logged_without_stopping_the_animator()
+    {
+        using var logs = new LogCapture();
+        var (animator, events, _, open, _) = Chest();
+        open.AddEvent(new AnimationEvent(0.1f, "Missing"));
+        open.AddEvent(new AnimationEvent(0.2f, "Boom"));
+        open.AddEvent(new AnimationEvent(0.3f, "ChestPoof"));
+        animator.Play("Open");
+        _host.RunFor(0.5f);
+        Assert.Contains(logs.Entries, e => e.type == Roadfire.Platform.Device.LogType.Warning && e.message.Contains("Missing"));
+        Assert.Single(logs.Errors);
+        Assert.Single(events.log);
+    }
+}

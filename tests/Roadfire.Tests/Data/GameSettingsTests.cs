@@ -1,0 +1,104 @@
+using Korvath;
+using Roadfire.Data;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.Hosting;
+using Roadfire.Services;
+
+namespace Roadfire.Tests.Data;
+
+public sealed class GameSettingsTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public GameSettingsTests() => GameSettings.ResetForTests();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        GameSettings.ResetForTests();
+        ZKManager.ResetForTests();
+    }
+
+    [Fact]
+    public void The_shipped_asset_loads_by_its_resource_name()
+    {
+        var s = GameSettings.Instance;
+        Assert.Equal("glock18", s.DefaultGun);
+        Assert.Equal(RemoteConfigOverride.InBuild, s.RemoteConfigMode);
+        Assert.Same(s, GameSettings.Instance);
+    }
+
+    [Theory]
+    [InlineData(RemoteConfigOverride.Disabled, false)]
+    [InlineData(RemoteConfigOverride.InBuild, true)]
+    [InlineData(RemoteConfigOverride.InEditor, false)]
+    [InlineData(RemoteConfigOverride.InBuildAndEditor, true)]
+    public void The_remote_text_applies_only_where_the_override_mode_allows_the_built_game(RemoteConfigOverride mode, bool applied)
+    {
+        var s = GameSettingsAsset.FromJson($$"""{"_remoteConfigOverride":{{(int)mode}},"_tryGunLevelCount":3}""");
+        Assert.Equal(applied, GameSettingsAsset.TryApplyRemote(s, """{"_tryGunLevelCount":9}"""));
+        Assert.Equal(applied ? 9 : 3, s.TryGunLevelCount);
+    }
+
+    [Fact]
+    public void The_remote_text_replaces_lists_and_ignores_local_and_unknown_keys()
+    {
+        var s = GameSettingsAsset.FromJson("""{"_tryGuns":["a","b","c"],"_defaultGun":"glock18"}""");
+        Assert.True(GameSettingsAsset.ApplyRemote(s, """{"_tryGuns":["z"],"_defaultGun":"hacked","_nope":1,"DefaultGun":"x"}"""));
+        Assert.Equal(new[] { "z" }, s.TryGuns);
+        Assert.Equal("glock18", s.DefaultGun);
+        Assert.False(GameSettingsAsset.ApplyRemote(s, "{ broken"));
+        Assert.Equal(new[] { "z" }, s.TryGuns);
+    }
+
+    [Fact]
+    public void Daily_missions_need_the_debug_switch_as_well_as_the_remote_one()
+    {
+        ZKManager.ResetForTests();
+        ZKManager.BridgeFactory = () => new ScriptedZadoKitBridge();
+        Assert.True(GameSettings.DailyMissionsEnabled);
+        GameSettings.DebugDailyMissions = false;
+        Assert.False(GameSettings.DailyMissionsEnabled);
+    }
+}
+
+public sealed class ProgressRestartTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("rf-progress").FullName;
+
+    public void Dispose()
+    {
+        GameDataManager.ResetForTests();
+        GameStatistics.ResetInstanceForTests();
+        GameSettings.ResetForTests();
+        ZKManager.ResetForTests();
+        Directory.Delete(_dir, true);
+    }
+
+    private void Boot(Action<GameStatistics> act, bool pause)
+    {
+        using var host = new HeadlessHost();
+        ZKManager.ResetForTests();
+        ZKManager.BridgeFactory = () => new ScriptedZadoKitBridge();
+        GameDataManager.ResetForTests();
+        GameStatistics.ResetInstanceForTests();
+        Preferences.Store = new JsonFilePreferencesStore(Path.Combine(_dir, "preferences.json"));
+        host.Frame();
+        act(GameStatistics.Instance);
+        if (pause)
+        {
+            host.Pause(true);
+            host.Frame();
+        }
+    }
+
+    [Fact]
+    public void Bucks_and_level_survive_a_pause_and_an_engine_restart_on_the_same_file()
+    {
+        Boot(s => { s.IncBucks(250, "Result-Win"); s.Level = 12; }, pause: true);
+        int bucks = 0, level = 0;
+        Boot(s => { bucks = s.Bucks; level = s.Level; }, pause: false);
+        Assert.Equal(250, bucks);
+        Assert.Equal(12, level);
+    }
+}

@@ -1,0 +1,214 @@
+using Korvath;
+using Newtonsoft.Json.Linq;
+using Roadfire.Data;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.Hosting;
+using Roadfire.Services;
+
+namespace Roadfire.Tests.Data;
+
+public sealed class GameStatisticsTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly ScriptedZadoKitBridge _bridge = new();
+
+    public GameStatisticsTests()
+    {
+        ZKManager.ResetForTests();
+        ZKManager.BridgeFactory = () => _bridge;
+        GameDataManager.ResetForTests();
+        GameStatistics.ResetInstanceForTests();
+        GameSettings.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        GameDataManager.ResetForTests();
+        GameStatistics.ResetInstanceForTests();
+        GameSettings.ResetForTests();
+        ZKManager.ResetForTests();
+    }
+
+    private static JObject Stored() => JObject.Parse(Preferences.GetString("GameStatistics"));
+
+    [Fact]
+    public void A_fresh_record_writes_its_defaults_and_a_lazy_default_after_the_first_read()
+    {
+        var s = GameStatistics.Instance;
+        Assert.False(Preferences.HasKey("GameStatistics"));
+        s.Save();
+        var text = Preferences.GetString("GameStatistics");
+        Assert.DoesNotContain("\n", text);
+        var json = Stored();
+        Assert.Equal(1, (int)json["Level"]!);
+        Assert.Equal(JTokenType.Null, json["_aimAssist"]!.Type);
+        Assert.Equal(new[] { 0, 0, 0 }, json["_missionsProgress"]!.Values<int>());
+        Assert.Equal(JTokenType.Null, json["CurrentLookHat"]!.Type);
+        Assert.Equal(0, (int)json["_gameMode"]!);
+        var keys = json.Properties().Select(p => p.Name).ToList();
+        Assert.Equal(73, keys.Count);
+        Assert.Equal(new[] { "Level", "_hardcoreLevel", "_hardcoreIteration" }, keys.Take(3));
+        Assert.Equal(new[] { "TryGunsShown", "ExclusiveGunsShown", "ChestClothsShown" }, keys.TakeLast(3));
+
+        Assert.Equal("hat_default", s.CurrentLookHat);
+        s.Save();
+        Assert.Equal("hat_default", (string?)Stored()["CurrentLookHat"]);
+    }
+
+    [Fact]
+    public void Stored_text_fills_what_it_names_and_keeps_the_rest_at_defaults()
+    {
+        Preferences.SetString("GameStatistics",
+            """{"Level":7,"PaidProducts":["a","a","b"],"_missionsProgress":[4,5],"NoSuchKey":3,"_gameMode":1,"TrackItemCounters":{"gun":2}}""");
+        var s = GameStatistics.Instance;
+        Assert.Equal(7, s.Level);
+        Assert.Equal(2, s.PaidProductsSet.Count);
+        Assert.Equal(2, Stored().Count > 0 ? GetProgressLength(s) : 0);
+        Assert.Equal(GameMode.Hardcore, s.GameMode);
+        Assert.Equal(2, s.TrackItemCounters["gun"]);
+        Assert.True(s.Music);
+        Assert.True(s.IsFirstGameLaunch);
+        Assert.Equal(1, s.HardcoreLevel);
+    }
+
+    private static int GetProgressLength(GameStatistics s)
+    {
+        int n = 0;
+        try { while (true) { s.GetMissionProgress(n); n++; } }
+        catch (IndexOutOfRangeException) { return n; }
+    }
+
+    [Fact]
+    public void Unreadable_text_gives_a_fresh_record_is_kept_aside_and_the_next_save_is_valid_json()
+    {
+        var errors = new List<string>();
+        void OnLog(string m, string st, LogType t) { if (t == LogType.Exception) errors.Add(m); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            Preferences.SetString("GameStatistics", "this is not json");
+            var s = GameStatistics.Instance;
+            Assert.Equal(1, s.Level);
+            Assert.Single(errors);
+            Assert.Equal("this is not json", Preferences.GetString("GameStatistics" + GameDataManager.CorruptSuffix));
+            s.Save();
+            Assert.Equal(1, (int)Stored()["Level"]!);
+        }
+        finally
+        {
+            Log.MessageReceived -= OnLog;
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(440, 440)]
+    [InlineData(441, 1)]
+    [InlineData(881, 1)]
+    public void LoopedLevel_folds_into_the_440_level_cycle(int level, int looped)
+    {
+        var s = GameStatistics.Instance;
+        s.Level = level;
+        Assert.Equal(looped, s.LoopedLevel);
+    }
+
+    [Fact]
+    public void Level_changes_clear_the_loss_streak_and_boss_levels_are_normal_mode_only()
+    {
+        var s = GameStatistics.Instance;
+        s.NumberOfConsecutiveLossesOnCurrentLevel = 2;
+        s.Level = 1;
+        Assert.Equal(2, s.NumberOfConsecutiveLossesOnCurrentLevel);
+        s.Level = 10;
+        Assert.Equal(0, s.NumberOfConsecutiveLossesOnCurrentLevel);
+        Assert.True(s.TutorialLevelPassed);
+        Assert.True(s.IsBossLevel);
+        s.GameMode = GameMode.Hardcore;
+        Assert.False(s.IsBossLevel);
+    }
+
+    [Fact]
+    public void Currency_changes_report_the_balance_before_the_change_and_skip_empty_reports()
+    {
+        var s = GameStatistics.Instance;
+        s.IncBucks(100, "Result-Win");
+        s.DecBucks(30, "ShopScreen");
+        s.IncBucks(0, "x");
+        s.IncBucks(5, null);
+        s.SetGems(12, "DailyMission");
+        Assert.Equal(75, s.Bucks);
+        var calls = _bridge.Calls.Where(c => c.method.StartsWith("track")).Select(c => (c.method, c.args[0], c.args[1], c.args[2])).ToList();
+        Assert.Equal(new (string, object?, object?, object?)[]
+        {
+            ("trackSoftIncome", 100L, 0L, "Result-Win"),
+            ("trackSoftOutcome", 30L, 100L, "ShopScreen"),
+            ("trackHardIncome", 12L, 0L, "DailyMission"),
+        }, calls);
+    }
+
+    [Fact]
+    public void AimAssist_follows_the_remote_default_until_the_player_chooses()
+    {
+        var s = GameStatistics.Instance;
+        var remote = new RemoteConfig { game_settings = new ZadoKitGameConfig { AimAssistEnabled = 0 } };
+        ZKManager.Instance.SetRemoteConfigForTests(remote);
+        Assert.False(s.AimAssist);
+        remote.game_settings.AimAssistEnabled = 1;
+        Assert.True(s.AimAssist);
+        s.AimAssist = false;
+        remote.game_settings.AimAssistEnabled = 1;
+        Assert.False(s.AimAssist);
+    }
+
+    [Fact]
+    public void Pause_and_destroy_in_one_frame_save_once_and_in_two_frames_twice()
+    {
+        var s = GameStatistics.Instance;
+        var store = new CountingStore();
+        Preferences.Store = store;
+        var handler = Roadfire.Platform.Core.EngineObject.FindFirst<GameDataManagerEventsHandler>()!;
+        _host.Pause(true);
+        _host.Frame();
+        Assert.Equal(1, store.Writes);
+        _host.Frame();
+        Roadfire.Platform.Core.EngineObject.DestroyImmediate(handler.gameObject);
+        Assert.Equal(2, store.Writes); // a later frame than the pause: saves again
+
+        GameDataManager.ResetForTests();
+        GameStatistics.ResetInstanceForTests();
+        _ = GameStatistics.Instance;
+        var second = Roadfire.Platform.Core.EngineObject.FindFirst<GameDataManagerEventsHandler>()!;
+        store.Writes = 0;
+        _host.Pause(true);
+        _host.Frame();
+        Assert.Equal(1, store.Writes);
+        // Destroy inside the same frame as the pause save.
+        second.gameObject.AddComponent<DestroyInFrame>();
+        _host.Pause(true);
+        _host.Frame();
+        Assert.Equal(2, store.Writes); // one per pause; the destroy in the second pause's frame adds none
+        _ = s;
+    }
+
+    private sealed class DestroyInFrame : Roadfire.Platform.Core.Component
+    {
+        protected override void Update() => Roadfire.Platform.Core.EngineObject.Destroy(gameObject);
+    }
+
+    private sealed class CountingStore : IPreferencesStore
+    {
+        private readonly MemoryPreferencesStore _inner = new();
+        public int Writes;
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public void DeleteAll() => _inner.DeleteAll();
+        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+        public void SetString(string key, string value) { if (key == "GameStatistics") Writes++; _inner.SetString(key, value); }
+        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) => _inner.SetInt(key, value);
+        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+        public void Save() { }
+    }
+}
