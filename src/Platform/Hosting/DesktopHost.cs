@@ -1,0 +1,243 @@
+using Raylib_cs;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.Input;
+using Roadfire.Platform.Rendering;
+
+namespace Roadfire.Platform.Hosting;
+
+/// <summary>
+/// Runs the engine in a Raylib window: the frame loop, window events turned into the engine's focus, pause and quit
+/// callbacks, the target frame rate, display changes, Alt+Enter for full screen, and the remembered window size.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string WidthKey = "Desktop.WindowWidth";
+    public const string HeightKey = "Desktop.WindowHeight";
+    private const int MinSize = 160;
+    private const int MaxSize = 16384;
+
+    private readonly DesktopHostOptions _options;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _quitPosted;
+    private bool _stopped;
+    private bool _disposed;
+    private int _appliedFrameRate = int.MinValue;
+    private int _windowedWidth, _windowedHeight;
+
+    /// <summary>
+    /// Null when a window can be opened here, else why not. Raylib crashes the process (it cannot be caught) when no
+    /// display server is reachable, so this is checked before the window is made.
+    /// </summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        bool x11 = !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland
+            ? null
+            : "No display was found (neither DISPLAY nor WAYLAND_DISPLAY is set), so the window cannot open. "
+              + "Run with --headless to play without a window, or start a display server (for example under xvfb-run).";
+    }
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        _options = options ?? new DesktopHostOptions();
+        var why = WhyNoDisplay();
+        if (why is not null) throw new InvalidOperationException(why);
+
+        Preferences.Store = OpenPreferences(_options.PersistentPreferences);
+        var (width, height) = InitialSize();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, _options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinSize, MinSize);
+        _windowedWidth = width;
+        _windowedHeight = height;
+
+        Engine = new Engine { HasWindow = true };
+        InputSystem.Source = new RaylibInputSource();
+        Application.SetClipboard(new RaylibClipboard());
+        ScreenCapture.directory = _options.ScreenshotDirectory;
+        Engine.GetOrAddSystem<RenderSystem>();
+        ReportDisplay();
+        ApplyFrameRate();
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>False once the window was closed or the game quit.</summary>
+    public bool IsRunning => !_stopped;
+
+    public SceneOperation LoadFirstScene(string name) => Engine.LoadFirstScene(name);
+
+    /// <summary>Runs frames until the window closes or the game quits.</summary>
+    public void Run()
+    {
+        while (Step()) { }
+    }
+
+    /// <summary>Runs one frame; false when the host has stopped.</summary>
+    public bool Step()
+    {
+        if (_stopped || _disposed) return false;
+        PollWindow();
+        ApplyFrameRate();
+        float dt = _options.FixedStep ?? Raylib.GetFrameTime();
+        Engine.Frame(dt);
+        FrameCount++;
+        if (_quitPosted)
+        {
+            _stopped = true;
+            return false;
+        }
+        if (Engine.QuitRequested || Raylib.WindowShouldClose()) RequestQuit();
+        return true;
+    }
+
+    /// <summary>Asks for a clean stop: the next frame raises the quit callbacks, then the loop ends.</summary>
+    public void RequestQuit()
+    {
+        if (_quitPosted) return;
+        _quitPosted = true;
+        Engine.PostApplicationQuit();
+        SavePreferences();
+    }
+
+    private void PollWindow()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Engine.PostApplicationFocus(focused);
+        }
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Engine.PostApplicationPause(minimized);
+            if (minimized) SavePreferences();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+            SetFullScreen(!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+
+        if (Display.TakeRequest(out var request))
+        {
+            bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (request.fullScreen != full) SetFullScreen(request.fullScreen);
+            if (!request.fullScreen) Raylib.SetWindowSize(Clamp(request.width), Clamp(request.height));
+        }
+
+        if (Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            if (_options.RememberWindowSize)
+            {
+                Preferences.SetInt(WidthKey, _windowedWidth);
+                Preferences.SetInt(HeightKey, _windowedHeight);
+            }
+        }
+        Screen.SetSize(System.Math.Max(1, Raylib.GetScreenWidth()), System.Math.Max(1, Raylib.GetScreenHeight()));
+        ReportDisplay();
+    }
+
+    // Borderless full screen covers the monitor at its own mode, so the desktop's resolution is left alone.
+    private void SetFullScreen(bool on)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (on == full) return;
+        Raylib.ToggleBorderlessWindowed();
+        if (!on) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+    }
+
+    private void ReportDisplay()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int refresh = Raylib.GetMonitorRefreshRate(monitor);
+        if (refresh <= 0) refresh = 60;
+        Display.SetCurrent(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), refresh, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        if (FrameCount == 0)
+        {
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            if (mw > 0 && mh > 0) Display.SetResolutions(new[] { new Resolution(mw, mh, refresh) });
+        }
+    }
+
+    // A positive target paces the loop; otherwise vsync does (or nothing, where there is none, as under Xvfb).
+    private void ApplyFrameRate()
+    {
+        int target = Application.targetFrameRate;
+        if (target == _appliedFrameRate) return;
+        _appliedFrameRate = target;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    private (int, int) InitialSize()
+    {
+        int w = _options.Width, h = _options.Height;
+        if (_options.RememberWindowSize)
+        {
+            int pw = Preferences.GetInt(WidthKey, 0), ph = Preferences.GetInt(HeightKey, 0);
+            if (pw >= MinSize && ph >= MinSize && pw <= MaxSize && ph <= MaxSize) (w, h) = (pw, ph);
+        }
+        return (Clamp(w), Clamp(h));
+    }
+
+    private static int Clamp(int size) => System.Math.Clamp(size, MinSize, MaxSize);
+
+    private static IPreferencesStore OpenPreferences(bool persistent)
+    {
+        if (!persistent) return new MemoryPreferencesStore();
+        try { return JsonFilePreferencesStore.OpenDefault(); }
+        catch (Exception ex)
+        {
+            Log.Warning($"The preferences file could not be opened ({ex.Message}); settings are kept in memory for this run.");
+            return new MemoryPreferencesStore();
+        }
+    }
+
+    private static void SavePreferences()
+    {
+        try { Preferences.Save(); }
+        catch (Exception ex) { Log.Exception(ex); }
+    }
+
+    /// <summary>Stops cleanly: the quit callbacks (if not yet raised), kept objects destroyed, preferences written, window closed.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            if (!_quitPosted)
+            {
+                _quitPosted = true;
+                Engine.PostApplicationQuit();
+                Engine.Frame(0f);
+            }
+        }
+        finally
+        {
+            try { Engine.Dispose(); }
+            finally
+            {
+                SavePreferences();
+                InputSystem.Source = null;
+                Application.SetClipboard(null);
+                ScreenCapture.directory = null;
+                Raylib.CloseWindow();
+            }
+        }
+    }
+}

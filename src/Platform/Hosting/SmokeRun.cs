@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.Input;
+using Roadfire.Platform.Rendering;
+
+namespace Roadfire.Platform.Hosting;
+
+/// <summary>
+/// Runs the game in a (hidden) window for a fixed number of fixed-step frames with scripted input, saves screenshots,
+/// and reports 0, or 1 when any error, assertion or exception was logged.
+/// </summary>
+public static class SmokeRun
+{
+    public const float Step = 1f / 60f;
+
+    public static int Run(string firstScene, SmokeScript script, string? screenshotDirectory, TextWriter? output = null)
+    {
+        output ??= Console.Out;
+        int errors = 0;
+        string? firstError = null;
+        void OnLog(string message, string stack, LogType type)
+        {
+            if (type is not (LogType.Error or LogType.Exception or LogType.Assert)) return;
+            errors++;
+            firstError ??= message;
+        }
+
+        Log.MessageReceived += OnLog;
+        var shots = new List<string>();
+        var total = Stopwatch.StartNew();
+        var steady = new Stopwatch();
+        int frames = 0;
+        try
+        {
+            using var host = new DesktopHost(new DesktopHostOptions
+            {
+                Hidden = true,
+                RememberWindowSize = false,
+                PersistentPreferences = false,
+                ScreenshotDirectory = screenshotDirectory,
+                FixedStep = Step,
+            });
+            var input = new ScriptedInputSource();
+            InputSystem.Source = input;
+            host.LoadFirstScene(firstScene);
+            for (int frame = 1; frame <= script.Frames; frame++)
+            {
+                script.RunSteps(frame, input);
+                if (script.ScreenshotFrames.Contains(frame)) shots.Add(ScreenCapture.CaptureScreenshot(SmokeScript.ScreenshotName(frame)));
+                if (!host.Step()) break;
+                frames = frame;
+                // Start-up (window, shaders, first uploads) is left out of the frame time.
+                if (frame == 1) steady.Start();
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+        finally
+        {
+            Log.MessageReceived -= OnLog;
+        }
+
+        double ms = frames > 1 ? steady.Elapsed.TotalMilliseconds / (frames - 1) : 0;
+        output.WriteLine($"Smoke run: {frames} frames in {total.Elapsed.TotalSeconds:F1} s; after the first, {ms:F1} ms per frame ({(ms > 0 ? 1000.0 / ms : 0):F0} fps, screenshots included).");
+        foreach (var s in shots) output.WriteLine($"  screenshot {s}{(File.Exists(s) ? "" : " (missing)")}");
+        int missing = shots.Count(s => !File.Exists(s));
+        if (missing > 0)
+        {
+            errors += missing;
+            firstError ??= $"{missing} screenshot(s) were not written";
+        }
+        if (frames < script.Frames)
+        {
+            errors++;
+            firstError ??= $"the game stopped after {frames} of {script.Frames} frames";
+        }
+        output.WriteLine(errors == 0 ? "Smoke run passed." : $"Smoke run FAILED: {errors} error(s); first: {firstError}");
+        return errors == 0 ? 0 : 1;
+    }
+}
