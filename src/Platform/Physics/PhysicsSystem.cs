@@ -110,27 +110,31 @@ public sealed partial class PhysicsSystem : EngineSystem
         try
         {
             MarkReparentedColliders();
-            for (int i = 0; i < _pendingBodies.Count; i++)
+            // Building one thing can make another pending (a wheel or joint creating its car's body), so go round.
+            for (int pass = 0; pass < 4 && HasPending; pass++)
             {
-                var rb = _pendingBodies[i];
-                rb.pending = false;
-                if (EngineObject.Alive(rb) && rb.isActiveAndEnabled && rb.body is null) CreateBody(rb);
-            }
-            _pendingBodies.Clear();
+                for (int i = 0; i < _pendingBodies.Count; i++)
+                {
+                    var rb = _pendingBodies[i];
+                    rb.pending = false;
+                    if (EngineObject.Alive(rb) && rb.isActiveAndEnabled && rb.body is null) CreateBody(rb);
+                }
+                _pendingBodies.Clear();
 
-            for (int i = 0; i < _pendingColliders.Count; i++)
-            {
-                var c = _pendingColliders[i];
-                c.pending = false;
-                if (EngineObject.Alive(c) && c.isActiveAndEnabled) Attach(c);
+                for (int i = 0; i < _pendingColliders.Count; i++)
+                {
+                    var c = _pendingColliders[i];
+                    c.pending = false;
+                    if (EngineObject.Alive(c) && c.isActiveAndEnabled) Attach(c);
+                }
+                _pendingColliders.Clear();
+
+                FlushWheels();
+                FlushJoints();
             }
-            _pendingColliders.Clear();
 
             for (int i = 0; i < _bodies.Count; i++)
                 if (_bodies[i].MassDirty) UpdateMass(_bodies[i]);
-
-            FlushWheels();
-            FlushJoints();
         }
         finally
         {
@@ -151,6 +155,8 @@ public sealed partial class PhysicsSystem : EngineSystem
             }
         }
     }
+
+    private bool HasPending => _pendingBodies.Count > 0 || _pendingColliders.Count > 0 || _pendingWheels.Count > 0 || _jointsDirty;
 
     private void CreateBody(Rigidbody rb)
     {
