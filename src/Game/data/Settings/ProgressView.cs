@@ -25,4 +25,6 @@ internal static class ProgressView
         NumberOfConsecutiveLosses = losses;
         NumberOfConsecutiveLossesOnCurrentLevel = lossesOnLevel;
     }
+
+    internal static void ResetForTests() => SetForTests();
 }
