@@ -1,6 +1,7 @@
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Input;
+using Roadfire.Platform.UI;
 using TolvexTools.UserInput;
 
 namespace Roadfire.App;
@@ -16,7 +17,7 @@ public class GameState : Component, IBackButtonHandler
     private static GameState? _instance;
 
     /// <summary>The scene's UI event system; switching it off stops every UI touch.</summary>
-    [Serialized] private Component? _eventSystem;
+    [Serialized] private EventSystem? _eventSystem;
     [Serialized] private SplashController? _splashController;
 
     /// <summary>The loaded scene root, or null when none is loaded.</summary>
@@ -29,7 +30,7 @@ public class GameState : Component, IBackButtonHandler
         }
     }
 
-    public Component? EventSystem { get => _eventSystem; set => _eventSystem = value; }
+    public EventSystem? EventSystem { get => _eventSystem; set => _eventSystem = value; }
 
     public SplashController? SplashController { get => _splashController; set => _splashController = value; }
 

@@ -30,7 +30,7 @@ public sealed class SplashController : Component
 
     [Serialized] private Image? _background;
     [Serialized] private Image?[]? _images;
-    [Serialized] private Component? _supportButton;
+    [Serialized] private Button? _supportButton;
     [Serialized] private CanvasGroup? _supportCanvasGroup;
     private Action? _callback;
 
@@ -38,7 +38,7 @@ public sealed class SplashController : Component
 
     public Image?[]? Images { get => _images; set => _images = value; }
 
-    public Component? SupportButton { get => _supportButton; set => _supportButton = value; }
+    public Button? SupportButton { get => _supportButton; set => _supportButton = value; }
 
     public CanvasGroup? SupportCanvasGroup { get => _supportCanvasGroup; set => _supportCanvasGroup = value; }
 
@@ -123,7 +123,7 @@ public sealed class SplashController : Component
     /// <summary>The game's services, in the order the host is composed.</summary>
     internal static IAppHostBuilder ComposeHost(IAppHostBuilder builder)
         => builder
-            .SetTargetFrameRate((TargetFrameRateMode)GameSettings.Instance.TargetFrameRateModeValue)
+            .SetTargetFrameRate(GameSettings.Instance.TargetFrameRateMode)
             .AddUserInputService()
             .AddTolvexVibrations()
             .AddLocalNotifications(NotificationManager.Configure)
