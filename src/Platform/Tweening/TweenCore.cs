@@ -172,7 +172,11 @@ internal abstract class TweenCore
     {
         delayElapsed = 0f;
         isComplete = false;
-        if (!started) return;
+        if (!started)
+        {
+            ApplyFrom();
+            return;
+        }
         if (applied) ApplyStart(undo);
         elapsed = 0;
         applied = false;
@@ -230,6 +234,9 @@ internal abstract class TweenCore
     }
 
     protected virtual void OnKilled() { }
+
+    /// <summary>A tween given an explicit start value shows it again when rewound before it ever started.</summary>
+    protected virtual void ApplyFrom() { }
 
     /// <summary>Returns this body (and, for sequences, its children) to the pool.</summary>
     internal virtual void Recycle()
