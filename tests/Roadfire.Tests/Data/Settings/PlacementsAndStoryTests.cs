@@ -65,6 +65,53 @@ public class PlacementsAndStoryTests : IDisposable
         Assert.False(rules.IsPlacementEnabled(PlacementType.X2));
     }
 
+    [Theory]
+    [InlineData(PlacementType.TestDrive, "ak", true, 1, PlacementType.TestDrive)]
+    [InlineData(PlacementType.TestDrive, "ak", true, 2, PlacementType.Revive)]
+    [InlineData(PlacementType.TestDrive, " ", true, 1, PlacementType.Revive)]
+    [InlineData(PlacementType.Exclusive, "ak", true, 0, PlacementType.Exclusive)]
+    [InlineData(PlacementType.Exclusive, "", true, 0, PlacementType.X2)]
+    [InlineData(PlacementType.Exclusive, "", false, 0, PlacementType.None)]
+    [InlineData(PlacementType.Chest, "", false, 0, PlacementType.Chest)]
+    public void Offers_without_a_gun_to_show_fall_back(PlacementType chosen, string gun, bool x2Enabled, int lossesOnLevel, PlacementType expected)
+    {
+        var rules = Read<PlacementSettings>("{'_placements':[{'_placementType':'X2','_enabled':" + (x2Enabled ? "true" : "false") + "}]}");
+        PlacementOffers.TryGunToShow = () => gun;
+        PlacementOffers.ExclusiveGunToShow = () => gun;
+        Progress(level: 5, lossesOnLevel: lossesOnLevel);
+        Assert.Equal(expected, PlacementOffers.Resolve(rules, chosen, 5));
+    }
+
+    [Fact]
+    public void Shop_is_shown_only_when_it_has_guns_to_sell_for_the_level()
+    {
+        var rules = Read<PlacementSettings>("{'_placements':[{'_placementType':'X2','_enabled':true}]}");
+        var asked = new List<int>();
+        PlacementOffers.PrepareGunsToSellWithVariant = level => { asked.Add(level); return level > 10; };
+        Assert.Equal(PlacementType.Shop, PlacementOffers.Resolve(rules, PlacementType.Shop, 12));
+        Assert.Equal(PlacementType.X2, PlacementOffers.Resolve(rules, PlacementType.Shop, 4));
+        Assert.Equal(new[] { 12, 4 }, asked);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "a", 0)]
+    [InlineData(new[] { "a" }, "b", 1)]
+    [InlineData(new[] { "a", "b" }, "a", 0)]
+    public void Gun_offer_walks_the_guns_not_yet_shown_and_starts_over_when_all_were(string[] shownBefore, string expected, int shownAfter)
+    {
+        var shown = new List<string>(shownBefore);
+        Assert.Equal(expected, GunOfferPicker.PickNotShown(new[] { "a", "b" }, shown));
+        Assert.Equal(shownAfter, shown.Count);
+    }
+
+    [Fact]
+    public void Gun_offer_without_guns_is_empty()
+    {
+        var shown = new List<string> { "old" };
+        Assert.Equal("", GunOfferPicker.PickNotShown(Array.Empty<string>(), shown));
+        Assert.Empty(shown);
+    }
+
     [Fact]
     public void Chest_preset_outside_the_list_is_the_default_preset()
     {

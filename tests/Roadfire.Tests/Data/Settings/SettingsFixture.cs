@@ -18,5 +18,6 @@ internal static class SettingsFixture
         AssetView.SetForTests();
         Helpers.ResetForTests();
         DailyMission.ResetForTests();
+        PlacementOffers.ResetForTests();
     }
 }

@@ -10,7 +10,7 @@ public class RewardGeneratorSettings
     [JsonProperty] private string _moneyIcon = string.Empty;
     [JsonProperty] private string _gemsIcon = string.Empty;
 
-    private HashSet<string>? _reservedRewardIds;
+    [JsonIgnore] private HashSet<string>? _reservedRewardIds;
 
     /// <summary>Where the reserved ids come from (the hard-mode reward table); set by the asset.</summary>
     internal Func<IReadOnlyList<string>>? ReservedIdsSource { get; set; }
