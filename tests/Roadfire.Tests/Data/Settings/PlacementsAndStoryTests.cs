@@ -60,7 +60,7 @@ public class PlacementsAndStoryTests : IDisposable
         Progress(level: 4);
         Assert.Equal(PlacementType.Exclusive, rules.GetCurrentPlacement(true, stack));
         Assert.Empty(stack);
-        Assert.Equal(PlacementType.Exclusive, rules.GetCurrentPlacement(true, null));
+        Assert.Equal(PlacementType.Exclusive, rules.GetCurrentPlacement(true, (List<PlacementType>?)null));
         Assert.True(rules.IsPlacementEnabled(PlacementType.Shop));
         Assert.False(rules.IsPlacementEnabled(PlacementType.X2));
     }

@@ -7,7 +7,7 @@ public static class GunOfferPicker
     /// The first available id not yet shown. When every one was shown, the shown list is cleared and the walk
     /// tried once more; the empty text when nothing is available.
     /// </summary>
-    public static string PickNotShown(IReadOnlyList<string> available, List<string> shown)
+    public static string PickNotShown(IReadOnlyList<string> available, ICollection<string> shown)
     {
         string pick = FirstNotShown(available, shown);
         if (pick.Length == 0 && shown.Count > 0)
@@ -18,7 +18,7 @@ public static class GunOfferPicker
         return pick;
     }
 
-    private static string FirstNotShown(IReadOnlyList<string> available, List<string> shown)
+    private static string FirstNotShown(IReadOnlyList<string> available, ICollection<string> shown)
     {
         foreach (var id in available)
         {
