@@ -20,6 +20,8 @@ public sealed class GameSettingsContractResolver : DefaultContractResolver
 
     protected override List<MemberInfo> GetSerializableMembers(Type objectType)
     {
+        // Nested records declare their own JSON members.
+        if (objectType != typeof(GameSettings)) return base.GetSerializableMembers(objectType);
         var members = new List<MemberInfo>();
         for (var t = objectType; t is not null && t != typeof(object); t = t.BaseType)
         {
@@ -38,11 +40,14 @@ public sealed class GameSettingsContractResolver : DefaultContractResolver
     protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
     {
         var p = base.CreateProperty(member, memberSerialization);
-        var f = (FieldInfo)member;
-        p.PropertyName = member.Name;
-        p.Readable = true;
-        p.Writable = !f.IsInitOnly || IsCollection(f.FieldType);
-        if (IsCollection(f.FieldType)) p.ObjectCreationHandling = ObjectCreationHandling.Replace;
+        if (member is FieldInfo f && member.DeclaringType == typeof(GameSettings))
+        {
+            p.PropertyName = member.Name;
+            p.Readable = true;
+            p.Writable = true;
+        }
+        // Lists are always replaced, never appended to; records are filled in place.
+        if (p.PropertyType is not null && IsCollection(p.PropertyType)) p.ObjectCreationHandling = ObjectCreationHandling.Replace;
         return p;
     }
 

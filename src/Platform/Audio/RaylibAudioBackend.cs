@@ -6,7 +6,8 @@ namespace Roadfire.Platform.Audio;
 
 /// <summary>
 /// Plays voices through Raylib. Decoded clips become one sound plus aliases for overlapping voices; streamed clips
-/// (music) become a music stream per voice, fed every frame, with a low-pass processor when a slot is free.
+/// (music) and looping voices become a music stream per voice, fed every frame. Streamed clips get a one-pole
+/// low-pass processor while a slot is free; decoded sounds are never filtered.
 /// Only the main thread calls in here.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
@@ -29,7 +30,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-            Raylib.CloseAudioDevice();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -50,7 +50,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             sv.Music = music;
             sv.Music.Looping = voice.Loop;
             sv.Voice = voice;
-            sv.Slot = RaylibLowpass.Claim();
+            // Low-pass snapshots are for music; looping effects leave the few filter slots free.
+            sv.Slot = voice.Clip.streamed ? RaylibLowpass.Claim() : -1;
             if (sv.Slot >= 0) Raylib.AttachAudioStreamProcessor(sv.Music.Stream, RaylibLowpass.Callback(sv.Slot));
             Raylib.SetMusicVolume(sv.Music, 0f);
             Raylib.PlayMusicStream(sv.Music);

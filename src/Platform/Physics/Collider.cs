@@ -15,6 +15,7 @@ public abstract class Collider : Component
     [Serialized] private Vector3 _center;
 
     internal ColliderShape? shape;
+    internal Transform? builtParent;   // the parent when the shape was built; a new one means a new owner
     internal bool pending;
 
     /// <summary>A trigger reports overlaps to <see cref="ITriggerHandler"/>s and never makes contacts.</summary>

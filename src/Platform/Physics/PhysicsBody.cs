@@ -36,6 +36,11 @@ internal sealed class PhysicsBody
     public Vector3 WrittenPos = new(float.NaN);
     public Quaternion WrittenRot;
 
+    /// <summary>Set when a query moved a followed body between steps; the step starts again from StepPos.</summary>
+    public bool QueryMoved;
+    public Vector3 StepPos;
+    public Quaternion StepRot;
+
     public bool MassDirty;
     public bool Removed;
 

@@ -109,6 +109,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _flushing = true;
         try
         {
+            MarkReparentedColliders();
             for (int i = 0; i < _pendingBodies.Count; i++)
             {
                 var rb = _pendingBodies[i];
@@ -134,6 +135,20 @@ public sealed partial class PhysicsSystem : EngineSystem
         finally
         {
             _flushing = false;
+        }
+    }
+
+    /// <summary>A collider moved to another parent may belong to another body now.</summary>
+    private void MarkReparentedColliders()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var colliders = _bodies[i].Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (c.transform.parent != c.builtParent) MarkCollider(c);
+            }
         }
     }
 
@@ -219,6 +234,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         pb.Jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         pb.Colliders.Add(c);
         c.shape = shape;
+        c.builtParent = t.parent;
         if (pb.Owner is not null) pb.MassDirty = true;
     }
 
@@ -289,6 +305,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (pb.Removed || pb.Owner is null) return;
         var jb = pb.Jb;
+        pb.QueryMoved = false;
         if (pb.Owner.isKinematic)
         {
             jb.MotionType = MotionType.Kinematic;
@@ -311,6 +328,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         pb.Jb.Orientation = rot;
         pb.SourcePos = pos;
         pb.SourceRot = rot;
+        pb.QueryMoved = false;
     }
 
     /// <summary>After the centre of mass moved: the body frame moves and every shape is placed again.</summary>
@@ -342,11 +360,32 @@ public sealed partial class PhysicsSystem : EngineSystem
                 }
                 continue;
             }
-            if (moved)
+            if (moved && jb.MotionType == MotionType.Static) jb.MotionType = MotionType.Kinematic;
+            if (!stepping)
             {
-                if (jb.MotionType == MotionType.Static) jb.MotionType = MotionType.Kinematic;
+                if (!moved) continue;
+                // A query needs the body where the transform is now; remember where the step left it, so the
+                // next step still sweeps (and measures the velocity) over the whole move.
+                if (!pb.QueryMoved)
+                {
+                    pb.QueryMoved = true;
+                    pb.StepPos = jb.Position;
+                    pb.StepRot = jb.Orientation;
+                }
+                jb.Position = pos;
+                jb.Orientation = rot;
+                continue;
+            }
+            if (moved || pb.QueryMoved)
+            {
+                if (pb.QueryMoved)
+                {
+                    pb.QueryMoved = false;
+                    jb.Position = pb.StepPos;
+                    jb.Orientation = pb.StepRot;
+                }
                 Vector3 cur = jb.Position;
-                if (stepping && Vector3.DistanceSquared(cur, pos) < TeleportDistance * TeleportDistance)
+                if (Vector3.DistanceSquared(cur, pos) < TeleportDistance * TeleportDistance)
                 {
                     // Sweep there within the step so that dynamic bodies in the way are pushed.
                     jb.Velocity = (pos - cur) / dt;
@@ -356,10 +395,10 @@ public sealed partial class PhysicsSystem : EngineSystem
                 {
                     jb.Position = pos;
                     jb.Orientation = rot;
-                    if (stepping) StopKinematic(jb);
+                    StopKinematic(jb);
                 }
             }
-            else if (stepping && jb.MotionType == MotionType.Kinematic)
+            else if (jb.MotionType == MotionType.Kinematic)
             {
                 StopKinematic(jb);
             }

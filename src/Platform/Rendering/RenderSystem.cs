@@ -24,8 +24,9 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly List<string> _screenshots = new();
-    private static readonly OpaqueOrder s_opaqueOrder = new();
-    private static readonly TransparentOrder s_transparentOrder = new();
+    // Cached delegates: sorting with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> s_opaqueOrder = CompareOpaque;
+    private static readonly Comparison<DrawItem> s_transparentOrder = CompareTransparent;
     private int _cameraCounter;
 
     /// <summary>Late in the frame: UI layout and other systems' BeforeRender run first.</summary>
@@ -289,27 +290,21 @@ public sealed class RenderSystem : EngineSystem
 
     private readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, Material Material, Matrix4x4 World, int Queue, int SortingOrder, float Distance, int Sequence);
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
+    private static int CompareOpaque(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int c = a.Queue.CompareTo(b.Queue);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        int c = a.Queue.CompareTo(b.Queue);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 
-    private sealed class TransparentOrder : IComparer<DrawItem>
+    private static int CompareTransparent(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int c = a.Queue.CompareTo(b.Queue);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (c != 0) return c;
-            c = b.Distance.CompareTo(a.Distance);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        int c = a.Queue.CompareTo(b.Queue);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = b.Distance.CompareTo(a.Distance);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Rendering;
 
 namespace Roadfire.Platform.UI;
 
@@ -20,7 +21,7 @@ public sealed class Canvas : UIBehaviour
     [Serialized] private float _scaleFactor = 1f;
 
     /// <summary>The camera of a camera-space canvas (the UI camera); also the event camera of its pointer events.</summary>
-    public object? worldCamera;
+    public Camera? worldCamera;
 
     internal int registrationIndex;
 
@@ -81,13 +82,13 @@ public sealed class Canvas : UIBehaviour
     {
         get
         {
-            var s = UISystem.Require().screenSize;
+            var s = UISystem.screenSize;
             return new Rect(0, 0, s.X, s.Y);
         }
     }
 
     /// <summary>The camera pointer events on this canvas are measured with (null for overlay).</summary>
-    internal object? eventCamera => renderMode == RenderMode.ScreenSpaceCamera ? rootCanvas.worldCamera : null;
+    internal Camera? eventCamera => renderMode == RenderMode.ScreenSpaceCamera ? rootCanvas.worldCamera : null;
 
     /// <summary>Runs layout and mesh rebuilds now (normally done once per frame before drawing).</summary>
     public static void ForceUpdateCanvases() => UISystem.Current?.UpdateCanvases();

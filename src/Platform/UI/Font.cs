@@ -1,6 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
+using GlyphInfo = Raylib_cs.GlyphInfo;
+using FontType = Raylib_cs.FontType;
+using Raylib = Raylib_cs.Raylib;
 using Roadfire.Platform.Device;
+using Roadfire.Platform.Rendering;
 
 namespace Roadfire.Platform.UI;
 
@@ -31,7 +34,7 @@ public sealed class Font
         this.name = name;
         _ttf = ttf;
         fontSize = defaultSize;
-        texture = new AtlasTexture(name + " atlas", 64, 64);
+        texture = new Texture2D(16, 16) { name = name + " atlas" };
         if (ttf is not null && TrueTypeTables.TryReadVerticalMetrics(ttf, out int asc, out int desc, out int gap) && asc - desc > 0)
         {
             _ascentRatio = asc / (float)(asc - desc);
@@ -52,11 +55,21 @@ public sealed class Font
     /// <summary>True when glyphs come from a TTF file; false for the built-in stand-in.</summary>
     public bool dynamic => _ttf is not null;
 
-    /// <summary>The atlas with every requested glyph (white, coverage in alpha).</summary>
-    public AtlasTexture texture { get; }
+    /// <summary>The atlas with every requested glyph (white, coverage in alpha); replaced by every rebuild.</summary>
+    public Texture2D texture { get; private set; }
 
-    /// <summary>The material to draw text of this font with: its main texture is the atlas.</summary>
-    public AtlasTexture mainTexture => texture;
+    private Material? _material;
+
+    /// <summary>The material to draw text of this font with: its main texture is the current atlas.</summary>
+    public Material material
+    {
+        get
+        {
+            _material ??= new Material(Shader.Find(Shader.UI)!) { name = name };
+            if (!ReferenceEquals(_material.mainTexture, texture)) _material.mainTexture = texture;
+            return _material;
+        }
+    }
 
     public int lineHeight => GetLineHeight(fontSize);
 
@@ -263,12 +276,18 @@ public sealed class Font
         {
             for (int row = 0; row < g.height; row++)
             {
-                int dst = ((g.atlasY + row) * width + g.atlasX) * 4 + 3;
+                // Atlas places are measured from the top; texture rows run from the bottom.
+                int dst = ((height - 1 - (g.atlasY + row)) * width + g.atlasX) * 4 + 3;
                 int src = row * g.width;
                 for (int col = 0; col < g.width; col++) px[dst + col * 4] = g.bitmap[src + col];
             }
         }
-        texture.Replace(width, height, px);
+        var old = texture;
+        var t = new Texture2D(width, height) { name = name + " atlas" };
+        t.SetPixelData(px);
+        t.Apply();
+        texture = t;
+        old.Dispose();
     }
 
     /// <summary>A rasterized glyph: box relative to the pen on the baseline (y up) and its place in the atlas.</summary>

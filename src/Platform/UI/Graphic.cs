@@ -1,6 +1,8 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
+using Roadfire.Platform.Rendering;
+using Color = Roadfire.Platform.Math.Color;
 
 namespace Roadfire.Platform.UI;
 
@@ -14,7 +16,7 @@ public abstract class Graphic : UIBehaviour
 
     [Serialized] private Color _color = Color.white;
     [Serialized] private bool _raycastTarget = true;
-    [Serialized] private object? _material;
+    [Serialized] private Material? _material;
 
     internal readonly UIMesh mesh = new();
     internal bool verticesDirty = true;
@@ -25,8 +27,9 @@ public abstract class Graphic : UIBehaviour
     private float _fadeFrom, _fadeTo, _fadeDuration, _fadeElapsed;
     private bool _fadeUnscaled;
     internal bool fading;
+    private Color _renderColor = Color.white;
     private Color _colorFadeFrom, _colorFadeTo;
-    private bool _colorFading, _colorFadeAlpha;
+    private bool _colorFading;
 
     /// <summary>Extra margin for hit tests: left, bottom, right, top (positive shrinks the target).</summary>
     public Vector4 raycastPadding;
@@ -44,16 +47,19 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>The material to draw with (a shared asset, or a per-instance copy); null means the default UI material.</summary>
-    public virtual object? material
+    public virtual Material? material
     {
         get => _material;
         set { if (!ReferenceEquals(_material, value)) { _material = value; SetMaterialDirty(); } }
     }
 
     /// <summary>The texture the mesh samples; untextured graphics use a white texture.</summary>
-    public virtual object? mainTexture => AtlasTexture.white;
+    public virtual Texture mainTexture => Texture2D.whiteTexture;
 
-    public static AtlasTexture defaultGraphicTexture => AtlasTexture.white;
+    public static Texture2D defaultGraphicTexture => Texture2D.whiteTexture;
+
+    /// <summary>The material used for drawing: <see cref="material"/> or the shared default.</summary>
+    public virtual Material? materialForRendering => _material;
 
     /// <summary>The nearest canvas above (or on) this object.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>(true);
@@ -66,6 +72,13 @@ public abstract class Graphic : UIBehaviour
     {
         get => _renderAlpha;
         set { _renderAlpha = value; fading = false; }
+    }
+
+    /// <summary>A tint multiplied into the drawn colour on top of <see cref="color"/> (what selectable transitions fade).</summary>
+    public Color renderColor
+    {
+        get => _renderColor;
+        set { _renderColor = value; _colorFading = false; }
     }
 
     public float GetAlpha() => _renderAlpha;
@@ -125,7 +138,7 @@ public abstract class Graphic : UIBehaviour
     // ---- hit testing -----------------------------------------------------------------------------------
 
     /// <summary>Refines a hit inside the rect (the default accepts it).</summary>
-    public virtual bool Raycast(Vector2 screenPoint, object? eventCamera) => true;
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera) => true;
 
     // ---- fades -------------------------------------------------------------------------------------------
 
@@ -146,18 +159,17 @@ public abstract class Graphic : UIBehaviour
         fading = true;
     }
 
-    /// <summary>Fades the colour (and with <paramref name="useAlpha"/> its alpha) over <paramref name="duration"/> seconds.</summary>
+    /// <summary>Fades the render tint (and with <paramref name="useAlpha"/> its alpha) over <paramref name="duration"/> seconds.</summary>
     public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha)
     {
-        var target = useAlpha ? targetColor : targetColor.WithAlpha(color.a);
+        var target = useAlpha ? targetColor : targetColor.WithAlpha(_renderColor.a);
         if (duration <= 0f || !IsActive())
         {
-            color = target;
+            renderColor = target;
             return;
         }
-        _colorFadeFrom = color;
+        _colorFadeFrom = _renderColor;
         _colorFadeTo = target;
-        _colorFadeAlpha = useAlpha;
         _fadeDuration = duration;
         _fadeElapsed = 0f;
         _fadeUnscaled = ignoreTimeScale;
@@ -172,9 +184,8 @@ public abstract class Graphic : UIBehaviour
         _fadeElapsed += _fadeUnscaled ? Time.unscaledDeltaTime : Time.deltaTime;
         float t = _fadeDuration <= 0f ? 1f : MathUtil.Clamp01(_fadeElapsed / _fadeDuration);
         if (fading) _renderAlpha = _fadeFrom + (_fadeTo - _fadeFrom) * t;
-        if (_colorFading) color = Color.Lerp(_colorFadeFrom, _colorFadeTo, t);
+        if (_colorFading) _renderColor = Color.Lerp(_colorFadeFrom, _colorFadeTo, t);
         if (t >= 1f) { fading = false; _colorFading = false; }
-        _ = _colorFadeAlpha;
         return fading || _colorFading;
     }
 

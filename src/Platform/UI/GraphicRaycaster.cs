@@ -9,6 +9,9 @@ public sealed class GraphicRaycaster : UIBehaviour
 
     public Canvas? canvas => GetComponent<Canvas>();
 
+    /// <summary>The camera of a camera-space canvas, null for overlay canvases.</summary>
+    public Rendering.Camera? eventCamera => canvas?.eventCamera;
+
     /// <summary>The hits on this raycaster's canvas only, topmost first.</summary>
     public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {

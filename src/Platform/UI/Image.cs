@@ -1,6 +1,8 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
+using Roadfire.Platform.Rendering;
+using Color = Roadfire.Platform.Math.Color;
 
 namespace Roadfire.Platform.UI;
 
@@ -52,7 +54,7 @@ public class Image : Graphic, ILayoutElement
 
     public bool hasBorder => _sprite is not null && _sprite.hasBorder;
 
-    public override object? mainTexture => _sprite?.texture ?? AtlasTexture.white;
+    public override Texture mainTexture => _sprite?.texture ?? Texture2D.whiteTexture;
 
     // ---- layout element ------------------------------------------------------------------------------
 

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Rendering;
 
 namespace Roadfire.Platform.UI;
 
 /// <summary>Draws a whole texture (for example a render texture of a 3D preview) over its rect.</summary>
 public class RawImage : Graphic
 {
-    [Serialized] private object? _texture;
+    [Serialized] private Texture? _texture;
     [Serialized] private Rect _uvRect = new(0f, 0f, 1f, 1f);
 
     /// <summary>The texture to draw: a render texture, a texture, or an atlas.</summary>
-    public object? texture
+    public Texture? texture
     {
         get => _texture;
         set { if (!ReferenceEquals(_texture, value)) { _texture = value; SetMaterialDirty(); SetVerticesDirty(); } }
@@ -22,7 +23,7 @@ public class RawImage : Graphic
         set { if (_uvRect != value) { _uvRect = value; SetVerticesDirty(); } }
     }
 
-    public override object? mainTexture => _texture ?? AtlasTexture.white;
+    public override Texture mainTexture => _texture ?? Texture2D.whiteTexture;
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Rendering;
 
 namespace Roadfire.Platform.UI;
 
 /// <summary>A region of a texture, with optional 9-slice borders (left, bottom, right, top, in pixels).</summary>
 public sealed class Sprite
 {
-    public Sprite(string name, AtlasTexture texture, Rect pixelRect, Vector4 border = default)
+    public Sprite(string name, Texture texture, Rect pixelRect, Vector4 border = default)
     {
         this.name = name;
         this.texture = texture;
@@ -16,9 +17,9 @@ public sealed class Sprite
 
     public string name { get; }
 
-    public AtlasTexture texture { get; }
+    public Texture texture { get; }
 
-    /// <summary>The region in texture pixels, measured from the top-left of the texture.</summary>
+    /// <summary>The region in texture pixels, measured from the lower-left of the texture.</summary>
     public Rect rect { get; }
 
     /// <summary>Left, bottom, right, top borders in pixels for sliced drawing.</summary>
@@ -34,7 +35,7 @@ public sealed class Sprite
         get
         {
             float w = texture.width, h = texture.height;
-            return new Vector4(rect.xMin / w, 1f - rect.yMax / h, rect.xMax / w, 1f - rect.yMin / h);
+            return new Vector4(rect.xMin / w, rect.yMin / h, rect.xMax / w, rect.yMax / h);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
+using Roadfire.Platform.Rendering;
 
 namespace Roadfire.Platform.UI;
 
@@ -80,7 +81,7 @@ public class Text : Graphic, ILayoutElement
         set { if (_verticalOverflow != value) { _verticalOverflow = value; SetVerticesDirty(); } }
     }
 
-    public override object? mainTexture => font.texture;
+    public override Texture mainTexture => font.texture;
 
     private void Changed()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
-using Roadfire.Platform.Math;
+using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI.Drawing;
 
 namespace Roadfire.Platform.UI;
@@ -10,7 +10,7 @@ namespace Roadfire.Platform.UI;
 /// collects the draw list in draw order (camera-space canvases by sorting order then plane distance, farther first;
 /// then overlay canvases by sorting order). Hit tests walk the same list backwards.
 /// </summary>
-public sealed class UISystem : EngineSystem
+public sealed class UISystem : EngineSystem, IRenderPass
 {
     private static UISystem? s_cached;
     private static Engine? s_cachedEngine;
@@ -65,7 +65,8 @@ public sealed class UISystem : EngineSystem
     private IUIDrawBackend CreateDefaultBackend()
         => Engine.HasWindow && windowBackendFactory is not null ? windowBackendFactory() : new NullUIDrawBackend();
 
-    public Vector2 screenSize => backend.screenSize;
+    /// <summary>The screen size in pixels (the window, or the virtual headless screen).</summary>
+    public static Vector2 screenSize => new(Screen.width, Screen.height);
 
     /// <summary>The graphics drawn in the last update of the canvases, in draw order.</summary>
     public UIDrawList drawList => _drawList;
@@ -110,19 +111,22 @@ public sealed class UISystem : EngineSystem
         }
     }
 
-    protected internal override void BeforeRender() => UpdateCanvases();
-
-    protected internal override void Render()
+    protected internal override void BeforeRender()
     {
-        if (!Engine.HasWindow) backend.Draw(_drawList);
-        else if (!drawnByRenderer) backend.Draw(_drawList);
+        if (!_passAdded)
+        {
+            // The canvases draw after every camera.
+            Engine.GetOrAddSystem<RenderSystem>().AddPass(this);
+            _passAdded = true;
+        }
+        UpdateCanvases();
     }
 
-    /// <summary>Set when the renderer draws the UI itself after its cameras (so Render does not draw it twice).</summary>
-    public bool drawnByRenderer { get; set; }
+    private bool _passAdded;
 
-    /// <summary>Draws the collected UI now (the renderer calls this after its cameras).</summary>
-    public void DrawNow() => backend.Draw(_drawList);
+    int IRenderPass.RenderOrder => 0;
+
+    void IRenderPass.RenderAfterCameras(in RenderPassContext context) => backend.Draw(_drawList);
 
     protected internal override void Shutdown()
     {
@@ -233,7 +237,9 @@ public sealed class UISystem : EngineSystem
                 cmd.graphic = gr;
                 cmd.canvas = canvas;
                 cmd.toScreen = t.localToWorldMatrix;
-                cmd.alpha = alpha * gr.renderAlpha;
+                var tint = gr.renderColor;
+                cmd.alpha = alpha * gr.renderAlpha * tint.a;
+                cmd.tint = tint;
                 cmd.clip = clip;
                 cmd.clipped = clipped;
                 cmd.raycastBlocked = blocked;

@@ -141,6 +141,36 @@ public class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_kinematic_body_moved_every_frame_measures_its_velocity_even_when_rays_hit_it_between_steps()
+    {
+        var plane = Box(new Vector3(0, 50, 0), size: new Vector3(4, 1, 6), name: "Aircraft");
+        plane.isKinematic = true;
+        int hits = 0;
+        plane.gameObject.AddComponent<Driver>().update = () =>
+        {
+            plane.transform.position += new Vector3(0, 0, 30f * Time.deltaTime);
+            if (PhysicsApi.Raycast(plane.transform.position + new Vector3(0, -20, 0), Vector3.UnitY, out var hit, 100f)
+                && hit.rigidbody == plane) hits++;
+        };
+        Host.Frame(30);
+        Assert.Equal(30, hits);
+        Assert.Equal(30f, plane.velocity.Z, 2);
+        Assert.Equal(0f, plane.velocity.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(12f, false)]
+    public void An_explosion_pushes_bodies_away_within_its_radius(float distance, bool pushed)
+    {
+        NoGravity();
+        var rb = Ball(new Vector3(distance, 0, 0));
+        rb.AddExplosionForce(100f, Vector3.Zero, 10f, 0f, ForceMode.Impulse);
+        if (pushed) Assert.Equal(100f * (1f - distance / 10f), rb.velocity.X, 3);
+        else Assert.Equal(Vector3.Zero, rb.velocity);
+    }
+
+    [Fact]
     public void Colliders_on_children_make_one_body_with_the_parent_rigidbody()
     {
         Ground();
@@ -164,6 +194,24 @@ public class RigidbodyTests : PhysicsFixture
         Assert.Null(left.GetComponent<BoxCollider>()!.attachedRigidbody);
         Assert.True(PhysicsApi.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out var hit));
         Assert.Same(right, hit.collider.gameObject);
+    }
+
+    [Fact]
+    public void A_part_taken_off_its_car_stops_being_part_of_the_car()
+    {
+        NoGravity();
+        var car = Box(Vector3.Zero, name: "Car");
+        var part = new GameObject("Door", car.transform);
+        part.transform.localPosition = new Vector3(3, 0, 0);
+        var door = part.AddComponent<BoxCollider>();
+        Host.Frame();
+        Assert.Same(car, door.attachedRigidbody);
+        part.transform.SetParent(null);
+        car.velocity = new Vector3(0, 0, 5);
+        Host.RunFor(1f);
+        Assert.Null(door.attachedRigidbody);
+        Assert.True(Roadfire.Platform.Physics.Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(part, hit.collider.gameObject);
     }
 
     [Fact]

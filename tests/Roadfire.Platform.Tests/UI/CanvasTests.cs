@@ -2,6 +2,8 @@ using System.Numerics;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
 using Roadfire.Platform.UI;
+using Roadfire.Platform.Rendering;
+using Color = Roadfire.Platform.Math.Color;
 
 namespace Roadfire.Platform.Tests.UI;
 
@@ -13,7 +15,7 @@ public class CanvasTests : UITestBase
     [InlineData(1080, 960, 0.7071f)]   // halfway (in log space) between width x1 and height x0.5
     public void Scaler_matches_width_and_height_halfway(int w, int h, float expected)
     {
-        Backend.screenSize = new Vector2(w, h);
+        Screen.SetSize(w, h);
         var c = MakeCanvas();
         Host.Frame();
         Assert.Equal(expected, c.scaleFactor, 3);
@@ -119,7 +121,7 @@ public class CanvasTests : UITestBase
     [Fact]
     public void Sliced_and_filled_images_build_the_expected_quads()
     {
-        var atlas = new AtlasTexture("t", 32, 32);
+        var atlas = new Texture2D(32, 32);
         var sprite = new Sprite("s", atlas, new Rect(0, 0, 32, 32), new Vector4(8, 8, 8, 8));
         var c = MakeCanvas();
         var sliced = Add<Image>(MakeRect("S", c.transform, 0, 0, 100, 50));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Hosting;
+using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
 using Roadfire.Platform.UI.Drawing;
 
@@ -10,10 +11,11 @@ namespace Roadfire.Platform.Tests.UI;
 public abstract class UITestBase : IDisposable
 {
     protected readonly HeadlessHost Host = new();
-    protected readonly NullUIDrawBackend Backend = new() { screenSize = new Vector2(1080, 1920) };
+    protected readonly NullUIDrawBackend Backend = new();
 
     protected UITestBase()
     {
+        Screen.SetSize(1080, 1920);
         UISystem.Require().backend = Backend;
     }
 
@@ -22,6 +24,7 @@ public abstract class UITestBase : IDisposable
         Host.Dispose();
         Font.ResetForTests();
         Canvas.ResetForTests();
+        Screen.ResetForTests();
     }
 
     protected static Canvas MakeCanvas(string name = "Canvas", int sortingOrder = 0, RenderMode mode = RenderMode.ScreenSpaceOverlay)

@@ -52,6 +52,29 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_nested_record_is_filled_in_place_enums_read_names_and_local_records_stay()
+    {
+        var s = GameSettings.Instance;
+        int enemyCost = s.GameEconomySettings.EnemyKilledCost;
+        var economy = s.GameEconomySettings;
+        Assert.True(GameSettingsAsset.ApplyRemote(s,
+            """{"_gameEconomySettings":{"_bossKilledCost":777},"_targetFrameRateMode":"LimitedTo60Hz","_atack":null}"""));
+        Assert.Same(economy, s.GameEconomySettings);
+        Assert.Equal(777, s.GameEconomySettings.BossKilledCost);
+        Assert.Equal(enemyCost, s.GameEconomySettings.EnemyKilledCost);
+        Assert.Equal(TolvexTools.TargetFrameRateMode.LimitedTo60Hz, s.TargetFrameRateMode);
+        Assert.NotNull(s.AtackSettings);
+    }
+
+    [Fact]
+    public void The_authoring_form_round_trips()
+    {
+        var s = GameSettings.Instance;
+        var again = GameSettingsAsset.FromJson(GameSettingsAsset.ToJson(s));
+        Assert.Equal(GameSettingsAsset.ToJson(s), GameSettingsAsset.ToJson(again));
+    }
+
+    [Fact]
     public void Daily_missions_need_the_debug_switch_as_well_as_the_remote_one()
     {
         ZKManager.ResetForTests();

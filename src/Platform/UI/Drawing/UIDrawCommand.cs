@@ -8,8 +8,10 @@ public struct UIDrawCommand
     public Graphic graphic;
     public Canvas canvas;
     public Matrix4x4 toScreen;
-    /// <summary>Canvas-group alpha times the graphic's render alpha.</summary>
+    /// <summary>Canvas-group alpha times the graphic's render alpha (and its tint's alpha).</summary>
     public float alpha;
+    /// <summary>The graphic's render tint (rgb), multiplied into the vertex colours.</summary>
+    public Math.Color tint;
     /// <summary>The scissor rectangle in screen pixels (y up) when <see cref="clipped"/>.</summary>
     public Rect clip;
     public bool clipped;

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.UI;
+
+namespace Roadfire.Platform.Tweening;
+
+/// <summary>
+/// A tween set up in content and played by screens: it is built on first use, and by default neither plays by itself
+/// nor dies when complete, so it can be rewound and replayed.
+/// </summary>
+public sealed class TweenAnimation : Component
+{
+    /// <summary>The animated element: a transform, rect transform, graphic or canvas group; unless set, found on this object.</summary>
+    public Component? target;
+    public TweenAnimationKind kind;
+
+    /// <summary>Start from the from value (applied when the tween is built or rewound) instead of the current one.</summary>
+    public bool useFrom;
+    public Vector3 fromValue;
+    public Vector3 endValue = Vector3.One;
+    public float fromFloat;
+    public float endFloat = 1f;
+    public Math.Color fromColor = Math.Color.white;
+    public Math.Color endColor = Math.Color.white;
+
+    public bool relative;
+    public float duration = 1f;
+    public float delay;
+    public Ease ease = Ease.OutQuad;
+    public int loops = 1;
+    public LoopType loopType;
+    public bool unscaled;
+    public bool autoPlay;
+    public bool autoKill;
+    /// <summary>Tween id (for killing by id); none when empty.</summary>
+    public string id = "";
+
+    private Tween? _tween;
+
+    /// <summary>The built tween while it is alive.</summary>
+    public Tween? tween => _tween is { } t && t.IsActive() ? t : null;
+
+    protected override void Start()
+    {
+        if (autoPlay) Play();
+    }
+
+    /// <summary>Plays from where it is; does nothing while playing; a finished animation plays again from the start.</summary>
+    public void Play()
+    {
+        var t = tween;
+        if (t is null) { Build(); return; }
+        if (t.IsPlaying()) return;
+        if (t.IsComplete()) t.Restart();
+        else t.Play();
+    }
+
+    public void Restart()
+    {
+        var t = tween;
+        if (t is null) Build();
+        else t.Restart();
+    }
+
+    /// <summary>Back to the start values, paused.</summary>
+    public void Rewind()
+    {
+        var t = tween ?? Build();
+        t?.Rewind();
+    }
+
+    public void Complete()
+    {
+        var t = tween ?? Build();
+        t?.Complete();
+    }
+
+    /// <summary>Stops and forgets the tween without completing it; the next play builds it again.</summary>
+    public void Kill()
+    {
+        tween?.Kill();
+        _tween = null;
+    }
+
+    protected override void OnDestroy() => Kill();
+
+    private Tween? Build()
+    {
+        var t = Create();
+        if (t is null)
+        {
+            Log.Warning($"TweenAnimation on \"{name}\": nothing to animate for {kind}.");
+            return null;
+        }
+        t.SetEase(ease).SetDelay(delay).SetLoops(loops, loopType).SetUpdate(unscaled).SetAutoKill(autoKill).SetRelative(relative);
+        if (!string.IsNullOrEmpty(id)) t.SetId(id);
+        _tween = t;
+        return t;
+    }
+
+    private Tween? Create()
+    {
+        switch (kind)
+        {
+            case TweenAnimationKind.Scale:
+            {
+                var tr = target as Transform ?? transform;
+                var t = tr.TweenScale(endValue, duration);
+                if (useFrom) t.From(fromValue);
+                return t;
+            }
+            case TweenAnimationKind.LocalMove:
+            {
+                var tr = target as Transform ?? transform;
+                var t = tr.TweenLocalMove(endValue, duration);
+                if (useFrom) t.From(fromValue);
+                return t;
+            }
+            case TweenAnimationKind.AnchorPos:
+            {
+                if ((target as RectTransform ?? transform as RectTransform) is not { } rect) return null;
+                var t = rect.TweenAnchorPos(new Vector2(endValue.X, endValue.Y), duration);
+                if (useFrom) t.From(new Vector2(fromValue.X, fromValue.Y));
+                return t;
+            }
+            case TweenAnimationKind.Fade:
+            {
+                Tween? t = null;
+                if ((target as CanvasGroup ?? (target is null ? GetComponent<CanvasGroup>() : null)) is { } group) t = group.TweenFade(endFloat, duration);
+                else if ((target as Graphic ?? (target is null ? GetComponent<Graphic>() : null)) is { } graphic) t = graphic.TweenFade(endFloat, duration);
+                if (t is not null && useFrom) t.From(fromFloat);
+                return t;
+            }
+            case TweenAnimationKind.Color:
+            {
+                if ((target as Graphic ?? (target is null ? GetComponent<Graphic>() : null)) is not { } graphic) return null;
+                var t = graphic.TweenColor(endColor, duration);
+                if (useFrom) t.From(fromColor);
+                return t;
+            }
+            case TweenAnimationKind.Rotate:
+            {
+                var tr = target as Transform ?? transform;
+                var t = tr.TweenLocalRotate(endValue, duration, RotateMode.FastBeyond360);
+                if (useFrom) tr.localEulerAngles = fromValue;
+                return t;
+            }
+            default:
+                return null;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface ICancelHandler : IEventSystemHandler { void OnCancel(BaseEventData eventData); }

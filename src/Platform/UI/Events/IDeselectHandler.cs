@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(BaseEventData eventData); }

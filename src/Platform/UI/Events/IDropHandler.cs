@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IDropHandler : IEventSystemHandler { void OnDrop(PointerEventData eventData); }

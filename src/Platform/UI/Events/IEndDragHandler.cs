@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData eventData); }

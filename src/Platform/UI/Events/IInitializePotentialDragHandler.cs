@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData eventData); }

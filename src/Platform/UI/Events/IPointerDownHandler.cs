@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData eventData); }

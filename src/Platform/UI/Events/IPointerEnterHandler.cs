@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData eventData); }

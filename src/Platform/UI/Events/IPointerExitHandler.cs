@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }

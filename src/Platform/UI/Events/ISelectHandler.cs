@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface ISelectHandler : IEventSystemHandler { void OnSelect(BaseEventData eventData); }

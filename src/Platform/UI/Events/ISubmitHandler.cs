@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface ISubmitHandler : IEventSystemHandler { void OnSubmit(BaseEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Roadfire.Platform.UI;
+
+public interface IUpdateSelectedHandler : IEventSystemHandler { void OnUpdateSelected(BaseEventData eventData); }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Roadfire.Platform.Animation;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Hosting;
+using Roadfire.Platform.Rendering;
+
+namespace Roadfire.Platform.Tests.Animation;
+
+public class ParticleSystemTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        ParticleSystem.ResetForTests();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Configured while inactive, as a template would be, then switched on.</summary>
+    private static ParticleSystem Emitter(Action<ParticleSystem> setup, Transform? parent = null)
+    {
+        var go = new GameObject("fx", parent);
+        go.SetActive(false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.rateOverTime = 0f;
+        ps.looping = false;
+        ps.duration = 1f;
+        ps.randomSeed = 42;
+        setup(ps);
+        go.SetActive(true);
+        return ps;
+    }
+
+    [Fact]
+    public void A_burst_emits_its_count_and_the_particles_die_at_the_end_of_their_life()
+    {
+        var ps = Emitter(p =>
+        {
+            p.bursts = new[] { new ParticleBurst(0f, 12), new ParticleBurst(0.5f, 3) };
+            p.startLifetimeMin = p.startLifetimeMax = 0.8f;
+        });
+        _host.Frame();
+        Assert.Equal(12, ps.particleCount);
+        Assert.True(ps.isPlaying);
+        _host.RunFor(0.5f);
+        Assert.Equal(15, ps.particleCount);
+        Assert.Equal(15, ps.GetComponent<BillboardRenderer>()!.count);
+        _host.RunFor(0.4f);
+        Assert.Equal(3, ps.particleCount);
+        _host.RunFor(0.5f);
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.IsAlive());
+        Assert.True(ps.isStopped);
+    }
+
+    [Fact]
+    public void A_rate_emits_over_time_and_looping_repeats_bursts_every_cycle()
+    {
+        var ps = Emitter(p =>
+        {
+            p.rateOverTime = 20f;
+            p.looping = true;
+            p.duration = 0.5f;
+            p.bursts = new[] { new ParticleBurst(0f, 5) };
+            p.startLifetimeMin = p.startLifetimeMax = 10f;
+        });
+        _host.RunFor(0.9f);
+        Assert.InRange(ps.particleCount, 18 + 10 - 1, 18 + 10 + 1); // 18 from the rate, 5 for each of two cycles
+        ps.Stop();
+        int left = ps.particleCount;
+        _host.RunFor(0.5f);
+        Assert.Equal(left, ps.particleCount); // stopped emitting, the live ones remain
+        Assert.True(ps.IsAlive());
+        ps.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.IsAlive());
+    }
+
+    [Fact]
+    public void Play_with_children_and_world_particles_stay_behind_a_moving_emitter()
+    {
+        var root = Emitter(p => { p.playOnAwake = false; p.bursts = new[] { new ParticleBurst(0f, 1) }; });
+        var smoke = Emitter(p =>
+        {
+            p.playOnAwake = false;
+            p.simulationSpace = ParticleSystemSimulationSpace.World;
+            p.startSpeedMin = p.startSpeedMax = 0f;
+            p.startLifetimeMin = p.startLifetimeMax = 5f;
+            p.rateOverTime = 10f;
+            p.looping = true;
+        }, root.transform);
+        root.Clear();
+        root.Play();
+        Assert.True(smoke.isPlaying);
+        _host.RunFor(0.5f);
+        root.transform.position = new Vector3(0, 0, 10);
+        _host.RunFor(0.5f);
+        var zs = smoke.particles.ToArray().Select(p => p.position.Z).ToList();
+        Assert.Contains(zs, z => z < 1f);   // born before the move: left behind
+        Assert.Contains(zs, z => z > 9f);   // born after it: at the emitter
+        Assert.Equal(1, root.particleCount);
+    }
+
+    [Fact]
+    public void Gravity_and_the_emitter_scale_shape_the_particles()
+    {
+        var parent = new GameObject("big").transform;
+        parent.localScale = new Vector3(2f);
+        var ps = Emitter(p =>
+        {
+            p.startSpeedMin = p.startSpeedMax = 0f;
+            p.startSizeMin = p.startSizeMax = 0.5f;
+            p.gravityModifier = 1f;
+            p.startLifetimeMin = p.startLifetimeMax = 5f;
+            p.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+            p.bursts = new[] { new ParticleBurst(0f, 1) };
+            p.shapeRadius = 0f;
+        }, parent);
+        _host.RunFor(1f);
+        var quad = ps.GetComponent<BillboardRenderer>()!.items[0];
+        Assert.InRange(quad.position.Y, -5.2f, -4.6f);             // fell ~4.9 m: gravity is not scaled
+        Assert.Equal(0.5f * 2f * 0.8f, quad.size.X, 1);            // size x scale x curve at 1/5 of its life
+    }
+}

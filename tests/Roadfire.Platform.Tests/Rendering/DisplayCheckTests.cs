@@ -1,0 +1,32 @@
+using Roadfire.Platform.Hosting;
+
+namespace Roadfire.Platform.Tests.Rendering;
+
+// Opening a window without a display server kills the process, so the host must refuse first.
+public class DisplayCheckTests
+{
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", " ", false)]
+    [InlineData(":99", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    public void The_window_is_refused_without_a_display(string? x11, string? wayland, bool available)
+    {
+        var oldX = Environment.GetEnvironmentVariable("DISPLAY");
+        var oldW = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", x11);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            var why = DesktopHost.WhyNoDisplay();
+            if (available) Assert.Null(why);
+            else Assert.Contains("--headless", why);
+            if (!available) Assert.Throws<InvalidOperationException>(() => new DesktopHost());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", oldX);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", oldW);
+        }
+    }
+}
