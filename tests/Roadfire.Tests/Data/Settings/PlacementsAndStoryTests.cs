@@ -1,12 +1,9 @@
 using Roadfire.Data.Settings;
-using static Roadfire.Tests.Data.Settings.SettingsFixture;
 
 namespace Roadfire.Tests.Data.Settings;
 
-public class PlacementsAndStoryTests : IDisposable
+public class PlacementsAndStoryTests : SettingsFixture
 {
-    public void Dispose() => Reset();
-
     [Theory]
     [InlineData(5, new[] { 3, 8, 13, 18 }, new[] { 1, 2, 4, 7, 9, 12 })]
     [InlineData(0, new[] { 3 }, new[] { 2, 4, 8, 13 })]
@@ -137,8 +134,7 @@ public class PlacementsAndStoryTests : IDisposable
     [Fact]
     public void First_day_weapon_mission_is_about_the_default_gun()
     {
-        AssetView.SetForTests(characterGuns: Read<List<CharacterGunSettings>>(
-            "[{'_reskinIds':['glock18'],'_reskinGunSettings':[{'_reskinId':'glock18','_name':'Glock'}]}]"), defaultGun: "glock18");
+        Asset("{'_defaultGun':'glock18','_characterGunSettings':[{'_reskinIds':['glock18'],'_reskinGunSettings':[{'_reskinId':'glock18','_name':'Glock'}]}]}");
         var missions = Read<DailyMissionsSettings>("{'_firstDayMissions':[{'MissionIdx':1,'TargetIdx':5}],'_missionsLibrary':[" +
             "{'_type':'Headshots','_possibleTargets':[{'_target':1}]}," +
             "{'_type':'WeaponKills','_subType':3,'_text':'Kill with [W]','_possibleTargets':[{'_target':10,'_reward':50},{'_target':20,'_rewardType':'Gems','_reward':5}]}]}");
