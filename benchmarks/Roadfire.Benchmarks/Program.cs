@@ -43,6 +43,8 @@ public static class Program
             Measure("headless", "null backend", host.Engine, frames, warmup, () => host.Frame());
         }
         ResetStatics();
+        TweenBenchmark.Run(frames, warmup);
+        PhysicsBenchmark.Run(frames, warmup);
 
         if (!headlessOnly)
         {

@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         bool headless = false, smoke = false;
+        string firstScene = DemoScene.Name;
         string? screenshotDir = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -20,6 +21,9 @@ public static class Program
                 case "--smoke":
                     smoke = true;
                     break;
+                case "--physics-demo":
+                    firstScene = PhysicsDemoScene.Name;
+                    break;
                 case "--screenshot-dir":
                     if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
@@ -29,16 +33,17 @@ public static class Program
                     screenshotDir = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --headless, --smoke, --screenshot-dir DIR.");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --headless, --smoke, --physics-demo, --screenshot-dir DIR.");
                     return 2;
             }
         }
 
         DemoScene.Register();
+        PhysicsDemoScene.Register();
         if (headless)
         {
             using var host = new HeadlessHost();
-            host.LoadFirstScene(DemoScene.Name);
+            host.LoadFirstScene(firstScene);
             host.RunFor(1f);
             Console.WriteLine($"Roadfire ran headless for {Time.frameCount} frames.");
             return 0;
@@ -51,11 +56,11 @@ public static class Program
             return 2;
         }
 
-        if (smoke) return SmokeRun.Run(DemoScene.Name, SmokeScript(), screenshotDir ?? Path.GetFullPath(Path.Combine("artifacts", "smoke")));
+        if (smoke) return SmokeRun.Run(firstScene, SmokeScript(), screenshotDir ?? Path.GetFullPath(Path.Combine("artifacts", "smoke")));
 
         using (var host = new DesktopHost(new DesktopHostOptions { ScreenshotDirectory = screenshotDir }))
         {
-            host.LoadFirstScene(DemoScene.Name);
+            host.LoadFirstScene(firstScene);
             host.Run();
         }
         return 0;

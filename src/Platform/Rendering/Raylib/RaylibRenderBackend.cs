@@ -31,6 +31,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private bool _disposed;
     private Vector3 _lightDirGl;
     private bool _frameOpen;
+    private bool _stencilReady;
 
     public bool HasWindow => true;
 
@@ -68,10 +69,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 break;
             case CameraClearFlags.Depth:
                 Rlgl.DrawRenderBatchActive();
-                GlDepth.Clear();
+                Gl.ClearDepth();
                 break;
         }
 
+        _stencilReady = false;
         Rlgl.SetClipPlanes(System.Math.Max(0.001, s.Near), System.Math.Max(s.Near + 0.01, s.Far));
         var forward = Vector3.Transform(Vector3.UnitZ, s.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, s.Rotation);
@@ -127,11 +129,28 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var st = EnsureShader(material.shader);
         if (st is null) return;
         ApplyMaterial(material, st);
-        if (material.shader.name == Rendering.Shader.PlanarShadow) ApplyShadowMatrices(material, st);
+        bool shadow = material.shader.name == Rendering.Shader.PlanarShadow;
+        if (shadow)
+        {
+            ApplyShadowMatrices(material, st);
+            BeginShadowStencil();
+        }
         bool transparent = material.isTransparent;
         if (transparent) Rlgl.DisableDepthMask();
         Raylib_cs.Raylib.DrawMesh(native.Mesh, st.Material, Matrix4x4.Transpose(world * s_flipZ));
         if (transparent) Rlgl.EnableDepthMask();
+        if (shadow) Gl.EndStencil();
+    }
+
+    // Shadows darken each pixel once, however many shadow triangles (of one car or several) overlap there.
+    private void BeginShadowStencil()
+    {
+        if (!_stencilReady)
+        {
+            Gl.ClearStencil();
+            _stencilReady = true;
+        }
+        Gl.BeginStencilOnce();
     }
 
     /// <summary>
@@ -484,24 +503,60 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _skyMesh = null;
     }
 
-    /// <summary>glClear(GL_DEPTH_BUFFER_BIT), which rlgl does not offer on its own.</summary>
-    private static class GlDepth
+    /// <summary>The few GL calls rlgl does not offer: depth-only clears and the stencil test (GL 1.0 entry points).</summary>
+    private static class Gl
     {
-        private const uint DepthBufferBit = 0x100;
+        private const uint DepthBufferBit = 0x100, StencilBufferBit = 0x400;
+        private const uint StencilTest = 0x0B90, NotEqual = 0x0205, Keep = 0x1E00, Replace = 0x1E01;
         private static bool s_missing;
 
-        public static void Clear()
+        public static void ClearDepth() => Call(static () => glClear(DepthBufferBit));
+
+        public static void ClearStencil() => Call(static () =>
+        {
+            glStencilMask(0xFF);
+            glClear(StencilBufferBit);
+        });
+
+        /// <summary>Draws only where the stencil is still clear, and marks what was drawn.</summary>
+        public static void BeginStencilOnce() => Call(static () =>
+        {
+            glEnable(StencilTest);
+            glStencilFunc(NotEqual, 1, 0xFF);
+            glStencilOp(Keep, Keep, Replace);
+        });
+
+        public static void EndStencil() => Call(static () => glDisable(StencilTest));
+
+        private static void Call(Action gl)
         {
             if (s_missing) return;
-            try { glClear(DepthBufferBit); }
+            // Anything rlgl has batched must reach GL before its state changes.
+            Rlgl.DrawRenderBatchActive();
+            try { gl(); }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
             {
                 s_missing = true;
-                Log.Warning("Depth-only clears are not available; overlay cameras draw without clearing depth.");
+                Log.Warning("GL could not be called directly: overlay cameras keep the depth of the camera below, shadows may overlap.");
             }
         }
 
-        [DllImport("libGL.so.1", EntryPoint = "glClear")]
+        [DllImport("libGL.so.1")]
         private static extern void glClear(uint mask);
+
+        [DllImport("libGL.so.1")]
+        private static extern void glEnable(uint cap);
+
+        [DllImport("libGL.so.1")]
+        private static extern void glDisable(uint cap);
+
+        [DllImport("libGL.so.1")]
+        private static extern void glStencilFunc(uint func, int reference, uint mask);
+
+        [DllImport("libGL.so.1")]
+        private static extern void glStencilOp(uint fail, uint depthFail, uint pass);
+
+        [DllImport("libGL.so.1")]
+        private static extern void glStencilMask(uint mask);
     }
 }
