@@ -44,6 +44,7 @@ public static class Program
         }
         ResetStatics();
         TweenBenchmark.Run(frames, warmup);
+        PhysicsBenchmark.Run(frames, warmup);
 
         if (!headlessOnly)
         {

@@ -64,8 +64,8 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 
     private float ClampValue(float input)
     {
-        float lo = MathF.Min(_minValue, _maxValue), hi = MathF.Max(_minValue, _maxValue);
-        float v = System.Math.Clamp(input, lo, hi);
+        // A range set upside down (min above max) pins the value to the new minimum.
+        float v = input < _minValue ? _minValue : input > _maxValue ? _maxValue : input;
         if (_wholeNumbers) v = MathF.Round(v);
         return v;
     }
