@@ -50,15 +50,6 @@ public class Tween : IYieldInstruction
         return c.isComplete ? c.duration : (float)inLoop;
     }
 
-    /// <summary>Loops finished so far.</summary>
-    public int CompletedLoops()
-    {
-        var c = Live;
-        if (c is null || c.duration <= 0f) return c is { isComplete: true } ? c.loops : 0;
-        int n = (int)System.Math.Floor(c.elapsed / c.duration + 1e-9);
-        return c.loops >= 0 && n > c.loops ? c.loops : n;
-    }
-
     /// <summary>Resumes a paused tween; does nothing while it plays or once it is complete.</summary>
     public void Play() => Live?.Play();
 
