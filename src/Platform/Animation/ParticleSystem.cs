@@ -7,7 +7,8 @@ namespace Roadfire.Platform.Animation;
 
 /// <summary>
 /// Emits coloured camera-facing quads (drawn by a <see cref="BillboardRenderer"/> on the same object, added when
-/// missing): lifetime, speed, size and colour over life, gravity, bursts and a rate, local or world simulation.
+/// missing) or small meshes (a <see cref="ParticleMeshRenderer"/>): lifetime, speed, size and colour over life,
+/// gravity, bursts and a rate, local or world simulation.
 /// The emitter object's scale scales the emission shape, speeds and sizes.
 /// </summary>
 public sealed class ParticleSystem : Component
@@ -42,8 +43,11 @@ public sealed class ParticleSystem : Component
     /// <summary>Colour multiplier at birth and at death, blended over the particle's life.</summary>
     public Color colorOverLifetimeStart = Color.white, colorOverLifetimeEnd = Color.white;
 
-    /// <summary>The quads' material; unless set, a transparent unlit one made for this system.</summary>
+    /// <summary>The particles' material; unless set, an unlit one made for this system (transparent for quads).</summary>
     public Material? material;
+
+    /// <summary>When set, every particle shows this mesh (sized by its size, turned by its rotation about y) instead of a quad.</summary>
+    public Mesh? mesh;
 
     /// <summary>0 draws a different seed per system.</summary>
     public int randomSeed;
@@ -55,6 +59,7 @@ public sealed class ParticleSystem : Component
     private bool _cycleStart;
     private Random? _random;
     private BillboardRenderer? _renderer;
+    private ParticleMeshRenderer? _meshRenderer;
     private Material? _ownMaterial;
     internal int simulationIndex = -1;
     private static int s_seedCounter;
@@ -149,6 +154,7 @@ public sealed class ParticleSystem : Component
     {
         _count = 0;
         _renderer?.Clear();
+        _meshRenderer?.Clear();
     }
 
     private float Range(float min, float max) => min == max ? min : min + (max - min) * (float)Rng.NextDouble();
@@ -290,11 +296,12 @@ public sealed class ParticleSystem : Component
 
     private void Draw()
     {
+        if (mesh is not null) { DrawMeshes(); return; }
         if (_renderer is null || _renderer.IsDestroyed)
         {
             if (_count == 0) return;
             _renderer = gameObject.GetComponent<BillboardRenderer>() ?? gameObject.AddComponent<BillboardRenderer>();
-            if (_renderer.sharedMaterial is null) _renderer.sharedMaterial = material ?? (_ownMaterial ??= DefaultMaterial());
+            if (_renderer.sharedMaterial is null) _renderer.sharedMaterial = material ?? (_ownMaterial ??= DefaultMaterial(true));
         }
         _renderer.Clear();
         bool local = simulationSpace == ParticleSystemSimulationSpace.Local;
@@ -303,19 +310,48 @@ public sealed class ParticleSystem : Component
         for (int i = 0; i < _count; i++)
         {
             ref readonly var p = ref _particles[i];
-            float age = p.normalizedAge;
-            float size = p.startSize * scale * (sizeOverLifetime?.Evaluate(age) ?? 1f);
-            var color = useColorOverLifetime ? p.startColor * Color.Lerp(colorOverLifetimeStart, colorOverLifetimeEnd, age) : p.startColor;
+            float size = SizeOf(p) * scale;
             var pos = local ? Vector3.Transform(p.position, m) : p.position;
-            _renderer.Add(new Billboard(pos, new Vector2(size, size), color, p.rotation));
+            _renderer.Add(new Billboard(pos, new Vector2(size, size), ColorOf(p), p.rotation));
         }
     }
 
-    private Material? DefaultMaterial()
+    private void DrawMeshes()
+    {
+        if (_meshRenderer is null || _meshRenderer.IsDestroyed)
+        {
+            if (_count == 0) return;
+            _meshRenderer = gameObject.GetComponent<ParticleMeshRenderer>() ?? gameObject.AddComponent<ParticleMeshRenderer>();
+            if (_meshRenderer.sharedMaterial is null) _meshRenderer.sharedMaterial = material ?? (_ownMaterial ??= DefaultMaterial(false));
+        }
+        _meshRenderer.mesh = mesh;
+        _meshRenderer.Clear();
+        bool local = simulationSpace == ParticleSystemSimulationSpace.Local;
+        var m = transform.localToWorldMatrix;
+        float scale = Scale;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            var pos = local ? Vector3.Transform(p.position, m) : p.position;
+            var world = Matrix4x4.CreateScale(SizeOf(p) * scale)
+                * Matrix4x4.CreateFromQuaternion(Rotations.Euler(0f, p.rotation, 0f))
+                * Matrix4x4.CreateTranslation(pos);
+            _meshRenderer.Add(world, ColorOf(p));
+        }
+    }
+
+    private float SizeOf(in Particle p) => p.startSize * (sizeOverLifetime?.Evaluate(p.normalizedAge) ?? 1f);
+
+    private Color ColorOf(in Particle p)
+        => useColorOverLifetime ? p.startColor * Color.Lerp(colorOverLifetimeStart, colorOverLifetimeEnd, p.normalizedAge) : p.startColor;
+
+    private Material? DefaultMaterial(bool transparent)
     {
         var shader = Shader.Find(Shader.Unlit);
         if (shader is null) return null;
-        return new Material(shader) { name = name + " particles", renderQueue = Shader.QueueTransparent };
+        var m = new Material(shader) { name = name + " particles" };
+        if (transparent) m.renderQueue = Shader.QueueTransparent;
+        return m;
     }
 
     protected override void OnDestroy()

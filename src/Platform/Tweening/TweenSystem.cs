@@ -152,6 +152,9 @@ public sealed class TweenSystem : EngineSystem
 
     protected internal override void Shutdown()
     {
+        // Handles kept past the engine's life must read as inactive.
+        foreach (var c in _active) c.Kill();
+        foreach (var c in _pending) c.Kill();
         _active.Clear();
         _pending.Clear();
         _pools.Clear();

@@ -122,4 +122,66 @@ public class ParticleSystemTests : IDisposable
         Assert.InRange(quad.position.Y, -5.2f, -4.6f);             // fell ~4.9 m: gravity is not scaled
         Assert.Equal(0.5f * 2f * 0.8f, quad.size.X, 1);            // size x scale x curve at 1/5 of its life
     }
+
+    [Fact]
+    public void Mesh_particles_draw_one_mesh_each()
+    {
+        var box = Primitives.Box(Vector3.One);
+        var ps = Emitter(p =>
+        {
+            p.mesh = box;
+            p.bursts = new[] { new ParticleBurst(0f, 3) };
+            p.startSizeMin = p.startSizeMax = 0.2f;
+        });
+        _host.Frame();
+        var renderer = ps.GetComponent<ParticleMeshRenderer>()!;
+        Assert.Equal(3, renderer.count);
+        Assert.Null(ps.GetComponent<BillboardRenderer>());
+        Assert.True(renderer.PrepareDraw(null!, out var mesh, out _));
+        Assert.Equal(3 * box.vertexCount, mesh!.vertexCount);
+        Assert.Equal(3 * box.indexCount, mesh.indexCount);
+    }
+
+    [Fact]
+    public void Running_emitters_and_animators_allocate_nothing_per_frame()
+    {
+        var smoke = Emitter(p =>
+        {
+            p.looping = true;
+            p.rateOverTime = 200f;
+            p.startLifetimeMin = 0.5f;
+            p.startLifetimeMax = 1f;
+            p.bursts = new[] { new ParticleBurst(0.1f, 10) };
+            p.sizeOverLifetime = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);
+            p.useColorOverLifetime = true;
+        });
+        var controller = new AnimatorController();
+        controller.AddParameter("Go", AnimatorParameterType.Bool);
+        var clip = new AnimationClip("Wave") { isLooping = true };
+        clip.SetCurve("", AnimatedProperty.RotationY, AnimationCurve.Linear(0f, 0f, 1f, 90f));
+        clip.SetCurve("", AnimatedProperty.PositionY, AnimationCurve.EaseInOut(0f, 0f, 1f, 1f));
+        var idle = controller.baseLayer.AddState("Idle", clip);
+        var wave = controller.baseLayer.AddState("Wave", clip);
+        idle.AddTransition(wave).AddCondition(AnimatorConditionMode.If, 0f, "Go");
+        wave.AddTransition(idle).AddCondition(AnimatorConditionMode.IfNot, 0f, "Go");
+        var animator = new GameObject("dancer").AddComponent<Animator>();
+        animator.controller = controller;
+        var particles = _host.Engine.GetSystem<ParticleSimulation>()!;
+        var animators = _host.Engine.GetSystem<AnimatorSystem>()!;
+        void Frames()
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                animator.SetBool("Go", i % 20 < 10);
+                animators.AdvanceTweens();
+                particles.AdvanceTweens();
+            }
+        }
+        _host.Frame();
+        Frames(); // warm up: both states entered, buffers grown
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(smoke.particleCount > 50);
+    }
 }

@@ -95,6 +95,19 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
+    public void A_leading_callback_fires_at_once_and_at_the_start_of_every_loop()
+    {
+        int pulses = 0;
+        Tweens.Sequence().AppendCallback(() => pulses++).AppendInterval(0.1f).SetLoops(3);
+        host.Frame();
+        Assert.Equal(1, pulses);
+        Run(0.15f);
+        Assert.Equal(2, pulses);
+        Run(0.5f);
+        Assert.Equal(3, pulses);
+    }
+
+    [Fact]
     public void Yoyo_sequence_plays_back_through_its_tweens()
     {
         Tweens.Sequence().Append(A(1f, 0.5f)).Append(B(1f, 0.5f)).SetLoops(2, LoopType.Yoyo);

@@ -1,3 +1,6 @@
+using Roadfire.Data.Settings;
+using Roadfire.Platform.Core;
+
 namespace Roadfire.Gameplay;
 
 /// <summary>
@@ -21,6 +24,40 @@ public static class GameplaySeams
     /// <summary>The session switches vibrations on or off.</summary>
     public static Action<bool>? VibroActiveChanged { get; set; }
 
+    /// <summary>The gunner wears a look item (its hat, glasses, shirt or pants).</summary>
+    public static Action<LookType, string>? CharacterLookChanged { get; set; }
+
+    /// <summary>The car takes a part (paint, bumper, wheels, accessory or glass).</summary>
+    public static Action<CarPartType, string>? CarPartChanged { get; set; }
+
+    /// <summary>The gunner takes his gun again from the progress record.</summary>
+    public static Action? CharacterGunUpdateRequested { get; set; }
+
+    /// <summary>The HUD's shown bucks number changes by a value (animated over a duration, or at once).</summary>
+    public static Action<int, bool, float>? HudBucksAdded { get; set; }
+
+    /// <summary>The HUD's shown gems number changes by a value (animated over a duration, or at once).</summary>
+    public static Action<int, bool, float>? HudGemsAdded { get; set; }
+
+    /// <summary>The HUD's bucks counter, set by the HUD while it lives.</summary>
+    public static Transform? HudBucksCounter { get; set; }
+
+    /// <summary>The HUD's gems counter, set by the HUD while it lives.</summary>
+    public static Transform? HudGemsCounter { get; set; }
+
+    /// <summary>The HUD's anchor at the gunner's head, set by the HUD while it lives.</summary>
+    public static Transform? HudCharacterHeadAnchor { get; set; }
+
+    public static void SetCharacterLook(LookType type, string id) => CharacterLookChanged?.Invoke(type, id);
+
+    public static void SetCarPart(CarPartType type, string id) => CarPartChanged?.Invoke(type, id);
+
+    public static void UpdateCharacterGun() => CharacterGunUpdateRequested?.Invoke();
+
+    public static void HudAddBucks(int value, bool isAnimated, float duration) => HudBucksAdded?.Invoke(value, isAnimated, duration);
+
+    public static void HudAddGems(int value, bool isAnimated, float duration) => HudGemsAdded?.Invoke(value, isAnimated, duration);
+
     public static void UpdateLevelCounter() => LevelCounterChanged?.Invoke();
 
     public static void UpdateWaveCounter() => WaveCounterChanged?.Invoke();
@@ -35,5 +72,10 @@ public static class GameplaySeams
     {
         LevelCounterChanged = WaveCounterChanged = null;
         MusicActiveChanged = SoundActiveChanged = VibroActiveChanged = null;
+        CharacterLookChanged = null;
+        CarPartChanged = null;
+        CharacterGunUpdateRequested = null;
+        HudBucksAdded = HudGemsAdded = null;
+        HudBucksCounter = HudGemsCounter = HudCharacterHeadAnchor = null;
     }
 }
