@@ -58,6 +58,12 @@ public static class GameplaySeams
 
     public static void HudAddGems(int value, bool isAnimated, float duration) => HudGemsAdded?.Invoke(value, isAnimated, duration);
 
+    /// <summary>The gameplay camera rig while a gameplay scene is loaded.</summary>
+    public static IGameCameraRig? GameCamera { get; set; }
+
+    /// <summary>The level session's component, which timed routines of the session run on.</summary>
+    public static Roadfire.Platform.Core.Component? SessionHost { get; set; }
+
     public static void UpdateLevelCounter() => LevelCounterChanged?.Invoke();
 
     public static void UpdateWaveCounter() => WaveCounterChanged?.Invoke();
@@ -72,6 +78,8 @@ public static class GameplaySeams
     {
         LevelCounterChanged = WaveCounterChanged = null;
         MusicActiveChanged = SoundActiveChanged = VibroActiveChanged = null;
+        GameCamera = null;
+        SessionHost = null;
         CharacterLookChanged = null;
         CarPartChanged = null;
         CharacterGunUpdateRequested = null;
