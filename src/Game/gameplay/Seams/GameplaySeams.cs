@@ -21,6 +21,9 @@ public static class GameplaySeams
     /// <summary>The session switches vibrations on or off.</summary>
     public static Action<bool>? VibroActiveChanged { get; set; }
 
+    /// <summary>The gameplay camera plays its UI click; buttons without a click clip of their own fall back to it.</summary>
+    public static Action? ClickSoundRequested { get; set; }
+
     public static void UpdateLevelCounter() => LevelCounterChanged?.Invoke();
 
     public static void UpdateWaveCounter() => WaveCounterChanged?.Invoke();
@@ -31,8 +34,11 @@ public static class GameplaySeams
 
     public static void SetVibroActive(bool value) => VibroActiveChanged?.Invoke(value);
 
+    public static void PlayClickSound() => ClickSoundRequested?.Invoke();
+
     public static void ResetForTests()
     {
+        ClickSoundRequested = null;
         LevelCounterChanged = WaveCounterChanged = null;
         MusicActiveChanged = SoundActiveChanged = VibroActiveChanged = null;
     }
