@@ -7,7 +7,7 @@ namespace Roadfire.Platform.Physics;
 /// <summary>
 /// A collision shape on an object. It belongs to the nearest enabled <see cref="Rigidbody"/> on its object or a parent;
 /// without one it is static, and becomes kinematic (following its transform) once the transform moves. Its layer is the
-/// object's layer. Size and centre are scaled by the object's world scale when the shape is built.
+/// object's layer. Size and centre are scaled by the object's world scale (a changed scale takes effect at the next step).
 /// </summary>
 public abstract class Collider : Component
 {
@@ -16,6 +16,7 @@ public abstract class Collider : Component
 
     internal ColliderShape? shape;
     internal Transform? builtParent;   // the parent when the shape was built; a new one means a new owner
+    internal Vector3 builtScale;
     internal bool pending;
 
     /// <summary>A trigger reports overlaps to <see cref="ITriggerHandler"/>s and never makes contacts.</summary>

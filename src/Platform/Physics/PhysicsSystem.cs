@@ -37,6 +37,12 @@ public sealed partial class PhysicsSystem : EngineSystem
             SubstepCount = Substeps,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
+        Logger.Listener = static (level, message) => Log.Write("Physics: " + message, "", level switch
+        {
+            Logger.LogLevel.Error => LogType.Error,
+            Logger.LogLevel.Warning => LogType.Warning,
+            _ => LogType.Log,
+        });
         _world.PostSubStep += _ => { if (_joints.Count > 0) SumJointImpulses(); };
         _rayPre = RayPre;
         _rayPost = RayPost;
@@ -61,6 +67,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         if (_disposed || dt <= 0f) return;
+        MarkRescaledColliders();
         Flush();
         PreSync(dt, stepping: true);
         ApplyDrag(dt);
@@ -110,27 +117,31 @@ public sealed partial class PhysicsSystem : EngineSystem
         try
         {
             MarkReparentedColliders();
-            for (int i = 0; i < _pendingBodies.Count; i++)
+            // Building one thing can make another pending (a wheel or joint creating its car's body), so go round.
+            for (int pass = 0; pass < 4 && HasPending; pass++)
             {
-                var rb = _pendingBodies[i];
-                rb.pending = false;
-                if (EngineObject.Alive(rb) && rb.isActiveAndEnabled && rb.body is null) CreateBody(rb);
-            }
-            _pendingBodies.Clear();
+                for (int i = 0; i < _pendingBodies.Count; i++)
+                {
+                    var rb = _pendingBodies[i];
+                    rb.pending = false;
+                    if (EngineObject.Alive(rb) && rb.isActiveAndEnabled && rb.body is null) CreateBody(rb);
+                }
+                _pendingBodies.Clear();
 
-            for (int i = 0; i < _pendingColliders.Count; i++)
-            {
-                var c = _pendingColliders[i];
-                c.pending = false;
-                if (EngineObject.Alive(c) && c.isActiveAndEnabled) Attach(c);
+                for (int i = 0; i < _pendingColliders.Count; i++)
+                {
+                    var c = _pendingColliders[i];
+                    c.pending = false;
+                    if (EngineObject.Alive(c) && c.isActiveAndEnabled) Attach(c);
+                }
+                _pendingColliders.Clear();
+
+                FlushWheels();
+                FlushJoints();
             }
-            _pendingColliders.Clear();
 
             for (int i = 0; i < _bodies.Count; i++)
                 if (_bodies[i].MassDirty) UpdateMass(_bodies[i]);
-
-            FlushWheels();
-            FlushJoints();
         }
         finally
         {
@@ -151,6 +162,22 @@ public sealed partial class PhysicsSystem : EngineSystem
             }
         }
     }
+
+    /// <summary>Scale is read when a shape is built; a changed scale rebuilds it before the next step.</summary>
+    private void MarkRescaledColliders()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var colliders = _bodies[i].Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (c.transform.lossyScale != c.builtScale) MarkCollider(c);
+            }
+        }
+    }
+
+    private bool HasPending => _pendingBodies.Count > 0 || _pendingColliders.Count > 0 || _pendingWheels.Count > 0 || _jointsDirty;
 
     private void CreateBody(Rigidbody rb)
     {
@@ -223,6 +250,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         var t = c.transform;
         var s = t.lossyScale;
+        c.builtScale = s;
         var baseShape = c.CreateShape(new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)));
 
         // The shape's pose in the body's frame, from the transforms as they are now.
@@ -285,19 +313,31 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world.Remove(pb.Jb);
     }
 
+    /// <summary>Mass as set, inertia from the solid shapes (triggers weigh nothing), about the body's origin.</summary>
     internal void UpdateMass(PhysicsBody pb)
     {
         pb.MassDirty = false;
         if (pb.Owner is null || pb.Removed) return;
         float m = pb.Owner.mass;
+        var inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
+        for (int i = 0; i < pb.Colliders.Count; i++)
+        {
+            var shape = pb.Colliders[i].shape;
+            if (shape is null || shape.IsTrigger) continue;
+            shape.CalculateMassInertia(out var shapeInertia, out _, out float shapeMass);
+            inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+            unitMass += shapeMass;
+        }
+        // Without solid shapes, or with degenerate ones (flat boxes), fall back to a small sphere-like inertia.
+        var fallback = JSymmetricMatrix.Identity * (0.1f * m);
         try
         {
-            pb.Jb.SetMassInertia(m);
+            pb.Jb.SetMassInertia(unitMass > 0f ? inertia * (m / unitMass) : fallback, m);
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
         {
-            // Degenerate shapes (flat boxes) have no invertible inertia; fall back to a sphere-like one.
-            pb.Jb.SetMassInertia(JSymmetricMatrix.Identity * (0.1f * m), m);
+            pb.Jb.SetMassInertia(fallback, m);
         }
     }
 

@@ -82,13 +82,16 @@ public sealed class Rigidbody : Component
 
     public Vector3 worldCenterOfMass => position + Vector3.Transform(_centerOfMass, rotation);
 
-    /// <summary>The object's world position as physics sees it; setting it teleports body and transform.</summary>
+    /// <summary>
+    /// The object's world position as physics sees it (a kinematic body: its transform's); setting it teleports body
+    /// and transform.
+    /// </summary>
     public Vector3 position
     {
         get
         {
             var b = Body();
-            if (b is null) return transform.position;
+            if (b is null || _isKinematic) return transform.position;
             return (Vector3)b.Jb.Position - Vector3.Transform(_centerOfMass, b.Jb.Orientation);
         }
         set
@@ -104,7 +107,7 @@ public sealed class Rigidbody : Component
         get
         {
             var b = Body();
-            return b is null ? transform.rotation : b.Jb.Orientation;
+            return b is null || _isKinematic ? transform.rotation : b.Jb.Orientation;
         }
         set
         {

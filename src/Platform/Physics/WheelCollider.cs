@@ -103,6 +103,13 @@ public sealed class WheelCollider : Component
         var contact = mount - up * lambda;
         Vector3 v = jb.Velocity, w = jb.AngularVelocity;
         var vPoint = v + Vector3.Cross(w, contact - bodyPos);
+        // Grip and damping act on the speed over the ground, which may itself move (a kinematic platform).
+        var gb = ground.Body.Jb;
+        if (gb.MotionType != Jitter2.Dynamics.MotionType.Static)
+        {
+            Vector3 gv = gb.Velocity, gw = gb.AngularVelocity, gp = gb.Position;
+            vPoint -= gv + Vector3.Cross(gw, contact - gp);
+        }
         float load = MathF.Max(0f, spring * compression - damper * Vector3.Dot(vPoint, up));
 
         var carForward = Vector3.Transform(Vector3.UnitZ, q);

@@ -50,11 +50,11 @@ public static class TweenOptions
         return tween;
     }
 
-    /// <summary>Waits <paramref name="delay"/> seconds (on the tween's clock) before the tween starts; only once, not per loop.</summary>
+    /// <summary>Waits <paramref name="delay"/> seconds (on the tween's clock) before the tween starts; only once, not per loop. Ignored once started.</summary>
     public static T SetDelay<T>(this T tween, float delay) where T : Tween
     {
         if (float.IsNaN(delay)) throw new ArgumentOutOfRangeException(nameof(delay));
-        if (tween.Live is { parent: null } c) c.delay = delay > 0f ? delay : 0f;
+        if (tween.Live is { parent: null, started: false } c) c.delay = delay > 0f ? delay : 0f;
         return tween;
     }
 

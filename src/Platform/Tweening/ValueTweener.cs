@@ -44,6 +44,11 @@ internal sealed class ValueTweener<T, TMath> : TweenerCore, IFromSettable<T>
         else _start = value;
     }
 
+    protected override void ApplyFrom()
+    {
+        if (_hasFrom) SafeSet(_from);
+    }
+
     private void SafeSet(T v)
     {
         if (TargetGone) return;

@@ -57,6 +57,33 @@ public class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_trigger_on_a_body_adds_no_weight_or_inertia()
+    {
+        NoGravity();
+        var rb = Ball(Vector3.Zero, mass: 2f);
+        var zone = new GameObject("Zone", rb.transform);
+        zone.transform.localPosition = new Vector3(0, 0, 5);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(10, 10, 10);
+        box.isTrigger = true;
+        rb.AddTorque(new Vector3(0, 1, 0), ForceMode.Impulse);
+        Assert.Equal(5f, rb.angularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void A_scaled_collider_is_rebuilt_at_the_next_step()
+    {
+        var go = new GameObject("Sign");
+        go.AddComponent<BoxCollider>();
+        Host.Frame();
+        Assert.False(Roadfire.Platform.Physics.Physics.Raycast(new Vector3(2, 10, 0), -Vector3.UnitY, out _));
+        go.transform.localScale = new Vector3(6, 1, 1);
+        Host.Frame();
+        Assert.True(Roadfire.Platform.Physics.Physics.Raycast(new Vector3(2, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(9.5f, hit.distance, 3);
+    }
+
+    [Fact]
     public void An_impulse_off_centre_pushes_and_turns()
     {
         NoGravity();

@@ -111,6 +111,21 @@ public class WheelTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_braked_car_rides_along_on_a_moving_platform()
+    {
+        var deck = new GameObject("Deck") { layer = Platform };
+        deck.transform.position = new Vector3(0, 0.3f, 0);
+        deck.AddComponent<BoxCollider>().size = new Vector3(10, 0.2f, 20);
+        _car.position = new Vector3(0, 1.2f, 0);
+        Drive(0f, brake: 3000f);
+        Host.RunFor(1f);
+        deck.AddComponent<Driver>().fixedUpdate = () => deck.transform.position += new Vector3(0, 0, 2f * Dt);
+        Host.RunFor(3f);
+        Assert.InRange(_car.velocity.Z, 1.8f, 2.2f);
+        Assert.InRange(_car.position.Z - deck.transform.position.Z, -0.3f, 0.3f);
+    }
+
+    [Fact]
     public void Wheels_stand_only_on_layers_that_collide_with_theirs()
     {
         var post = new GameObject("Post");

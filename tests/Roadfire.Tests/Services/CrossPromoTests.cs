@@ -186,3 +186,24 @@ public sealed class CrossPromoTests : IDisposable
         public void Click() => _listeners?.Invoke();
     }
 }
+
+public sealed class PromoBoxResizerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(false, 300, 300, "Ref 1080×1920 (CanvasScaler) | need ≥ 473 px | current 300×300 px | TOO SMALL")]
+    [InlineData(true, 700, 640, "Ref 1440×2960 (override) | need ≥ 630 px | current 700×640 px | OK")]
+    public void The_status_names_the_reference_the_need_and_the_verdict(bool useOverride, float w, float h, string expected)
+    {
+        var root = new GameObject("Canvas", null, typeof(Roadfire.Platform.UI.RectTransform));
+        root.AddComponent<Roadfire.Platform.UI.CanvasScaler>();
+        var box = new GameObject("Box", root.transform, typeof(Roadfire.Platform.UI.RectTransform));
+        ((Roadfire.Platform.UI.RectTransform)box.transform).sizeDelta = new System.Numerics.Vector2(w, h);
+        var r = box.AddComponent<PromoBoxResizer>();
+        r.overrideReferenceResolution = useOverride;
+        Assert.Equal(expected, r.Recalculate());
+    }
+}

@@ -82,3 +82,74 @@ public sealed class DesktopZadoKitTests : IDisposable
     public void The_advert_mode_comes_from_the_command_line(string[] args, DesktopAdsMode mode)
         => Assert.Equal(mode, DesktopZadoKitSettings.FromArgs(args, null).AdsMode);
 }
+
+public sealed class SimulatedAdvertTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public SimulatedAdvertTests()
+    {
+        ZKManager.ResetForTests();
+        var settings = new DesktopZadoKitSettings { AdsMode = DesktopAdsMode.Simulated, WriteAnalyticsFile = false };
+        ZKManager.BridgeFactory = () => new DesktopZadoKitBridge(settings);
+        ZadoKitApp.init();
+        Assert.True(_host.RunUntil(() => ZadoKit.isInitialized, 2f));
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        ZKManager.ResetForTests();
+    }
+
+    private void ClickOn(ZadoKitSdkButton button)
+    {
+        var rt = (Roadfire.Platform.UI.RectTransform)button.transform;
+        var c = rt.TransformPoint(new System.Numerics.Vector3(rt.rect.center, 0));
+        _host.Input.Click(new System.Numerics.Vector2(c.X, Roadfire.Platform.Rendering.Screen.height - c.Y));
+        _host.Frame(3);
+    }
+
+    [Fact]
+    public void An_interstitial_shows_the_sdk_overlay_above_the_game_and_closes_itself_once()
+    {
+        int closed = 0;
+        Assert.True(ZadoKit.showInterstitial("ad_interstitial_result", () => closed++));
+        var ui = ZadoKitUI.Instance;
+        Assert.Equal(2000, ui.canvas.sortingOrder);
+        Assert.True(ui.overlay.IsShowing);
+        Assert.Equal("ad_interstitial_result", ui.overlay.placementText.text);
+        _host.RunFor(ZadoKitAdOverlay.InterstitialSeconds + 0.5f);
+        Assert.False(ui.overlay.IsShowing);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void A_rewarded_video_closed_early_is_not_watched_and_claimed_after_the_countdown_is()
+    {
+        var answers = new List<bool>();
+        ZadoKit.showRewarded("ad_rewarded_x2_bonus", answers.Add);
+        _host.Frame(2);
+        var overlay = ZadoKitUI.Instance.overlay;
+        Assert.False(overlay.claimButton.gameObject.activeSelf);
+        ClickOn(overlay.closeButton);
+        Assert.Equal(new[] { false }, answers);
+
+        _host.RunFor(0.6f); // past the availability cache
+        ZadoKit.showRewarded("ad_rewarded_x2_bonus", answers.Add);
+        _host.RunFor(ZadoKitAdOverlay.RewardedSeconds + 0.2f);
+        Assert.True(overlay.claimButton.gameObject.activeSelf);
+        Assert.Equal("", overlay.countdownText.text);
+        ClickOn(overlay.claimButton);
+        Assert.Equal(new[] { false, true }, answers);
+    }
+
+    [Fact]
+    public void The_banner_strip_follows_show_and_hide()
+    {
+        ZadoKit.showBanner();
+        Assert.True(ZadoKitUI.Instance.banner.activeSelf);
+        ZadoKit.hideBanner();
+        Assert.False(ZadoKitUI.Instance.banner.activeSelf);
+    }
+}

@@ -1,3 +1,6 @@
+using Roadfire.Data.Settings;
+using Roadfire.Platform.Core;
+
 namespace Roadfire.Gameplay;
 
 /// <summary>
@@ -24,6 +27,46 @@ public static class GameplaySeams
     /// <summary>The gameplay camera plays its UI click; buttons without a click clip of their own fall back to it.</summary>
     public static Action? ClickSoundRequested { get; set; }
 
+    /// <summary>The gunner wears a look item (its hat, glasses, shirt or pants).</summary>
+    public static Action<LookType, string>? CharacterLookChanged { get; set; }
+
+    /// <summary>The car takes a part (paint, bumper, wheels, accessory or glass).</summary>
+    public static Action<CarPartType, string>? CarPartChanged { get; set; }
+
+    /// <summary>The gunner takes his gun again from the progress record.</summary>
+    public static Action? CharacterGunUpdateRequested { get; set; }
+
+    /// <summary>The HUD's shown bucks number changes by a value (animated over a duration, or at once).</summary>
+    public static Action<int, bool, float>? HudBucksAdded { get; set; }
+
+    /// <summary>The HUD's shown gems number changes by a value (animated over a duration, or at once).</summary>
+    public static Action<int, bool, float>? HudGemsAdded { get; set; }
+
+    /// <summary>The HUD's bucks counter, set by the HUD while it lives.</summary>
+    public static Transform? HudBucksCounter { get; set; }
+
+    /// <summary>The HUD's gems counter, set by the HUD while it lives.</summary>
+    public static Transform? HudGemsCounter { get; set; }
+
+    /// <summary>The HUD's anchor at the gunner's head, set by the HUD while it lives.</summary>
+    public static Transform? HudCharacterHeadAnchor { get; set; }
+
+    public static void SetCharacterLook(LookType type, string id) => CharacterLookChanged?.Invoke(type, id);
+
+    public static void SetCarPart(CarPartType type, string id) => CarPartChanged?.Invoke(type, id);
+
+    public static void UpdateCharacterGun() => CharacterGunUpdateRequested?.Invoke();
+
+    public static void HudAddBucks(int value, bool isAnimated, float duration) => HudBucksAdded?.Invoke(value, isAnimated, duration);
+
+    public static void HudAddGems(int value, bool isAnimated, float duration) => HudGemsAdded?.Invoke(value, isAnimated, duration);
+
+    /// <summary>The gameplay camera rig while a gameplay scene is loaded.</summary>
+    public static IGameCameraRig? GameCamera { get; set; }
+
+    /// <summary>The level session's component, which timed routines of the session run on.</summary>
+    public static Roadfire.Platform.Core.Component? SessionHost { get; set; }
+
     public static void UpdateLevelCounter() => LevelCounterChanged?.Invoke();
 
     public static void UpdateWaveCounter() => WaveCounterChanged?.Invoke();
@@ -41,5 +84,12 @@ public static class GameplaySeams
         ClickSoundRequested = null;
         LevelCounterChanged = WaveCounterChanged = null;
         MusicActiveChanged = SoundActiveChanged = VibroActiveChanged = null;
+        GameCamera = null;
+        SessionHost = null;
+        CharacterLookChanged = null;
+        CarPartChanged = null;
+        CharacterGunUpdateRequested = null;
+        HudBucksAdded = HudGemsAdded = null;
+        HudBucksCounter = HudGemsCounter = HudCharacterHeadAnchor = null;
     }
 }

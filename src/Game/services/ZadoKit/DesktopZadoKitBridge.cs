@@ -12,8 +12,6 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
     private readonly Queue<Action> _scheduled = new();
     private ZadoKitBridgeCallbacks? _callbacks;
     private bool _initStarted, _initialized, _rateShown, _loggedIn;
-    private float _adTimer;
-    private Action? _pendingAdClose;
 
     public DesktopZadoKitBridge(DesktopZadoKitSettings settings)
     {
@@ -35,20 +33,6 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
     public void Tick()
     {
         if (_scheduled.Count > 0) _scheduled.Dequeue()();
-        if (_pendingAdClose is not null)
-        {
-            _adTimer -= Roadfire.Platform.Core.Time.unscaledDeltaTime;
-            if (_adTimer <= 0f) CloseAd();
-        }
-    }
-
-    /// <summary>Closes the simulated advert now (the overlay's buttons call this).</summary>
-    public void CloseAd()
-    {
-        var close = _pendingAdClose;
-        _pendingAdClose = null;
-        ShowingAd = null;
-        close?.Invoke();
     }
 
     public void Call(string method, params object?[] args)
@@ -72,9 +56,11 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
                 break;
             case "showBanner":
                 BannerVisible = true;
+                ZadoKitUI.Instance.SetBannerVisible(true);
                 break;
             case "hideBanner":
                 BannerVisible = false;
+                if (ZadoKitUI.Exists) ZadoKitUI.Instance.SetBannerVisible(false);
                 break;
             case "zadoLogin":
                 _loggedIn = true;
@@ -99,7 +85,7 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
         {
             case "isInterstitialAvailable":
             case "isRewardedAvailable":
-                return _initialized && _settings.AdsMode != DesktopAdsMode.None && _pendingAdClose is null;
+                return _initialized && _settings.AdsMode != DesktopAdsMode.None && ShowingAd is null;
             case "showInterstitial":
                 return StartAd((string?)args[0] ?? "", rewarded: false);
             case "showRewarded":
@@ -140,7 +126,7 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
 
     private bool StartAd(string placement, bool rewarded)
     {
-        if (!_initialized || _settings.AdsMode == DesktopAdsMode.None || _pendingAdClose is not null) return false;
+        if (!_initialized || _settings.AdsMode == DesktopAdsMode.None || ShowingAd is not null) return false;
         ShowingAd = placement;
         if (_settings.AdsMode == DesktopAdsMode.Auto)
         {
@@ -153,21 +139,15 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
             });
             return true;
         }
-        // Simulated: an interstitial closes itself after about 2 s; a rewarded video counts as watched after 3 s
-        // unless the player closes it first.
-        _adTimer = rewarded ? 3f : 2f;
-        _pendingAdClose = rewarded ? () => _callbacks?.OnRewardedClosed(true) : () => _callbacks?.OnInterstitialClosed();
+        // Simulated: the SDK's own overlay shows the advert and reports how it closed.
+        ZadoKitUI.Instance.overlay.Show(placement, rewarded, watched =>
+        {
+            ShowingAd = null;
+            if (rewarded) _callbacks?.OnRewardedClosed(watched);
+            else _callbacks?.OnInterstitialClosed();
+        });
         return true;
     }
 
     private static void OpenUrl(string url) => Application.OpenURL(url);
-
-    /// <summary>Closes a simulated rewarded video before its countdown ends: not watched.</summary>
-    public void DismissRewarded()
-    {
-        if (_pendingAdClose is null) return;
-        _pendingAdClose = null;
-        ShowingAd = null;
-        _callbacks?.OnRewardedClosed(false);
-    }
 }

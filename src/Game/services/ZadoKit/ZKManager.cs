@@ -120,6 +120,19 @@ public sealed class ZKManager
     /// <summary>The remote "game_settings", or a fresh default record on every read when there is none.</summary>
     public ZadoKitGameConfig GameConfig => RemoteConfig?.game_settings ?? new ZadoKitGameConfig();
 
+    /// <summary>An interstitial behind a countdown when the remote switch enables the popup, else a plain one.</summary>
+    public void ShowInterstitialWithPopup(string place, int countdown, Action? onShow, Action? onClose)
+    {
+        if (!ZadoKitInterstitialCirclePopup.PopupEnabled)
+        {
+            Ads.ShowInterstitial(place, onClose);
+            return;
+        }
+        if (!Ads.IsInterstitialAvailable(place, countdown)) return;
+        onShow?.Invoke();
+        ZadoKitInterstitialCirclePopup.GetInstance().ShowPopup(place, onClose, countdown);
+    }
+
     public void ZadoAuthLogin() => Bridge.Call("zadoLogin");
 
     public void ZadoAuthProfile() => Bridge.Call("openZadoProfile");
