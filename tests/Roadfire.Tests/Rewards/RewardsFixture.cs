@@ -22,7 +22,7 @@ public abstract class RewardsFixture : IDisposable
       "_defaultGun": "glock18", "_defaultHat": "hat_default", "_defaultGlasses": "glasses_default",
       "_defaultShirt": "shirt_default", "_defaultPant": "pants_default", "_defaultCarPaint": "paint_default",
       "_defaultCarBumper": "bumper_default", "_defaultCarWheels": "wheels_default",
-      "_defaultCarAccessory": "accessory_default", "_defaultCarGlass": "glass_default",
+      "_defaultCarAccessory": "", "_defaultCarGlass": "glass_default",
       "_characterGunSettings": [
         { "_baseId": "pistol", "_reskinIds": ["glock18", "glock_gold"], "_reskinGunSettings": [
           { "_reskinId": "glock18", "_available": true, "_shopIcon": "icon_glock18" },

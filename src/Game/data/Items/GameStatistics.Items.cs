@@ -14,12 +14,24 @@ public sealed partial class GameStatistics
     // The balance asset's default items: owned without ever entering the owned set. Built once, never saved.
     private HashSet<string>? _defaultProducts;
 
-    private HashSet<string> DefaultProducts => _defaultProducts ??= new HashSet<string>(StringComparer.Ordinal)
+    private HashSet<string> DefaultProducts => _defaultProducts ??= BuildDefaultProducts();
+
+    // An empty default means "no default item of that kind"; counting "" as owned would make every id-less entry
+    // (the currency rows of the reward tables) look owned.
+    private static HashSet<string> BuildDefaultProducts()
     {
-        Settings.DefaultCarPaint, Settings.DefaultCarWheels, Settings.DefaultCarAccessory, Settings.DefaultCarBumper,
-        Settings.DefaultCarGlass, Settings.DefaultGun, Settings.DefaultHat, Settings.DefaultGlasses,
-        Settings.DefaultShirt, Settings.DefaultPant,
-    };
+        var s = Settings;
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var id in new[]
+        {
+            s.DefaultCarPaint, s.DefaultCarWheels, s.DefaultCarAccessory, s.DefaultCarBumper, s.DefaultCarGlass,
+            s.DefaultGun, s.DefaultHat, s.DefaultGlasses, s.DefaultShirt, s.DefaultPant,
+        })
+        {
+            if (!string.IsNullOrEmpty(id)) set.Add(id);
+        }
+        return set;
+    }
 
     /// <summary>Whether the player owns the item: everything with the debug unlock, else the owned set or a default item.</summary>
     public bool IsProductPaid(string id)
