@@ -36,7 +36,9 @@ public static class GameSettingsAsset
     public static GameSettings LoadFile(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"The balance asset is missing: {path}", path);
-        return FromJson(File.ReadAllText(path));
+        var settings = FromJson(File.ReadAllText(path));
+        Roadfire.Data.Settings.GameSettingsValidator.Report(settings);
+        return settings;
     }
 
     public static GameSettings FromJson(string json)

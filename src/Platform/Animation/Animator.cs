@@ -52,6 +52,9 @@ public sealed class Animator : Component
 
     public AnimatorUpdateMode updateMode;
 
+    /// <summary>False (the default): disabling the animator (or its object, as pools do) resets states and parameters.</summary>
+    public bool keepStateOnDisable;
+
     private Dictionary<int, Param>? _params;
     private LayerState[] _layers = Array.Empty<LayerState>();
     private readonly Dictionary<AnimationClip, Binding> _bindings = new();
@@ -92,7 +95,11 @@ public sealed class Animator : Component
 
     protected override void OnEnable() => AnimatorSystem.Current.Add(this);
 
-    protected override void OnDisable() => Engine.Current?.GetSystem<AnimatorSystem>()?.Remove(this);
+    protected override void OnDisable()
+    {
+        Engine.Current?.GetSystem<AnimatorSystem>()?.Remove(this);
+        if (!keepStateOnDisable) Rebind();
+    }
 
     /// <summary>Back to the default states and parameter values.</summary>
     public void Rebind() => controller = _controller;

@@ -50,19 +50,29 @@ public class Tween : IYieldInstruction
         return c.isComplete ? c.duration : (float)inLoop;
     }
 
-    /// <summary>Loops finished so far.</summary>
-    public int CompletedLoops()
-    {
-        var c = Live;
-        if (c is null || c.duration <= 0f) return c is { isComplete: true } ? c.loops : 0;
-        int n = (int)System.Math.Floor(c.elapsed / c.duration + 1e-9);
-        return c.loops >= 0 && n > c.loops ? c.loops : n;
-    }
-
     /// <summary>Resumes a paused tween; does nothing while it plays or once it is complete.</summary>
     public void Play() => Live?.Play();
 
     public void Pause() => Live?.Pause();
+
+    /// <summary>Plays towards the end (resuming a tween that played backwards).</summary>
+    public void PlayForward() => Live?.PlayDirection(false);
+
+    /// <summary>Plays back towards the start, where it pauses; works on a completed tween kept alive.</summary>
+    public void PlayBackwards() => Live?.PlayDirection(true);
+
+    public bool IsBackwards() => Live is { backwards: true };
+
+    /// <summary>Speed of this tween on its clock (2 plays twice as fast).</summary>
+    public float timeScale
+    {
+        get => Live?.timeScale ?? 1f;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), "A tween's time scale cannot be negative.");
+            if (Live is { } c) c.timeScale = value;
+        }
+    }
 
     /// <summary>Back to the start values, delay included, and paused.</summary>
     public void Rewind() => Live?.Rewind();

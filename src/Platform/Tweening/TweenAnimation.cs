@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadfire.Platform.Animation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.UI;
@@ -28,6 +29,10 @@ public sealed class TweenAnimation : Component
     public float duration = 1f;
     public float delay;
     public Ease ease = Ease.OutQuad;
+    /// <summary>When set, eases by this curve instead of <see cref="ease"/>.</summary>
+    public AnimationCurve? easeCurve;
+    /// <summary>Speed of the tween (2 plays it in half its duration).</summary>
+    public float timeScale = 1f;
     public int loops = 1;
     public LoopType loopType;
     public bool unscaled;
@@ -51,9 +56,35 @@ public sealed class TweenAnimation : Component
     {
         var t = tween;
         if (t is null) { Build(); return; }
-        if (t.IsPlaying()) return;
+        if (t.IsPlaying() && !t.IsBackwards()) return;
         if (t.IsComplete()) t.Restart();
-        else t.Play();
+        else t.PlayForward();
+    }
+
+    /// <summary>Plays forward from where it is (building it if needed).</summary>
+    public void PlayForward()
+    {
+        var t = tween;
+        if (t is null) Build();
+        else t.PlayForward();
+    }
+
+    /// <summary>Plays back to the start values and pauses there.</summary>
+    public void PlayBackwards() => tween?.PlayBackwards();
+
+    /// <summary>Changes the speed, now and for later builds.</summary>
+    public void SetTimeScale(float scale)
+    {
+        timeScale = scale;
+        if (tween is { } t) t.timeScale = scale;
+    }
+
+    /// <summary>Eases by <paramref name="curve"/> from now on (the built tween too).</summary>
+    public void SetEase(AnimationCurve curve)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        easeCurve = curve;
+        tween?.SetEase(curve);
     }
 
     public void Restart()
@@ -94,6 +125,8 @@ public sealed class TweenAnimation : Component
             return null;
         }
         t.SetEase(ease).SetDelay(delay).SetLoops(loops, loopType).SetUpdate(unscaled).SetAutoKill(autoKill).SetRelative(relative);
+        if (easeCurve is not null) t.SetEase(easeCurve);
+        t.timeScale = timeScale;
         if (!string.IsNullOrEmpty(id)) t.SetId(id);
         _tween = t;
         return t;

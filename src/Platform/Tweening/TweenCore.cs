@@ -17,6 +17,8 @@ internal abstract class TweenCore
     internal bool autoKill = true, unscaled, isRelative;
     internal object? target, id;
     internal float delay, delayElapsed, duration;
+    internal float timeScale = 1f;
+    internal bool backwards;
     internal int loops = 1;
     internal LoopType loopType;
     internal Ease ease;
@@ -43,6 +45,8 @@ internal abstract class TweenCore
         unscaled = isRelative = false;
         target = id = null;
         delay = delayElapsed = duration = 0f;
+        timeScale = 1f;
+        backwards = false;
         loops = 1;
         loopType = LoopType.Restart;
         ease = Ease.Linear;
@@ -70,6 +74,14 @@ internal abstract class TweenCore
     internal void Tick(float dt)
     {
         if (TargetGone) { Kill(); return; }
+        dt *= timeScale;
+        if (backwards)
+        {
+            // Backwards play runs to the start and pauses there (no delay on the way back).
+            Goto(elapsed - dt, true);
+            if (!killed && elapsed <= 0) isPlaying = false;
+            return;
+        }
         if (delayElapsed < delay)
         {
             delayElapsed += dt;
@@ -184,8 +196,15 @@ internal abstract class TweenCore
 
     internal void Play()
     {
-        if (killed || isComplete) return;
+        if (killed || (isComplete && !backwards)) return;
         isPlaying = true;
+    }
+
+    internal void PlayDirection(bool back)
+    {
+        if (killed) return;
+        backwards = back;
+        if (back ? started && elapsed > 0 : !isComplete) isPlaying = true;
     }
 
     internal void Pause()
@@ -204,6 +223,7 @@ internal abstract class TweenCore
     {
         if (killed) return;
         RewindToStart(true);
+        backwards = false;
         isPlaying = true;
     }
 

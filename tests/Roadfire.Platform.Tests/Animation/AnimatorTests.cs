@@ -125,6 +125,28 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Disabling_resets_to_the_default_state_unless_told_to_keep_it()
+    {
+        var (animator, _, _, _, _) = Chest();
+        animator.SetInteger("Variant", 2);
+        animator.SetTrigger("Open");
+        _host.Frame();
+        animator.gameObject.SetActive(false); // back to a pool
+        animator.gameObject.SetActive(true);
+        _host.Frame();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.Equal(0, animator.GetInteger("Variant"));
+
+        animator.keepStateOnDisable = true;
+        animator.SetTrigger("Open");
+        _host.Frame();
+        animator.enabled = false;
+        animator.enabled = true;
+        _host.Frame();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Open"));
+    }
+
+    [Fact]
     public void Transitions_blend_poses_over_their_duration()
     {
         var (animator, _, lid, _, controller) = Chest();

@@ -100,6 +100,43 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(20, hits);
     }
 
+    [Theory]
+    [InlineData(0, 1.4f, 0f, true)]
+    [InlineData(0, 0f, 1.8f, false)]
+    [InlineData(1, 0f, 0f, true)]
+    [InlineData(2, 0f, 1.4f, true)]
+    [InlineData(2, 1.8f, 0f, false)]
+    public void Capsules_lie_along_their_direction(int direction, float x, float z, bool hits)
+    {
+        var go = new GameObject("Capsule");
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.5f;
+        capsule.height = 4f;
+        capsule.direction = direction;
+        bool found = PhysicsApi.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit);
+        Assert.Equal(hits, found);
+        if (found && direction != 1) Assert.Equal(9.5f, hit.distance, 2);
+    }
+
+    [Fact]
+    public void Shapes_keep_their_own_rotation_on_a_turned_body()
+    {
+        var car = Box(Vector3.Zero, name: "Car");
+        car.isKinematic = true;
+        car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 12f);   // 15 + 15 degrees
+        var arm = new GameObject("Arm", car.transform);
+        arm.transform.localPosition = new Vector3(0, 3, 0);
+        arm.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 12f);
+        arm.AddComponent<BoxCollider>().size = new Vector3(4, 0.5f, 0.5f);
+        // The arm's long axis now points along (cos 30, 0, -sin 30).
+        var along = new Vector3(MathF.Cos(MathF.PI / 6f), 0, -MathF.Sin(MathF.PI / 6f)) * 1.5f;
+        Assert.True(PhysicsApi.Raycast(along + new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("Arm", hit.collider.gameObject.name);
+        Assert.Equal(3.25f, hit.point.Y, 2);
+        var mirrored = new Vector3(along.X, 0, -along.Z);
+        Assert.False(PhysicsApi.Raycast(mirrored + new Vector3(0, 10, 0), -Vector3.UnitY, out _, 20f, PhysicsApi.AllLayers));
+    }
+
     [Fact]
     public void Sphere_overlap_finds_colliders_by_radius_and_mask()
     {

@@ -54,6 +54,31 @@ public class TweenAnimationTests : TweenTestBase
     }
 
     [Fact]
+    public void Speed_curve_ease_and_backwards_play()
+    {
+        var go = NewObject();
+        var a = ShowScale(go);
+        a.SetTimeScale(0.5f); // a 0.5 s animation now lasts 1 s
+        a.Play();
+        Run(0.5f);
+        Assert.Equal(0.5f, go.transform.localScale.X, 2);
+        Run(0.6f);
+        Assert.Equal(Vector3.One, go.transform.localScale);
+
+        a.SetEase(Roadfire.Platform.Animation.AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        a.SetTimeScale(1f);
+        a.PlayBackwards();
+        Run(0.25f);
+        Assert.Equal(0.5f, go.transform.localScale.X, 2);
+        Run(0.5f);
+        Assert.Equal(Vector3.Zero, go.transform.localScale);
+        Assert.False(a.tween!.IsPlaying()); // paused at the start
+        a.Play();
+        Run(0.6f);
+        Assert.Equal(Vector3.One, go.transform.localScale);
+    }
+
+    [Fact]
     public void Kill_stops_it_and_a_looping_one_runs_until_then()
     {
         var go = NewObject();

@@ -1,3 +1,5 @@
+using Roadfire.Data;
+
 namespace Roadfire.Data.Settings;
 
 /// <summary>
@@ -6,25 +8,10 @@ namespace Roadfire.Data.Settings;
 /// </summary>
 internal static class ProgressView
 {
-    private static int _level = 1;
-    private static int _hardcoreLevel = 1;
-
-    public static int Level => _level;
-    public static bool IsHardcore { get; private set; }
-    public static int HardcoreLevel => _hardcoreLevel;
-    public static int HardcoreWavesKilled { get; private set; }
-    public static int NumberOfConsecutiveLosses { get; private set; }
-    public static int NumberOfConsecutiveLossesOnCurrentLevel { get; private set; }
-
-    internal static void SetForTests(int level = 1, bool hardcore = false, int hardcoreLevel = 1, int wavesKilled = 0, int losses = 0, int lossesOnLevel = 0)
-    {
-        _level = level;
-        IsHardcore = hardcore;
-        _hardcoreLevel = hardcoreLevel;
-        HardcoreWavesKilled = wavesKilled;
-        NumberOfConsecutiveLosses = losses;
-        NumberOfConsecutiveLossesOnCurrentLevel = lossesOnLevel;
-    }
-
-    internal static void ResetForTests() => SetForTests();
+    public static int Level => GameStatistics.Instance.Level;
+    public static bool IsHardcore => GameStatistics.Instance.GameMode == GameMode.Hardcore;
+    public static int HardcoreLevel => GameStatistics.Instance.HardcoreLevel;
+    public static int HardcoreWavesKilled => GameStatistics.Instance.HardcoreWavesKilled;
+    public static int NumberOfConsecutiveLosses => GameStatistics.Instance.NumberOfConsecutiveLosses;
+    public static int NumberOfConsecutiveLossesOnCurrentLevel => GameStatistics.Instance.NumberOfConsecutiveLossesOnCurrentLevel;
 }

@@ -1,13 +1,10 @@
 using Roadfire.Data.Settings;
 using Roadfire.Foundation;
-using static Roadfire.Tests.Data.Settings.SettingsFixture;
 
 namespace Roadfire.Tests.Data.Settings;
 
-public class DifficultyTests : IDisposable
+public class DifficultyTests : SettingsFixture
 {
-    public void Dispose() => Reset();
-
     [Theory]
     [InlineData(2, false, false, false)]
     [InlineData(3, true, false, false)]

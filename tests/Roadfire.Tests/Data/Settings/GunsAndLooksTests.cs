@@ -1,12 +1,9 @@
 using Roadfire.Data.Settings;
-using static Roadfire.Tests.Data.Settings.SettingsFixture;
 
 namespace Roadfire.Tests.Data.Settings;
 
-public class GunsAndLooksTests : IDisposable
+public class GunsAndLooksTests : SettingsFixture
 {
-    public void Dispose() => Reset();
-
     [Fact]
     public void Missing_price_record_is_created_once_with_100_bucks()
     {
@@ -21,10 +18,11 @@ public class GunsAndLooksTests : IDisposable
     [Fact]
     public void Skin_prices_and_car_part_prices_live_in_their_price_lists()
     {
-        var gunPrices = Read<List<EconomyItemSettings>>("[{'_reskinId':'ak_gold','_price':900,'_currency':1}]");
-        var partPrices = new List<EconomyItemSettings>();
-        AssetView.SetForTests(gunPrices, partPrices);
-        var skin = Read<ReskinGunSettings>("{'_reskinId':'ak_gold'}");
+        var asset = Asset("{'_economyCharacterGunSettings':[{'_reskinId':'ak_gold','_price':900,'_currency':1}]," +
+            "'_characterGunSettings':[{'_reskinIds':['ak_gold'],'_reskinGunSettings':[{'_reskinId':'ak_gold'}]}]}");
+        var gunPrices = asset.EconomyCharacterGunList;
+        var partPrices = asset.EconomyCarPartList;
+        var skin = asset.ReskinGunSettingsById("ak_gold")!;
         Assert.Equal((900, CurrencyType.Gems), (skin.Price, skin.Currency));
         skin.Price = 950;
         Assert.Equal(950, gunPrices[0].Price);

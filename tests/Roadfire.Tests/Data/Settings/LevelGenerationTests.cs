@@ -1,12 +1,9 @@
 using Roadfire.Data.Settings;
-using static Roadfire.Tests.Data.Settings.SettingsFixture;
 
 namespace Roadfire.Tests.Data.Settings;
 
-public class LevelGenerationTests : IDisposable
+public class LevelGenerationTests : SettingsFixture
 {
-    public void Dispose() => Reset();
-
     // One set holding every kind in enum order, so a drawn index names its kind.
     private const string AllKinds = "{'_enemyList':[0,1,2,3,4,5,6,7,8,9]}";
 

@@ -1,12 +1,9 @@
 using Roadfire.Data.Settings;
-using static Roadfire.Tests.Data.Settings.SettingsFixture;
 
 namespace Roadfire.Tests.Data.Settings;
 
-public class PlacementsAndStoryTests : IDisposable
+public class PlacementsAndStoryTests : SettingsFixture
 {
-    public void Dispose() => Reset();
-
     [Theory]
     [InlineData(5, new[] { 3, 8, 13, 18 }, new[] { 1, 2, 4, 7, 9, 12 })]
     [InlineData(0, new[] { 3 }, new[] { 2, 4, 8, 13 })]
@@ -60,9 +57,56 @@ public class PlacementsAndStoryTests : IDisposable
         Progress(level: 4);
         Assert.Equal(PlacementType.Exclusive, rules.GetCurrentPlacement(true, stack));
         Assert.Empty(stack);
-        Assert.Equal(PlacementType.Exclusive, rules.GetCurrentPlacement(true, null));
+        Assert.Equal(PlacementType.Exclusive, rules.GetCurrentPlacement(true, (List<PlacementType>?)null));
         Assert.True(rules.IsPlacementEnabled(PlacementType.Shop));
         Assert.False(rules.IsPlacementEnabled(PlacementType.X2));
+    }
+
+    [Theory]
+    [InlineData(PlacementType.TestDrive, "ak", true, 1, PlacementType.TestDrive)]
+    [InlineData(PlacementType.TestDrive, "ak", true, 2, PlacementType.Revive)]
+    [InlineData(PlacementType.TestDrive, " ", true, 1, PlacementType.Revive)]
+    [InlineData(PlacementType.Exclusive, "ak", true, 0, PlacementType.Exclusive)]
+    [InlineData(PlacementType.Exclusive, "", true, 0, PlacementType.X2)]
+    [InlineData(PlacementType.Exclusive, "", false, 0, PlacementType.None)]
+    [InlineData(PlacementType.Chest, "", false, 0, PlacementType.Chest)]
+    public void Offers_without_a_gun_to_show_fall_back(PlacementType chosen, string gun, bool x2Enabled, int lossesOnLevel, PlacementType expected)
+    {
+        var rules = Read<PlacementSettings>("{'_placements':[{'_placementType':'X2','_enabled':" + (x2Enabled ? "true" : "false") + "}]}");
+        PlacementOffers.TryGunToShow = () => gun;
+        PlacementOffers.ExclusiveGunToShow = () => gun;
+        Progress(level: 5, lossesOnLevel: lossesOnLevel);
+        Assert.Equal(expected, PlacementOffers.Resolve(rules, chosen, 5));
+    }
+
+    [Fact]
+    public void Shop_is_shown_only_when_it_has_guns_to_sell_for_the_level()
+    {
+        var rules = Read<PlacementSettings>("{'_placements':[{'_placementType':'X2','_enabled':true}]}");
+        var asked = new List<int>();
+        PlacementOffers.PrepareGunsToSellWithVariant = level => { asked.Add(level); return level > 10; };
+        Assert.Equal(PlacementType.Shop, PlacementOffers.Resolve(rules, PlacementType.Shop, 12));
+        Assert.Equal(PlacementType.X2, PlacementOffers.Resolve(rules, PlacementType.Shop, 4));
+        Assert.Equal(new[] { 12, 4 }, asked);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "a", 0)]
+    [InlineData(new[] { "a" }, "b", 1)]
+    [InlineData(new[] { "a", "b" }, "a", 0)]
+    public void Gun_offer_walks_the_guns_not_yet_shown_and_starts_over_when_all_were(string[] shownBefore, string expected, int shownAfter)
+    {
+        var shown = new List<string>(shownBefore);
+        Assert.Equal(expected, GunOfferPicker.PickNotShown(new[] { "a", "b" }, shown));
+        Assert.Equal(shownAfter, shown.Count);
+    }
+
+    [Fact]
+    public void Gun_offer_without_guns_is_empty()
+    {
+        var shown = new List<string> { "old" };
+        Assert.Equal("", GunOfferPicker.PickNotShown(Array.Empty<string>(), shown));
+        Assert.Empty(shown);
     }
 
     [Fact]
@@ -90,8 +134,7 @@ public class PlacementsAndStoryTests : IDisposable
     [Fact]
     public void First_day_weapon_mission_is_about_the_default_gun()
     {
-        AssetView.SetForTests(characterGuns: Read<List<CharacterGunSettings>>(
-            "[{'_reskinIds':['glock18'],'_reskinGunSettings':[{'_reskinId':'glock18','_name':'Glock'}]}]"), defaultGun: "glock18");
+        Asset("{'_defaultGun':'glock18','_characterGunSettings':[{'_reskinIds':['glock18'],'_reskinGunSettings':[{'_reskinId':'glock18','_name':'Glock'}]}]}");
         var missions = Read<DailyMissionsSettings>("{'_firstDayMissions':[{'MissionIdx':1,'TargetIdx':5}],'_missionsLibrary':[" +
             "{'_type':'Headshots','_possibleTargets':[{'_target':1}]}," +
             "{'_type':'WeaponKills','_subType':3,'_text':'Kill with [W]','_possibleTargets':[{'_target':10,'_reward':50},{'_target':20,'_rewardType':'Gems','_reward':5}]}]}");

@@ -1,22 +1,71 @@
+using Korvath;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.Hosting;
+using Roadfire.Services;
 
 namespace Roadfire.Tests.Data.Settings;
 
-/// <summary>Builds balance records from small JSON texts (single quotes allowed) and sets the progress they read.</summary>
-internal static class SettingsFixture
+/// <summary>
+/// A headless engine with a fresh progress record and no balance asset; records are built from small JSON texts
+/// (single quotes allowed).
+/// </summary>
+public abstract class SettingsFixture : IDisposable
 {
-    public static T Read<T>(string json) => JsonConvert.DeserializeObject<T>(json.Replace('\'', '"'))!;
+    private readonly HeadlessHost _host = new();
 
-    public static void Progress(int level = 1, bool hardcore = false, int hardcoreLevel = 1, int wavesKilled = 0, int losses = 0, int lossesOnLevel = 0)
-        => ProgressView.SetForTests(level, hardcore, hardcoreLevel, wavesKilled, losses, lossesOnLevel);
-
-    public static void Reset()
+    protected SettingsFixture()
     {
-        ProgressView.ResetForTests();
-        AssetView.SetForTests();
+        ResetStatics();
+        ZKManager.BridgeFactory = () => new ScriptedZadoKitBridge();
+    }
+
+    public virtual void Dispose()
+    {
+        _host.Dispose();
+        ResetStatics();
+    }
+
+    private static void ResetStatics()
+    {
+        ZKManager.ResetForTests();
+        GameDataManager.ResetForTests();
+        GameStatistics.ResetInstanceForTests();
+        GameSettings.ResetForTests();
         Helpers.ResetForTests();
         DailyMission.ResetForTests();
+        PlacementOffers.ResetForTests();
+    }
+
+    public static T Read<T>(string json) => JsonConvert.DeserializeObject<T>(json.Replace('\'', '"'))!;
+
+    /// <summary>Installs a balance asset read from the text (members not named keep their defaults).</summary>
+    protected static GameSettings Asset(string json)
+    {
+        var settings = GameSettingsAsset.FromJson(json.Replace('\'', '"'));
+        GameSettings.SetInstanceForTests(settings);
+        return settings;
+    }
+
+    /// <summary>Replaces the progress record with one stored with these figures.</summary>
+    protected static GameStatistics Progress(int level = 1, bool hardcore = false, int hardcoreLevel = 1, int wavesKilled = 0, int losses = 0, int lossesOnLevel = 0)
+    {
+        var stored = new JObject
+        {
+            ["Level"] = level,
+            ["_hardcoreLevel"] = hardcoreLevel,
+            ["_hardcoreWavesKilled"] = wavesKilled,
+            ["_gameMode"] = hardcore ? (int)GameMode.Hardcore : (int)GameMode.Normal,
+            ["_numberOfConsecutiveLosses"] = losses,
+            ["_numberOfConsecutiveLossesOnCurrentLevel"] = lossesOnLevel,
+        };
+        Preferences.SetString("GameStatistics", stored.ToString(Formatting.None));
+        GameDataManager.ResetForTests();
+        GameStatistics.ResetInstanceForTests();
+        return GameStatistics.Instance;
     }
 }

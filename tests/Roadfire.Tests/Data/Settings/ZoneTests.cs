@@ -1,12 +1,9 @@
 using Roadfire.Data.Settings;
-using static Roadfire.Tests.Data.Settings.SettingsFixture;
 
 namespace Roadfire.Tests.Data.Settings;
 
-public class ZoneTests : IDisposable
+public class ZoneTests : SettingsFixture
 {
-    public void Dispose() => Reset();
-
     private static readonly List<PlatformLevelSettings> Normal = Read<List<PlatformLevelSettings>>(
         "[{'_fromLevel':1,'_toLevel':20,'_platformFactoryType':'Desert'},{'_fromLevel':21,'_toLevel':439,'_platformFactoryType':'City'}," +
         "{'_fromLevel':440,'_toLevel':440,'_platformFactoryType':'Farm','_fogColor':{'r':0.5,'g':0.4,'b':0.3,'a':1}}]");

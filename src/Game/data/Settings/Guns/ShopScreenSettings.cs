@@ -15,7 +15,7 @@ public class ShopScreenSettings
     [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     private List<string> _gunsForAds = new();
 
-    private readonly GunsCategoryData _defaultCategory = new();
+    [JsonIgnore] private readonly GunsCategoryData _defaultCategory = new();
 
     public List<GunsCategoryData> GunsCategories => _gunCategories;
     public List<ShopOrderedSet> PredefinedGunsSets => _predefinedGunsSets;

@@ -49,6 +49,18 @@ public class PlacementSettings
         return result;
     }
 
+    /// <summary>The same over a stack kept as placement numbers (the progress record persists it so).</summary>
+    public PlacementType GetCurrentPlacement(bool isWin, List<int>? placementStack)
+    {
+        if (placementStack == null) return GetCurrentPlacement(isWin, (List<PlacementType>?)null);
+        var typed = new List<PlacementType>(placementStack.Count);
+        foreach (int value in placementStack) typed.Add((PlacementType)value);
+        var result = GetCurrentPlacement(isWin, typed);
+        placementStack.Clear();
+        foreach (var type in typed) placementStack.Add((int)type);
+        return result;
+    }
+
     private bool AnyDue(PlacementType type, bool isWin)
     {
         foreach (var placement in _placements)

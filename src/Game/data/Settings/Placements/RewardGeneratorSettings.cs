@@ -10,15 +10,12 @@ public class RewardGeneratorSettings
     [JsonProperty] private string _moneyIcon = string.Empty;
     [JsonProperty] private string _gemsIcon = string.Empty;
 
-    private HashSet<string>? _reservedRewardIds;
-
-    /// <summary>Where the reserved ids come from (the hard-mode reward table); set by the asset.</summary>
-    internal Func<IReadOnlyList<string>>? ReservedIdsSource { get; set; }
+    [JsonIgnore] private HashSet<string>? _reservedRewardIds;
 
     public string MoneyIcon => _moneyIcon;
     public string GemsIcon => _gemsIcon;
 
     /// <summary>Built once, on first use, from the hard-mode reward ids; later table changes are not followed.</summary>
     public IReadOnlySet<string> ReservedRewardIds
-        => _reservedRewardIds ??= new HashSet<string>(ReservedIdsSource?.Invoke() ?? Array.Empty<string>());
+        => _reservedRewardIds ??= new HashSet<string>(AssetView.HardResultChestRewardsIds());
 }

@@ -1,0 +1,64 @@
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.Input;
+using Roadfire.Platform.UI;
+using TolvexTools.UserInput;
+
+namespace Roadfire.App;
+
+/// <summary>
+/// The first scene's root: fixes the frame rate and touch mode, starts the splash, and afterwards stays the handler of
+/// the back button.
+/// </summary>
+public class GameState : Component, IBackButtonHandler
+{
+    public const int StartFrameRate = 60;
+
+    private static GameState? _instance;
+
+    /// <summary>The scene's UI event system; switching it off stops every UI touch.</summary>
+    [Serialized] private EventSystem? _eventSystem;
+    [Serialized] private SplashController? _splashController;
+
+    /// <summary>The loaded scene root, or null when none is loaded.</summary>
+    public static GameState? Instance
+    {
+        get
+        {
+            if (!Alive(_instance)) _instance = FindFirst<GameState>();
+            return _instance;
+        }
+    }
+
+    public EventSystem? EventSystem { get => _eventSystem; set => _eventSystem = value; }
+
+    public SplashController? SplashController { get => _splashController; set => _splashController = value; }
+
+    public bool IsTouchActive
+    {
+        get => Alive(_eventSystem) && _eventSystem!.enabled;
+        set
+        {
+            if (Alive(_eventSystem)) _eventSystem!.enabled = value;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        Application.targetFrameRate = StartFrameRate;
+        Pointer.multiTouchEnabled = GameSettings.Instance.EnableCheatBuild;
+        if (Alive(_splashController)) _splashController!.Show(GameSessionState.Load);
+        else Log.Error("[GameState] the scene root has no splash, so start-up cannot begin.");
+    }
+
+    /// <summary>Every press stops here; the screens and alerts it is routed to come with the menus.</summary>
+    public virtual void OnBackButtonPressed(IBackButtonPressedEventArgs args) => args.Result = BackButtonPressedEventResult.Suppress;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    public static void ResetForTests() => _instance = null;
+}

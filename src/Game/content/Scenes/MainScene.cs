@@ -1,0 +1,111 @@
+using System.Numerics;
+using Roadfire.App;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.UI;
+using Roadfire.Services;
+using Color = Roadfire.Platform.Math.Color;
+
+namespace Roadfire.Content.Scenes;
+
+/// <summary>
+/// The first scene: the scene root <see cref="GameState"/>, the UI event system and the splash canvas with its
+/// full-screen background, its artwork and the support button.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+    public const int SplashSortingOrder = 1000;
+    public const string SupportPagePlacement = "splash";
+
+    public static void Register() => SceneRegistry.Register(Name, static _ => Build());
+
+    public static void Build()
+    {
+        // The SDK set-up runs before anything of the first scene exists.
+        GameBoot.EnsureSdkStarted();
+
+        var eventSystem = new GameObject("EventSystem").AddComponent<EventSystem>();
+        var splash = BuildSplash();
+
+        var root = new GameObject("GameState");
+        root.SetActive(false);
+        var state = root.AddComponent<GameState>();
+        state.EventSystem = eventSystem;
+        state.SplashController = splash;
+        root.SetActive(true);
+    }
+
+    private static SplashController BuildSplash()
+    {
+        var canvasObject = new GameObject("SplashCanvas", null, typeof(RectTransform));
+        canvasObject.SetActive(false);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.sortingOrder = SplashSortingOrder;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        scaler.matchWidthOrHeight = 0.5f;
+        canvasObject.AddComponent<GraphicRaycaster>();
+
+        var background = Stretch("Background", canvasObject.transform).gameObject.AddComponent<Image>();
+        background.color = SplashArtwork.Backdrop;
+
+        var images = new Image?[]
+        {
+            Picture("Road", canvasObject.transform, SplashArtwork.Road, new Vector2(0f, -260f), new Vector2(900f, 450f)),
+            Picture("Sun", canvasObject.transform, SplashArtwork.Sun, new Vector2(0f, 180f), new Vector2(560f, 560f)),
+            Picture("Flame", canvasObject.transform, SplashArtwork.Flame, new Vector2(0f, 40f), new Vector2(260f, 325f)),
+        };
+
+        var supportObject = new GameObject("SupportButton", canvasObject.transform, typeof(RectTransform));
+        var supportRect = (RectTransform)supportObject.transform;
+        supportRect.anchorMin = supportRect.anchorMax = new Vector2(1f, 0f);
+        supportRect.pivot = new Vector2(1f, 0f);
+        supportRect.sizeDelta = new Vector2(150f, 150f);
+        supportRect.anchoredPosition = new Vector2(-60f, 60f);
+        var group = supportObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        var face = supportObject.AddComponent<Image>();
+        face.sprite = SplashArtwork.Round;
+        face.color = new Color(1f, 1f, 1f, 0.18f);
+        var button = supportObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.onClick.AddListener(static () => ZadoKit.OpenSupportPage(SupportPagePlacement));
+        var label = Stretch("Label", supportObject.transform).gameObject.AddComponent<Text>();
+        label.text = "?";
+        label.fontSize = 84;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = Color.white;
+        label.raycastTarget = false;
+        supportObject.SetActive(false);
+
+        var splash = canvasObject.AddComponent<SplashController>();
+        splash.Background = background;
+        splash.Images = images;
+        splash.SupportButton = button;
+        splash.SupportCanvasGroup = group;
+        return splash;
+    }
+
+    private static RectTransform Stretch(string name, Transform parent)
+    {
+        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        return rt;
+    }
+
+    private static Image Picture(string name, Transform parent, Sprite sprite, Vector2 position, Vector2 size)
+    {
+        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,50 @@
+namespace Roadfire.Data.Settings;
+
+/// <summary>
+/// What the placement choice asks of the offer screens: a trial gun to show, an exclusive gun to show, and
+/// whether the gun shop has guns to sell for a level. The screens install their answers; until then nothing is
+/// on offer, so a trial becomes a revive and an exclusive or a shop falls back to the doubled bonus.
+/// </summary>
+public static class PlacementOffers
+{
+    public static Func<string> TryGunToShow { get; set; } = NoGun;
+
+    public static Func<string> ExclusiveGunToShow { get; set; } = NoGun;
+
+    public static Func<int, bool> PrepareGunsToSellWithVariant { get; set; } = NoShop;
+
+    /// <summary>
+    /// Turns the rule's choice into what can really be shown: a trial only on the first loss on this level and
+    /// when a trial gun is left (else a revive); an exclusive or a shop only when they have a gun to offer
+    /// (else the doubled bonus when that rule is on, else nothing).
+    /// </summary>
+    public static PlacementType Resolve(PlacementSettings settings, PlacementType placement, int level)
+    {
+        switch (placement)
+        {
+            case PlacementType.TestDrive:
+                return !string.IsNullOrWhiteSpace(TryGunToShow()) && ProgressView.NumberOfConsecutiveLossesOnCurrentLevel == 1
+                    ? PlacementType.TestDrive
+                    : PlacementType.Revive;
+            case PlacementType.Exclusive:
+                if (!string.IsNullOrWhiteSpace(ExclusiveGunToShow())) return PlacementType.Exclusive;
+                return settings.IsPlacementEnabled(PlacementType.X2) ? PlacementType.X2 : PlacementType.None;
+            case PlacementType.Shop:
+                if (PrepareGunsToSellWithVariant(level)) return PlacementType.Shop;
+                return settings.IsPlacementEnabled(PlacementType.X2) ? PlacementType.X2 : PlacementType.None;
+            default:
+                return placement;
+        }
+    }
+
+    public static void ResetForTests()
+    {
+        TryGunToShow = NoGun;
+        ExclusiveGunToShow = NoGun;
+        PrepareGunsToSellWithVariant = NoShop;
+    }
+
+    private static string NoGun() => string.Empty;
+
+    private static bool NoShop(int level) => false;
+}

@@ -1,0 +1,42 @@
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Foundation;
+
+/// <summary>A pool of one template.</summary>
+public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
+    where TFactory : Factory<TFactory, TProduct>
+    where TProduct : FactoryProduct
+{
+    public FactoryProduct? template;
+
+    protected readonly List<FactoryProduct> _pool = new();
+
+    public int PooledCount => _pool.Count;
+
+    public TProduct? Create()
+    {
+        FactoryProduct product;
+        if (_pool.Count > 0)
+        {
+            product = _pool[0];
+            _pool.RemoveAt(0);
+            product.gameObject.SetActive(true);
+        }
+        else
+        {
+            product = Instantiate(template!, transform);
+            product.gameObject.SetActive(true);
+        }
+        product.ReturnedToFactory += OnReturned;
+        _activeProducts.Add(product);
+        return product as TProduct;
+    }
+
+    private void OnReturned(FactoryProduct product)
+    {
+        product.ReturnedToFactory -= OnReturned;
+        _activeProducts.Remove(product);
+        product.gameObject.SetActive(false);
+        _pool.Add(product);
+    }
+}

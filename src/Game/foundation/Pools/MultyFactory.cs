@@ -1,0 +1,50 @@
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Foundation;
+
+/// <summary>A pool that hands out a randomly chosen template.</summary>
+public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
+    where TFactory : MultyFactory<TFactory, TProduct>
+    where TProduct : MultyFactoryProduct
+{
+    public MultyFactoryProduct[] templates = Array.Empty<MultyFactoryProduct>();
+
+    protected readonly Dictionary<int, List<MultyFactoryProduct>> pool = new();
+
+    protected Random random = new();
+
+    public virtual TProduct? Create()
+    {
+        if (templates.Length == 0)
+        {
+            Roadfire.Platform.Device.Log.Error($"{GetType().Name} has no templates.");
+            return null;
+        }
+        int key = random.Next(templates.Length);
+        MultyFactoryProduct product;
+        if (pool.TryGetValue(key, out var list) && list.Count > 0)
+        {
+            product = list[0];
+            list.RemoveAt(0);
+            product.gameObject.SetActive(true);
+        }
+        else
+        {
+            product = Instantiate(templates[key], transform);
+            product.Index = key;
+            product.gameObject.SetActive(true);
+        }
+        product.ReturnedToFactory += OnReturned;
+        _activeProducts.Add(product);
+        return product as TProduct;
+    }
+
+    private void OnReturned(MultyFactoryProduct product)
+    {
+        product.ReturnedToFactory -= OnReturned;
+        _activeProducts.Remove(product);
+        product.gameObject.SetActive(false);
+        if (!pool.TryGetValue(product.Index, out var list)) pool[product.Index] = list = new List<MultyFactoryProduct>();
+        list.Add(product);
+    }
+}

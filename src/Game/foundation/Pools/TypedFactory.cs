@@ -1,0 +1,55 @@
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Foundation;
+
+/// <summary>A pool of several templates, chosen by their type index.</summary>
+public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
+    where TFactory : TypedFactory<TFactory, TProduct>
+    where TProduct : TypedFactoryProduct
+{
+    public List<TypedFactoryProduct> templates = new();
+
+    protected readonly List<TypedFactoryProduct> _pool = new();
+
+    /// <summary>The number of templates (not of products).</summary>
+    public int ProductCount => templates.Count;
+
+    public int PooledCount => _pool.Count;
+
+    public TProduct? Create(int typeIndex, Transform? parent = null)
+    {
+        TypedFactoryProduct? product = null;
+        for (int i = 0; i < _pool.Count; i++)
+        {
+            if (_pool[i].TypeIndex != typeIndex) continue;
+            product = _pool[i];
+            _pool.RemoveAt(i);
+            product.gameObject.SetActive(true);
+            break;
+        }
+        if (product is null)
+        {
+            TypedFactoryProduct? template = null;
+            foreach (var t in templates)
+                if (t.TypeIndex == typeIndex) { template = t; break; }
+            if (template is null)
+            {
+                Roadfire.Platform.Device.Log.Error($"{GetType().Name} has no template of type index {typeIndex}.");
+                return null;
+            }
+            product = Instantiate(template, Alive(parent) ? parent : transform);
+            product.gameObject.SetActive(true);
+        }
+        product.ReturnedToFactory += OnReturned;
+        _activeProducts.Add(product);
+        return product as TProduct;
+    }
+
+    private void OnReturned(TypedFactoryProduct product)
+    {
+        product.ReturnedToFactory -= OnReturned;
+        _activeProducts.Remove(product);
+        product.gameObject.SetActive(false);
+        _pool.Add(product);
+    }
+}

@@ -1,0 +1,153 @@
+using Roadfire.Foundation;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Hosting;
+
+namespace Roadfire.Tests.Foundation.Pools;
+
+public sealed class PoolTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        _host.Dispose();
+    }
+
+    public sealed class Bullet : FactoryProduct { }
+    public sealed class BulletFactory : Factory<BulletFactory, Bullet> { }
+    public sealed class Car : TypedFactoryProduct { }
+    public sealed class CarFactory : TypedFactory<CarFactory, Car> { }
+    public sealed class Piece : MultyFactoryProduct { }
+    public sealed class PieceFactory : MultyFactory<PieceFactory, Piece>
+    {
+        public void Seed(int seed) => random = new Random(seed);
+    }
+
+    private static T Template<T>(string name) where T : Component, new()
+        => GameObject.CreateTemplate(name).AddComponent<T>();
+
+    private static TFactory Pool<TFactory>(Action<TFactory> fill) where TFactory : Component, new()
+    {
+        var go = new GameObject(typeof(TFactory).Name);
+        go.SetActive(false);
+        var f = go.AddComponent<TFactory>();
+        fill(f);
+        go.SetActive(true);
+        return f;
+    }
+
+    [Fact]
+    public void A_single_template_pool_reuses_the_returned_product()
+    {
+        var pool = Pool<BulletFactory>(f => f.template = Template<Bullet>("Bullet"));
+        Assert.Same(pool, BulletFactory.Instance);
+        var a = pool.Create()!;
+        Assert.True(a.gameObject.activeInHierarchy);
+        a.Destroy();
+        Assert.False(a.gameObject.activeSelf);
+        var b = pool.Create()!;
+        Assert.Same(a, b);
+        Assert.True(b.gameObject.activeInHierarchy);
+        Assert.Equal(1, pool.transform.childCount);
+    }
+
+    [Fact]
+    public void A_typed_pool_reuses_by_type_index_and_makes_what_it_lacks()
+    {
+        var pool = Pool<CarFactory>(f =>
+        {
+            foreach (int i in new[] { 2, 3, 5 })
+            {
+                var t = Template<Car>("Car" + i);
+                t.SetTypeIndex(i);
+                f.templates.Add(t);
+            }
+        });
+        var two = pool.Create(2)!;
+        var five = pool.Create(5)!;
+        two.Destroy();
+        five.Destroy();
+        Assert.Same(five, pool.Create(5));
+        var three = pool.Create(3)!;
+        Assert.Equal(3, three.TypeIndex);
+        Assert.Equal(1, pool.PooledCount);
+        Assert.Equal(3, pool.ProductCount);
+        Assert.Null(pool.Create(9));
+    }
+
+    [Fact]
+    public void A_multi_pool_picks_templates_at_random_and_pools_per_template()
+    {
+        var pool = Pool<PieceFactory>(f =>
+        {
+            f.templates = new MultyFactoryProduct[] { Template<Piece>("A"), Template<Piece>("B") };
+            f.Seed(3);
+        });
+        var made = Enumerable.Range(0, 12).Select(_ => pool.Create()!).ToList();
+        Assert.Contains(made, p => p.Index == 0);
+        Assert.Contains(made, p => p.Index == 1);
+        foreach (var p in made) p.Destroy();
+        var again = pool.Create()!;
+        Assert.Contains(again, made);
+        Assert.Equal(12, pool.transform.childCount);
+    }
+
+    [Fact]
+    public void ReturnAllProducts_returns_everything_newest_first()
+    {
+        var pool = Pool<BulletFactory>(f => f.template = Template<Bullet>("Bullet"));
+        var order = new List<Bullet>();
+        var made = Enumerable.Range(0, 3).Select(_ => pool.Create()!).ToList();
+        foreach (var p in made) p.ReturnedToFactory += x => order.Add((Bullet)x);
+        pool.ReturnAllProducts();
+        Assert.Equal(Enumerable.Reverse(made), order);
+        Assert.Equal(0, pool.ActiveCount);
+        Assert.Equal(3, pool.PooledCount);
+        Assert.All(made, p => Assert.False(p.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_delayed_return_runs_on_game_time_and_never_twice()
+    {
+        var pool = Pool<BulletFactory>(f => f.template = Template<Bullet>("Bullet"));
+        var a = pool.Create()!;
+        int returns = 0;
+        a.ReturnedToFactory += _ => returns++;
+        Time.timeScale = 0f;
+        a.DestroyWithDelay(0.5f);
+        _host.RunFor(1f);
+        Assert.Equal(0, returns);
+        Time.timeScale = 1f;
+        _host.RunFor(0.6f);
+        Assert.Equal(1, returns);
+
+        var b = pool.Create()!;
+        Assert.Same(a, b); // returns was subscribed on a: one more return counts
+        b.DestroyWithDelay(0.5f);
+        b.Destroy();
+        _host.RunFor(1f);
+        Assert.Equal(2, returns);
+
+        var inactive = Template<Bullet>("Loose");
+        int looseReturns = 0;
+        inactive.ReturnedToFactory += _ => looseReturns++;
+        inactive.DestroyWithDelay(5f);
+        Assert.Equal(1, looseReturns);
+    }
+
+    [Fact]
+    public void A_collection_forgets_products_that_went_back()
+    {
+        var pool = Pool<BulletFactory>(f => f.template = Template<Bullet>("Bullet"));
+        var list = new FactoryProductCollection<FactoryProduct>();
+        var a = pool.Create()!;
+        var b = pool.Create()!;
+        list.Add(a);
+        list.Add(b);
+        a.Destroy();
+        Assert.Equal(new FactoryProduct[] { b }, list.Products);
+        list.Remove(b);
+        Assert.Equal(0, list.Count);
+    }
+}
