@@ -102,6 +102,19 @@ public abstract class RewardsFixture : IDisposable
     protected List<object?[]> CallsOf(string method)
         => Bridge.Calls.Where(c => c.method == method).Select(c => Normalise(c.args)).ToList();
 
+    /// <summary>The live currency particles beside a puff target.</summary>
+    protected static List<Transform> Particles(Transform target)
+    {
+        var list = new List<Transform>();
+        var parent = target.parent!;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var c = parent.GetChild(i);
+            if (!c.gameObject.IsDestroyed && c.gameObject.name.EndsWith("Puff(Clone)", StringComparison.Ordinal)) list.Add(c);
+        }
+        return list;
+    }
+
     protected static object?[] Normalise(object?[] args)
         => args.Select(a => a is int or long or short or byte ? Convert.ToInt64(a) : a).ToArray();
 

@@ -107,24 +107,22 @@ public sealed partial class GameStatistics
     // The first catalogue holding the id decides the set: guns, then looks, then car parts.
     private void MarkNew(string id)
     {
-        if (Settings.AvailableGunsForCollection().Contains(id))
+        if (Settings.AvailableGunsSortedForCollection().Contains(id))
         {
             _newGunProducts.Add(id);
             return;
         }
-        var looks = Settings.CharacterClothesSettingsList;
         for (var type = LookType.Hats; type <= LookType.Pants; type++)
         {
-            if (BaseCustomizationSettings.GetItemSettingsIn(looks.ListOf(type), id, out _))
+            if (Settings.GetCharacterLookItemSettings(type, id) is not null)
             {
                 NewSetOf(type)!.Add(id);
                 return;
             }
         }
-        var parts = Settings.CarCustomizationSettingsList;
         for (var type = CarPartType.Paints; type <= CarPartType.Glass; type++)
         {
-            if (BaseCustomizationSettings.GetItemSettingsIn(parts.ListOf(type), id, out _))
+            if (Settings.GetCarCustomizationSettings(type, id) is not null)
             {
                 NewSetOf(type)!.Add(id);
                 return;

@@ -22,8 +22,7 @@ public sealed class CarPartReward : IReward
     /// <summary>The icon of the part of that kind; an id that is not of that kind fails.</summary>
     public CarPartReward(CarPartType carPartType, string carPartId)
     {
-        var list = GameSettings.Instance.CarCustomizationSettingsList.ListOf(carPartType);
-        if (!BaseCustomizationSettings.GetItemSettingsIn(list, carPartId, out var item) || item is null) throw Missing(carPartId);
+        var item = GameSettings.Instance.GetCarCustomizationSettings(carPartType, carPartId) ?? throw Missing(carPartId);
         CarPartId = carPartId;
         Type = carPartType;
         Sprite = RewardIcons.Load(item.IconSprite);

@@ -22,8 +22,7 @@ public sealed class ClothReward : IReward
     /// <summary>The icon of the item of that kind; an id that is not of that kind fails.</summary>
     public ClothReward(LookType clothType, string clothId)
     {
-        var list = GameSettings.Instance.CharacterClothesSettingsList.ListOf(clothType);
-        if (!BaseCustomizationSettings.GetItemSettingsIn(list, clothId, out var item) || item is null) throw Missing(clothId);
+        var item = GameSettings.Instance.GetCharacterLookItemSettings(clothType, clothId) ?? throw Missing(clothId);
         ClothId = clothId;
         ClothType = clothType;
         Sprite = RewardIcons.Load(item.IconSprite);

@@ -12,7 +12,7 @@ public sealed class GunReward : IReward
     /// <summary>Finds the skin among the skins of the gun model that lists the id; an unknown id fails.</summary>
     public GunReward(string gunId)
     {
-        var gun = GunCatalog.CharacterGunSettingsById(GameSettings.Instance.GetCharacterGunSettings(), gunId);
+        var gun = GameSettings.Instance.CharacterGunSettingsById(gunId);
         ReskinGunSettings? skin = null;
         if (gun?.ReskinGunSettings != null)
         {

@@ -54,7 +54,7 @@ public static class RewardGenerator
     {
         var reserved = Settings.RewardGenerator.ReservedRewardIds;
         var candidates = new List<string>();
-        foreach (var id in Settings.AvailableGunsForCollection())
+        foreach (var id in Settings.AvailableGunsSortedForCollection())
         {
             if (!reserved.Contains(id) && !Stats.IsProductPaid(id)) candidates.Add(id);
         }
@@ -74,7 +74,7 @@ public static class RewardGenerator
     /// <summary>Every available skin the player does not own, in collection order, evaluated as iterated.</summary>
     public static IEnumerable<GunReward> EnumerateGunRewards()
     {
-        foreach (var id in Settings.AvailableGunsForCollection())
+        foreach (var id in Settings.AvailableGunsSortedForCollection())
         {
             if (!Stats.IsProductPaid(id)) yield return new GunReward(id);
         }
@@ -171,7 +171,7 @@ public static class RewardGenerator
     {
         var result = new List<IReward>();
         HardcoreRewardList? row = null;
-        foreach (var r in Settings.HardResultChestRewardsFixList)
+        foreach (var r in Settings.HardResultChestRewardsFix)
         {
             if (r != null && r.Level == level)
             {
