@@ -58,6 +58,7 @@ public static class Program
                 using var host = new DesktopHost(new DesktopHostOptions
                 {
                     Hidden = true, RememberWindowSize = false, PersistentPreferences = false, FixedStep = 1f / 60f,
+                    WindowEvents = false,
                 });
                 host.LoadFirstScene("Busy");
                 Measure("windowed", $"hidden {Screen.width}x{Screen.height} window", host.Engine, frames, warmup, () => host.Step());

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
@@ -25,6 +26,8 @@ public sealed class DesktopHost : IDisposable
     private bool _disposed;
     private int _appliedFrameRate = int.MinValue;
     private int _windowedWidth, _windowedHeight;
+    private volatile bool _signalled;
+    private readonly List<PosixSignalRegistration> _signals = new();
 
     /// <summary>
     /// Null when a window can be opened here, else why not. Raylib crashes the process (it cannot be caught) when no
@@ -48,7 +51,7 @@ public sealed class DesktopHost : IDisposable
         if (why is not null) throw new InvalidOperationException(why);
 
         Preferences.Store = OpenPreferences(_options.PersistentPreferences);
-        var (width, height) = InitialSize();
+        var (width, height) = InitialSize(_options, Preferences.Store);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -67,6 +70,20 @@ public sealed class DesktopHost : IDisposable
         Engine.GetOrAddSystem<RenderSystem>();
         ReportDisplay();
         ApplyFrameRate();
+
+        // Ctrl+C or a termination request quits like closing the window (callbacks run, preferences are written).
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    _signalled = true;
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
     }
 
     public Engine Engine { get; }
@@ -99,7 +116,7 @@ public sealed class DesktopHost : IDisposable
             _stopped = true;
             return false;
         }
-        if (Engine.QuitRequested || Raylib.WindowShouldClose()) RequestQuit();
+        if (Engine.QuitRequested || _signalled || Raylib.WindowShouldClose()) RequestQuit();
         return true;
     }
 
@@ -114,6 +131,12 @@ public sealed class DesktopHost : IDisposable
 
     private void PollWindow()
     {
+        if (_options.WindowEvents) PollFocusAndPause();
+        PollDisplay();
+    }
+
+    private void PollFocusAndPause()
+    {
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)
         {
@@ -127,7 +150,10 @@ public sealed class DesktopHost : IDisposable
             Engine.PostApplicationPause(minimized);
             if (minimized) SavePreferences();
         }
+    }
 
+    private void PollDisplay()
+    {
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
             SetFullScreen(!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
 
@@ -183,12 +209,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(target > 0 ? target : 0);
     }
 
-    private (int, int) InitialSize()
+    /// <summary>The remembered size when it is plausible, else the configured one.</summary>
+    internal static (int width, int height) InitialSize(DesktopHostOptions options, IPreferencesStore preferences)
     {
-        int w = _options.Width, h = _options.Height;
-        if (_options.RememberWindowSize)
+        int w = options.Width, h = options.Height;
+        if (options.RememberWindowSize)
         {
-            int pw = Preferences.GetInt(WidthKey, 0), ph = Preferences.GetInt(HeightKey, 0);
+            int pw = preferences.GetInt(WidthKey, 0), ph = preferences.GetInt(HeightKey, 0);
             if (pw >= MinSize && ph >= MinSize && pw <= MaxSize && ph <= MaxSize) (w, h) = (pw, ph);
         }
         return (Clamp(w), Clamp(h));
@@ -218,6 +245,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        foreach (var r in _signals) r.Dispose();
         try
         {
             if (!_quitPosted)

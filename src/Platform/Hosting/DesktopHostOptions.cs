@@ -25,6 +25,12 @@ public sealed class DesktopHostOptions
     /// <summary>Where screenshots go; null keeps the working directory.</summary>
     public string? ScreenshotDirectory { get; init; }
 
+    /// <summary>
+    /// Turn focus and minimise changes into the engine's focus and pause callbacks. Unattended runs switch this off:
+    /// a hidden window never has focus, and the game would pause.
+    /// </summary>
+    public bool WindowEvents { get; init; } = true;
+
     /// <summary>When set, every frame advances by this many seconds whatever the wall time (scripted runs).</summary>
     public float? FixedStep { get; init; }
 }

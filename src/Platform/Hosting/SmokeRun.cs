@@ -39,6 +39,7 @@ public static class SmokeRun
                 PersistentPreferences = false,
                 ScreenshotDirectory = screenshotDirectory,
                 FixedStep = Step,
+                WindowEvents = false,
             });
             var input = new ScriptedInputSource();
             InputSystem.Source = input;

@@ -171,7 +171,7 @@ public sealed class Mesh : EngineObject, IDisposable
     /// <summary>Frees the GPU copy (also done by Destroy).</summary>
     public void Dispose()
     {
-        Engine.Current?.GetSystem<RenderSystem>()?.Backend.ReleaseMesh(this);
+        Engine.Current?.GetSystem<RenderSystem>()?.ExistingBackend?.ReleaseMesh(this);
         native = null;
     }
 }

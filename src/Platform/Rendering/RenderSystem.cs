@@ -34,6 +34,9 @@ public sealed class RenderSystem : EngineSystem
 
     internal IRenderBackend Backend => _backend ??= Engine.HasWindow ? new RaylibRenderBackend() : new NullRenderBackend();
 
+    /// <summary>The backend if one was made (releasing resources never creates one).</summary>
+    internal IRenderBackend? ExistingBackend => _backend;
+
     /// <summary>Replaces the backend (tests).</summary>
     internal void UseBackend(IRenderBackend backend) => _backend = backend;
 

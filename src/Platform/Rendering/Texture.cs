@@ -33,7 +33,7 @@ public abstract class Texture : EngineObject, IDisposable
     /// <summary>Frees the GPU copy (also done by Destroy).</summary>
     public virtual void Dispose()
     {
-        Engine.Current?.GetSystem<RenderSystem>()?.Backend.ReleaseTexture(this);
+        Engine.Current?.GetSystem<RenderSystem>()?.ExistingBackend?.ReleaseTexture(this);
         native = null;
     }
 }

@@ -28,6 +28,8 @@ public class RectTransform : Transform
     private Vector2 _inAnchorMin, _inAnchorMax, _inPivot, _inSizeDelta, _inAnchored;
     private Rect _inParentRect;
     private bool _applying;
+    // A new rect keeps its anchored position (0, 0) under its first parent instead of adopting its local position.
+    private bool _fresh = true;
     private int _version;
 
     /// <summary>Grows every time the rect or the placement changes; used to skip unchanged work.</summary>
@@ -169,6 +171,12 @@ public class RectTransform : Transform
         if (_seenParent != parent)
         {
             _seenParent = parent;
+            if (_fresh)
+            {
+                _fresh = false;
+                _hasComputed = false;
+                return;
+            }
             var lp0 = localPosition;
             _anchoredPosition = new Vector2(lp0.X, lp0.Y) - AnchorReference(ParentRect());
             _lastLocal = new Vector2(lp0.X, lp0.Y);
@@ -263,6 +271,12 @@ public class RectTransform : Transform
                 _version++;
             }
         }
+        else if (_fresh)
+        {
+            // A local position set before the rect first met its parent is meant: adopt it.
+            var lp = localPosition;
+            if (lp.X != _lastLocal.X || lp.Y != _lastLocal.Y) _fresh = false;
+        }
     }
 
     protected override void OnParentChanged()
@@ -296,6 +310,7 @@ public class RectTransform : Transform
     {
         base.TakeOver(old);
         _seenParent = null;
+        _fresh = false;
         Sync();
         Apply(ParentRect());
     }

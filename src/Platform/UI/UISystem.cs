@@ -59,11 +59,7 @@ public sealed class UISystem : EngineSystem, IRenderPass
         set => _backend = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Creates the backend for a windowed engine; set by the desktop drawing code.</summary>
-    public static Func<IUIDrawBackend>? windowBackendFactory;
-
-    private IUIDrawBackend CreateDefaultBackend()
-        => Engine.HasWindow && windowBackendFactory is not null ? windowBackendFactory() : new NullUIDrawBackend();
+    private IUIDrawBackend CreateDefaultBackend() => Engine.HasWindow ? new RaylibUIDrawBackend() : new NullUIDrawBackend();
 
     /// <summary>The screen size in pixels (the window, or the virtual headless screen).</summary>
     public static Vector2 screenSize => new(Screen.width, Screen.height);

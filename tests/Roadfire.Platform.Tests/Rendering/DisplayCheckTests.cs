@@ -30,3 +30,21 @@ public class DisplayCheckTests
         }
     }
 }
+
+public class WindowSizeTests
+{
+    [Theory]
+    [InlineData(720, 1280, true, 720, 1280)]
+    [InlineData(0, 0, true, 540, 960)]
+    [InlineData(-5, 900, true, 540, 960)]
+    [InlineData(100000, 900, true, 540, 960)]
+    [InlineData(720, 1280, false, 540, 960)]
+    public void The_window_starts_at_the_remembered_size_only_when_it_is_plausible(int w, int h, bool remember, int ew, int eh)
+    {
+        var store = new Roadfire.Platform.Device.MemoryPreferencesStore();
+        if (w != 0) store.SetInt(DesktopHost.WidthKey, w);
+        if (h != 0) store.SetInt(DesktopHost.HeightKey, h);
+        var size = DesktopHost.InitialSize(new DesktopHostOptions { RememberWindowSize = remember }, store);
+        Assert.Equal((ew, eh), size);
+    }
+}

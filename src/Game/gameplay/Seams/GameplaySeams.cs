@@ -24,6 +24,9 @@ public static class GameplaySeams
     /// <summary>The session switches vibrations on or off.</summary>
     public static Action<bool>? VibroActiveChanged { get; set; }
 
+    /// <summary>The gameplay camera plays its UI click; buttons without a click clip of their own fall back to it.</summary>
+    public static Action? ClickSoundRequested { get; set; }
+
     /// <summary>The gunner wears a look item (its hat, glasses, shirt or pants).</summary>
     public static Action<LookType, string>? CharacterLookChanged { get; set; }
 
@@ -58,6 +61,12 @@ public static class GameplaySeams
 
     public static void HudAddGems(int value, bool isAnimated, float duration) => HudGemsAdded?.Invoke(value, isAnimated, duration);
 
+    /// <summary>The gameplay camera rig while a gameplay scene is loaded.</summary>
+    public static IGameCameraRig? GameCamera { get; set; }
+
+    /// <summary>The level session's component, which timed routines of the session run on.</summary>
+    public static Roadfire.Platform.Core.Component? SessionHost { get; set; }
+
     public static void UpdateLevelCounter() => LevelCounterChanged?.Invoke();
 
     public static void UpdateWaveCounter() => WaveCounterChanged?.Invoke();
@@ -68,10 +77,15 @@ public static class GameplaySeams
 
     public static void SetVibroActive(bool value) => VibroActiveChanged?.Invoke(value);
 
+    public static void PlayClickSound() => ClickSoundRequested?.Invoke();
+
     public static void ResetForTests()
     {
+        ClickSoundRequested = null;
         LevelCounterChanged = WaveCounterChanged = null;
         MusicActiveChanged = SoundActiveChanged = VibroActiveChanged = null;
+        GameCamera = null;
+        SessionHost = null;
         CharacterLookChanged = null;
         CarPartChanged = null;
         CharacterGunUpdateRequested = null;

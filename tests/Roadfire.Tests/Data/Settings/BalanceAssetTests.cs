@@ -1,7 +1,10 @@
 using Newtonsoft.Json.Linq;
 using Roadfire.Data;
 using Roadfire.Data.Settings;
+using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
+using Roadfire.Platform.Math;
+using Roadfire.Platform.Rendering;
 using Roadfire.Tests.Foundation;
 
 namespace Roadfire.Tests.Data.Settings;
@@ -134,6 +137,39 @@ public class BalanceAssetTests : SettingsFixture
         Assert.Equal(PlatformFactoryType.Lava, asset.CurrentPlatformFactoryType);
         asset.DebugPlatformType = PlatformFactoryType.Miami;
         Assert.Equal(PlatformFactoryType.Miami, asset.CurrentPlatformFactoryType);
+    }
+
+    [Fact]
+    public void Shipped_trial_offer_after_the_first_loss_on_a_level_and_a_revive_after_the_second()
+    {
+        var stats = Progress(level: 5, lossesOnLevel: 1);
+        Assert.Equal(PlacementType.TestDrive, GameSettings.Instance.GetCurrentPlacenemt(5, false, stats.PlacementStack));
+        Assert.Equal("uzi", GunOfferPicker.TryGunToShow());
+        stats = Progress(level: 5, lossesOnLevel: 2);
+        Assert.Equal(PlacementType.Revive, GameSettings.Instance.GetCurrentPlacenemt(5, false, stats.PlacementStack));
+        Assert.Equal("glock18_gold", GunOfferPicker.ExclusiveGunToShow());
+    }
+
+    [Fact]
+    public void Zone_sky_and_fog_change_only_when_the_zone_sky_changes()
+    {
+        var desertSky = new Material(Shader.Unlit);
+        var forestSky = new Material(Shader.Unlit);
+        Resources.Register("sky_a", desertSky);
+        Resources.Register("sky_b", forestSky);
+        var asset = Asset("{'_platformLevelSettings':[{'_fromLevel':1,'_toLevel':5,'_skybox':'sky_a','_fogColor':{'r':1,'g':0,'b':0,'a':1}}," +
+            "{'_fromLevel':6,'_toLevel':10,'_skybox':'sky_b','_fogColor':{'r':0,'g':1,'b':0,'a':1}}]}");
+        Progress(level: 2);
+        asset.ApplyEnvironmentMaterial();
+        Assert.Same(desertSky, RenderSettings.skybox);
+        Assert.Equal(new Color(1, 0, 0, 1), RenderSettings.fogColor);
+        RenderSettings.fogColor = Color.white;
+        asset.ApplyEnvironmentMaterial();
+        Assert.Equal(Color.white, RenderSettings.fogColor);
+        Progress(level: 7);
+        asset.ApplyEnvironmentMaterial();
+        Assert.Same(forestSky, RenderSettings.skybox);
+        Assert.Equal(new Color(0, 1, 0, 1), RenderSettings.fogColor);
     }
 
     public static TheoryData<string, string> BrokenAssets => new()

@@ -39,6 +39,8 @@ public abstract class SettingsFixture : IDisposable
         Helpers.ResetForTests();
         DailyMission.ResetForTests();
         PlacementOffers.ResetForTests();
+        Roadfire.Platform.Rendering.RenderSettings.ResetForTests();
+        Roadfire.Platform.Core.Resources.ResetForTests();
     }
 
     public static T Read<T>(string json) => JsonConvert.DeserializeObject<T>(json.Replace('\'', '"'))!;

@@ -3,6 +3,14 @@ namespace Roadfire.Data.Settings;
 /// <summary>Picks the next trial or exclusive gun to offer, cycling through the offers already shown.</summary>
 public static class GunOfferPicker
 {
+    /// <summary>The next trial gun to offer after a loss; the empty text when none is on offer.</summary>
+    public static string TryGunToShow()
+        => PickNotShown(GameSettings.Instance.AvailableTryGuns(), GameStatistics.Instance.TryGunsShown);
+
+    /// <summary>The next exclusive gun to offer after a win; the empty text when none is on offer.</summary>
+    public static string ExclusiveGunToShow()
+        => PickNotShown(GameSettings.Instance.AvailableExclusiveGuns(), GameStatistics.Instance.ExclusiveGunsShown);
+
     /// <summary>
     /// The first available id not yet shown. When every one was shown, the shown list is cleared and the walk
     /// tried once more; the empty text when nothing is available.

@@ -2,14 +2,14 @@ namespace Roadfire.Data.Settings;
 
 /// <summary>
 /// What the placement choice asks of the offer screens: a trial gun to show, an exclusive gun to show, and
-/// whether the gun shop has guns to sell for a level. The screens install their answers; until then nothing is
-/// on offer, so a trial becomes a revive and an exclusive or a shop falls back to the doubled bonus.
+/// whether the gun shop has guns to sell for a level. The trial and exclusive answers pick from the guns on offer;
+/// the gun shop installs its own answer, and until it does the shop falls back to the doubled bonus.
 /// </summary>
 public static class PlacementOffers
 {
-    public static Func<string> TryGunToShow { get; set; } = NoGun;
+    public static Func<string> TryGunToShow { get; set; } = GunOfferPicker.TryGunToShow;
 
-    public static Func<string> ExclusiveGunToShow { get; set; } = NoGun;
+    public static Func<string> ExclusiveGunToShow { get; set; } = GunOfferPicker.ExclusiveGunToShow;
 
     public static Func<int, bool> PrepareGunsToSellWithVariant { get; set; } = NoShop;
 
@@ -39,12 +39,10 @@ public static class PlacementOffers
 
     public static void ResetForTests()
     {
-        TryGunToShow = NoGun;
-        ExclusiveGunToShow = NoGun;
+        TryGunToShow = GunOfferPicker.TryGunToShow;
+        ExclusiveGunToShow = GunOfferPicker.ExclusiveGunToShow;
         PrepareGunsToSellWithVariant = NoShop;
     }
-
-    private static string NoGun() => string.Empty;
 
     private static bool NoShop(int level) => false;
 }
