@@ -98,7 +98,10 @@ public sealed class TrailRenderer : Renderer
         world = Matrix4x4.Identity;
         mesh = null;
         var head = transform.position;
-        int total = System.Math.Min(_count, Mesh.MaxVertices / 2 - 1) + (emitting ? 1 : 0);
+        // The live head is drawn unless it sits on the newest stored point (a zero-length, twisted segment).
+        bool withHead = emitting && (_count == 0 || Vector3.DistanceSquared(head, GetPosition(_count - 1)) > 1e-8f);
+        int stored = System.Math.Min(_count, Mesh.MaxVertices / 2 - 1);
+        int total = stored + (withHead ? 1 : 0);
         if (total < 2 || time <= 0f) return false;
         if (_mesh is null)
         {
@@ -107,22 +110,23 @@ public sealed class TrailRenderer : Renderer
         }
         float now = Time.time;
         var camPos = camera.transform.position;
-        int first = _count - (total - (emitting ? 1 : 0));
+        int first = _count - stored;
+        var side = Vector3.UnitX;
         _geometry.Clear();
         for (int k = 0; k < total; k++)
         {
             Vector3 p = Point(first + k, head), prev = Point(first + System.Math.Max(k - 1, 0), head), next = Point(first + System.Math.Min(k + 1, total - 1), head);
             float age = first + k < _count ? now - _times[(_start + first + k) % _points.Length] : 0f;
             float t = MathUtil.Clamp01(age / time);
-            var along = next - prev;
             var toCamera = camPos - p;
-            var side = Vector3.Cross(along, toCamera);
-            float len = side.Length();
-            side = len > 1e-6f ? side / len : Vector3.UnitX;
+            var cross = Vector3.Cross(next - prev, toCamera);
+            float len = cross.Length();
+            // Where the direction is undefined (a point seen end-on), keep the previous point's side.
+            if (len > 1e-6f) side = cross / len;
             float w = MathUtil.Lerp(startWidth, endWidth, t) * 0.5f;
             var c = Color.Lerp(startColor, endColor, t);
-            var n = len > 1e-6f ? Vector3.Normalize(toCamera) : Vector3.UnitY;
-            float u = total > 1 ? (float)k / (total - 1) : 0f;
+            var n = toCamera.LengthSquared() > 1e-12f ? Vector3.Normalize(toCamera) : Vector3.UnitY;
+            float u = (float)k / (total - 1);
             _geometry.AddVertex(p - side * w, n, c, new Vector2(u, 0));
             _geometry.AddVertex(p + side * w, n, c, new Vector2(u, 1));
             if (k > 0)

@@ -151,4 +151,30 @@ public sealed class GameStartTests : StartupFixture
         state.IsTouchActive = false;
         Assert.False(state.EventSystem!.enabled);
     }
+
+    [Fact]
+    public void Going_to_the_background_pauses_only_a_running_level()
+    {
+        MainScene.Register();
+        GameplayScene.Register();
+        Host.LoadFirstScene(MainScene.Name);
+        Host.Frame();
+        Bridge.Callbacks!.OnInitStateChanged(7, 1f);
+        Assert.True(Host.RunUntil(() => GameSessionState.Instance is not null, 5f));
+        int pauses = 0;
+        GameState.LevelPauseRequested = () => pauses++;
+
+        Host.Pause(true);
+        Host.Frame();
+        Host.Pause(false);
+        Host.Frame();
+        Assert.Equal(0, pauses);
+
+        GameSessionState.Instance!.LevelInProgress = true;
+        Host.Pause(true);
+        Host.Frame();
+        Host.Pause(false);
+        Host.Frame();
+        Assert.Equal(1, pauses);
+    }
 }

@@ -20,6 +20,9 @@ public class GameState : Component, IBackButtonHandler
     [Serialized] private EventSystem? _eventSystem;
     [Serialized] private SplashController? _splashController;
 
+    /// <summary>Pauses a running level (time stops and the pause screen opens); the in-level HUD installs it while it lives.</summary>
+    public static Action? LevelPauseRequested { get; set; }
+
     /// <summary>The loaded scene root, or null when none is loaded.</summary>
     public static GameState? Instance
     {
@@ -55,10 +58,19 @@ public class GameState : Component, IBackButtonHandler
     /// <summary>Every press stops here; the screens and alerts it is routed to come with the menus.</summary>
     public virtual void OnBackButtonPressed(IBackButtonPressedEventArgs args) => args.Result = BackButtonPressedEventResult.Suppress;
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && GameSessionState.Instance is { LevelInProgress: true }) LevelPauseRequested?.Invoke();
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    public static void ResetForTests() => _instance = null;
+    public static void ResetForTests()
+    {
+        _instance = null;
+        LevelPauseRequested = null;
+    }
 }
