@@ -24,6 +24,9 @@ public static class GameplaySeams
     /// <summary>The session switches vibrations on or off.</summary>
     public static Action<bool>? VibroActiveChanged { get; set; }
 
+    /// <summary>The gameplay camera plays its UI click; buttons without a click clip of their own fall back to it.</summary>
+    public static Action? ClickSoundRequested { get; set; }
+
     /// <summary>The gunner wears a look item (its hat, glasses, shirt or pants).</summary>
     public static Action<LookType, string>? CharacterLookChanged { get; set; }
 
@@ -74,8 +77,11 @@ public static class GameplaySeams
 
     public static void SetVibroActive(bool value) => VibroActiveChanged?.Invoke(value);
 
+    public static void PlayClickSound() => ClickSoundRequested?.Invoke();
+
     public static void ResetForTests()
     {
+        ClickSoundRequested = null;
         LevelCounterChanged = WaveCounterChanged = null;
         MusicActiveChanged = SoundActiveChanged = VibroActiveChanged = null;
         GameCamera = null;

@@ -47,8 +47,6 @@ public class Placement
         {
             0 => d == 0,
             -1 => true,
-            // Other negative periods are authoring errors; never due rather than dividing oddly.
-            < 0 => false,
             _ => d % _showWithPeriod == 0,
         };
     }

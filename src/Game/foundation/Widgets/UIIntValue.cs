@@ -1,0 +1,6 @@
+namespace Roadfire.Foundation.Widgets;
+
+/// <summary>A whole-number counter text (currencies, levels).</summary>
+public class UIIntValue : UIValue<int>
+{
+}
