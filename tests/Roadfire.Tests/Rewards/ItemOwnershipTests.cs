@@ -11,6 +11,8 @@ public sealed class ItemOwnershipTests : RewardsFixture
     [InlineData("glock18", false, true)]     // default gun
     [InlineData("paint_default", false, true)]
     [InlineData("ak", false, false)]
+    [InlineData("", false, false)]          // an empty default names no item
+    [InlineData("accessory_default", false, false)]
     [InlineData("no_such_item", false, false)]
     [InlineData("no_such_item", true, true)]  // the debug unlock owns everything
     [InlineData("ak", true, true)]

@@ -22,7 +22,7 @@ public abstract class RewardsFixture : IDisposable
       "_defaultGun": "glock18", "_defaultHat": "hat_default", "_defaultGlasses": "glasses_default",
       "_defaultShirt": "shirt_default", "_defaultPant": "pants_default", "_defaultCarPaint": "paint_default",
       "_defaultCarBumper": "bumper_default", "_defaultCarWheels": "wheels_default",
-      "_defaultCarAccessory": "accessory_default", "_defaultCarGlass": "glass_default",
+      "_defaultCarAccessory": "", "_defaultCarGlass": "glass_default",
       "_characterGunSettings": [
         { "_baseId": "pistol", "_reskinIds": ["glock18", "glock_gold"], "_reskinGunSettings": [
           { "_reskinId": "glock18", "_available": true, "_shopIcon": "icon_glock18" },
@@ -101,6 +101,19 @@ public abstract class RewardsFixture : IDisposable
     /// <summary>The SDK calls of one method, their arguments with numbers widened to long.</summary>
     protected List<object?[]> CallsOf(string method)
         => Bridge.Calls.Where(c => c.method == method).Select(c => Normalise(c.args)).ToList();
+
+    /// <summary>The live currency particles beside a puff target.</summary>
+    protected static List<Transform> Particles(Transform target)
+    {
+        var list = new List<Transform>();
+        var parent = target.parent!;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var c = parent.GetChild(i);
+            if (!c.gameObject.IsDestroyed && c.gameObject.name.EndsWith("Puff(Clone)", StringComparison.Ordinal)) list.Add(c);
+        }
+        return list;
+    }
 
     protected static object?[] Normalise(object?[] args)
         => args.Select(a => a is int or long or short or byte ? Convert.ToInt64(a) : a).ToArray();

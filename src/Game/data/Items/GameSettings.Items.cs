@@ -1,5 +1,3 @@
-using Roadfire.Data.Settings;
-
 /// <summary>The guns on offer for a trial and as an exclusive skin.</summary>
 public sealed partial class GameSettings
 {
@@ -9,11 +7,9 @@ public sealed partial class GameSettings
     /// <summary>The configured exclusive guns that are available and not owned, in configured order.</summary>
     public List<string> AvailableExclusiveGuns() => OnOffer(_exclusiveGuns);
 
-    internal List<string> AvailableGunsForCollection() => GunCatalog.AvailableGunsSortedForCollection(_characterGunSettings);
-
     private List<string> OnOffer(List<string> configured)
     {
-        var available = AvailableGunsForCollection();
+        var available = AvailableGunsSortedForCollection();
         var stats = GameStatistics.Instance;
         var result = new List<string>(configured);
         foreach (var id in configured)

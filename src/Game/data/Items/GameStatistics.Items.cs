@@ -14,12 +14,24 @@ public sealed partial class GameStatistics
     // The balance asset's default items: owned without ever entering the owned set. Built once, never saved.
     private HashSet<string>? _defaultProducts;
 
-    private HashSet<string> DefaultProducts => _defaultProducts ??= new HashSet<string>(StringComparer.Ordinal)
+    private HashSet<string> DefaultProducts => _defaultProducts ??= BuildDefaultProducts();
+
+    // An empty default means "no default item of that kind"; counting "" as owned would make every id-less entry
+    // (the currency rows of the reward tables) look owned.
+    private static HashSet<string> BuildDefaultProducts()
     {
-        Settings.DefaultCarPaint, Settings.DefaultCarWheels, Settings.DefaultCarAccessory, Settings.DefaultCarBumper,
-        Settings.DefaultCarGlass, Settings.DefaultGun, Settings.DefaultHat, Settings.DefaultGlasses,
-        Settings.DefaultShirt, Settings.DefaultPant,
-    };
+        var s = Settings;
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var id in new[]
+        {
+            s.DefaultCarPaint, s.DefaultCarWheels, s.DefaultCarAccessory, s.DefaultCarBumper, s.DefaultCarGlass,
+            s.DefaultGun, s.DefaultHat, s.DefaultGlasses, s.DefaultShirt, s.DefaultPant,
+        })
+        {
+            if (!string.IsNullOrEmpty(id)) set.Add(id);
+        }
+        return set;
+    }
 
     /// <summary>Whether the player owns the item: everything with the debug unlock, else the owned set or a default item.</summary>
     public bool IsProductPaid(string id)
@@ -95,24 +107,22 @@ public sealed partial class GameStatistics
     // The first catalogue holding the id decides the set: guns, then looks, then car parts.
     private void MarkNew(string id)
     {
-        if (Settings.AvailableGunsForCollection().Contains(id))
+        if (Settings.AvailableGunsSortedForCollection().Contains(id))
         {
             _newGunProducts.Add(id);
             return;
         }
-        var looks = Settings.CharacterClothesSettingsList;
         for (var type = LookType.Hats; type <= LookType.Pants; type++)
         {
-            if (BaseCustomizationSettings.GetItemSettingsIn(looks.ListOf(type), id, out _))
+            if (Settings.GetCharacterLookItemSettings(type, id) is not null)
             {
                 NewSetOf(type)!.Add(id);
                 return;
             }
         }
-        var parts = Settings.CarCustomizationSettingsList;
         for (var type = CarPartType.Paints; type <= CarPartType.Glass; type++)
         {
-            if (BaseCustomizationSettings.GetItemSettingsIn(parts.ListOf(type), id, out _))
+            if (Settings.GetCarCustomizationSettings(type, id) is not null)
             {
                 NewSetOf(type)!.Add(id);
                 return;
