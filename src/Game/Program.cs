@@ -1,5 +1,6 @@
 using Roadfire.Content.Demo;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
 using Roadfire.Platform.Hosting;
 
 namespace Roadfire;
@@ -66,12 +67,17 @@ public static class Program
         return 0;
     }
 
-    // Frames at 60 per second: a press-drag-release of the finger, and pictures early, mid-way and at the end.
+    // Frames at 60 per second: a press-drag-release of the finger; full screen and back, a resize and back; pictures
+    // early, mid-way and at the end.
     private static SmokeScript SmokeScript()
         => new SmokeScript { Frames = 360 }
             .At(60, input => input.PointerDown(270, 600))
             .At(90, input => input.PointerMove(320, 560))
             .At(120, input => input.PointerUp())
+            .At(200, _ => Display.fullScreen = true)
+            .At(240, _ => Display.fullScreen = false)
+            .At(270, _ => Display.SetResolution(600, 1000, false))
+            .At(310, _ => Display.SetResolution(540, 960, false))
             .ScreenshotAt(30)
             .ScreenshotAt(180)
             .ScreenshotAt(360);

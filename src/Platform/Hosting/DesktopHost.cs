@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private bool _disposed;
     private int _appliedFrameRate = int.MinValue;
     private int _windowedWidth, _windowedHeight;
+    private int _restoreFrames;
     private volatile bool _signalled;
     private readonly List<PosixSignalRegistration> _signals = new();
 
@@ -159,12 +160,20 @@ public sealed class DesktopHost : IDisposable
 
         if (Display.TakeRequest(out var request))
         {
+            if (!request.fullScreen) (_windowedWidth, _windowedHeight) = (Clamp(request.width), Clamp(request.height));
             bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             if (request.fullScreen != full) SetFullScreen(request.fullScreen);
-            if (!request.fullScreen) Raylib.SetWindowSize(Clamp(request.width), Clamp(request.height));
+            else if (!full) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
         }
 
-        if (Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (_restoreFrames > 0)
+        {
+            _restoreFrames--;
+            if (Raylib.GetScreenWidth() != _windowedWidth || Raylib.GetScreenHeight() != _windowedHeight)
+                Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+            else _restoreFrames = 0;
+        }
+        else if (Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             _windowedWidth = Raylib.GetScreenWidth();
             _windowedHeight = Raylib.GetScreenHeight();
@@ -184,7 +193,8 @@ public sealed class DesktopHost : IDisposable
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (on == full) return;
         Raylib.ToggleBorderlessWindowed();
-        if (!on) Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        // The window system settles the size over a few frames after leaving full screen; insist until it has.
+        _restoreFrames = on ? 0 : 10;
     }
 
     private void ReportDisplay()

@@ -26,6 +26,12 @@ public sealed class UISystem : EngineSystem, IRenderPass
 
     internal readonly LayoutRebuilder layout = new();
 
+    /// <summary>Meshes rebuilt so far (an unchanged canvas rebuilds none).</summary>
+    public int graphicRebuilds { get; private set; }
+
+    /// <summary>Layout roots rebuilt so far.</summary>
+    public int layoutRebuilds => layout.rebuilds;
+
     public override int Order => 100;
 
     /// <summary>The running engine's UI system, or null before any UI exists.</summary>
@@ -154,6 +160,7 @@ public sealed class UISystem : EngineSystem, IRenderPass
                 var g = _rebuilding[i];
                 g.queued = false;
                 if (g.IsDestroyed || !g.IsActive()) continue;
+                graphicRebuilds++;
                 try { g.Rebuild(); }
                 catch (Exception ex) { Device.Log.Exception(ex); }
             }
@@ -171,7 +178,19 @@ public sealed class UISystem : EngineSystem, IRenderPass
             var c = _canvases[i];
             if (!c.IsDestroyed && c.isActiveAndEnabled && c.drawsSeparately) _drawOrder.Add(c);
         }
-        _drawOrder.Sort(CanvasOrder.Instance);
+        // Insertion sort: stable, and (unlike List.Sort with a comparer) free of allocations.
+        var cmp = CanvasOrder.Instance;
+        for (int i = 1; i < _drawOrder.Count; i++)
+        {
+            var c = _drawOrder[i];
+            int j = i - 1;
+            while (j >= 0 && cmp.Compare(_drawOrder[j], c) > 0)
+            {
+                _drawOrder[j + 1] = _drawOrder[j];
+                j--;
+            }
+            _drawOrder[j + 1] = c;
+        }
         for (int i = 0; i < _drawOrder.Count; i++) CollectCanvas(_drawOrder[i], screen);
     }
 
@@ -225,6 +244,9 @@ public sealed class UISystem : EngineSystem, IRenderPass
                 return;
             }
         }
+        bool hideGraphic = false;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Mask mask && mask.isActiveAndEnabled && !mask.showMaskGraphic) hideGraphic = true;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.isActiveAndEnabled)
@@ -234,7 +256,8 @@ public sealed class UISystem : EngineSystem, IRenderPass
                 cmd.canvas = canvas;
                 cmd.toScreen = t.localToWorldMatrix;
                 var tint = gr.renderColor;
-                cmd.alpha = alpha * gr.renderAlpha * tint.a;
+                // A hidden mask graphic still takes hits; it is only not drawn.
+                cmd.alpha = hideGraphic ? 0f : alpha * gr.renderAlpha * tint.a;
                 cmd.tint = tint;
                 cmd.clip = clip;
                 cmd.clipped = clipped;

@@ -31,6 +31,7 @@ public class UIDemoSceneTests : IDisposable
     [Fact]
     public void Demo_builds_and_its_controls_answer_the_pointer()
     {
+        using var log = new LogCapture();
         UIDemoScene.Register();
         _host.LoadFirstScene(UIDemoScene.Name);
         _host.Frame(2);
@@ -52,5 +53,23 @@ public class UIDemoSceneTests : IDisposable
         _host.Input.PointerUp();
         _host.Frame();
         Assert.True(content.anchoredPosition.Y > y0 + 20, $"content at {content.anchoredPosition.Y}");
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void An_unchanged_canvas_rebuilds_nothing_and_allocates_nothing_per_frame()
+    {
+        UIDemoScene.Register();
+        _host.LoadFirstScene(UIDemoScene.Name);
+        _host.Frame(30);
+        var ui = UISystem.Current!;
+        int graphics = ui.graphicRebuilds, layouts = ui.layoutRebuilds;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Frame(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(graphics, ui.graphicRebuilds);
+        Assert.Equal(layouts, ui.layoutRebuilds);
+        Assert.Equal(0, allocated);
+        Assert.True(ui.drawList.count > 50);
     }
 }

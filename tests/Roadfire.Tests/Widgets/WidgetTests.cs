@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corvel;
+using Korvath;
 using Roadfire.Content.Audio;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Gameplay;
@@ -11,6 +13,7 @@ using Roadfire.Platform.UI;
 using Roadfire.Services;
 using Roadfire.Services.Sound;
 using Roadfire.Tests.Foundation;
+using TolvexTools.TolvexVibrations;
 using UIText = Roadfire.Platform.UI.Text;
 
 namespace Roadfire.Tests.Widgets;
@@ -34,7 +37,9 @@ public sealed class WidgetTests : IDisposable
         _log.Dispose();
         Time.timeScale = 1f;
         GameplaySeams.ResetForTests();
-        UIButtonSound.ResetForTests();
+        HapticManager.ResetForTests();
+        TolvexVibrationsService_Desktop.ResetForTests();
+        AppHost.ResetForTests();
         UICamera.ResetForTests();
         SoundKessager.ResetForTests();
         ZKManager.ResetForTests();
@@ -57,6 +62,11 @@ public sealed class WidgetTests : IDisposable
         setup(c);
         go.SetActive(active);
         return c;
+    }
+
+    private sealed class TapRecorder(List<string> calls) : IVibrationSink
+    {
+        public void Play(AndroidVibrationPreset pulse) => calls.Add("tap");
     }
 
     private static PointerEventData Pointer() => new(null) { button = PointerEventData.InputButton.Left };
@@ -95,7 +105,10 @@ public sealed class WidgetTests : IDisposable
         var sound = SoundKessagerPrefab.Spawn();
         var calls = new List<string>();
         GameplaySeams.ClickSoundRequested = () => calls.Add("camera click");
-        UIButtonSound.LightImpactRequested = () => calls.Add("tap");
+        AppHost.ResetForTests();
+        Assert.True(AppHost.CreateDefault().AddTolvexVibrations().RunAsync().IsCompletedSuccessfully);
+        TolvexVibrationsService_Desktop.Sink = new TapRecorder(calls);
+        new GameObject("Haptics").AddComponent<HapticManager>();
 
         var go = Rect("Button").gameObject;
         var button = go.AddComponent<Button>();
@@ -275,5 +288,21 @@ public sealed class WidgetTests : IDisposable
         EngineObject.Destroy(first.gameObject);
         _host.Frame();
         Assert.Same(second, UICamera.Instance);
+    }
+
+    [Fact]
+    public void Spinners_and_a_laid_out_reward_preview_allocate_nothing_per_frame()
+    {
+        var icon = Rect("Icon").gameObject.AddComponent<Image>();
+        Prepared<LoadingIcon>(Rect("Spinner").gameObject, l => l.Icon = icon);
+        Rect("Rotor").gameObject.AddComponent<DiscreteRotator>();
+        var root = Rect("Reward");
+        var image = Rect("RewardIcon", root).gameObject.AddComponent<Image>();
+        Prepared<RewardPreview>(root.gameObject, p => p.Assign(null, image, null));
+        _host.Frame(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Frame(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -1,3 +1,4 @@
+using Korvath;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Audio;
 using Roadfire.Platform.Core;
@@ -30,9 +31,6 @@ public class UIButtonSound : Component
         set => _click = value;
     }
 
-    /// <summary>Raised after each click's sound; the haptic tap hangs here until the vibration service is wired in.</summary>
-    internal static Action? LightImpactRequested { get; set; }
-
     protected override void Awake() => _button ??= GetComponent<Button>();
 
     protected override void OnEnable() => _button?.onClick.AddListener(_onClick);
@@ -49,8 +47,6 @@ public class UIButtonSound : Component
         {
             GameplaySeams.PlayClickSound();
         }
-        LightImpactRequested?.Invoke();
+        HapticManager.Instance?.LightImpact();
     }
-
-    public static void ResetForTests() => LightImpactRequested = null;
 }

@@ -12,6 +12,8 @@ public sealed class LayoutRebuilder
     private readonly List<RectTransform> _running = new();
     private readonly List<LayoutGroup> _groups = new();
 
+    internal int rebuilds;
+
     /// <summary>Queues the layout root above <paramref name="rect"/> (the topmost chain of layout groups) for the next rebuild.</summary>
     public static void MarkLayoutForRebuild(RectTransform? rect)
     {
@@ -50,6 +52,7 @@ public sealed class LayoutRebuilder
             {
                 var r = _running[i];
                 if (r.IsDestroyed || !r.gameObject.activeInHierarchy) continue;
+                rebuilds++;
                 try { Rebuild(r); }
                 catch (Exception ex) { Device.Log.Exception(ex); }
             }
