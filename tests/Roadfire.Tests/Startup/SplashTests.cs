@@ -149,6 +149,23 @@ public sealed class SplashTests : StartupFixture
     }
 
     [Fact]
+    public void The_show_motion_brings_every_image_into_place_and_calls_back_when_the_last_lands()
+    {
+        var splash = MakeSplash();
+        splash.gameObject.SetActive(true);
+        var start = splash.Images!.Select(i => i!.transform.localPosition).ToArray();
+        float t0 = Time.time;
+        float? doneAt = null;
+        splash.DoShowAnimation(() => doneAt = Time.time - t0);
+        Assert.Equal(0f, splash.Background!.color.a);
+        Host.RunFor(1f);
+        Assert.Equal(0.6f, doneAt!.Value, 1.5f * Frame);
+        Assert.Equal(start, splash.Images!.Select(i => i!.transform.localPosition).ToArray());
+        Assert.Equal(1f, splash.Background.color.a);
+        Assert.False(splash.IsDestroyed);
+    }
+
+    [Fact]
     public void Without_images_the_splash_goes_when_the_background_has_faded()
     {
         var splash = MakeSplash(images: 0);

@@ -57,14 +57,11 @@ public static class RewardsContent
         {
             float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
             if (d > r) continue;
-            var col = d > r * 0.78f ? rim : BucksGreen;
-            // A bold vertical bar and two short bars read as a bank-note mark at icon size.
+            // A rim, an embossed inner ring and a highlight: a coin at any icon size.
+            var col = d > r * 0.8f ? rim : BucksGreen;
             float u = (x - c) / r, v = (y - c) / r;
-            bool mark = (MathF.Abs(u) < 0.09f && MathF.Abs(v) < 0.6f)
-                || (MathF.Abs(v - 0.28f) < 0.08f && MathF.Abs(u) < 0.32f)
-                || (MathF.Abs(v + 0.28f) < 0.08f && MathF.Abs(u) < 0.32f);
-            if (mark) col = Color.white;
-            else if (u < -0.2f && v > 0.2f && d < r * 0.7f) col = light;
+            if (d > r * 0.52f && d < r * 0.62f) col = rim;
+            else if (d < r * 0.42f && u < 0f && v > 0f) col = light;
             tex.SetPixel(x, y, col);
         }
         tex.Apply();
