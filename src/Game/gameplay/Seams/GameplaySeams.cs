@@ -82,8 +82,29 @@ public static class GameplaySeams
 
     public static void PlayClickSound() => ClickSoundRequested?.Invoke();
 
+    /// <summary>The HUD fades its transit shadow in and then calls back; installed by the HUD while it lives.</summary>
+    public static Action<Action?>? TransitShadowShowRequested { get; set; }
+
+    /// <summary>The HUD fades its transit shadow out and then calls back; installed by the HUD while it lives.</summary>
+    public static Action<Action?>? TransitShadowHideRequested { get; set; }
+
+    /// <summary>Shades the screen through the HUD; without a HUD there is nothing to wait for and the callback runs now.</summary>
+    public static void ShowTransitShadow(Action? callback)
+    {
+        if (TransitShadowShowRequested is { } show) show(callback);
+        else callback?.Invoke();
+    }
+
+    /// <summary>Clears the HUD's shadow; without a HUD the callback runs now.</summary>
+    public static void HideTransitShadow(Action? callback)
+    {
+        if (TransitShadowHideRequested is { } hide) hide(callback);
+        else callback?.Invoke();
+    }
+
     public static void ResetForTests()
     {
+        TransitShadowShowRequested = TransitShadowHideRequested = null;
         ClickSoundRequested = null;
         LevelCounterChanged = WaveCounterChanged = null;
         MusicActiveChanged = SoundActiveChanged = VibroActiveChanged = null;
