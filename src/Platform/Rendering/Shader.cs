@@ -96,7 +96,15 @@ public sealed class Shader
         _keywords = keywords;
     }
 
-    private static void Add(Shader s) => s_shaders.Add(s.name, s);
+    private static readonly List<Shader> s_builtIn = new();
+
+    private static void Add(Shader s)
+    {
+        s_shaders.Add(s.name, s);
+        s_builtIn.Add(s);
+    }
+
+    internal static IReadOnlyList<Shader> BuiltIn => s_builtIn;
 
     public string name { get; }
 

@@ -244,6 +244,9 @@ public sealed class UISystem : EngineSystem, IRenderPass
                 return;
             }
         }
+        bool hideGraphic = false;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Mask mask && mask.isActiveAndEnabled && !mask.showMaskGraphic) hideGraphic = true;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.isActiveAndEnabled)
@@ -253,7 +256,8 @@ public sealed class UISystem : EngineSystem, IRenderPass
                 cmd.canvas = canvas;
                 cmd.toScreen = t.localToWorldMatrix;
                 var tint = gr.renderColor;
-                cmd.alpha = alpha * gr.renderAlpha * tint.a;
+                // A hidden mask graphic still takes hits; it is only not drawn.
+                cmd.alpha = hideGraphic ? 0f : alpha * gr.renderAlpha * tint.a;
                 cmd.tint = tint;
                 cmd.clip = clip;
                 cmd.clipped = clipped;

@@ -274,6 +274,24 @@ public class ControlTests : UITestBase
     }
 
     [Fact]
+    public void Held_backspace_repeats_after_a_pause()
+    {
+        var f = MakeField();
+        Host.Frame();
+        Host.Input.Click(W(150, 120));
+        Host.Frame(2);
+        Host.Input.Type("abcdefghij");
+        Host.Frame();
+        Host.Input.KeyDown(Key.Backspace);
+        Host.RunFor(0.3f);
+        Assert.Equal("abcdefghi", f.text);
+        Host.RunFor(0.5f);
+        Host.Input.KeyUp(Key.Backspace);
+        Host.Frame();
+        Assert.InRange(f.text.Length, 0, 6);
+    }
+
+    [Fact]
     public void Text_setter_reports_the_change()
     {
         var f = MakeField();

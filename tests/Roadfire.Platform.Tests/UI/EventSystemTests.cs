@@ -206,4 +206,29 @@ public class EventSystemTests : UITestBase
         Assert.Equal(new[] { "t.begin" }, _log);
         Assert.Same(t.gameObject, ExecuteEvents.GetEventHandler<IDragHandler>(t.gameObject));
     }
+
+    private sealed class HoverRecorder : UIBehaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string>? log;
+        public void OnPointerEnter(PointerEventData e) => log?.Add(name + ".enter");
+        public void OnPointerExit(PointerEventData e) => log?.Add(name + ".exit");
+    }
+
+    [Fact]
+    public void Hover_sends_enter_and_exit_but_not_to_shared_parents()
+    {
+        var parent = Target("Parent");
+        parent.gameObject.AddComponent<HoverRecorder>().log = _log;
+        var child = MakeRect("Child", parent, 0, 0, 50, 50);
+        Add<Image>(child);
+        child.gameObject.AddComponent<HoverRecorder>().log = _log;
+        Host.Frame();
+        Host.Input.PointerMove(W(180, 180));   // over the parent only
+        Host.Frame();
+        Host.Input.PointerMove(W(110, 110));   // over the child, still inside the parent
+        Host.Frame();
+        Host.Input.PointerMove(W(900, 900));   // nowhere
+        Host.Frame();
+        Assert.Equal(new[] { "Parent.enter", "Child.enter", "Child.exit", "Parent.exit" }, _log);
+    }
 }

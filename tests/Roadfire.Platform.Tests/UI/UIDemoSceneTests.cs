@@ -31,6 +31,7 @@ public class UIDemoSceneTests : IDisposable
     [Fact]
     public void Demo_builds_and_its_controls_answer_the_pointer()
     {
+        using var log = new LogCapture();
         UIDemoScene.Register();
         _host.LoadFirstScene(UIDemoScene.Name);
         _host.Frame(2);
@@ -52,6 +53,7 @@ public class UIDemoSceneTests : IDisposable
         _host.Input.PointerUp();
         _host.Frame();
         Assert.True(content.anchoredPosition.Y > y0 + 20, $"content at {content.anchoredPosition.Y}");
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

@@ -229,4 +229,18 @@ public sealed class SoundKessagerMusicTests : SoundFixture
         Assert.Same(clip, Active.clip);
         Assert.True(Active.isPlaying);
     }
+
+    [Fact]
+    public void A_running_playlist_allocates_nothing_between_tracks()
+    {
+        _loader.Clips["a"] = Clip("a", 30);
+        _loader.Clips["b"] = Clip("b", 30);
+        Sound.PlayMusic(null, false, ["a", "b"]);
+        Host.RunFor(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Frame(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Sound.IsMusicPlaying);
+    }
 }

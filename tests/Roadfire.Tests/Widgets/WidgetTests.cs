@@ -289,4 +289,26 @@ public sealed class WidgetTests : IDisposable
         _host.Frame();
         Assert.Same(second, UICamera.Instance);
     }
+
+    [Fact]
+    public void Spinners_and_a_laid_out_reward_preview_allocate_nothing_per_frame()
+    {
+        var icon = Rect("Icon").gameObject.AddComponent<Image>();
+        Prepared<LoadingIcon>(Rect("Spinner").gameObject, l => l.Icon = icon);
+        Rect("Rotor").gameObject.AddComponent<DiscreteRotator>();
+        var root = Rect("Reward");
+        var image = Rect("RewardIcon", root).gameObject.AddComponent<Image>();
+        Prepared<RewardPreview>(root.gameObject, p => p.Assign(null, image, null));
+        _host.Frame(120);
+
+        // Steady state: the quietest of three windows, so a one-off runtime event (tiering) does not count.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Frame(60);
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
 }

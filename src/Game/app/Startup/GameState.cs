@@ -1,3 +1,5 @@
+using Roadfire.Foundation.Alerts;
+using Roadfire.Foundation.Screens;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Input;
@@ -55,8 +57,24 @@ public class GameState : Component, IBackButtonHandler
         else Log.Error("[GameState] the scene root has no splash, so start-up cannot begin.");
     }
 
-    /// <summary>Every press stops here; the screens and alerts it is routed to come with the menus.</summary>
-    public virtual void OnBackButtonPressed(IBackButtonPressedEventArgs args) => args.Result = BackButtonPressedEventResult.Suppress;
+    /// <summary>
+    /// Each press goes to the newest alert, or when none is open to the newest screen, and stops here. It is
+    /// suppressed before routing, so a failing alert or screen is logged and the scene root is never held.
+    /// </summary>
+    public virtual void OnBackButtonPressed(IBackButtonPressedEventArgs args)
+    {
+        args.Result = BackButtonPressedEventResult.Suppress;
+        try
+        {
+            var alert = UIAlert.ActiveAlert;
+            if (alert is not null && Alive(alert)) alert.OnBackButtonPressed();
+            else UIScreenLayout.PropagateBackButtonPressedEvent();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -64,6 +64,9 @@ public static class GameplaySeams
     /// <summary>The gameplay camera rig while a gameplay scene is loaded.</summary>
     public static IGameCameraRig? GameCamera { get; set; }
 
+    /// <summary>The gameplay scene's main light while that scene lives (UI model views switch it off around their render).</summary>
+    public static Roadfire.Platform.Rendering.Light? GameLight { get; set; }
+
     /// <summary>The level session's component, which timed routines of the session run on.</summary>
     public static Roadfire.Platform.Core.Component? SessionHost { get; set; }
 
@@ -79,12 +82,34 @@ public static class GameplaySeams
 
     public static void PlayClickSound() => ClickSoundRequested?.Invoke();
 
+    /// <summary>The HUD fades its transit shadow in and then calls back; installed by the HUD while it lives.</summary>
+    public static Action<Action?>? TransitShadowShowRequested { get; set; }
+
+    /// <summary>The HUD fades its transit shadow out and then calls back; installed by the HUD while it lives.</summary>
+    public static Action<Action?>? TransitShadowHideRequested { get; set; }
+
+    /// <summary>Shades the screen through the HUD; without a HUD there is nothing to wait for and the callback runs now.</summary>
+    public static void ShowTransitShadow(Action? callback)
+    {
+        if (TransitShadowShowRequested is { } show) show(callback);
+        else callback?.Invoke();
+    }
+
+    /// <summary>Clears the HUD's shadow; without a HUD the callback runs now.</summary>
+    public static void HideTransitShadow(Action? callback)
+    {
+        if (TransitShadowHideRequested is { } hide) hide(callback);
+        else callback?.Invoke();
+    }
+
     public static void ResetForTests()
     {
+        TransitShadowShowRequested = TransitShadowHideRequested = null;
         ClickSoundRequested = null;
         LevelCounterChanged = WaveCounterChanged = null;
         MusicActiveChanged = SoundActiveChanged = VibroActiveChanged = null;
         GameCamera = null;
+        GameLight = null;
         SessionHost = null;
         CharacterLookChanged = null;
         CarPartChanged = null;

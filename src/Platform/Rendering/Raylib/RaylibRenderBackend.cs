@@ -32,6 +32,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private Vector3 _lightDirGl;
     private bool _frameOpen;
     private bool _stencilReady;
+    private bool _warmedUp;
 
     public bool HasWindow => true;
 
@@ -39,6 +40,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void BeginFrame()
     {
+        if (!_warmedUp)
+        {
+            // Compile every program up front: a broken one is reported at start-up (and fails the smoke run).
+            _warmedUp = true;
+            foreach (var shader in Rendering.Shader.BuiltIn) EnsureShader(shader);
+        }
         Screen.SetSize(System.Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), System.Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
         Raylib_cs.Raylib.BeginDrawing();
         _frameOpen = true;

@@ -40,7 +40,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
     [Serialized] private Image? _itemImage;
     [Serialized] private int _value;
 
-    private List<OptionData> _options = new();
+    [Serialized] private List<OptionData> _options = new();
     private GameObject? _list;
     private GameObject? _blocker;
     private readonly List<DropdownItem> _items = new();

@@ -170,19 +170,19 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             if (c < ' ') continue;
             changed |= Insert(c);
         }
-        if (Keyboard.GetKeyDown(Key.Backspace) && _caret > 0)
+        if (Pressed(Key.Backspace) && _caret > 0)
         {
             _text = _text.Remove(_caret - 1, 1);
             _caret--;
             changed = true;
         }
-        if (Keyboard.GetKeyDown(Key.Delete) && _caret < _text.Length)
+        if (Pressed(Key.Delete) && _caret < _text.Length)
         {
             _text = _text.Remove(_caret, 1);
             changed = true;
         }
-        if (Keyboard.GetKeyDown(Key.LeftArrow)) caretPosition = _caret - 1;
-        if (Keyboard.GetKeyDown(Key.RightArrow)) caretPosition = _caret + 1;
+        if (Pressed(Key.LeftArrow)) caretPosition = _caret - 1;
+        if (Pressed(Key.RightArrow)) caretPosition = _caret + 1;
         if (Keyboard.GetKeyDown(Key.Home)) caretPosition = 0;
         if (Keyboard.GetKeyDown(Key.End)) caretPosition = _text.Length;
         if (changed)
@@ -198,6 +198,24 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
             return;
         }
         eventData.Use();
+    }
+
+    private Key _repeatKey;
+    private float _repeatAt;
+
+    /// <summary>Went down this frame, or has been held long enough to repeat (editing keys only).</summary>
+    private bool Pressed(Key key)
+    {
+        float now = Time.unscaledTime;
+        if (Keyboard.GetKeyDown(key))
+        {
+            _repeatKey = key;
+            _repeatAt = now + 0.5f;
+            return true;
+        }
+        if (_repeatKey != key || !Keyboard.GetKey(key) || now < _repeatAt) return false;
+        _repeatAt = now + 0.05f;
+        return true;
     }
 
     /// <summary>A newline in a multi-line field, else the end of the edit (true).</summary>
@@ -263,7 +281,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         var rt = (RectTransform)caret.transform;
         var pos = CaretLocal(tc, _caret, out float lineHeight);
         rt.sizeDelta = new Vector2(caretWidth, lineHeight);
-        rt.anchoredPosition = pos;
+        rt.anchoredPosition = pos - tc.rectTransform!.rect.center;
         caret.color = caretColor;
     }
 

@@ -22,6 +22,7 @@ public static class UIDemoScene
         var cam = camGo.AddComponent<Camera>();
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.2f, 0.24f, 0.32f, 1f);
+        cam.cullingMask = ~(1 << UIModel.DefaultLayer);
         UIFactory.CreateEventSystem();
 
         // Behind: a camera-space canvas with a backdrop gradient.
@@ -82,13 +83,20 @@ public static class UIDemoScene
         radial.fillMethod = Image.FillMethod.Radial360;
         radial.fillOrigin = 2;
         radial.fillAmount = 0.7f;
-        var bar = UIFactory.CreateImage("Progress", fills, new Vector2(420, 50), new Color(0.3f, 0.85f, 0.45f, 1f));
+        var bar = UIFactory.CreateImage("Progress", fills, new Vector2(300, 50), new Color(0.3f, 0.85f, 0.45f, 1f));
         bar.type = Image.Type.Filled;
         bar.fillAmount = 0.45f;
         var raw = UIFactory.CreateRect("Raw", fills, new Vector2(140, 140)).gameObject.AddComponent<RawImage>();
         raw.texture = Checker();
         var faded = UIFactory.CreateImage("Faded", fills, new Vector2(140, 140), Color.white, UISprites.Get(UISprites.RoundedRect), true);
         faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.4f;
+        var modelView = UIFactory.CreateRect("Model", fills, new Vector2(140, 140)).gameObject.AddComponent<UIModel>();
+        var cube = new GameObject("Cube", modelView.transform);
+        cube.transform.localRotation = Roadfire.Platform.Math.Rotations.Euler(25f, 35f, 0f);
+        cube.transform.localScale = new Vector3(60f, 60f, 60f);
+        var cubeRenderer = cube.AddComponent<MeshRenderer>();
+        cubeRenderer.mesh = Primitives.Box(Vector3.One, new Color(0.95f, 0.75f, 0.2f, 1f));
+        cubeRenderer.sharedMaterial = new Material(Shader.Unlit) { name = "Demo cube" };
 
         var scroll = UIFactory.CreateScrollView("List", p, new Vector2(0, 380), out var content);
         var list = content.gameObject.AddComponent<VerticalLayoutGroup>();

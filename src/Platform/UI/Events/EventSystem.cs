@@ -134,7 +134,8 @@ public sealed class EventSystem : UIBehaviour
         data.position = pos;
         data.Reset();
 
-        bool needsRaycast = pressed || released || held || wheel != 0f || data.pointerDrag is not null;
+        bool moved = data.delta != Vector2.Zero;
+        bool needsRaycast = pressed || released || held || wheel != 0f || data.pointerDrag is not null || moved || data.pointerEnter is not null;
         if (needsRaycast)
         {
             UISystem.Current?.RaycastAll(pos, _hits);
@@ -142,6 +143,7 @@ public sealed class EventSystem : UIBehaviour
         }
         else data.pointerCurrentRaycast = default;
         var over = data.pointerCurrentRaycast.isValid ? data.pointerCurrentRaycast.gameObject : null;
+        if (needsRaycast) ProcessHover(data, over);
 
         if (pressed) ProcessPress(data, over);
         if (held || released) ProcessDrag(data);
@@ -153,6 +155,28 @@ public sealed class EventSystem : UIBehaviour
             ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.scrollHandler);
             data.scrollDelta = Vector2.Zero;
         }
+    }
+
+    /// <summary>Sends exit to the objects the pointer left and enter to those it reached (not to ancestors they share).</summary>
+    private static void ProcessHover(PointerEventData data, GameObject? over)
+    {
+        var old = data.pointerEnter;
+        if (old is not null && !Alive(old)) old = null;
+        if (ReferenceEquals(old, over)) return;
+        var common = CommonAncestor(old?.transform, over?.transform);
+        for (var t = old?.transform; t is not null && t != common; t = t.parent)
+            ExecuteEvents.Execute(t.gameObject, data, ExecuteEvents.pointerExitHandler);
+        data.pointerEnter = over;
+        for (var t = over?.transform; t is not null && t != common; t = t.parent)
+            ExecuteEvents.Execute(t.gameObject, data, ExecuteEvents.pointerEnterHandler);
+    }
+
+    private static Transform? CommonAncestor(Transform? a, Transform? b)
+    {
+        for (var x = a; x is not null; x = x.parent)
+            for (var y = b; y is not null; y = y.parent)
+                if (x == y) return x;
+        return null;
     }
 
     private void ProcessPress(PointerEventData data, GameObject? over)

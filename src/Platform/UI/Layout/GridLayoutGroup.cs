@@ -101,13 +101,13 @@ public sealed class GridLayoutGroup : LayoutGroup
         {
             perMain = cellCountX;
             actualX = System.Math.Clamp(cellCountX, 1, nn);
-            actualY = System.Math.Clamp(cellCountY, 1, (int)MathF.Ceiling(n / (float)perMain));
+            actualY = System.Math.Clamp(cellCountY, 1, System.Math.Max(1, (int)MathF.Ceiling(n / (float)perMain)));
         }
         else
         {
             perMain = cellCountY;
             actualY = System.Math.Clamp(cellCountY, 1, nn);
-            actualX = System.Math.Clamp(cellCountX, 1, (int)MathF.Ceiling(n / (float)perMain));
+            actualX = System.Math.Clamp(cellCountX, 1, System.Math.Max(1, (int)MathF.Ceiling(n / (float)perMain)));
         }
         actualX = System.Math.Max(1, actualX);
         actualY = System.Math.Max(1, actualY);

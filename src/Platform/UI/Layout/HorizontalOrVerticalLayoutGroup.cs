@@ -70,7 +70,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var child = children[_reverseArrangement ? n - 1 - k : k];
                 GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible);
-                float required = System.Math.Clamp(innerSize, min, flexible > 0 ? size : MathF.Max(min, preferred));
+                float required = ClampMinWins(innerSize, min, flexible > 0 ? size : MathF.Max(min, preferred));
                 float start = GetStartOffset(axis, required);
                 if (controlSize) SetChildAlongAxis(child, axis, start, required);
                 else
@@ -106,6 +106,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             pos += childSize + _spacing;
         }
     }
+
+    /// <summary>Clamps without throwing when the bounds cross: a minimum larger than the room still wins.</summary>
+    private static float ClampMinWins(float v, float min, float max) => v < min ? min : v > max ? MathF.Max(min, max) : v;
 
     private static void GetChildSizes(RectTransform child, int axis, bool controlSize, bool forceExpand,
         out float min, out float preferred, out float flexible)

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.Rendering;
+using Roadfire.Platform.UI;
+using Roadfire.Services;
+
+namespace Roadfire.Foundation.SafeArea;
+
+/// <summary>
+/// Fits a panel of a canvas to the device's safe area, gives back part of the margin on chosen platforms, and lifts
+/// the panel's bottom above the advert banner while the banner is switched on remotely.
+/// </summary>
+public class SafeAreaCanvas : Component
+{
+    public enum CallMoment
+    {
+        Awake = 0,
+        Start = 1,
+        AfterAllStarts = 2,
+    }
+
+    [Flags]
+    public enum Platforms
+    {
+        None = 0,
+        iOS = 1,
+        Android = 2,
+    }
+
+    public const float DefaultBannerShift = 210f;
+
+    /// <summary>The platform the give-back is matched against: the desktop build stands in for the Android one.</summary>
+    public static Platforms RunningPlatform { get; set; } = Platforms.Android;
+
+    [Serialized] private Canvas? _canvas;
+    [Serialized] private RectTransform? _safeZoneRectTransform;
+    [Serialized] private CallMoment _callMoment;
+    /// <summary>Pixels of the safe margin given back: x left, y top, z bottom, w right.</summary>
+    [Serialized] private Vector4 _negateSafeZoneBy;
+    [Serialized] private Platforms _negatePlatforms = Platforms.iOS;
+    [Serialized] private float _bannerShift = DefaultBannerShift;
+
+    private Vector4 _negateZone;
+
+    public Canvas? Canvas { get => _canvas; set => _canvas = value; }
+
+    public RectTransform? SafeZoneRectTransform { get => _safeZoneRectTransform; set => _safeZoneRectTransform = value; }
+
+    public CallMoment Moment { get => _callMoment; set => _callMoment = value; }
+
+    public Vector4 NegateSafeZoneBy { get => _negateSafeZoneBy; set => _negateSafeZoneBy = value; }
+
+    public Platforms NegatePlatforms { get => _negatePlatforms; set => _negatePlatforms = value; }
+
+    public float BannerShift { get => _bannerShift; set => _bannerShift = value; }
+
+    /// <summary>The give-back used by the last fit.</summary>
+    public Vector4 NegateZone => _negateZone;
+
+    protected override void Awake()
+    {
+        if (_callMoment == CallMoment.Awake) ApplySafeArea();
+    }
+
+    protected override void OnEnable() => AdsHelper.BannerStateChanged += OnBannerStateChanged;
+
+    protected override void OnDisable() => AdsHelper.BannerStateChanged -= OnBannerStateChanged;
+
+    protected override void Start()
+    {
+        if (_callMoment == CallMoment.Start) ApplySafeArea();
+        else if (_callMoment == CallMoment.AfterAllStarts) StartRoutine(ApplyNextFrame());
+    }
+
+    private IEnumerator ApplyNextFrame()
+    {
+        yield return null;
+        ApplySafeArea();
+    }
+
+    // The fit reads the banner switch itself; the event only says when to look again.
+    private void OnBannerStateChanged(bool _) => ApplySafeArea();
+
+    public void ApplySafeArea()
+    {
+        if (_canvas is null || !Alive(_canvas) || _safeZoneRectTransform is null || !Alive(_safeZoneRectTransform))
+        {
+            Log.Warning("[SafeAreaCanvas] " + name + " has no canvas or no panel to fit.");
+            return;
+        }
+        var pixels = _canvas.pixelRect;
+        if (pixels.width <= 0f || pixels.height <= 0f) return;
+
+        var safe = DeviceSafeArea.Current;
+        float screenWidth = Screen.width, screenHeight = Screen.height;
+        var n = (_negatePlatforms & RunningPlatform) != 0 ? _negateSafeZoneBy : Vector4.Zero;
+        _negateZone = n;
+
+        float left = safe.xMin, bottom = safe.yMin, right = safe.xMax, top = safe.yMax;
+        if (safe.width != screenWidth || safe.height != screenHeight)
+        {
+            left = MathF.Max(0f, safe.xMin - n.X);
+            bottom = MathF.Max(0f, safe.yMin - n.Z);
+            right = MathF.Min(screenWidth, safe.xMax + n.W);
+            top = MathF.Min(screenHeight, safe.yMax + n.Y);
+        }
+        if (AdsHelper.ShouldBannerShow()) bottom = MathF.Max(0f, bottom + _bannerShift);
+
+        _safeZoneRectTransform.anchorMin = new Vector2(left / pixels.width, bottom / pixels.height);
+        _safeZoneRectTransform.anchorMax = new Vector2(right / pixels.width, top / pixels.height);
+    }
+
+    public static void ResetForTests() => RunningPlatform = Platforms.Android;
+}
