@@ -24,6 +24,7 @@ public static class MainScene
     {
         // The SDK set-up runs before anything of the first scene exists.
         GameBoot.EnsureSdkStarted();
+        GameContent.EnsureRegistered();
         if (!SoundKessager.IsReady()) SoundKessagerPrefab.Spawn();
 
         var eventSystem = new GameObject("EventSystem").AddComponent<EventSystem>();
