@@ -30,6 +30,12 @@ public sealed class Camera : Component
     /// <summary>Overlay cameras drawn over this base camera's image, in list order.</summary>
     public List<Camera> stack = new();
 
+    /// <summary>
+    /// Before this camera's view and lighting are set up: lights switched on or off here decide how this camera's
+    /// draw is lit (a UI model view lit only by its own light).
+    /// </summary>
+    public event Action<Camera>? preRender;
+
     /// <summary>Before this camera draws (after its clear).</summary>
     public event Action<Camera>? beforeRender;
 
@@ -47,6 +53,8 @@ public sealed class Camera : Component
         Engine.Current?.GetSystem<RenderSystem>()?.Unregister(this);
         _registration = -1;
     }
+
+    internal void RaisePreRender() => preRender?.Invoke(this);
 
     internal void RaiseBeforeRender() => beforeRender?.Invoke(this);
 

@@ -12,6 +12,8 @@ public sealed class Light : Component
 
     public Vector3 direction => transform.forward;
 
+    internal int registrationOrder = -1;
+
     protected override void OnEnable() => RenderSystem.Require().Register(this);
 
     protected override void OnDisable() => Engine.Current?.GetSystem<RenderSystem>()?.Unregister(this);

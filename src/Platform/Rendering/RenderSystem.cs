@@ -28,6 +28,7 @@ public sealed class RenderSystem : EngineSystem
     private static readonly Comparison<DrawItem> s_opaqueOrder = CompareOpaque;
     private static readonly Comparison<DrawItem> s_transparentOrder = CompareTransparent;
     private int _cameraCounter;
+    private int _lightCounter;
 
     /// <summary>Late in the frame: UI layout and other systems' BeforeRender run first.</summary>
     public override int Order => 1000;
@@ -71,9 +72,15 @@ public sealed class RenderSystem : EngineSystem
 
     internal void Unregister(Renderer r) => _renderers.Remove(r);
 
+    // Lights keep the order of their first registration, so switching one off and on again (around a camera that
+    // must not see it) does not hand the sun's role to another light.
     internal void Register(Light l)
     {
-        if (!_lights.Contains(l)) _lights.Add(l);
+        if (_lights.Contains(l)) return;
+        if (l.registrationOrder < 0) l.registrationOrder = _lightCounter++;
+        int i = _lights.Count;
+        while (i > 0 && _lights[i - 1].registrationOrder > l.registrationOrder) i--;
+        _lights.Insert(i, l);
     }
 
     internal void Unregister(Light l) => _lights.Remove(l);
@@ -197,6 +204,8 @@ public sealed class RenderSystem : EngineSystem
 
     private void RenderCamera(Camera cam, RenderTexture? target, bool overlay)
     {
+        try { cam.RaisePreRender(); }
+        catch (Exception ex) { Log.Exception(ex); }
         var t = cam.transform;
         var sun = RenderSettings.ActiveSun(this);
         var setup = new CameraSetup

@@ -87,6 +87,9 @@ public abstract class Graphic : UIBehaviour
 
     public UIMesh canvasMesh => mesh;
 
+    /// <summary>The render alpha and tint of this graphic.</summary>
+    public CanvasRenderer canvasRenderer => new(this);
+
     // ---- dirtiness -----------------------------------------------------------------------------------
 
     public virtual void SetAllDirty()

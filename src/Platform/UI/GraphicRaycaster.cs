@@ -7,6 +7,8 @@ public sealed class GraphicRaycaster : UIBehaviour
 {
     public bool ignoreReversedGraphics = true;
 
+    private readonly List<RaycastResult> _all = new();
+
     public Canvas? canvas => GetComponent<Canvas>();
 
     /// <summary>The camera of a camera-space canvas, null for overlay canvases.</summary>
@@ -15,10 +17,11 @@ public sealed class GraphicRaycaster : UIBehaviour
     /// <summary>The hits on this raycaster's canvas only, topmost first.</summary>
     public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {
-        var all = new List<RaycastResult>();
+        var all = _all;
         UISystem.Current?.RaycastAll(screenPosition, all);
         results.Clear();
-        foreach (var r in all)
-            if (r.module == this) results.Add(r);
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].module == this) results.Add(all[i]);
+        all.Clear();
     }
 }

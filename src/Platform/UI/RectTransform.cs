@@ -30,11 +30,6 @@ public class RectTransform : Transform
     private bool _applying;
     // A new rect keeps its anchored position (0, 0) under its first parent instead of adopting its local position.
     private bool _fresh = true;
-    private int _version;
-
-    /// <summary>Grows every time the rect or the placement changes; used to skip unchanged work.</summary>
-    internal int version => _version;
-
     public Vector2 anchorMin
     {
         get => _anchorMin;
@@ -231,7 +226,6 @@ public class RectTransform : Transform
             finally { _applying = false; }
         }
         _lastLocal = lp2;
-        _version++;
 
         bool sizeChanged = newRect.size != _rect.size;
         bool rectChanged = newRect != _rect;
@@ -268,8 +262,7 @@ public class RectTransform : Transform
                 _anchoredPosition += cur - _lastLocal;
                 _lastLocal = cur;
                 _inAnchored = _anchoredPosition;
-                _version++;
-            }
+                    }
         }
         else if (_fresh)
         {

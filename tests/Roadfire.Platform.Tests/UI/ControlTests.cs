@@ -166,6 +166,50 @@ public class ControlTests : UITestBase
         Assert.Equal(Vector2.Zero, sr.velocity);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Inertia_keeps_the_content_moving_after_release_only_when_on(bool inertia)
+    {
+        var (sr, content) = MakeScroll();
+        sr.inertia = inertia;
+        Host.Frame();
+        Host.Input.PointerDown(W(200, 120));
+        Host.Frame();
+        for (int i = 1; i <= 4; i++)
+        {
+            Host.Input.PointerMove(W(200, 120 + i * 20));
+            Host.Frame();
+        }
+        Host.Input.PointerUp();
+        Host.Frame();
+        float released = content.anchoredPosition.Y;
+        Host.Frame(10);
+        if (inertia) Assert.True(content.anchoredPosition.Y > released + 5, $"{content.anchoredPosition.Y} vs {released}");
+        else Assert.Equal(released, content.anchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Horizontal_content_normalized_position()
+    {
+        var view = MakeRect("Scroll", _canvas.transform, 100, 100, 200, 200);
+        var sr = Add<ScrollRect>(view);
+        var content = (RectTransform)new GameObject("Content", view, typeof(RectTransform)).transform;
+        content.anchorMin = new Vector2(0, 0);
+        content.anchorMax = new Vector2(0, 1);
+        content.pivot = new Vector2(0, 0.5f);
+        content.sizeDelta = new Vector2(1000, 0);
+        content.anchoredPosition = Vector2.Zero;
+        sr.content = content;
+        sr.vertical = false;
+        Host.Frame();
+        Assert.Equal(0f, sr.horizontalNormalizedPosition, 3);
+        sr.horizontalNormalizedPosition = 1f;
+        Assert.Equal(-800f, content.anchoredPosition.X, 2);
+        sr.normalizedPosition = new Vector2(0.5f, 0.5f);
+        Assert.Equal(-400f, content.anchoredPosition.X, 2);
+    }
+
     private sealed class DragSpy : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public int drags;
@@ -304,9 +348,9 @@ public class ControlTests : UITestBase
 
     // ---- dropdown ------------------------------------------------------------------------------
 
-    private Dropdown MakeDropdown()
+    private Dropdown MakeDropdown(float y = 1000)
     {
-        var rt = MakeRect("Dropdown", _canvas.transform, 100, 1000, 300, 60);
+        var rt = MakeRect("Dropdown", _canvas.transform, 100, y, 300, 60);
         Add<Image>(rt);
         var d = Add<Dropdown>(rt);
         d.captionText = Add<Text>(Stretch("Label", rt));
@@ -360,5 +404,19 @@ public class ControlTests : UITestBase
         d.ClearOptions();
         d.AddOptions(new List<string> { "A", "B" });
         Assert.Equal("A", d.captionText.text);
+    }
+
+    [Fact]
+    public void Dropdown_near_the_bottom_opens_upward()
+    {
+        var d = MakeDropdown(y: 100);
+        d.AddOptions(new List<string> { "One", "Two" });
+        Host.Frame();
+        d.Show();
+        Host.Frame();
+        var list = (RectTransform)d.transform.Find("Dropdown List")!;
+        var corners = new Vector3[4];
+        list.GetWorldCorners(corners);
+        Assert.True(corners[0].Y >= 160f - 0.5f, $"list bottom at {corners[0].Y}");
     }
 }

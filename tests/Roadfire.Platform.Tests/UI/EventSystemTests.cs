@@ -163,6 +163,25 @@ public class EventSystemTests : UITestBase
     }
 
     [Fact]
+    public void Targets_clipped_away_by_a_rect_mask_take_no_hits()
+    {
+        var view = MakeRect("View", _canvas.transform, 100, 100, 200, 200);
+        Add<RectMask2D>(view);
+        var inside = MakeRect("Inside", view, 0, 0, 200, 100);
+        Add<Image>(inside);
+        Rec(inside, "in");
+        var outside = MakeRect("Outside", view, 0, 250, 200, 100);   // above the view
+        Add<Image>(outside);
+        Rec(outside, "out");
+        Host.Frame();
+        Host.Input.Click(W(150, 150));
+        Host.Frame(3);
+        Host.Input.Click(W(150, 400));
+        Host.Frame(3);
+        Assert.Equal(new[] { "in.down", "in.init", "in.up", "in.click" }, _log);
+    }
+
+    [Fact]
     public void Later_canvas_in_draw_order_wins_hits()
     {
         var low = Target("Low");

@@ -63,6 +63,7 @@ public abstract class StartupFixture : IDisposable
         HapticManager.ResetForTests();
         EventSystem.ResetForTests();
         Tweens.ResetForTests();
+        Application.ResetForTests();
     }
 
     private void OnLog(string message, string stack, LogType type) => Logged.Add((message, type));

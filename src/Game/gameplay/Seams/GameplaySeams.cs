@@ -64,6 +64,9 @@ public static class GameplaySeams
     /// <summary>The gameplay camera rig while a gameplay scene is loaded.</summary>
     public static IGameCameraRig? GameCamera { get; set; }
 
+    /// <summary>The gameplay scene's main light while that scene lives (UI model views switch it off around their render).</summary>
+    public static Roadfire.Platform.Rendering.Light? GameLight { get; set; }
+
     /// <summary>The level session's component, which timed routines of the session run on.</summary>
     public static Roadfire.Platform.Core.Component? SessionHost { get; set; }
 
@@ -106,6 +109,7 @@ public static class GameplaySeams
         LevelCounterChanged = WaveCounterChanged = null;
         MusicActiveChanged = SoundActiveChanged = VibroActiveChanged = null;
         GameCamera = null;
+        GameLight = null;
         SessionHost = null;
         CharacterLookChanged = null;
         CarPartChanged = null;

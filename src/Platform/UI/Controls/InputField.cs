@@ -281,7 +281,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         var rt = (RectTransform)caret.transform;
         var pos = CaretLocal(tc, _caret, out float lineHeight);
         rt.sizeDelta = new Vector2(caretWidth, lineHeight);
-        rt.anchoredPosition = pos;
+        rt.anchoredPosition = pos - tc.rectTransform!.rect.center;
         caret.color = caretColor;
     }
 

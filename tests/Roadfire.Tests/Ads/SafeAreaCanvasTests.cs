@@ -1,0 +1,117 @@
+using System.Numerics;
+using Roadfire.Foundation.SafeArea;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Rendering;
+using Roadfire.Platform.UI;
+using Roadfire.Services;
+
+namespace Roadfire.Tests.Ads;
+
+public sealed class SafeAreaCanvasTests : AdsFixture
+{
+    private readonly SafeAreaCanvas _fit;
+    private readonly RectTransform _panel;
+
+    public SafeAreaCanvasTests()
+    {
+        Screen.SetSize(1000, 2000);
+        var go = new GameObject("Canvas", null, typeof(RectTransform));
+        go.SetActive(false);
+        var canvas = go.AddComponent<Canvas>();
+        _panel = (RectTransform)new GameObject("SafeZone", go.transform, typeof(RectTransform)).transform;
+        _fit = go.AddComponent<SafeAreaCanvas>();
+        _fit.Canvas = canvas;
+        _fit.SafeZoneRectTransform = _panel;
+        _fit.Moment = SafeAreaCanvas.CallMoment.Start;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Screen.ResetForTests();
+        DeviceSafeArea.ResetForTests();
+        SafeAreaCanvas.ResetForTests();
+    }
+
+    private (Vector2 min, Vector2 max) Fit()
+    {
+        _fit.ApplySafeArea();
+        return (_panel.anchorMin, _panel.anchorMax);
+    }
+
+    private static void AssertAnchors((Vector2 min, Vector2 max) actual, float minX, float minY, float maxX, float maxY)
+    {
+        Assert.Equal(minX, actual.min.X, 4);
+        Assert.Equal(minY, actual.min.Y, 4);
+        Assert.Equal(maxX, actual.max.X, 4);
+        Assert.Equal(maxY, actual.max.Y, 4);
+    }
+
+    [Fact]
+    public void The_whole_screen_fits_edge_to_edge_without_the_banner_whatever_the_give_back_says()
+    {
+        SetConfig(c => c.BannerEnabled = 0);
+        _fit.NegatePlatforms = SafeAreaCanvas.Platforms.Android;
+        _fit.NegateSafeZoneBy = new Vector4(50, 50, 50, 50);
+        AssertAnchors(Fit(), 0, 0, 1, 1);
+    }
+
+    [Fact]
+    public void With_the_banner_switched_on_the_bottom_is_lifted_by_the_banner_shift_even_when_no_banner_is_on_screen()
+    {
+        SetConfig(c => c.BannerEnabled = 1);
+        AssertAnchors(Fit(), 0, 210f / 2000f, 1, 1);
+        DeviceSafeArea.DeveloperInset = new Vector4(0, 80, 40, 0);
+        AssertAnchors(Fit(), 0, 250f / 2000f, 1, 1920f / 2000f);
+    }
+
+    [Theory]
+    // Not a give-back platform: the notch-like inset is used as it is.
+    [InlineData(SafeAreaCanvas.Platforms.iOS, 0, 0, 0, 0, 30f, 40f, 960f, 1880f)]
+    // Android given back: partly on the left and bottom, past the edge at the top and right (stops at the screen).
+    [InlineData(SafeAreaCanvas.Platforms.Android, 10, 500, 15, 200, 20f, 25f, 1000f, 2000f)]
+    [InlineData(SafeAreaCanvas.Platforms.iOS | SafeAreaCanvas.Platforms.Android, 30, 0, 40, 0, 0f, 0f, 960f, 1880f)]
+    public void The_give_back_applies_only_on_its_platforms_and_stops_at_the_screen_edge(SafeAreaCanvas.Platforms platforms,
+        float left, float top, float bottom, float right, float minX, float minY, float maxX, float maxY)
+    {
+        SetConfig(c => c.BannerEnabled = 0);
+        DeviceSafeArea.DeveloperInset = new Vector4(30, 120, 40, 40);
+        _fit.NegatePlatforms = platforms;
+        _fit.NegateSafeZoneBy = new Vector4(left, top, bottom, right);
+        AssertAnchors(Fit(), minX / 1000f, minY / 2000f, maxX / 1000f, maxY / 2000f);
+    }
+
+    [Fact]
+    public void The_fit_runs_at_its_moment_and_again_whenever_the_banner_state_changes()
+    {
+        SetConfig(c => { c.BannerEnabled = 0; c.BannerFirstLevel = 1; });
+        _fit.Moment = SafeAreaCanvas.CallMoment.AfterAllStarts;
+        _panel.anchorMin = _panel.anchorMax = new Vector2(0.5f, 0.5f);
+        _fit.gameObject.SetActive(true);
+        Host.Frame();
+        Assert.Equal(new Vector2(0.5f, 0.5f), _panel.anchorMin);
+        Host.Frame();
+        Assert.Equal(Vector2.Zero, _panel.anchorMin);
+
+        SetConfig(c => { c.BannerEnabled = 1; c.BannerFirstLevel = 1; });
+        Assert.True(AdsHelper.TryShowBanner(1));
+        Assert.Equal(210f / 2000f, _panel.anchorMin.Y, 4);
+
+        _fit.gameObject.SetActive(false);
+        SetConfig(c => c.BannerEnabled = 0);
+        AdsHelper.HideBanner();
+        Assert.Equal(210f / 2000f, _panel.anchorMin.Y, 4);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_safe_area_leaves_out_the_stand_in_banner_strip_while_it_shows()
+    {
+        Screen.SetSize(540, 960);
+        Assert.Equal(new Rect(0, 0, 540, 960), DeviceSafeArea.Current);
+        ZadoKitUI.Instance.SetBannerVisible(true);
+        // The strip is 150 reference units on a 1080x1920 reference: 75 pixels in a 540x960 window.
+        Assert.Equal(new Rect(0, 75, 540, 885), DeviceSafeArea.Current);
+        ZadoKitUI.Instance.SetBannerVisible(false);
+        Assert.Equal(new Rect(0, 0, 540, 960), DeviceSafeArea.Current);
+    }
+}
