@@ -1,17 +1,20 @@
+using Roadfire.App;
 using Roadfire.Content.Demo;
 using Roadfire.Platform.Core;
-using Roadfire.Platform.Device;
 using Roadfire.Platform.Hosting;
 
 namespace Roadfire;
 
 public static class Program
 {
+    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH.";
+
     public static int Main(string[] args)
     {
         bool headless = false, smoke = false;
-        string firstScene = DemoScene.Name;
+        string firstScene = GameBoot.FirstScene;
         string? screenshotDir = null;
+        var sdkArgs = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -22,30 +25,50 @@ public static class Program
                 case "--smoke":
                     smoke = true;
                     break;
+                case "--demo":
+                    firstScene = DemoScene.Name;
+                    break;
                 case "--physics-demo":
                     firstScene = PhysicsDemoScene.Name;
                     break;
+                case "--ui-demo":
+                    firstScene = Roadfire.Platform.UI.Demo.UIDemoScene.Name;
+                    break;
                 case "--screenshot-dir":
-                    if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    {
-                        Console.Error.WriteLine("--screenshot-dir needs a folder.");
-                        return 2;
-                    }
-                    screenshotDir = Path.GetFullPath(args[++i]);
+                    if (!TryValue(args, ref i, out var dir)) return Fail("--screenshot-dir needs a folder.");
+                    screenshotDir = Path.GetFullPath(dir);
+                    break;
+                case "--ads":
+                case "--remote-config":
+                    string option = args[i];
+                    if (!TryValue(args, ref i, out var value)) return Fail($"{option} needs a value.");
+                    sdkArgs.Add(option);
+                    sdkArgs.Add(value);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --headless, --smoke, --physics-demo, --screenshot-dir DIR.");
-                    return 2;
+                    return Fail($"Unknown option '{args[i]}'. {Usage}");
             }
         }
 
+        // Scripted runs take every advert at once so that nothing waits for a click.
+        if (smoke && !sdkArgs.Contains("--ads")) sdkArgs.AddRange(new[] { "--ads", "auto" });
+        try
+        {
+            GameBoot.Configure(sdkArgs);
+        }
+        catch (ArgumentException ex)
+        {
+            return Fail(ex.Message);
+        }
         DemoScene.Register();
         PhysicsDemoScene.Register();
+        Roadfire.Platform.UI.Demo.UIDemoScene.Register();
+
         if (headless)
         {
             using var host = new HeadlessHost();
             host.LoadFirstScene(firstScene);
-            host.RunFor(1f);
+            host.RunFor(3f);
             Console.WriteLine($"Roadfire ran headless for {Time.frameCount} frames.");
             return 0;
         }
@@ -67,18 +90,28 @@ public static class Program
         return 0;
     }
 
-    // Frames at 60 per second: a press-drag-release of the finger; full screen and back, a resize and back; pictures
-    // early, mid-way and at the end.
+    private static bool TryValue(string[] args, ref int i, out string value)
+    {
+        value = "";
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return false;
+        value = args[++i];
+        return true;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 2;
+    }
+
+    // Frames at 60 per second: the splash, then the road; a press-drag-release of the finger on the way,
+    // and pictures of the splash, the road and the end.
     private static SmokeScript SmokeScript()
-        => new SmokeScript { Frames = 360 }
-            .At(60, input => input.PointerDown(270, 600))
-            .At(90, input => input.PointerMove(320, 560))
-            .At(120, input => input.PointerUp())
-            .At(200, _ => Display.fullScreen = true)
-            .At(240, _ => Display.fullScreen = false)
-            .At(270, _ => Display.SetResolution(600, 1000, false))
-            .At(310, _ => Display.SetResolution(540, 960, false))
+        => new SmokeScript { Frames = 420 }
+            .At(150, input => input.PointerDown(270, 600))
+            .At(180, input => input.PointerMove(320, 560))
+            .At(210, input => input.PointerUp())
             .ScreenshotAt(30)
-            .ScreenshotAt(180)
-            .ScreenshotAt(360);
+            .ScreenshotAt(240)
+            .ScreenshotAt(420);
 }

@@ -19,6 +19,7 @@ public sealed partial class GameSessionState
             input.AddBackButtonHandler(root);
 
         SceneManager.LoadSceneAsync(SceneName);
+        Roadfire.Services.AdsHelper.TryShowBanner(GameStatistics.Instance.Level);
         DeferredBehaviour.InvokeDeferredEvents();
     }
 }

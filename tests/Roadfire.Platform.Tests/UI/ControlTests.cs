@@ -348,9 +348,9 @@ public class ControlTests : UITestBase
 
     // ---- dropdown ------------------------------------------------------------------------------
 
-    private Dropdown MakeDropdown()
+    private Dropdown MakeDropdown(float y = 1000)
     {
-        var rt = MakeRect("Dropdown", _canvas.transform, 100, 1000, 300, 60);
+        var rt = MakeRect("Dropdown", _canvas.transform, 100, y, 300, 60);
         Add<Image>(rt);
         var d = Add<Dropdown>(rt);
         d.captionText = Add<Text>(Stretch("Label", rt));
@@ -404,5 +404,19 @@ public class ControlTests : UITestBase
         d.ClearOptions();
         d.AddOptions(new List<string> { "A", "B" });
         Assert.Equal("A", d.captionText.text);
+    }
+
+    [Fact]
+    public void Dropdown_near_the_bottom_opens_upward()
+    {
+        var d = MakeDropdown(y: 100);
+        d.AddOptions(new List<string> { "One", "Two" });
+        Host.Frame();
+        d.Show();
+        Host.Frame();
+        var list = (RectTransform)d.transform.Find("Dropdown List")!;
+        var corners = new Vector3[4];
+        list.GetWorldCorners(corners);
+        Assert.True(corners[0].Y >= 160f - 0.5f, $"list bottom at {corners[0].Y}");
     }
 }

@@ -17,6 +17,7 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(args);
         DesktopZadoKitSettings.Current = DesktopZadoKitSettings.FromArgs(args, DataPaths.PersistentDataPath);
+        Roadfire.Content.GameContent.RegisterAll();
         MainScene.Register();
         GameplayScene.Register();
     }

@@ -7,12 +7,12 @@ using Color = Roadfire.Platform.Math.Color;
 namespace Roadfire.Content.Demo;
 
 /// <summary>
-/// The rendering demo shown as the first scene for now: three road pieces streaming past, the player's car with two
+/// The rendering demo (also the gameplay scene's backdrop for now): three road pieces streaming past, the player's car with two
 /// enemy cars, sky, fog, one warm light and planar shadows on the road.
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "Main";
+    public const string Name = "Demo";
 
     public static void Register() => SceneRegistry.Register(Name, static _ => Build());
 

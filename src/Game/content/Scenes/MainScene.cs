@@ -3,6 +3,7 @@ using Roadfire.App;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
+using Roadfire.Services.Sound;
 using Color = Roadfire.Platform.Math.Color;
 
 namespace Roadfire.Content.Scenes;
@@ -23,6 +24,8 @@ public static class MainScene
     {
         // The SDK set-up runs before anything of the first scene exists.
         GameBoot.EnsureSdkStarted();
+        GameContent.EnsureRegistered();
+        if (!SoundKessager.IsReady()) SoundKessagerPrefab.Spawn();
 
         var eventSystem = new GameObject("EventSystem").AddComponent<EventSystem>();
         var splash = BuildSplash();

@@ -1,8 +1,10 @@
+using Roadfire.Content.Screens.Missions;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
+using Roadfire.Screens.Missions;
 
 namespace Roadfire.Data.Missions;
 
@@ -257,9 +259,11 @@ public sealed class DailyMissionsManager : Component
     // Only a trigger: the equipped gun is read from the record, so a lent trial gun never counts.
     private void OnChangeGun(Gun gun) => _selectedGunId = GunIdOf(Stats.CurrentGun);
 
+    // No result callback and no transit shade: the screen comes up over whatever is open.
     private static void DefaultShowScreen(DailyMissionsManager manager)
     {
-        Log.Warning(LogPrefix + "The missions screen is not available.");
+        DailyMissionsScreenContent.Register();
+        DailyMissionsScreen.Show(manager);
     }
 
     internal static void ResetForTests() => ShowScreen = DefaultShowScreen;

@@ -216,6 +216,22 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             contentParent.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, System.Math.Max(0, extra) + itemHeight * _options.Count);
         }
         list.SetActive(true);
+        FlipIntoCanvas((RectTransform)list.transform, (RectTransform)rootCanvas.transform);
+    }
+
+    /// <summary>Opens the list upward instead when it would hang below the canvas.</summary>
+    private static void FlipIntoCanvas(RectTransform list, RectTransform canvasRect)
+    {
+        var screen = UISystem.ScreenRect(list);
+        var bounds = UISystem.ScreenRect(canvasRect);
+        if (screen.yMin >= bounds.yMin - 0.5f) return;
+        var aMin = list.anchorMin;
+        var aMax = list.anchorMax;
+        list.anchorMin = new Vector2(aMin.X, 1f - aMax.Y);
+        list.anchorMax = new Vector2(aMax.X, 1f - aMin.Y);
+        list.pivot = new Vector2(list.pivot.X, 1f - list.pivot.Y);
+        var ap = list.anchoredPosition;
+        list.anchoredPosition = new Vector2(ap.X, -ap.Y);
     }
 
     private static string RelativePath(Transform root, Transform t)

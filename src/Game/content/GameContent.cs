@@ -1,0 +1,24 @@
+using Roadfire.Content.Alerts;
+using Roadfire.Content.Audio;
+using Roadfire.Content.Rewards;
+using Roadfire.Data;
+
+namespace Roadfire.Content;
+
+/// <summary>Registers everything the game loads by name: the balance asset, sounds and mixer, alert and reward templates.</summary>
+public static class GameContent
+{
+    /// <summary>Registers the content unless it already is (scenes call it, so tests that build them need no set-up).</summary>
+    public static void EnsureRegistered()
+    {
+        if (!Roadfire.Platform.Core.Resources.Contains(Roadfire.Services.Sound.SoundKessager.MixerResource)) RegisterAll();
+    }
+
+    public static void RegisterAll()
+    {
+        GameSettingsAsset.Register();
+        AudioContent.Register();
+        AlertContent.Register();
+        RewardsContent.Register();
+    }
+}
