@@ -7,7 +7,7 @@ namespace Roadfire;
 
 public static class Program
 {
-    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH.";
+    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH.";
 
     public static int Main(string[] args)
     {
@@ -30,6 +30,9 @@ public static class Program
                     break;
                 case "--physics-demo":
                     firstScene = PhysicsDemoScene.Name;
+                    break;
+                case "--ui-demo":
+                    firstScene = Roadfire.Platform.UI.Demo.UIDemoScene.Name;
                     break;
                 case "--screenshot-dir":
                     if (!TryValue(args, ref i, out var dir)) return Fail("--screenshot-dir needs a folder.");
@@ -59,6 +62,7 @@ public static class Program
         }
         DemoScene.Register();
         PhysicsDemoScene.Register();
+        Roadfire.Platform.UI.Demo.UIDemoScene.Register();
 
         if (headless)
         {
