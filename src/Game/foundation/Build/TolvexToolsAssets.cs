@@ -25,7 +25,8 @@ public sealed class TolvexToolsAssets : EngineObject
         }
     }
 
-    public InputAction? BackButtonAction => _backButtonAction;
+    /// <summary>The back-button action: the one set on the asset, else the engine's own (Escape).</summary>
+    public InputAction? BackButtonAction => _backButtonAction ?? InputSystem.backButton;
 
     /// <summary>White in the middle fading to clear at the rim.</summary>
     public Sprite? RadialGradientSprite => _radialGradientSprite;
@@ -37,7 +38,6 @@ public sealed class TolvexToolsAssets : EngineObject
     public static TolvexToolsAssets CreateDefault(int size = 128) => new()
     {
         name = AssetName,
-        _backButtonAction = InputSystem.backButton,
         _radialGradientSprite = RadialGradient("RadialGradient", size, inverted: false),
         _radialGradientInvertedSprite = RadialGradient("RadialGradientInverted", size, inverted: true),
     };
