@@ -159,8 +159,9 @@ internal sealed class Lifecycle
                 c.pendingStart = false;
                 if (c.IsDestroyed || !c.enabledActive || c.started) continue;
                 c.started = true;
+                // Registered before Start: a disable and re-enable inside Start then unregisters and registers once.
+                Register(c);
                 if (c.TypeInfo.HasStart) Guard(c, static x => x.CallStart());
-                if (c.enabledActive && !c.IsDestroyed) Register(c);
             }
             _startBatch.Clear();
         }

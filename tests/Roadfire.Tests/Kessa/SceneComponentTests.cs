@@ -3,6 +3,7 @@ using Kessa;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Hosting;
 using Roadfire.Platform.Math;
+using Roadfire.Platform.Physics;
 using static Roadfire.Tests.KessaLib.KessaFixture;
 
 namespace Roadfire.Tests.KessaLib;
@@ -107,6 +108,31 @@ public sealed class SceneComponentTests : IDisposable
         parent.localScale = new Vector3(4f, 4f, 4f);
         _host.Frame();
         Assert.True(MathUtil.Approximately(new Vector3(0.25f, 0.25f, 0.25f), child.localScale));
+    }
+
+    [Fact]
+    public void Freezer_keeping_colliders_moves_their_centres_back_by_the_local_move()
+    {
+        var parent = new GameObject("Parent").transform;
+        parent.gameObject.SetActive(false);
+        var box = parent.gameObject.AddComponent<BoxCollider>();
+        var sphere = parent.gameObject.AddComponent<SphereCollider>();
+        var obstacle = parent.gameObject.AddComponent<NavigationObstacle>();
+        var freezer = parent.gameObject.AddComponent<ChildrenTransformFreezer>();
+        freezer._keepColliders = true;
+        parent.localRotation = Rotations.Euler(0f, 90f, 0f);
+        new GameObject("Child", parent);
+        parent.gameObject.SetActive(true);
+        _host.Frame();
+
+        parent.localPosition += new Vector3(0f, 0f, 2f);
+        _host.Frame();
+
+        // (0, 0, 2) in the parent's turned frame is (-2, 0, 0).
+        var expected = new Vector3(2f, 0f, 0f);
+        Assert.True(MathUtil.Approximately(expected, box.center, 1e-4f), $"box centre {box.center}");
+        Assert.True(MathUtil.Approximately(expected, sphere.center, 1e-4f));
+        Assert.True(MathUtil.Approximately(expected, obstacle.center, 1e-4f));
     }
 
     [Theory]

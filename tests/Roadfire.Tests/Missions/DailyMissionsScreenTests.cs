@@ -169,7 +169,8 @@ public sealed class DailyMissionsScreenTests : MissionsFixture
 
         Host.RunFor(2f);
         var parts = Parts(row);
-        Assert.Equal((true, false, false), (Active(parts.check), Active(parts.counter), Active(parts.getGroup)));
+        Assert.Equal((true, true, false, false),
+            (Active(parts.check), Active(parts.counterBack), Active(parts.counter), Active(parts.getGroup)));
         Assert.Equal(1f, parts.getGroup.alpha);
 
         row.GetButton_OnClick();

@@ -139,6 +139,8 @@ public sealed class DailyMissionControl : Component
     private void PlayRewardEffect(DailyMission mission, ResourcesPuff.ResourceType currency)
     {
         _completeCheck?.gameObject.SetActive(true);
+        // The check sits on the counter's backdrop, as it does for a row claimed in an earlier visit.
+        _counterBack?.gameObject.SetActive(true);
         if (_counterGroup is not null)
         {
             _counterGroup.alpha = 0f;

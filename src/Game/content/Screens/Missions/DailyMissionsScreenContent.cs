@@ -33,7 +33,10 @@ public static class DailyMissionsScreenContent
         var root = new GameObject(nameof(DailyMissionsScreen), null, typeof(RectTransform));
         root.SetActive(false);
         root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        scaler.matchWidthOrHeight = 0.5f;
         root.AddComponent<GraphicRaycaster>();
 
         // The shade takes the taps that miss the screen's controls, so nothing beneath reacts while it is open.
