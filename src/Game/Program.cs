@@ -7,7 +7,7 @@ namespace Roadfire;
 
 public static class Program
 {
-    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH.";
+    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH.";
 
     public static int Main(string[] args)
     {
@@ -33,6 +33,9 @@ public static class Program
                     break;
                 case "--ui-demo":
                     firstScene = Roadfire.Platform.UI.Demo.UIDemoScene.Name;
+                    break;
+                case "--ui-kit-demo":
+                    firstScene = Roadfire.Content.UIDemo.UIKitDemoScene.Name;
                     break;
                 case "--screenshot-dir":
                     if (!TryValue(args, ref i, out var dir)) return Fail("--screenshot-dir needs a folder.");
@@ -63,6 +66,7 @@ public static class Program
         DemoScene.Register();
         PhysicsDemoScene.Register();
         Roadfire.Platform.UI.Demo.UIDemoScene.Register();
+        Roadfire.Content.UIDemo.UIKitDemoScene.Register();
 
         if (headless)
         {

@@ -20,5 +20,6 @@ public static class GameContent
         AudioContent.Register();
         AlertContent.Register();
         RewardsContent.Register();
+        Roadfire.Platform.Core.Resources.RegisterLazy(TolvexTools.TolvexToolsAssets.AssetName, static () => TolvexTools.TolvexToolsAssets.CreateDefault());
     }
 }

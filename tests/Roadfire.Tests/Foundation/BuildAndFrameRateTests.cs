@@ -21,6 +21,21 @@ public sealed class BuildAndFrameRateTests : IDisposable
         NetworkUtils.ResetForTests();
     }
 
+    [Fact]
+    public void The_shipped_toolkit_asset_names_the_back_action_and_two_opposite_radial_gradients()
+    {
+        TolvexToolsAssets.ResetForTests();
+        Roadfire.Content.GameContent.RegisterAll();
+        var assets = TolvexToolsAssets.Instance!;
+        Assert.Same(Roadfire.Platform.Input.InputSystem.backButton, assets.BackButtonAction);
+        var tex = (Roadfire.Platform.Rendering.Texture2D)assets.RadialGradientSprite!.texture;
+        var inv = (Roadfire.Platform.Rendering.Texture2D)assets.RadialGradientInvertedSprite!.texture;
+        int mid = tex.width / 2;
+        Assert.True(tex.GetPixel(mid, mid).a > 0.95f && tex.GetPixel(0, 0).a < 0.01f);
+        Assert.True(inv.GetPixel(mid, mid).a < 0.05f && inv.GetPixel(0, mid).a > 0.95f);
+        TolvexToolsAssets.ResetForTests();
+    }
+
     [Theory]
     [InlineData("2.5", 41, "v2.5.0.41", true)]
     [InlineData("2.5.7.9", 41, "v2.5.7.41", false)]

@@ -153,6 +153,24 @@ public sealed class GameStartTests : StartupFixture
     }
 
     [Fact]
+    public void The_first_scene_provides_the_main_thread_dispatcher_for_work_from_other_threads()
+    {
+        MainScene.Register();
+        GameplayScene.Register();
+        Host.LoadFirstScene(MainScene.Name);
+        Host.Frame();
+
+        int mainThread = Environment.CurrentManagedThreadId, ranOn = -1;
+        var worker = new Thread(() => Kessa.MainThreadDispatcher.RunOnMainThread(() => ranOn = Environment.CurrentManagedThreadId));
+        worker.Start();
+        worker.Join();
+        Host.Frame();
+
+        Assert.Equal(mainThread, ranOn);
+        Assert.False(LoggedAs(LogType.Error, "MainThreadDispatcher"));
+    }
+
+    [Fact]
     public void Going_to_the_background_pauses_only_a_running_level()
     {
         MainScene.Register();

@@ -64,6 +64,7 @@ public abstract class StartupFixture : IDisposable
         EventSystem.ResetForTests();
         Tweens.ResetForTests();
         Application.ResetForTests();
+        Kessa.MainThreadDispatcher.ResetForTests();
     }
 
     private void OnLog(string message, string stack, LogType type) => Logged.Add((message, type));

@@ -24,6 +24,8 @@ public static class MainScene
     {
         // The SDK set-up runs before anything of the first scene exists.
         GameBoot.EnsureSdkStarted();
+        // Kept for the whole run, so work posted from other threads always has somewhere to land.
+        Kessa.MainThreadDispatcher.Ensure();
         GameContent.EnsureRegistered();
         if (!SoundKessager.IsReady()) SoundKessagerPrefab.Spawn();
 
