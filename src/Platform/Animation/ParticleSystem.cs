@@ -144,10 +144,15 @@ public sealed class ParticleSystem : Component
         for (int i = 0; i < count; i++) EmitOne();
     }
 
+    // Reused: Play/Stop run every shot, and the frame must not allocate.
+    private readonly List<ParticleSystem> _family = new(1);
+
     private List<ParticleSystem> Family(bool withChildren)
     {
-        if (!withChildren) return new List<ParticleSystem>(1) { this };
-        return gameObject.GetComponentsInChildren<ParticleSystem>(true);
+        if (withChildren) return gameObject.GetComponentsInChildren(true, _family);
+        _family.Clear();
+        _family.Add(this);
+        return _family;
     }
 
     private void ClearParticles()
