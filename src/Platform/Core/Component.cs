@@ -58,6 +58,9 @@ public abstract class Component : EngineObject
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
 
+    /// <summary>Runs inside AddComponent before any lifecycle call, even on an inactive object or template.</summary>
+    internal virtual void OnAdded() { }
+
     // Entry points for the engine; the lifecycle methods themselves stay protected.
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();

@@ -104,6 +104,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.gameObject = this;
         components.Add(c);
+        c.OnAdded();
         Engine.RequireCurrent().Lifecycle.OnComponentAdded(c);
         return c;
     }

@@ -132,8 +132,11 @@ internal sealed class RoutineSystem
             case RoutineWait.RealTime: return Time.realtimeSinceStartupAsDouble >= r.waitUntil;
             case RoutineWait.Until:
             case RoutineWait.While:
+            case RoutineWait.Instruction:
+                // Game code runs here: a failure ends this routine, never the frame.
                 try
                 {
+                    if (r.wait == RoutineWait.Instruction) return !r.waitOn!.KeepWaiting;
                     bool v = r.predicate!();
                     return r.wait == RoutineWait.Until ? v : !v;
                 }
@@ -143,7 +146,6 @@ internal sealed class RoutineSystem
                     Finish(r);
                     return false;
                 }
-            case RoutineWait.Instruction: return !r.waitOn!.KeepWaiting;
             case RoutineWait.Task: return r.waitTask!.IsCompleted;
             default: return false;
         }

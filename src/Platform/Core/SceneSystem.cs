@@ -111,12 +111,20 @@ internal sealed class SceneSystem
         scene.isLoaded = false;
         loaded.Remove(scene);
         // Roots go in reverse hierarchy order so that later objects see earlier ones still alive while disabling.
-        for (int i = scene.roots.Count - 1; i >= 0; i--)
+        // Objects created by OnDisable/OnDestroy land in this scene too: keep going until it is empty.
+        int budget = scene.roots.Count + 10_000; // an OnDestroy that always spawns a replacement must not hang the unload
+        while (scene.roots.Count > 0)
         {
-            if (i >= scene.roots.Count) continue;
-            _engine.Destroyer.DestroyNow(scene.roots[i]);
+            if (--budget < 0)
+            {
+                Log.Error($"Scene '{scene.name}' kept creating objects while unloading; {scene.roots.Count} were left undestroyed.");
+                scene.roots.Clear();
+                break;
+            }
+            var root = scene.roots[^1];
+            if (root.IsDestroyed) scene.roots.RemoveAt(scene.roots.Count - 1);
+            else _engine.Destroyer.DestroyNow(root);
         }
-        scene.roots.Clear();
         scene.IsLive = false;
         if (Active == scene) Active = loaded.Count > 0 ? loaded[^1] : CreateFallbackScene();
         _engine.NotifySceneUnloaded(scene);

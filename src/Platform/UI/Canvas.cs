@@ -100,9 +100,14 @@ public sealed class Canvas : UIBehaviour
 
     public static void ResetForTests() => willRenderCanvases = null;
 
-    protected override void Awake()
+    // A canvas lives on a rect. It is swapped in when the canvas is added, not when it wakes, so that a template
+    // (which never wakes) already holds the rect and references to it survive cloning.
+    internal override void OnAdded() => EnsureRect();
+
+    protected override void Awake() => EnsureRect();
+
+    private void EnsureRect()
     {
-        // A canvas lives on a rect.
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
     }
 

@@ -156,4 +156,21 @@ public class RoutineTests : IDisposable
         Assert.True(good.isDone);
         Assert.Contains(capture.Errors, m => m.Contains("routine broke"));
     }
+
+    private sealed class BrokenWait : IYieldInstruction
+    {
+        public bool KeepWaiting => throw new InvalidOperationException("wait broke");
+    }
+
+    [Fact]
+    public void A_yield_instruction_that_throws_ends_its_routine_and_the_frame_goes_on()
+    {
+        using var capture = new LogCapture();
+        var bad = _owner.StartRoutine(Steps(new BrokenWait()));
+        var good = _owner.StartRoutine(Steps(null, 3));
+        _host.Frame(5);
+        Assert.True(bad.isDone);
+        Assert.True(good.isDone);
+        Assert.Contains(capture.Errors, m => m.Contains("wait broke"));
+    }
 }

@@ -126,4 +126,34 @@ public class SceneTests : IDisposable
         EngineObject.FindFirst<Probe>()!.gameObject.SetActive(false);
         Assert.Equal(new[] { "b", "bc" }, EngineObject.FindAll<Probe>().Select(p => p.id));
     }
+
+    public sealed class LeavesEffect : Component
+    {
+        public static GameObject? effect;
+
+        protected override void OnDestroy()
+        {
+            // A common pattern: something left behind when an object goes away.
+            effect = new GameObject("effect");
+            effect.AddComponent<Probe>();
+        }
+    }
+
+    [Fact]
+    public void Objects_created_while_a_scene_unloads_go_with_it()
+    {
+        SceneRegistry.Register("C", _ => new GameObject("c").AddComponent<LeavesEffect>());
+        Scene? scene = null;
+        SceneManager.LoadSceneAsync("C", s => scene = s);
+        _host.Frame();
+        SceneManager.UnloadSceneAsync(scene!);
+        _host.Frame();
+
+        var effect = LeavesEffect.effect;
+        LeavesEffect.effect = null;
+        Assert.NotNull(effect);
+        Assert.False(EngineObject.Alive(effect));
+        Assert.Null(EngineObject.FindFirst<Probe>(includeInactive: true));
+        Assert.Equal(0, _host.Engine.UpdateCount);
+    }
 }

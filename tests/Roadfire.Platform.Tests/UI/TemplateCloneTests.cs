@@ -56,4 +56,28 @@ public class TemplateCloneTests : UITestBase
         Host.Frame(3);
         Assert.Equal(1, clicks);
     }
+    public sealed class HudRefs : Component
+    {
+        public Transform? root;
+    }
+
+    [Fact]
+    public void A_canvas_template_on_a_plain_transform_clones_with_references_to_the_live_rect()
+    {
+        var template = GameObject.CreateTemplate("Hud");
+        template.AddComponent<Canvas>();
+        var refs = template.AddComponent<HudRefs>();
+        refs.root = template.transform;
+        UIFactory.CreateImage("Img", template.transform, new Vector2(100, 100), Roadfire.Platform.Math.Color.white);
+
+        var clone = EngineObject.Instantiate(template);
+        clone.SetActive(true);
+        Host.Frame();
+
+        var root = clone.GetComponent<HudRefs>()!.root;
+        Assert.Same(clone.transform, root);
+        Assert.IsType<RectTransform>(root);
+        Assert.False(root!.IsDestroyed);
+        Assert.Contains(UISystem.Current!.canvasesInDrawOrder, c => c.gameObject == clone);
+    }
 }
