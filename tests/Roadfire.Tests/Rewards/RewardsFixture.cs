@@ -54,7 +54,7 @@ public abstract class RewardsFixture : IDisposable
         { "_level": 6, "_rewards": [ { "_type": 0, "_amount": 300 }, { "_type": 3, "_id": "ak_hidden" } ] },
         { "_level": 5, "_rewards": [ { "_type": 0, "_amount": 1 }, { "_type": 1, "_amount": 2 }, { "_type": 2, "_id": "glasses_star" },
           { "_type": 4, "_id": "wheels_big" }, { "_type": 3, "_id": "ak_hidden" }, { "_type": 2, "_id": "no_such_look" },
-          { "_type": 4, "_id": "no_such_part" }, { "_type": 9, "_id": "x" }, null ] },
+          { "_type": 4, "_id": "no_such_part" }, { "_type": 3, "_id": "no_such_gun" }, { "_type": 9, "_id": "x" }, null ] },
         { "_level": -1, "_rewards": [ { "_type": 0, "_amount": 50 }, { "_type": 1, "_amount": 5 }, { "_type": 2, "_id": "pants_jeans" },
           { "_type": 4, "_id": "glass_dark" } ] }
       ]

@@ -1,5 +1,6 @@
 using Roadfire.Data.Settings;
 using Roadfire.Foundation;
+using Roadfire.Platform.Device;
 
 namespace Roadfire.Data.Rewards;
 
@@ -204,7 +205,17 @@ public static class RewardGenerator
                 return item is null ? null : new ClothReward(type, entry.Id, RewardIcons.Load(item.IconSprite));
             }
             case RewardType.Gun:
-                return new GunReward(entry.Id);
+                // Skipped like an unknown look or part: one bad id in the (remotely replaceable) table must not
+                // take the whole chest down.
+                try
+                {
+                    return new GunReward(entry.Id);
+                }
+                catch (KeyNotFoundException ex)
+                {
+                    Log.Warning("[RewardGenerator] hard-mode reward skipped: " + ex.Message);
+                    return null;
+                }
             case RewardType.CarPart:
             {
                 var (type, item) = Settings.CarCustomizationSettingsList.GetItemSettings(entry.Id);
