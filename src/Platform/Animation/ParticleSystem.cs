@@ -359,6 +359,20 @@ public sealed class ParticleSystem : Component
         return m;
     }
 
+    // The default material belongs to the system that made it (it destroys it): a copied renderer gets its own.
+    internal override void OnCloned(Component source)
+    {
+        var shared = ((ParticleSystem)source)._ownMaterial;
+        if (shared is null) return;
+        var comps = gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Renderer r || !ReferenceEquals(r.sharedMaterial, shared)) continue;
+            _ownMaterial ??= new Material(shared) { name = shared.name };
+            r.sharedMaterial = _ownMaterial;
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (_ownMaterial is not null) Destroy(_ownMaterial);
