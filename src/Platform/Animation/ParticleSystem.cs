@@ -144,10 +144,15 @@ public sealed class ParticleSystem : Component
         for (int i = 0; i < count; i++) EmitOne();
     }
 
+    // Reused: Play/Stop run every shot, and the frame must not allocate.
+    private readonly List<ParticleSystem> _family = new(1);
+
     private List<ParticleSystem> Family(bool withChildren)
     {
-        if (!withChildren) return new List<ParticleSystem>(1) { this };
-        return gameObject.GetComponentsInChildren<ParticleSystem>(true);
+        if (withChildren) return gameObject.GetComponentsInChildren(true, _family);
+        _family.Clear();
+        _family.Add(this);
+        return _family;
     }
 
     private void ClearParticles()
@@ -352,6 +357,20 @@ public sealed class ParticleSystem : Component
         var m = new Material(shader) { name = name + " particles" };
         if (transparent) m.renderQueue = Shader.QueueTransparent;
         return m;
+    }
+
+    // The default material belongs to the system that made it (it destroys it): a copied renderer gets its own.
+    internal override void OnCloned(Component source)
+    {
+        var shared = ((ParticleSystem)source)._ownMaterial;
+        if (shared is null) return;
+        var comps = gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Renderer r || !ReferenceEquals(r.sharedMaterial, shared)) continue;
+            _ownMaterial ??= new Material(shared) { name = shared.name };
+            r.sharedMaterial = _ownMaterial;
+        }
     }
 
     protected override void OnDestroy()

@@ -38,6 +38,7 @@ internal static class Cloner
                 if (src is Component sc && sc is not Transform)
                     pairs.Add((sc, (Component)dst));
             foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+            foreach (var (src, dst) in pairs) dst.OnCloned(src);
 
             var st = sourceRoot.transform;
             var ct = clone.transform;

@@ -61,6 +61,9 @@ public abstract class Component : EngineObject
     /// <summary>Runs inside AddComponent before any lifecycle call, even on an inactive object or template.</summary>
     internal virtual void OnAdded() { }
 
+    /// <summary>Runs on a clone after its fields were copied from <paramref name="source"/>, before it wakes.</summary>
+    internal virtual void OnCloned(Component source) { }
+
     // Entry points for the engine; the lifecycle methods themselves stay protected.
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();

@@ -88,6 +88,22 @@ public abstract class Renderer : Component
 
     protected override void OnDisable() => Engine.Current?.GetSystem<RenderSystem>()?.Unregister(this);
 
+    // Material instances belong to the renderer that made them (it destroys them): a clone gets its own copies.
+    internal override void OnCloned(Component source)
+    {
+        var own = ((Renderer)source)._instances;
+        if (own is null) return;
+        for (int i = 0; i < _sharedMaterials.Length; i++)
+        {
+            var m = _sharedMaterials[i];
+            if (m is null || System.Array.IndexOf(own, m) < 0) continue;
+            if (_instances is null || _instances.Length < _sharedMaterials.Length) Array.Resize(ref _instances, _sharedMaterials.Length);
+            var copy = new Material(m) { name = m.name };
+            _instances[i] = copy;
+            _sharedMaterials[i] = copy;
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (_instances is null) return;

@@ -108,10 +108,22 @@ public class UIModel : Graphic
         cam.backgroundColor = background;
     }
 
+    private const string CameraName = "UI Model Camera";
+
     private void EnsureCamera()
     {
         if (_camera is not null && Alive(_camera)) return;
-        var go = new GameObject("UI Model Camera", transform);
+        // A copy of a live model already carries a copy of its camera (aimed at the original's texture): take it over.
+        var ch = transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            if (ch[i].gameObject.name != CameraName || ch[i].gameObject.GetComponent<Camera>() is not { } existing) continue;
+            _camera = existing;
+            _camera.targetTexture = _texture;
+            _camera.enabled = true;
+            return;
+        }
+        var go = new GameObject(CameraName, transform);
         _camera = go.AddComponent<Camera>();
         _camera.clearFlags = CameraClearFlags.SolidColor;
         _camera.depth = -100f;

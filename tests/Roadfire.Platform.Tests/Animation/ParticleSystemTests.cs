@@ -184,4 +184,30 @@ public class ParticleSystemTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(smoke.particleCount > 50);
     }
+
+    private sealed class MuzzleFlash : Component
+    {
+        public ParticleSystem? fx;
+        private int _frame;
+
+        protected override void Update()
+        {
+            // Fired every few frames, as a weapon would: the calls themselves must not allocate.
+            if (++_frame % 3 == 0) { fx!.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear); fx.Play(); }
+            if (fx!.IsAlive(false)) fx.Pause(false);
+            fx.Play(false);
+        }
+    }
+
+    [Fact]
+    public void Playing_and_stopping_a_system_every_frame_allocates_nothing()
+    {
+        var ps = Emitter(p => p.bursts = new[] { new ParticleBurst(0f, 4) });
+        Emitter(_ => { }, ps.transform);
+        ps.gameObject.AddComponent<MuzzleFlash>().fx = ps;
+        _host.Frame(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Frame(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -91,4 +91,32 @@ public class MaterialTests : RenderingTestBase
         RenderTexture.ReleaseTemporary(own);
         Assert.NotSame(own, RenderTexture.GetTemporary(64, 64));
     }
+
+    [Fact]
+    public void A_copy_of_a_live_object_keeps_its_materials_after_the_original_is_destroyed()
+    {
+        var tinted = new GameObject("enemy").AddComponent<MeshRenderer>();
+        tinted.mesh = Primitives.Box(Vector3.One);
+        tinted.sharedMaterial = new Material(Shader.Lit);
+        tinted.material!.color = Color.red;
+        var fx = new GameObject("sparks").AddComponent<Roadfire.Platform.Animation.ParticleSystem>();
+        fx.Emit(5);
+        Host.Frame(); // the particles draw: the system makes its default material
+
+        var tintedCopy = EngineObject.Instantiate(tinted);
+        var fxCopy = EngineObject.Instantiate(fx);
+        EngineObject.Destroy(tinted.gameObject);
+        EngineObject.Destroy(fx.gameObject);
+        Host.Frame();
+
+        Assert.True(EngineObject.Alive(tintedCopy.sharedMaterial));
+        Assert.Equal(Color.red, tintedCopy.sharedMaterial!.color);
+        var fxRenderer = fxCopy.GetComponent<Renderer>()!;
+        Assert.True(EngineObject.Alive(fxRenderer.sharedMaterial));
+
+        var copyMaterial = tintedCopy.sharedMaterial;
+        EngineObject.Destroy(tintedCopy.gameObject);
+        Host.Frame();
+        Assert.True(copyMaterial.IsDestroyed); // the copy owns what it was given
+    }
 }
