@@ -17,11 +17,14 @@ public static class GameSettingsAsset
         Formatting = Formatting.Indented,
     };
 
+    // A null in the remote text is neither a record to fill nor a list to replace: it is skipped, so outside data
+    // can never leave the asset holding a null record or list that level generation would trip over.
     private static JsonSerializerSettings RemoteSettings => new()
     {
         ContractResolver = GameSettingsContractResolver.Remote,
         ObjectCreationHandling = ObjectCreationHandling.Auto,
         MissingMemberHandling = MissingMemberHandling.Ignore,
+        NullValueHandling = NullValueHandling.Ignore,
     };
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);

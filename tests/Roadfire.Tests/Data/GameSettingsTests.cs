@@ -67,6 +67,20 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Nulls_in_the_remote_text_leave_records_and_lists_in_place_so_levels_still_generate()
+    {
+        var s = GameSettings.Instance;
+        var generator = s.GetLevelGenerationSettings();
+        var tryGuns = s.TryGuns.ToArray();
+        Assert.True(GameSettingsAsset.ApplyRemote(s,
+            """{"_levelGenerationSettings":null,"_placementSettings":null,"_gameEconomySettings":{"_bossKilledCost":null},"_tryGuns":null}"""));
+        Assert.Same(generator, s.GetLevelGenerationSettings());
+        Assert.NotNull(s.GameEconomySettings);
+        Assert.Equal(tryGuns, s.TryGuns);
+        Assert.Equal(GameSettingsAsset.ToJson(GameSettingsAsset.LoadFile(GameSettingsAsset.DefaultPath)), GameSettingsAsset.ToJson(s));
+    }
+
+    [Fact]
     public void The_authoring_form_round_trips()
     {
         var s = GameSettings.Instance;
