@@ -156,13 +156,6 @@ internal sealed class SceneSystem
         _engine.Lifecycle.RefreshActivation(root);
     }
 
-    /// <summary>Scenes searched by finds: kept scene first, then loaded scenes in load order.</summary>
-    private IEnumerable<Scene> SearchOrder()
-    {
-        yield return Kept;
-        foreach (var s in loaded) yield return s;
-    }
-
     public T? FindFirst<T>(bool includeInactive) where T : class
     {
         var result = FindIn<T>(Kept, includeInactive);
@@ -204,10 +197,20 @@ internal sealed class SceneSystem
 
     public void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
-        foreach (var s in SearchOrder())
-            foreach (var root in s.roots)
-                if (!root.IsDestroyed && (includeInactive || root.activeInHierarchy))
-                    CollectActive(root, results, includeInactive);
+        // Kept scene first, then loaded scenes in load order; plain loops, as finds may run every frame.
+        CollectScene(Kept, results, includeInactive);
+        for (int i = 0; i < loaded.Count; i++) CollectScene(loaded[i], results, includeInactive);
+    }
+
+    private static void CollectScene<T>(Scene s, List<T> results, bool includeInactive) where T : class
+    {
+        var roots = s.roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.IsDestroyed && (includeInactive || root.activeInHierarchy))
+                CollectActive(root, results, includeInactive);
+        }
     }
 
     private static void CollectActive<T>(GameObject go, List<T> results, bool includeInactive) where T : class

@@ -59,4 +59,23 @@ public class FrameAllocationTests : IDisposable
         Assert.True(tickers[0].ticks > 10);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Finding_every_component_into_a_reused_list_allocates_nothing()
+    {
+        var kept = new GameObject("kept");
+        kept.AddComponent<Spinner>();
+        EngineObject.DontDestroyOnLoad(kept);
+        for (int i = 0; i < 10; i++) new GameObject("s").AddComponent<Spinner>();
+        var results = new List<Spinner>();
+        EngineObject.FindAll(results);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) EngineObject.FindAll(results);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(11, results.Count);
+        Assert.Same(kept, results[0].gameObject);
+        Assert.Equal(0, allocated);
+    }
 }
