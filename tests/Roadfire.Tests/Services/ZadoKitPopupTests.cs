@@ -93,6 +93,23 @@ public sealed class ZadoKitPopupTests : IDisposable
         Assert.Contains(Events(), e => e.name == "zk_interstitial_popup_skip" && e.extra1 == "second");
     }
 
+    [Theory]
+    [InlineData(1, false, true)] // countdown wanted, no interstitial ready
+    [InlineData(0, false, true)] // plain interstitial, none ready
+    [InlineData(0, true, false)] // plain interstitial, the SDK declines to show it
+    public void A_request_that_shows_nothing_calls_back_at_once(int popupEnabled, bool available, bool shows)
+    {
+        ZKManager.Instance.SetRemoteConfigForTests(RemoteConfig.Parse(
+            "{\"ads_settings\":{\"zk_interstitial_popup_enabled\":" + popupEnabled + "}}"));
+        _bridge.BoolAnswers["isInterstitialAvailable"] = available;
+        _bridge.BoolAnswers["showInterstitial"] = shows;
+        int shown = 0, closed = 0;
+        ZKManager.Instance.ShowInterstitialWithPopup("p", 3, () => shown++, () => closed++);
+        _host.RunFor(5f);
+        Assert.Equal(0, shown);
+        Assert.Equal(1, closed);
+    }
+
     private ZadoKitAuthButton MakeAuthButton()
     {
         var go = new GameObject("Auth", null, typeof(RectTransform));

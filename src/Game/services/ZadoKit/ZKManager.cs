@@ -120,15 +120,22 @@ public sealed class ZKManager
     /// <summary>The remote "game_settings", or a fresh default record on every read when there is none.</summary>
     public ZadoKitGameConfig GameConfig => RemoteConfig?.game_settings ?? new ZadoKitGameConfig();
 
-    /// <summary>An interstitial behind a countdown when the remote switch enables the popup, else a plain one.</summary>
+    /// <summary>
+    /// An interstitial behind a countdown when the remote switch enables the popup, else a plain one. When nothing is
+    /// shown, <paramref name="onClose"/> runs at once, so a caller that switched touches off always gets them back.
+    /// </summary>
     public void ShowInterstitialWithPopup(string place, int countdown, Action? onShow, Action? onClose)
     {
         if (!ZadoKitInterstitialCirclePopup.PopupEnabled)
         {
-            Ads.ShowInterstitial(place, onClose);
+            if (!Ads.ShowInterstitial(place, onClose)) onClose?.Invoke();
             return;
         }
-        if (!Ads.IsInterstitialAvailable(place, countdown)) return;
+        if (!Ads.IsInterstitialAvailable(place, countdown))
+        {
+            onClose?.Invoke();
+            return;
+        }
         onShow?.Invoke();
         ZadoKitInterstitialCirclePopup.GetInstance().ShowPopup(place, onClose, countdown);
     }
