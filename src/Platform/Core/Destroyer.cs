@@ -88,7 +88,13 @@ internal sealed class Destroyer
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++) _engine.Lifecycle.Teardown(comps[i]);
         var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) TeardownTree(children[i].gameObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            TeardownTree(child.gameObject);
+            // OnDestroy moved children about: start over (teardown is idempotent) so that no sibling is skipped.
+            if (i >= children.Count || children[i] != child) i = -1;
+        }
     }
 
     private static void MarkDestroyed(GameObject go)

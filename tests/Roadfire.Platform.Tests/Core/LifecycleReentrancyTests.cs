@@ -73,6 +73,30 @@ public class LifecycleReentrancyTests : IDisposable
         Assert.True(probe.isActiveAndEnabled);
     }
 
+    public sealed class LeaveOnDestroy : Component
+    {
+        protected override void OnDestroy() => transform.SetParent(null, true);
+    }
+
+    [Fact]
+    public void A_child_leaving_a_destroyed_parent_does_not_rob_its_next_sibling_of_OnDestroy()
+    {
+        var log = new CallLog();
+        var parent = new GameObject("parent");
+        new GameObject("a", parent.transform).AddComponent<LeaveOnDestroy>();
+        var b = new GameObject("b", parent.transform);
+        b.SetActive(false);
+        var probe = b.AddComponent<Probe>();
+        probe.log = log;
+        probe.id = "b";
+        b.SetActive(true);
+
+        EngineObject.DestroyImmediate(parent);
+
+        Assert.True(b.IsDestroyed);
+        Assert.Contains("b.OnDestroy", log.Calls);
+    }
+
     [Fact]
     public void A_child_leaving_its_parent_while_disabling_does_not_leave_its_next_sibling_awake()
     {
