@@ -51,11 +51,21 @@ internal sealed class Lifecycle
             if (c.enabled && !c.enabledActive && !c.IsDestroyed) Enable(c);
             if (!go.activeInHierarchy) return;
         }
+        // A child's callbacks can move or destroy children (its own object included): go round until none is left behind.
         var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++)
+        for (bool again = true; again;)
         {
-            var child = children[i].gameObject;
-            if (child.ComputeActiveInHierarchy() && !child.activeInHierarchy) Activate(child);
+            again = false;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (!go.activeInHierarchy) return;
+                var child = children[i].gameObject;
+                if (child.ComputeActiveInHierarchy() && !child.activeInHierarchy)
+                {
+                    Activate(child);
+                    again = true;
+                }
+            }
         }
     }
 
@@ -69,10 +79,19 @@ internal sealed class Lifecycle
             if (c.enabledActive) Disable(c);
         }
         var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++)
+        for (bool again = true; again;)
         {
-            var child = children[i].gameObject;
-            if (child.activeInHierarchy) Deactivate(child);
+            again = false;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (go.activeInHierarchy) return;
+                var child = children[i].gameObject;
+                if (child.activeInHierarchy)
+                {
+                    Deactivate(child);
+                    again = true;
+                }
+            }
         }
     }
 

@@ -45,4 +45,51 @@ public class LifecycleReentrancyTests : IDisposable
         _host.Frame();
         Assert.Equal(3, c.updates);
     }
+
+    public sealed class Detacher : Component
+    {
+        public Transform? moveTo;
+
+        // Moves its object out of its parent while waking or sleeping, as effects and pop-ups do.
+        protected override void Awake() => transform.SetParent(moveTo, true);
+        protected override void OnDisable() { if (transform.parent is not null) transform.SetParent(moveTo, true); }
+    }
+
+    [Fact]
+    public void A_child_leaving_its_parent_while_waking_does_not_leave_its_next_sibling_asleep()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var a = new GameObject("a", parent.transform);
+        a.AddComponent<Detacher>();
+        var b = new GameObject("b", parent.transform);
+        var probe = b.AddComponent<Probe>();
+
+        parent.SetActive(true);
+
+        Assert.Null(a.transform.parent);
+        Assert.True(a.activeInHierarchy);
+        Assert.True(b.activeInHierarchy);
+        Assert.True(probe.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_child_leaving_its_parent_while_disabling_does_not_leave_its_next_sibling_awake()
+    {
+        var elsewhere = new GameObject("elsewhere");
+        var parent = new GameObject("parent");
+        var a = new GameObject("a", parent.transform);
+        a.SetActive(false);
+        a.AddComponent<Detacher>().moveTo = elsewhere.transform;
+        a.SetActive(true);
+        a.transform.SetParent(parent.transform, true);
+        var b = new GameObject("b", parent.transform);
+        var probe = b.AddComponent<Probe>();
+
+        parent.SetActive(false);
+
+        Assert.Same(elsewhere.transform, a.transform.parent);
+        Assert.False(b.activeInHierarchy);
+        Assert.False(probe.isActiveAndEnabled);
+    }
 }
