@@ -68,6 +68,18 @@ public sealed class ScrollRectGridSnappingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100f, -100f)]
+    [InlineData(-100f, 100f)]
+    [InlineData(0f, 0f)]
+    public void Content_smaller_than_the_view_comes_to_rest_at_its_start_whichever_way_it_is_thrown(float stepX, float stepY)
+    {
+        _content.sizeDelta = new Vector2(240f, 200f);
+        Throw(new Vector2(-20f, 30f), new Vector2(stepX, stepY));
+        _host.RunFor(1.1f);
+        Assert.Equal(Vector2.Zero, _content.anchoredPosition);
+    }
+
+    [Theory]
     [InlineData(100f, -100f, 0f, 0f)]
     [InlineData(-100f, 100f, -600f, 600f)]
     public void A_throw_past_either_end_glides_to_that_end(float stepX, float stepY, float endX, float endY)

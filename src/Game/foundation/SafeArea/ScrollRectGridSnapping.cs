@@ -65,10 +65,11 @@ public class ScrollRectGridSnapping : Component, IBeginDragHandler, IDragHandler
         var viewport = scroll.viewport ?? (RectTransform)scroll.transform;
         var contentSize = content.rect.size;
         var viewSize = viewport.rect.size;
-        float minX = -(contentSize.X - viewSize.X);
+        // Content that fits in the view has nowhere to go: both ends are its start, never beyond it.
+        float minX = MathF.Min(0f, -(contentSize.X - viewSize.X));
         if (target.X < minX) target.X = minX;
         else if (target.X > 0f) target.X = 0f;
-        float maxY = contentSize.Y - viewSize.Y;
+        float maxY = MathF.Max(0f, contentSize.Y - viewSize.Y);
         if (target.Y < 0f) target.Y = 0f;
         else if (target.Y > maxY) target.Y = maxY;
 
