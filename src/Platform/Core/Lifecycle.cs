@@ -50,6 +50,8 @@ internal sealed class Lifecycle
             }
             if (c.enabled && !c.enabledActive && !c.IsDestroyed) Enable(c);
             if (!go.activeInHierarchy) return;
+            // A callback removed components: start over (waking is idempotent) so that none is skipped.
+            if (i >= comps.Count || comps[i] != c) i = -1;
         }
         // A child's callbacks can move or destroy children (its own object included): go round until none is left behind.
         var children = go.transform.children;

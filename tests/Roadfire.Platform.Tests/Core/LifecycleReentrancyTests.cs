@@ -73,6 +73,24 @@ public class LifecycleReentrancyTests : IDisposable
         Assert.True(probe.isActiveAndEnabled);
     }
 
+    public sealed class Duplicate : Component
+    {
+        // A second copy of a one-per-object component removes itself while waking.
+        protected override void Awake() => DestroyImmediate(this);
+    }
+
+    [Fact]
+    public void A_component_removing_itself_in_Awake_does_not_skip_the_next_one()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        go.AddComponent<Duplicate>();
+        var probe = go.AddComponent<Probe>();
+        go.SetActive(true);
+        Assert.True(probe.isActiveAndEnabled);
+        Assert.Null(go.GetComponent<Duplicate>());
+    }
+
     public sealed class LeaveOnDestroy : Component
     {
         protected override void OnDestroy() => transform.SetParent(null, true);
