@@ -6,7 +6,7 @@ namespace Roadfire.Services;
 internal static class ZKLog
 {
     private const string Tag = "[ZadoKit] ";
-    private const string ErrorTag = "[ZadoKit][Error] ";
+    private const string ErrorTag = "[Error] ";
 
     public static void Info(string message) => Log.Info(Tag + message);
 
