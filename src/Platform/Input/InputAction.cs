@@ -92,8 +92,20 @@ public sealed class InputAction
             var action = s_raising[i];
             if (!action.enabled) continue;
             action._performedFrame = frame;
-            try { action.performed?.Invoke(action); }
-            catch (Exception ex) { Log.Exception(ex); }
+            var handlers = action.performed;
+            if (handlers is null) continue;
+            if (handlers.HasSingleTarget)
+            {
+                try { handlers(action); }
+                catch (Exception ex) { Log.Exception(ex); }
+                continue;
+            }
+            // Each handler on its own, so one that throws does not keep the press from the others.
+            foreach (Action<InputAction> handler in handlers.GetInvocationList())
+            {
+                try { handler(action); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
         }
         s_raising.Clear();
     }

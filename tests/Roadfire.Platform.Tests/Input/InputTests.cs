@@ -159,7 +159,9 @@ public class InputTests : IDisposable
         Log.EchoToConsole = false;
         var back = InputSystem.backButton;
         var other = new InputAction("Other", Key.Escape);
+        int afterThrow = 0;
         back.performed += _ => throw new InvalidOperationException("boom");
+        back.performed += _ => afterThrow++;
         other.performed += _ => { };
         var offList = new List<InputAction>();
         var switcher = new InputAction("SwitchOff", Key.Escape);
@@ -187,6 +189,7 @@ public class InputTests : IDisposable
         Assert.True(back.WasPerformedThisFrame());
         Assert.True(other.WasPerformedThisFrame());
         Assert.Contains(logs.Errors, e => e.Contains("boom"));
+        Assert.Equal(1, afterThrow); // the handler after the throwing one still hears the press
     }
 
     [Fact]
