@@ -18,6 +18,8 @@ public sealed class GameObject : EngineObject
 
     internal GameObject(string name, Transform? parent, Type? transformKind, bool suspended)
     {
+        if (parent is not null && parent.IsDestroyed)
+            throw new InvalidOperationException($"Cannot create '{name}' under a destroyed parent.");
         this.name = name;
         this.suspended = suspended;
         var engine = Engine.RequireCurrent();

@@ -172,12 +172,17 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in t.children)
-                if (c.gameObject.name == part) { next = c; break; }
+            var list = t.children;
+            for (int i = 0; i < list.Count; i++)
+                if (part.SequenceEqual(list[i].gameObject.name)) { next = list[i]; break; }
             if (next is null) return null;
             t = next;
         }

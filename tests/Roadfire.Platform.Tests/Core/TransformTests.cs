@@ -51,7 +51,20 @@ public class TransformTests : IDisposable
         Assert.Equal(new[] { c, b, a }, root.Children);
         Assert.Same(b, root.Find("b"));
         Assert.Null(root.Find("zz"));
+        var deep = new GameObject("d", b).transform;
+        Assert.Same(deep, root.Find("b/d"));
+        Assert.Same(deep, root.Find("/b//d/"));
+        Assert.Null(root.Find("b/d/x"));
+        Assert.Same(root, root.Find(""));
         Assert.Equal("r/a", a.GetPath());
+    }
+
+    [Fact]
+    public void A_child_cannot_be_made_under_a_destroyed_parent()
+    {
+        var parent = new GameObject("p");
+        EngineObject.DestroyImmediate(parent);
+        Assert.Throws<InvalidOperationException>(() => new GameObject("c", parent.transform));
     }
 
     [Fact]
