@@ -140,6 +140,68 @@ public sealed class ZKManager
         ZadoKitInterstitialCirclePopup.GetInstance().ShowPopup(place, onClose, countdown);
     }
 
+    // ---- operations the facade forwards; each is one call on the native side --------------------
+
+    /// <param name="isExternalCall">true when the game asks for it (the facade's call).</param>
+    public void ShowBanner(bool isExternalCall = true) => Bridge.Call("showBanner");
+
+    /// <param name="isExternalCall">true when the game asks for it (the facade's call).</param>
+    public void HideBanner(bool isExternalCall = true) => Bridge.Call("hideBanner");
+
+    public void TrackRewardedOffer(string placement, string extra, ZKEventLimit limit)
+        => Bridge.Call("trackRewardedOffer", placement, extra, (int)limit);
+
+    public bool ShowRateAppPopup() => Bridge.CallBool("showRateAppPopup");
+
+    public bool ShowCustomRateAppPopup(int rate) => Bridge.CallBool("showCustomRateAppPopup", rate);
+
+    public bool IsRateAppPopupShown() => Bridge.CallBool("getRateAppStatus");
+
+    public void TrackLevelStarted(string tag, int level, long score, string extra1, int number, string extra2)
+        => Bridge.Call("trackLevelStarted", tag, level, score, extra1, number, extra2);
+
+    public void TrackLevelCompleted(string tag, int level, long score, string extra1, int number, string extra2)
+        => Bridge.Call("trackLevelCompleted", tag, level, score, extra1, number, extra2);
+
+    public void TrackLevelFailed(string tag, int level, long score, string extra1, int number, string extra2)
+        => Bridge.Call("trackLevelFailed", tag, level, score, extra1, number, extra2);
+
+    public void TrackLevelExtraStarted(string tag, int number, string extra1, string extra2)
+        => Bridge.Call("trackLevelExtraStarted", tag, number, extra1, extra2);
+
+    public void TrackLevelExtraCompleted(string tag, long score, int number, string extra1, string extra2)
+        => Bridge.Call("trackLevelExtraCompleted", tag, score, number, extra1, extra2);
+
+    public void TrackLevelExtraFailed(string tag, long score, int number, string extra1, string extra2)
+        => Bridge.Call("trackLevelExtraFailed", tag, score, number, extra1, extra2);
+
+    public void TrackSoftIncome(long amount, long total, string place, string extra)
+        => Bridge.Call("trackSoftIncome", amount, total, place, extra);
+
+    public void TrackSoftOutcome(long amount, long total, string place, string extra)
+        => Bridge.Call("trackSoftOutcome", amount, total, place, extra);
+
+    public void TrackHardIncome(long amount, long total, string place, string extra)
+        => Bridge.Call("trackHardIncome", amount, total, place, extra);
+
+    public void TrackHardOutcome(long amount, long total, string place, string extra)
+        => Bridge.Call("trackHardOutcome", amount, total, place, extra);
+
+    public void TrackEvent(string name, string tag, long param1, long param2, long param3, string extra1, string extra2)
+        => Bridge.Call("trackEvent", name, tag, param1, param2, param3, extra1, extra2);
+
+    public void TrackApplicationLoaded() => Bridge.Call("trackApplicationLoaded");
+
+    public bool GetGdprStatus() => Bridge.CallBool("getGdprStatus");
+
+    public bool IsGdprApplicable() => Bridge.CallBool("isGdprApplicable");
+
+    public void RevokeGdprConsent() => Bridge.Call("revokeGdprConsent");
+
+    public string OpenSupportPage(string extra) => Bridge.CallString("openSupportPage", extra);
+
+    public string GetPrivacyPolicyLink() => Bridge.CallString("getPrivacyPolicyLink");
+
     public void ZadoAuthLogin() => Bridge.Call("zadoLogin");
 
     public void ZadoAuthProfile() => Bridge.Call("openZadoProfile");
