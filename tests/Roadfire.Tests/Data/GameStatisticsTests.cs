@@ -30,6 +30,28 @@ public sealed class GameStatisticsTests : IDisposable
         ZKManager.ResetForTests();
     }
 
+    // The stored format: every key, in the order the writer emits them.
+    private static readonly string[] StoredKeys =
+    [
+        "Level", "_hardcoreLevel", "_hardcoreIteration", "_hardcoreWavesKilled", "_hardcoreWavesKilledTotal",
+        "_maxHardcoreWavesKilledTotal", "_gameMode", "_zone", "_music", "_sound", "_vibro", "_aimAssist",
+        "_tutorialLevelPassed", "_numberOfConsecutiveLosses", "_numberOfConsecutiveLossesOnCurrentLevel",
+        "_firstChestWithClothWasShown", "_placementStack", "_currentStoryEvent", "PaidProducts", "_unlockProducts",
+        "_currentGun", "_currentShopNumber", "_currentChestNumber", "_enableHardModeTime",
+        "_hardcoreModeSequenceStarted", "_reviveForHardcoreModeCount", "_hardModeAttempts",
+        "_hardModeTryIterations", "_endMissionsTime", "_isStartingMissionsPassed", "_selectedMissions",
+        "_selectedMissionsTarget", "_missionsProgress", "_awaitedMissionsRewardsSaw", "_newMissionsGenerated",
+        "_gunMissionId", "CurrentLookHat", "CurrentLookGlasses", "CurrentLookShirt", "CurrentLookPant",
+        "CurrentCarPaint", "CurrentCarBumper", "CurrentCarWheels", "CurrentCarAccessory", "CurrentCarGlass",
+        "_firstGunReceived", "_firstClothesReceived", "TrackItemCounters", "NewLookProgress", "ChestProgress",
+        "Bucks", "Gems", "IsFirstGameLaunch", "NeedLevelIncreasing", "NeedHardcoreLevelIncreasing",
+        "IsGaragePosterWasShown", "PlayerStartHardModeAfterPromotion", "LastStoryModeLevelWithHardMode",
+        "LastLevelWithHardModePromotion", "NewGunProducts", "NewHatProducts", "NewGlassesProducts",
+        "NewShirtsProducts", "NewPantsProducts", "NewCarPaintProducts", "NewCarBumperProducts",
+        "NewCarWheelsProducts", "NewCarAccessoryProducts", "NewCarGlassProducts", "GunsShownInShop",
+            "TryGunsShown", "ExclusiveGunsShown", "ChestClothsShown"
+    ];
+
     private static JObject Stored() => JObject.Parse(Preferences.GetString("GameStatistics"));
 
     [Fact]
@@ -47,9 +69,7 @@ public sealed class GameStatisticsTests : IDisposable
         Assert.Equal(JTokenType.Null, json["CurrentLookHat"]!.Type);
         Assert.Equal(0, (int)json["_gameMode"]!);
         var keys = json.Properties().Select(p => p.Name).ToList();
-        Assert.Equal(73, keys.Count);
-        Assert.Equal(new[] { "Level", "_hardcoreLevel", "_hardcoreIteration" }, keys.Take(3));
-        Assert.Equal(new[] { "TryGunsShown", "ExclusiveGunsShown", "ChestClothsShown" }, keys.TakeLast(3));
+        Assert.Equal(StoredKeys, keys);
 
         Assert.Equal("hat_default", s.CurrentLookHat);
         s.Save();

@@ -48,14 +48,14 @@ public abstract class SerializedListAsset : EngineObject
 
     private static class ResourcePath<T>
     {
-        private static string? s_path;
+        private static string? _resourcePath;
 
         public static string? Get()
         {
-            if (s_path is not null) return s_path;
+            if (_resourcePath is not null) return _resourcePath;
             var attribute = typeof(T).GetCustomAttribute<FilePathAttribute>();
-            if (attribute?.Path is { } path) s_path = ToResourcePath(path);
-            return s_path;
+            if (attribute?.Path is { } path) _resourcePath = ToResourcePath(path);
+            return _resourcePath;
         }
     }
 }
