@@ -195,4 +195,34 @@ public sealed class MeshTextTests : IDisposable
         Assert.Same(font.texture, m.mainTexture);
         Assert.NotEqual(before, text.mesh!.uv);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_text_given_another_font_draws_from_that_font_atlas(float alpha)
+    {
+        var path = Roadfire.Platform.UI.FontLocator.Find("DejaVuSans.ttf", "DejaVu Sans");
+        Assert.NotNull(path);
+        var first = Font.FromTtf("First", File.ReadAllBytes(path!));
+        var second = Font.FromTtf("Second", File.ReadAllBytes(path!));
+        var go = new GameObject("Label");
+        go.AddComponent<MeshRenderer>();
+        var text = go.AddComponent<KessaText>();
+        text.Font = first;
+        text.Text = "switch";
+        text.Color = new Color(1f, 1f, 1f, alpha);
+        var other = new GameObject("Other");
+        other.AddComponent<MeshRenderer>();
+        var otherText = other.AddComponent<KessaText>();
+        otherText.Font = second;
+        otherText.Text = "switch";
+        _host.Frame();
+        var renderer = go.GetComponent<MeshRenderer>()!;
+        Assert.Same(first.texture, renderer.sharedMaterial!.mainTexture);
+
+        text.Font = second;
+        _host.Frame();
+        Assert.Same(second.texture, renderer.sharedMaterial!.mainTexture);
+        Assert.Equal(alpha, renderer.sharedMaterial!.GetFloat(KessaText.AlphaColor));
+    }
 }

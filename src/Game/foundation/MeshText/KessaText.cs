@@ -247,18 +247,21 @@ public sealed class KessaText : Component, IGlyphAdvances
         if (renderer is null) return;
         var m = renderer.sharedMaterial;
         if (m is not null && m.IsDestroyed) m = null;
+        // After a font change the material may still sample the previous font's atlas.
+        bool otherAtlas = m is not null && _font is not null && !ReferenceEquals(m.mainTexture, _font.texture);
         // Alpha outside [0, 1] is clamped, so it is never written into a material other texts share.
         float alpha = MathUtil.Clamp01(_color.a);
         if (alpha == 1f)
         {
-            if (m is null || !IsShared(m))
+            if (m is null || !IsShared(m) || otherAtlas)
             {
-                if (m is not null) DestroyMaterial(m);
+                if (m is not null && !IsShared(m)) DestroyMaterial(m);
                 renderer.sharedMaterial = FindSharedMaterial(_font) ?? CreateMaterial(_font, true);
             }
             return;
         }
         if (m is null || IsShared(m)) renderer.sharedMaterial = CreateMaterial(_font, false);
+        else if (otherAtlas) m.mainTexture = _font!.texture;
         renderer.sharedMaterial?.SetFloat(AlphaColor, alpha);
     }
 
