@@ -36,7 +36,8 @@ public sealed class MeshTextTests : IDisposable
     [InlineData("ab 10 000", 65, 0, false, "ab 10|000", "50|30")]
     [InlineData("ab \ncd", 0, 0, true, "ab |cd", "30|20")]
     [InlineData("a\nb\nc\nd", 0, 24, true, "a|b", "10|10")]
-    [InlineData("W a", 15, 0, true, "|W|a", "0|20|10")]
+    [InlineData("W a", 15, 0, true, "W|a", "20|10")]
+    [InlineData("aWb", 15, 0, true, "a|W|b", "10|20|10")]
     public void Wrapping_breaks_lines_by_width_height_and_line_feeds(string text, int maxWidth, int maxHeight, bool breakDigits, string lines, string widths)
     {
         var info = new KessaTextInfo();

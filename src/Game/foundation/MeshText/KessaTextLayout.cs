@@ -80,7 +80,9 @@ internal static class KessaTextLayout
             {
                 if (lineEmpty)
                 {
-                    if (Emit(result, i > s ? text.Substring(s, i - s) : "", w - h, ref n, limit)) return true;
+                    // A glyph wider than the line on its own stays on it: breaking before it would only add a blank line.
+                    if (i == s) continue;
+                    if (Emit(result, text.Substring(s, i - s), w - h, ref n, limit)) return true;
                     if (c == ' ')
                     {
                         s = i + 1;
