@@ -65,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         _windowedHeight = height;
 
         Engine = new Engine { HasWindow = true };
+        Engine.AddSystem(new PreferencesAutoSave());
         InputSystem.Source = new RaylibInputSource();
         Application.SetClipboard(new RaylibClipboard());
         ScreenCapture.directory = _options.ScreenshotDirectory;
