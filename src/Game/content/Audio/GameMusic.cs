@@ -3,7 +3,7 @@ using Roadfire.Platform.Audio;
 namespace Roadfire.Content.Audio;
 
 /// <summary>
-/// The game's music: short looping patterns of drums, bass and a lead, two in the normal mood and one for hard mode
+/// The game's music: short looping patterns of drums, bass and a lead, two in the normal mood and two for hard mode
 /// and bosses. Each is a whole number of bars, and notes that ring past the end continue at the start of the loop.
 /// </summary>
 public static class GameMusic
@@ -11,18 +11,20 @@ public static class GameMusic
     public const string Normal1 = "Music/Normal1";
     public const string Normal2 = "Music/Normal2";
     public const string Hard1 = "Music/Hard1";
+    public const string Hard2 = "Music/Hard2";
 
     /// <summary>The normal-mood tracks, in play order.</summary>
     public static IReadOnlyList<string> Normal { get; } = [Normal1, Normal2];
 
     /// <summary>The hard-mode and boss tracks.</summary>
-    public static IReadOnlyList<string> Hard { get; } = [Hard1];
+    public static IReadOnlyList<string> Hard { get; } = [Hard1, Hard2];
 
     public static IReadOnlyList<(string path, Func<AudioClip> build)> All { get; } =
     [
         (Normal1, BuildNormal1),
         (Normal2, BuildNormal2),
         (Hard1, BuildHard1),
+        (Hard2, BuildHard2),
     ];
 
     /// <summary>One bar: a root note (MIDI) per chord, an arpeggio over it, and a drum pattern of sixteenth steps.</summary>
@@ -67,6 +69,17 @@ public static class GameMusic
         BassRhythm: "xxoxxxoxxxoxxoxo",
         LeadSteps: [0, 1, 2, 3, 2, 1, 0, 1, 2, 3, 2, 1, 3, -1, 3, -1],
         BassWave: Waveform.Saw, LeadWave: Waveform.Square, Drive: 2.5f, Seed: 103));
+
+    private static AudioClip BuildHard2() => Render(ClipName(Hard2), new Song(
+        Bpm: 156,
+        ChordRoots: [45, 45, 41, 43, 45, 45, 40, 40],                      // Am Am F G Am Am E E
+        ChordShapes: [Minor, Minor, Major, Major, Minor, Minor, Major, Major],
+        Kick:  "x..xx.x.x..xx.x.",
+        Snare: "....x..x....x...",
+        Hat:   "x.xxx.xxx.xxx.xx",
+        BassRhythm: "xoxxxoxxxoxxxoxo",
+        LeadSteps: [3, -1, 2, 1, 0, -1, 1, 2, 3, -1, 3, 2, 1, -1, 0, -1],
+        BassWave: Waveform.Square, LeadWave: Waveform.Saw, Drive: 2.2f, Seed: 104));
 
     private static readonly int[] Minor = [0, 3, 7, 12];
     private static readonly int[] Major = [0, 4, 7, 12];

@@ -24,6 +24,7 @@ public class SynthesizedClipTests
         { GameMusic.Normal1, 16f, true },                  // 8 bars at 120 bpm
         { GameMusic.Normal2, 8 * 4 * 60f / 124f, true },
         { GameMusic.Hard1, 12.8f, true },                   // 8 bars at 150 bpm
+        { GameMusic.Hard2, 8 * 4 * 60f / 156f, true },
     };
 
     private static AudioClip Find(string path)
@@ -59,6 +60,7 @@ public class SynthesizedClipTests
     [InlineData(GameSounds.EngineLoopEnemy)]
     [InlineData(GameMusic.Normal1)]
     [InlineData(GameMusic.Hard1)]
+    [InlineData(GameMusic.Hard2)]
     public void Loops_join_their_end_to_their_start_without_a_jump(string path)
     {
         var data = Find(path).data;
