@@ -5,7 +5,7 @@ namespace Roadfire.Platform.Input;
 /// <summary>
 /// Input from the Raylib window. Keys come from the pressed-key queue and characters from the char queue, which keep
 /// taps that start and end between two frames; releases are found by asking whether held keys are still down.
-/// Construct it after the window is open; it is the only input code that calls Raylib.
+/// The mouse's back button counts as Escape. Construct it after the window is open; it is the only input code that calls Raylib.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -28,6 +28,8 @@ public sealed class RaylibInputSource : IInputSource
         }
         int code;
         while ((code = Raylib.GetKeyPressed()) != 0) Keyboard.FeedKeyDown((Key)code);
+        // The mouse's back button is the back button too: it arrives as an Escape press (released next poll).
+        if (Raylib.IsMouseButtonPressed(MouseButton.Back)) Keyboard.FeedKeyDown(Key.Escape);
         int ch;
         while ((ch = Raylib.GetCharPressed()) != 0) Keyboard.FeedChar(ch);
     }
