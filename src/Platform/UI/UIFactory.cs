@@ -20,6 +20,17 @@ public static class UIFactory
         return rt;
     }
 
+    /// <summary>A rect of the given size centred on its parent, at <paramref name="position"/> from the centre.</summary>
+    public static RectTransform CreateRect(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var rt = CreateRect(name, parent, size);
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A rect that fills its parent.</summary>
+    public static RectTransform CreateStretched(string name, Transform parent) => Stretch(CreateRect(name, parent, Vector2.Zero));
+
     public static RectTransform Stretch(RectTransform rt, float inset = 0f)
     {
         rt.anchorMin = Vector2.Zero;

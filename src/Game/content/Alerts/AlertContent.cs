@@ -37,18 +37,18 @@ public static class AlertContent
         canvasGo.AddComponent<GraphicRaycaster>();
 
         // The shade catches taps over the whole screen while it is shown, so a loader blocks the screens beneath.
-        var shade = Stretch("Shade", canvasGo.transform).gameObject.AddComponent<Image>();
+        var shade = UIFactory.CreateStretched("Shade", canvasGo.transform).gameObject.AddComponent<Image>();
         shade.color = Colors.ShadowInvisibleColor;
         shade.gameObject.SetActive(false);
 
-        var content = Rect("Content", canvasGo.transform, new Vector2(0f, 0f), new Vector2(820f, 220f));
+        var content = UIFactory.CreateRect("Content", canvasGo.transform, new Vector2(0f, 0f), new Vector2(820f, 220f));
         var group = content.gameObject.AddComponent<CanvasGroup>();
         var panel = content.gameObject.AddComponent<Image>();
         panel.sprite = AlertSprites.Panel;
         panel.type = Image.Type.Sliced;
         panel.color = PanelColor;
 
-        var textRect = Stretch("Text", content);
+        var textRect = UIFactory.CreateStretched("Text", content);
         textRect.offsetMin = new Vector2(40f, 24f);
         textRect.offsetMax = new Vector2(-40f, -24f);
         var text = textRect.gameObject.AddComponent<Text>();
@@ -57,7 +57,7 @@ public static class AlertContent
         text.color = Color.white;
         text.raycastTarget = false;
 
-        var spinnerRect = Rect("Spinner", content, new Vector2(0f, 230f), new Vector2(140f, 140f));
+        var spinnerRect = UIFactory.CreateRect("Spinner", content, new Vector2(0f, 230f), new Vector2(140f, 140f));
         var spinnerImage = spinnerRect.gameObject.AddComponent<Image>();
         spinnerImage.sprite = AlertSprites.Spinner;
         spinnerImage.raycastTarget = false;
@@ -75,7 +75,7 @@ public static class AlertContent
     /// </summary>
     public static UIShadow CreateTransitShadow(Transform parent)
     {
-        var rect = Stretch("TransitShadow", parent);
+        var rect = UIFactory.CreateStretched("TransitShadow", parent);
         var image = rect.gameObject.AddComponent<Image>();
         var material = new Material(Shader.Fade) { name = "TransitShadow" };
         material.SetFloat(UIShadow._Fade, 0f);
@@ -87,22 +87,4 @@ public static class AlertContent
         return shadow;
     }
 
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.offsetMin = Vector2.Zero;
-        rt.offsetMax = Vector2.Zero;
-        return rt;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
 }

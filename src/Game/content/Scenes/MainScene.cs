@@ -53,7 +53,7 @@ public static class MainScene
         scaler.matchWidthOrHeight = 0.5f;
         canvasObject.AddComponent<GraphicRaycaster>();
 
-        var background = Stretch("Background", canvasObject.transform).gameObject.AddComponent<Image>();
+        var background = UIFactory.CreateStretched("Background", canvasObject.transform).gameObject.AddComponent<Image>();
         background.color = SplashArtwork.Backdrop;
 
         var images = new Image?[]
@@ -77,7 +77,7 @@ public static class MainScene
         var button = supportObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.onClick.AddListener(static () => ZadoKit.OpenSupportPage(SupportPagePlacement));
-        var label = Stretch("Label", supportObject.transform).gameObject.AddComponent<Text>();
+        var label = UIFactory.CreateStretched("Label", supportObject.transform).gameObject.AddComponent<Text>();
         label.text = "?";
         label.fontSize = 84;
         label.alignment = TextAnchor.MiddleCenter;
@@ -93,14 +93,6 @@ public static class MainScene
         return splash;
     }
 
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        return rt;
-    }
 
     private static Image Picture(string name, Transform parent, Sprite sprite, Vector2 position, Vector2 size)
     {

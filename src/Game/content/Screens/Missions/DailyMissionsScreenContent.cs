@@ -40,14 +40,14 @@ public static class DailyMissionsScreenContent
         root.AddComponent<GraphicRaycaster>();
 
         // The shade takes the taps that miss the screen's controls, so nothing beneath reacts while it is open.
-        var shade = Stretch("Shade", root.transform).gameObject.AddComponent<Image>();
+        var shade = UIFactory.CreateStretched("Shade", root.transform).gameObject.AddComponent<Image>();
         shade.color = ShadeColor;
 
-        var content = Stretch("Content", root.transform);
+        var content = UIFactory.CreateStretched("Content", root.transform);
         var title = Label("Title", content, "DAILY MISSIONS", 84, new Vector2(0f, 660f), new Vector2(RowWidth, 120f));
         var timer = Label("Timer", content, "00:00:00", 60, new Vector2(0f, 555f), new Vector2(RowWidth, 90f));
 
-        var missions = Rect("Missions", content, new Vector2(0f, 40f), new Vector2(RowWidth, 3 * RowHeight + 2 * RowSpacing));
+        var missions = UIFactory.CreateRect("Missions", content, new Vector2(0f, 40f), new Vector2(RowWidth, 3 * RowHeight + 2 * RowSpacing));
         var layout = missions.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = RowSpacing;
         layout.childAlignment = TextAnchor.UpperCenter;
@@ -55,7 +55,7 @@ public static class DailyMissionsScreenContent
         layout.childForceExpandWidth = layout.childForceExpandHeight = false;
         var row = BuildRow(missions);
 
-        var backImage = Rect("BackButton", content, new Vector2(0f, -640f), new Vector2(440f, 150f)).gameObject.AddComponent<Image>();
+        var backImage = UIFactory.CreateRect("BackButton", content, new Vector2(0f, -640f), new Vector2(440f, 150f)).gameObject.AddComponent<Image>();
         backImage.sprite = UISprites.Get(UISprites.RoundedRect);
         backImage.type = Image.Type.Sliced;
         backImage.color = BackButtonColor;
@@ -83,33 +83,33 @@ public static class DailyMissionsScreenContent
         text.alignment = TextAnchor.MiddleLeft;
 
         // The progress counter and, once claimed, the check mark; the claim button takes the same place.
-        var counter = Rect("Counter", rect, new Vector2(130f, 0f), new Vector2(200f, 110f));
+        var counter = UIFactory.CreateRect("Counter", rect, new Vector2(130f, 0f), new Vector2(200f, 110f));
         var counterGroup = counter.gameObject.AddComponent<CanvasGroup>();
-        var counterBack = Stretch("CounterBack", counter).gameObject.AddComponent<Image>();
+        var counterBack = UIFactory.CreateStretched("CounterBack", counter).gameObject.AddComponent<Image>();
         counterBack.sprite = UISprites.Get(UISprites.RoundedRect);
         counterBack.type = Image.Type.Sliced;
         counterBack.color = CounterBackColor;
         counterBack.raycastTarget = false;
         var missionCounter = Label("MissionCounter", counter, "0/0", 50, Vector2.Zero, new Vector2(200f, 110f));
-        var check = Rect("CompleteCheck", counter, Vector2.Zero, new Vector2(90f, 90f)).gameObject.AddComponent<Image>();
+        var check = UIFactory.CreateRect("CompleteCheck", counter, Vector2.Zero, new Vector2(90f, 90f)).gameObject.AddComponent<Image>();
         check.sprite = UISprites.Get(UISprites.Check);
         check.raycastTarget = false;
 
-        var reward = Rect("Reward", rect, new Vector2(350f, 0f), new Vector2(220f, 200f));
+        var reward = UIFactory.CreateRect("Reward", rect, new Vector2(350f, 0f), new Vector2(220f, 200f));
         var rewardGroup = reward.gameObject.AddComponent<CanvasGroup>();
         RewardsContent.Register();
-        var shadow = Rect("IconShadow", reward, new Vector2(6f, 34f), new Vector2(100f, 100f)).gameObject.AddComponent<Image>();
+        var shadow = UIFactory.CreateRect("IconShadow", reward, new Vector2(6f, 34f), new Vector2(100f, 100f)).gameObject.AddComponent<Image>();
         shadow.sprite = UISprites.Get(UISprites.Circle);
         shadow.color = IconShadowColor;
         shadow.raycastTarget = false;
-        var icon = Rect("Icon", reward, new Vector2(0f, 40f), new Vector2(100f, 100f)).gameObject.AddComponent<Image>();
+        var icon = UIFactory.CreateRect("Icon", reward, new Vector2(0f, 40f), new Vector2(100f, 100f)).gameObject.AddComponent<Image>();
         icon.sprite = Resources.Load<Sprite>(RewardsContent.BucksIcon);
         icon.raycastTarget = false;
         var rewardCounter = Label("RewardCounter", reward, "0", 48, new Vector2(0f, -55f), new Vector2(220f, 70f));
 
-        var getGroupRect = Rect("GetButton", rect, new Vector2(130f, 0f), new Vector2(210f, 120f));
+        var getGroupRect = UIFactory.CreateRect("GetButton", rect, new Vector2(130f, 0f), new Vector2(210f, 120f));
         var getGroup = getGroupRect.gameObject.AddComponent<CanvasGroup>();
-        var getImage = Stretch("Button", getGroupRect).gameObject.AddComponent<Image>();
+        var getImage = UIFactory.CreateStretched("Button", getGroupRect).gameObject.AddComponent<Image>();
         getImage.sprite = UISprites.Get(UISprites.RoundedRect);
         getImage.type = Image.Type.Sliced;
         getImage.color = ClaimColor;
@@ -126,7 +126,7 @@ public static class DailyMissionsScreenContent
 
     private static Text Label(string name, RectTransform parent, string value, int size, Vector2 position, Vector2 box)
     {
-        var text = Rect(name, parent, position, box).gameObject.AddComponent<Text>();
+        var text = UIFactory.CreateRect(name, parent, position, box).gameObject.AddComponent<Text>();
         text.text = value;
         text.fontSize = size;
         text.color = Color.white;
@@ -135,22 +135,4 @@ public static class DailyMissionsScreenContent
         return text;
     }
 
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.offsetMin = Vector2.Zero;
-        rt.offsetMax = Vector2.Zero;
-        return rt;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rt = (RectTransform)new GameObject(name, parent, typeof(RectTransform)).transform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
 }
