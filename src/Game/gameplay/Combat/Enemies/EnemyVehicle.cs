@@ -67,7 +67,7 @@ public class EnemyVehicle : TypedFactoryProduct
     }
 
     /// <summary>The level session's player car.</summary>
-    public static Car? Target => GameSessionState.Instance?.Car;
+    public static Car? Target => Car.Current;
 
     /// <summary>Every renderer below the vehicle, inactive ones included, collected on first use.</summary>
     public Renderer[] Renderers
