@@ -27,6 +27,7 @@ public sealed class MissionsOverGameTests : StartupFixture
         UIScreenLayout.ResetForTests();
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
         Bridge.Callbacks!.OnInitStateChanged(7, 1f);

@@ -22,6 +22,7 @@ public sealed class ScreenOverGameplayTests : StartupFixture
         UIScreenLayout.ResetForTests();
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
         SampleScreenScenes.Register();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();

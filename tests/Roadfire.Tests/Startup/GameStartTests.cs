@@ -122,6 +122,7 @@ public sealed class GameStartTests : StartupFixture
     {
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
 
@@ -157,6 +158,7 @@ public sealed class GameStartTests : StartupFixture
     {
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
 
@@ -175,6 +177,7 @@ public sealed class GameStartTests : StartupFixture
     {
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
         Bridge.Callbacks!.OnInitStateChanged(7, 1f);
@@ -188,7 +191,8 @@ public sealed class GameStartTests : StartupFixture
         Host.Frame();
         Assert.Equal(0, pauses);
 
-        GameSessionState.Instance!.LevelInProgress = true;
+        GameSessionState.Instance!.StartSession();
+        Assert.True(GameSessionState.Instance.LevelInProgress);
         Host.Pause(true);
         Host.Frame();
         Host.Pause(false);

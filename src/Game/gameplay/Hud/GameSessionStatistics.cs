@@ -1,0 +1,23 @@
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Gameplay;
+
+/// <summary>Relays the gunner's gun, bullet and reload news and the session's kill progress to the in-level HUD.</summary>
+public sealed class GameSessionStatistics : Component
+{
+    [Serialized] private GameplayHUDManager? _gameplayHUDManager;
+
+    internal void Assign(GameplayHUDManager hud) => _gameplayHUDManager = hud;
+
+    public GameplayHUDManager? HUD => _gameplayHUDManager;
+
+    protected override void Start() => _gameplayHUDManager?.UpdateLevelCounter();
+
+    public void ChangeCurrentBulletCount(int count) => _gameplayHUDManager?.ChangeCurrentBulletCount(count);
+
+    public void Reload(float time, int fullCount) => _gameplayHUDManager?.Reload(time, fullCount);
+
+    public void UpdateCarKilledProgress(int count) => _gameplayHUDManager?.UpdateProgress(count);
+
+    public void ResetCarKilledProgress() => _gameplayHUDManager?.ResetProgress();
+}
