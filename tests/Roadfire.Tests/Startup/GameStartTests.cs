@@ -122,6 +122,8 @@ public sealed class GameStartTests : StartupFixture
     {
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
 
@@ -157,6 +159,8 @@ public sealed class GameStartTests : StartupFixture
     {
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
 
@@ -175,6 +179,8 @@ public sealed class GameStartTests : StartupFixture
     {
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
         Bridge.Callbacks!.OnInitStateChanged(7, 1f);
@@ -188,7 +194,8 @@ public sealed class GameStartTests : StartupFixture
         Host.Frame();
         Assert.Equal(0, pauses);
 
-        GameSessionState.Instance!.LevelInProgress = true;
+        GameSessionState.Instance!.StartSession();
+        Assert.True(GameSessionState.Instance.LevelInProgress);
         Host.Pause(true);
         Host.Frame();
         Host.Pause(false);

@@ -33,6 +33,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private bool _frameOpen;
     private bool _stencilReady;
     private bool _warmedUp;
+    private int _compiledRegistrations;
 
     public bool HasWindow => true;
 
@@ -45,6 +46,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             // Compile every program up front: a broken one is reported at start-up (and fails the smoke run).
             _warmedUp = true;
             foreach (var shader in Rendering.Shader.BuiltIn) EnsureShader(shader);
+        }
+        // Game shaders registered since the last frame compile now too, before anything draws with them.
+        if (_compiledRegistrations != Rendering.Shader.RegisteredCount)
+        {
+            var registered = Rendering.Shader.Registered;
+            for (int i = _compiledRegistrations; i < registered.Count; i++) EnsureShader(registered[i]);
+            _compiledRegistrations = registered.Count;
         }
         Screen.SetSize(System.Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), System.Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
         Raylib_cs.Raylib.BeginDrawing();
@@ -469,12 +477,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var st = new ShaderState();
         shader.native = st;
         _shaders.Add(shader);
-        var (vs, fs) = GlslSources.For(shader.name);
+        var (vs, fs) = GlslSources.For(shader);
         st.Program = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib_cs.Raylib.IsShaderValid(st.Program))
         {
             st.Failed = true;
-            Log.Error($"The shader '{shader.name}' did not compile.");
+            Log.Error($"The shader '{shader.name}' did not compile (the GL compiler's message is in the warning above).");
             return null;
         }
         var props = shader.properties;
