@@ -256,6 +256,9 @@ public sealed class GunTestScreen : AfterLevelScreen<GunTestScreen, GunTestScree
         return BackButtonResult.Handled;
     }
 
+    /// <summary>Closes with the empty result (None).</summary>
+    public override void Close() => Close(new Result());
+
     /// <summary>Closes with a new result of that type.</summary>
     public void Close(GunProposalType type) => Close(new Result(type));
 
