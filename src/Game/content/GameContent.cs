@@ -20,6 +20,8 @@ public static class GameContent
         AudioContent.Register();
         AlertContent.Register();
         RewardsContent.Register();
+        Player.CarContent.Register();
+        Player.GunContent.Register();
         Shaders.GameShaders.Register();
         Roadfire.Platform.Core.Resources.RegisterLazy(TolvexTools.TolvexToolsAssets.AssetName, static () => TolvexTools.TolvexToolsAssets.CreateDefault());
     }
