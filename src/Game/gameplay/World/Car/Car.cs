@@ -63,7 +63,8 @@ public class Car : FactoryProduct
     /// <summary>Takes the car from its pool at its start pose, driving, with no camera move left over.</summary>
     public static Car? Create()
     {
-        var car = CarFactory.Instance?.Create() as Car;
+        var pool = CarFactory.Instance;
+        var car = pool is { template: not null } && Alive(pool) ? pool.Create() : null;
         if (car is null) return null;
         car.ResetPosition(0f);
         car.Accelerate = true;
