@@ -56,7 +56,7 @@ public static class GameplayScene
         AddZonePools(factories, templates.transform, lit);
         factories.AddComponent<CarFactory>();
         factories.AddComponent<UITutorilalHintFactory>().template = TutorialHintContent.Build(templates.transform);
-        Player.PlayerSceneContent.Build(factories, templates.transform);
+        var player = Player.PlayerSceneContent.Build(factories, templates.transform);
         var manager = factories.AddComponent<FactoryManager>();
         factories.SetActive(true);
 
@@ -77,7 +77,9 @@ public static class GameplayScene
         sessionObject.SetActive(false);
         var statistics = sessionObject.AddComponent<GameSessionStatistics>();
         statistics.Assign(hud);
-        sessionObject.AddComponent<GameSessionState>().Assign(manager, statistics, missionsManager);
+        var session = sessionObject.AddComponent<GameSessionState>();
+        session.Assign(manager, statistics, missionsManager);
+        session.AssignCombat(player.Hud.Target, player.Hud.DamageIndicator);
         sessionObject.SetActive(true);
     }
 

@@ -151,7 +151,7 @@ public partial class Character : Component
         }
     }
 
-    private static Target? GameSessionTarget() => FindFirst<Target>();
+    private static Target? GameSessionTarget() => GameSessionState.Instance?.Target ?? FindFirst<Target>();
 
     protected override void Awake()
     {
