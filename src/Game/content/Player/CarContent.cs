@@ -17,7 +17,8 @@ public static class CarContent
 {
     public const string TemplateName = "PlayerCar";
 
-    public const float Mass = 1200f;
+    // Light enough that the Part's brake torque stops it from cruising speed in about five seconds.
+    public const float Mass = 450f;
 
     /// <summary>The car's cruising speed (m/s).</summary>
     public const float Speed = 14f;
