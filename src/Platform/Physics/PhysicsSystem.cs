@@ -26,6 +26,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody> _pendingBodies = new();
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<bool> _movedByOthers = new();
     private bool _flushing;
     private bool _disposed;
 
@@ -507,28 +508,45 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>FixedUpdate and the step work on the physics pose, so interpolated transforms go back to it.</summary>
     protected internal override void BeforeFixedSteps()
     {
-        if (_disposed) return;
+        if (_disposed || !FindMovedInterpolated()) return;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
             // A transform moved by game code is left alone: the step's sync teleports the body there.
-            if (!pb.Interpolated || MovedByOthers(pb)) continue;
+            if (!pb.Interpolated || _movedByOthers[i]) continue;
             Vector3 pos = pb.Jb.Position;
             Quaternion rot = pb.Jb.Orientation;
             if (pos != pb.WrittenPos || rot != pb.WrittenRot) WritePose(pb, pos, rot);
         }
     }
 
+    /// <summary>
+    /// Notes which interpolated bodies game code moved, before any is written: writing a parent body moves the bones
+    /// under it, which must not count as a move. False when no body is interpolated.
+    /// </summary>
+    private bool FindMovedInterpolated()
+    {
+        _movedByOthers.Clear();
+        bool any = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            bool interpolated = _bodies[i].Interpolated;
+            any |= interpolated;
+            _movedByOthers.Add(interpolated && MovedByOthers(_bodies[i]));
+        }
+        return any;
+    }
+
     /// <summary>Draws interpolated bodies between their last two step poses, one step behind the simulation.</summary>
     protected internal override void AfterFixedSteps()
     {
-        if (_disposed) return;
+        if (_disposed || !FindMovedInterpolated()) return;
         float alpha = Engine.FixedStepFraction;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
             if (!pb.Interpolated) continue;
-            if (MovedByOthers(pb))
+            if (_movedByOthers[i])
             {
                 Teleport(pb);
                 continue;

@@ -23,6 +23,7 @@ public sealed class ScreenOverGameplayTests : StartupFixture
         MainScene.Register();
         GameplayScene.Register();
         UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         SampleScreenScenes.Register();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();

@@ -123,6 +123,7 @@ public sealed class GameStartTests : StartupFixture
         MainScene.Register();
         GameplayScene.Register();
         UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
 
@@ -159,6 +160,7 @@ public sealed class GameStartTests : StartupFixture
         MainScene.Register();
         GameplayScene.Register();
         UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
 
@@ -178,6 +180,7 @@ public sealed class GameStartTests : StartupFixture
         MainScene.Register();
         GameplayScene.Register();
         UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
         Bridge.Callbacks!.OnInitStateChanged(7, 1f);

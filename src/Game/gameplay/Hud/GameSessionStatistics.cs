@@ -7,7 +7,34 @@ public sealed class GameSessionStatistics : Component
 {
     [Serialized] private GameplayHUDManager? _gameplayHUDManager;
 
+    private readonly Action<Gun> _changeGun;
+    private readonly Action<int> _changeCurrentBulletCount;
+    private readonly Action<float, int> _reload;
+
+    public GameSessionStatistics()
+    {
+        _changeGun = ChangeGun;
+        _changeCurrentBulletCount = ChangeCurrentBulletCount;
+        _reload = Reload;
+    }
+
     internal void Assign(GameplayHUDManager hud) => _gameplayHUDManager = hud;
+
+    protected override void OnEnable()
+    {
+        Character.ChangeGun += _changeGun;
+        Character.ChangeCurrentBulletCount += _changeCurrentBulletCount;
+        Character.Reload += _reload;
+    }
+
+    protected override void OnDisable()
+    {
+        Character.ChangeGun -= _changeGun;
+        Character.ChangeCurrentBulletCount -= _changeCurrentBulletCount;
+        Character.Reload -= _reload;
+    }
+
+    public void ChangeGun(Gun gun) => _gameplayHUDManager?.ChangeGun(gun);
 
     public GameplayHUDManager? HUD => _gameplayHUDManager;
 

@@ -5,6 +5,7 @@ using Roadfire.Platform.Device;
 using Roadfire.Platform.Tweening;
 using Roadfire.Platform.UI;
 using Roadfire.Data;
+using Roadfire.Screens;
 using Color = Roadfire.Platform.Math.Color;
 
 namespace Roadfire.Gameplay;
@@ -118,6 +119,7 @@ public sealed class GameplayHUDManager : Component
     {
         if (Tools.IsPaused) return;
         Tools.PauseTime();
+        PauseScreen.Show(null, _ => Tools.ResumeTime());
     }
 
     public bool IsPauseButtonEnabled => _pauseButtonImage is not null && _pauseButtonImage.gameObject.activeSelf;
@@ -203,7 +205,8 @@ public sealed class GameplayHUDManager : Component
             Destroy(item.gameObject);
         }
         _currentProgress = 0;
-        int count = GameSettings.Instance.GetCurrentLevelSettings().CarsPerSesion;
+        var level = GameSessionState.Instance is { } session ? session.LevelSettings : GameSettings.Instance.GetCurrentLevelSettings();
+        int count = level.CarsPerSesion;
         _progressItems = new ProgressItemtem[count];
         for (int i = 0; i < count; i++)
         {
@@ -269,6 +272,8 @@ public sealed class GameplayHUDManager : Component
         }
         UpdateBullets();
     }
+
+    public void ChangeGun(Gun gun) => ChangeGunBulletCount(gun.GunSettings.BulletCount);
 
     /// <summary>A new magazine size: the bullet row is rebuilt full.</summary>
     public void ChangeGunBulletCount(int bulletCount)

@@ -57,14 +57,27 @@ public sealed class ProgressItemtem : Component
         animation.SetTimeScale(speed);
     }
 
+    private float _pendingDelay = -1f;
+
+    /// <summary>Pops the frame in after <paramref name="delay"/> real seconds (from its enable when it is not active yet).</summary>
     public void ShowFrame(float delay)
     {
         StopFrame();
+        if (isActiveAndEnabled) _frameRoutine = StartRoutine(Frame(delay));
+        else _pendingDelay = delay;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_pendingDelay < 0f) return;
+        float delay = _pendingDelay;
+        _pendingDelay = -1f;
         _frameRoutine = StartRoutine(Frame(delay));
     }
 
     public void StopFrame()
     {
+        _pendingDelay = -1f;
         if (_frameRoutine is not null) StopRoutine(_frameRoutine);
         _frameRoutine = null;
     }

@@ -75,7 +75,7 @@ public sealed partial class GameSessionState
     {
         get
         {
-            var level = GameSettings.Instance.GetCurrentLevelSettings();
+            var level = LevelSettings;
             return CarsAvailable == 0 && _carsKilled >= level.CarsPerSesion && WavesKilled >= level.NumberOfWaves;
         }
     }
@@ -107,11 +107,5 @@ public sealed partial class GameSessionState
         var stats = GameStatistics.Instance;
         if (stats.GameMode == GameMode.Hardcore) stats.HardModeFailed();
         else AnalyticsHelper.TrackLevelFailed(stats.Level, _carsKilled);
-    }
-
-    /// <summary>Stops game time and opens the options screen.</summary>
-    public void Pause()
-    {
-        Tools.PauseTime();
     }
 }

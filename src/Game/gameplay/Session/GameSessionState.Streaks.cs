@@ -18,9 +18,6 @@ public sealed partial class GameSessionState
     /// <summary>The current kill streak's length.</summary>
     public int KillOrderCount => _killOrderCount;
 
-    /// <summary>Shows a streak announcement and returns where its reward particles start; set by the announcer pool's owner.</summary>
-    internal Func<string, Transform?>? StreakAnnouncer { get; set; }
-
     /// <summary>Gunmen killed in this run. Raising it runs the kill streak; lowering it clears the streak.</summary>
     public int EnemiesKilled
     {
@@ -65,7 +62,7 @@ public sealed partial class GameSessionState
         }
     }
 
-    private Transform? Announce(string text) => StreakAnnouncer?.Invoke(text);
+    private static Transform? Announce(string text) => Roadfire.Gameplay.UIAnnouncer.Create(text)?.transform;
 
     private static void Reward(Transform? source, int gems, string placement)
         => CurrencyRewardFxController.GiveCurrencyReward(gems, ResourcesPuff.ResourceType.Gems, source, placement);

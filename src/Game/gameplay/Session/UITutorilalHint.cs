@@ -31,6 +31,25 @@ public sealed class UITutorilalHint : FactoryProduct
         _curveFadeHide = curveFadeHide;
     }
 
+    private Target? _target;
+    private Roadfire.Platform.Rendering.Camera? _camera, _uiCamera;
+
+    protected override void OnEnable()
+    {
+        _target = GameSessionState.Instance?.Target;
+        _camera = GameCamera.Instance?.Camera;
+        _uiCamera = Roadfire.Foundation.Widgets.UICamera.Instance?.Camera;
+    }
+
+    /// <summary>Pulls the reticle onto the aim target as seen through the game camera, on unscaled time.</summary>
+    protected override void Update()
+    {
+        if (AimTarget is null || !Alive(AimTarget) || _target is null || !Alive(_target) || _camera is null || _uiCamera is null) return;
+        var viewport = _camera.WorldToViewportPoint(AimTarget.position);
+        var world = _uiCamera.ViewportToWorldPoint(viewport);
+        _target.LerpTarget(new System.Numerics.Vector2(world.X, world.Y), Roadfire.Platform.Core.Time.unscaledDeltaTime * 10f);
+    }
+
     /// <summary>The world point the reticle is pulled to; none = no pull.</summary>
     public Transform? AimTarget { get; set; }
 
