@@ -7,11 +7,11 @@ namespace Roadfire;
 
 public static class Program
 {
-    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH.";
+    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH, --cheats.";
 
     public static int Main(string[] args)
     {
-        bool headless = false, smoke = false;
+        bool headless = false, smoke = false, cheats = false;
         string firstScene = GameBoot.FirstScene;
         string? screenshotDir = null;
         var sdkArgs = new List<string>();
@@ -24,6 +24,9 @@ public static class Program
                     break;
                 case "--smoke":
                     smoke = true;
+                    break;
+                case "--cheats":
+                    cheats = true;
                     break;
                 case "--demo":
                     firstScene = DemoScene.Name;
@@ -63,6 +66,8 @@ public static class Program
         {
             return Fail(ex.Message);
         }
+        // A cheat build without rebuilding the balance asset: the developer console and its triggers come up.
+        if (cheats) global::GameSettings.Instance.EnableCheatBuild = true;
         DemoScene.Register();
         PhysicsDemoScene.Register();
         Roadfire.Platform.UI.Demo.UIDemoScene.Register();
