@@ -30,7 +30,6 @@ internal static class BusyScene
         camera.AddComponent<Camera>().farClipPlane = 400f;
 
         var lit = new Material(Shader.Lit);
-        var shadow = new Material(Shader.PlanarShadow);
         Shader.SetGlobalMatrix("_World2Receiver", Matrix4x4.CreateTranslation(0f, -0.01f, 0f));
 
         var road = new GameObject("Road").AddComponent<MeshRenderer>();
@@ -52,7 +51,8 @@ internal static class BusyScene
             go.SetActive(false);
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = meshes[i % meshes.Length];
-            r.sharedMaterials = new Material?[] { lit, shadow };
+            r.sharedMaterial = lit;
+            r.castsPlanarShadow = true;
             r.material!.color = new Color((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble());
             var mover = go.AddComponent<Mover>();
             mover.origin = new Vector3(-5f + (i % 6) * 2f, 0.8f, 4f + (i / 6) * 6f);

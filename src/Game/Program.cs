@@ -7,7 +7,23 @@ namespace Roadfire;
 
 public static class Program
 {
-    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH, --cheats.";
+    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH, --cheats, --help.";
+
+    internal const string Help = """
+        Usage: Roadfire [options]
+
+          --headless              run without a window for a fixed time
+          --smoke                 scripted run in a hidden window that saves screenshots; exits 1 on logged errors
+          --screenshot-dir DIR    where screenshots are written
+          --ads MODE              how the advert stand-in answers: none, simulated (default) or auto
+          --remote-config PATH    the remote game configuration file to use
+          --cheats                a cheat build: the developer console opens with Ctrl+D or its floating button
+          --demo, --physics-demo, --ui-demo, --ui-kit-demo
+                                  a demo scene instead of the game
+          --help                  this text
+
+        Saves live in $XDG_DATA_HOME/Roadfire (or ~/.local/share/Roadfire); ROADFIRE_DATA_DIR names another folder.
+        """;
 
     public static int Main(string[] args)
     {
@@ -19,6 +35,10 @@ public static class Program
         {
             switch (args[i])
             {
+                case "--help":
+                case "-h":
+                    Console.WriteLine(Help);
+                    return 0;
                 case "--headless":
                     headless = true;
                     break;

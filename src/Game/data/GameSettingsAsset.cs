@@ -58,6 +58,33 @@ public static class GameSettingsAsset
         => settings.RemoteOverrideAllowed && ApplyRemote(settings, json);
 
     /// <summary>
+    /// Lays the remote text over a scratch copy of the asset first and applies it to the asset only when the copy breaks
+    /// no rule of the validator that the asset itself keeps; otherwise logs what failed and leaves the asset as it was.
+    /// </summary>
+    public static bool ApplyRemoteValidated(GameSettings settings, string? json)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        List<string> added;
+        try
+        {
+            var scratch = FromJson(ToJson(settings));
+            if (!ApplyRemote(scratch, json)) return false;
+            var known = new HashSet<string>(Settings.GameSettingsValidator.Validate(settings), StringComparer.Ordinal);
+            added = Settings.GameSettingsValidator.Validate(scratch).Where(p => !known.Contains(p)).ToList();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            added = new List<string> { $"the overlaid balance cannot be checked ({ex.GetType().Name}: {ex.Message})" };
+        }
+        if (added.Count > 0)
+        {
+            foreach (var problem in added) Log.Error("[GameSettings] the remote game settings are rejected: " + problem);
+            return false;
+        }
+        return ApplyRemote(settings, json);
+    }
+
+    /// <summary>
     /// Lays the remote text over the asset's remote members: scalars replaced, records filled in place, lists replaced;
     /// local and unknown keys are ignored. Returns false (and logs) when the text is not valid JSON.
     /// </summary>

@@ -32,10 +32,10 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     [JsonProperty("_numberOfConsecutiveLosses", Order = 13)] private int _numberOfConsecutiveLosses;
     [JsonProperty("_numberOfConsecutiveLossesOnCurrentLevel", Order = 14)] private int _numberOfConsecutiveLossesOnCurrentLevel;
     [JsonProperty("_firstChestWithClothWasShown", Order = 15)] private bool _firstChestWithClothWasShown;
-    [JsonProperty("_placementStack", Order = 16)] private readonly List<int> _placementStack = new();
+    [JsonProperty("_placementStack", Order = 16)] private List<int> _placementStack = new();
     [JsonProperty("_currentStoryEvent", Order = 17)] private string _currentStoryEvent = "";
-    [JsonProperty("PaidProducts", Order = 18)] private readonly HashSet<string> _paidProducts = new();
-    [JsonProperty("_unlockProducts", Order = 19)] private readonly HashSet<string> _unlockProducts = new();
+    [JsonProperty("PaidProducts", Order = 18)] private HashSet<string> _paidProducts = new();
+    [JsonProperty("_unlockProducts", Order = 19)] private HashSet<string> _unlockProducts = new();
     [JsonProperty("_currentGun", Order = 20)] private string? _currentGun;
     [JsonProperty("_currentShopNumber", Order = 21)] private int _currentShopNumber;
     [JsonProperty("_currentChestNumber", Order = 22)] private int _currentChestNumber;
@@ -63,7 +63,7 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     [JsonProperty("CurrentCarGlass", Order = 44)] private string? _currentCarGlass;
     [JsonProperty("_firstGunReceived", Order = 45)] private bool _firstGunReceived;
     [JsonProperty("_firstClothesReceived", Order = 46)] private bool _firstClothesReceived;
-    [JsonProperty("TrackItemCounters", Order = 47)] private readonly Dictionary<string, int> _trackItemCounters = new();
+    [JsonProperty("TrackItemCounters", Order = 47)] private Dictionary<string, int> _trackItemCounters = new();
     [JsonProperty("NewLookProgress", Order = 48)] private int _newLookProgress;
     [JsonProperty("ChestProgress", Order = 49)] private int _chestProgress;
     [JsonProperty("Bucks", Order = 50)] private int _bucks;
@@ -80,15 +80,15 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     [JsonProperty("NewGlassesProducts", Order = 61)] private HashSet<string> _newGlassesProducts = new();
     [JsonProperty("NewShirtsProducts", Order = 62)] private HashSet<string> _newShirtsProducts = new();
     [JsonProperty("NewPantsProducts", Order = 63)] private HashSet<string> _newPantsProducts = new();
-    [JsonProperty("NewCarPaintProducts", Order = 64)] private readonly HashSet<string> _newCarPaintProducts = new();
-    [JsonProperty("NewCarBumperProducts", Order = 65)] private readonly HashSet<string> _newCarBumperProducts = new();
-    [JsonProperty("NewCarWheelsProducts", Order = 66)] private readonly HashSet<string> _newCarWheelsProducts = new();
-    [JsonProperty("NewCarAccessoryProducts", Order = 67)] private readonly HashSet<string> _newCarAccessoryProducts = new();
-    [JsonProperty("NewCarGlassProducts", Order = 68)] private readonly HashSet<string> _newCarGlassProducts = new();
-    [JsonProperty("GunsShownInShop", Order = 69)] private readonly HashSet<string> _gunsShownInShop = new();
+    [JsonProperty("NewCarPaintProducts", Order = 64)] private HashSet<string> _newCarPaintProducts = new();
+    [JsonProperty("NewCarBumperProducts", Order = 65)] private HashSet<string> _newCarBumperProducts = new();
+    [JsonProperty("NewCarWheelsProducts", Order = 66)] private HashSet<string> _newCarWheelsProducts = new();
+    [JsonProperty("NewCarAccessoryProducts", Order = 67)] private HashSet<string> _newCarAccessoryProducts = new();
+    [JsonProperty("NewCarGlassProducts", Order = 68)] private HashSet<string> _newCarGlassProducts = new();
+    [JsonProperty("GunsShownInShop", Order = 69)] private HashSet<string> _gunsShownInShop = new();
     [JsonProperty("TryGunsShown", Order = 70)] private HashSet<string> _tryGunsShown = new();
     [JsonProperty("ExclusiveGunsShown", Order = 71)] private HashSet<string> _exclusiveGunsShown = new();
-    [JsonProperty("ChestClothsShown", Order = 72)] private readonly HashSet<string> _chestClothsShown = new();
+    [JsonProperty("ChestClothsShown", Order = 72)] private HashSet<string> _chestClothsShown = new();
 
     /// <summary>The gun lent for a test drive; never stored, so a restart ends it.</summary>
     public GunToTry CurrentGunToTry { get; } = new();

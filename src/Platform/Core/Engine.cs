@@ -56,6 +56,16 @@ public sealed class Engine : IDisposable
 
     public int UpdateCount => Lifecycle.updates.Count;
 
+    /// <summary>How far scaled time has run past the last fixed step, as a fraction of a step (0 to 1).</summary>
+    public float FixedStepFraction
+    {
+        get
+        {
+            float step = Time.fixedDeltaTime;
+            return step > 0f ? System.Math.Clamp((float)(_fixedAccumulator / step), 0f, 1f) : 0f;
+        }
+    }
+
     public int RoutineCount => Routines.Count;
 
     public T AddSystem<T>(T system) where T : EngineSystem
@@ -129,6 +139,7 @@ public sealed class Engine : IDisposable
 
         // 5. Fixed steps.
         RunFixedSteps();
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.AfterFixedSteps());
 
         // 6. Update, then the main-thread queue.
         Lifecycle.updates.Invoke();
@@ -160,6 +171,8 @@ public sealed class Engine : IDisposable
         if (Time.s_timeScale <= 0f || step <= 0f) return;
         _fixedAccumulator += Time.s_deltaTime;
         int steps = 0;
+        if (_fixedAccumulator >= step - 1e-7)
+            for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.BeforeFixedSteps());
         while (_fixedAccumulator >= step - 1e-7 && steps < MaxFixedStepsPerFrame)
         {
             _fixedAccumulator -= step;

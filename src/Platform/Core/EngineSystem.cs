@@ -13,8 +13,17 @@ public abstract class EngineSystem
     /// <summary>After input and clocks, before scene loads (step 2).</summary>
     protected internal virtual void EarlyFrame() { }
 
+    /// <summary>Step 5, once before the first fixed step of a frame that runs any.</summary>
+    protected internal virtual void BeforeFixedSteps() { }
+
     /// <summary>After the FixedUpdate calls of one fixed step (step 5): the physics step.</summary>
     protected internal virtual void FixedStep(float dt) { }
+
+    /// <summary>
+    /// Step 5, every frame after the fixed steps (also when none ran); <see cref="Engine.FixedStepFraction"/> tells how
+    /// far the frame is into the next step.
+    /// </summary>
+    protected internal virtual void AfterFixedSteps() { }
 
     /// <summary>After Update and the main-thread pump (step 6).</summary>
     protected internal virtual void AfterUpdate() { }

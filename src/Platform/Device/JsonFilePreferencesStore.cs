@@ -7,8 +7,10 @@ namespace Roadfire.Platform.Device;
 
 /// <summary>
 /// Preferences kept in one JSON file, read once when the store opens. <see cref="Save"/> writes pending changes to a
-/// temporary file and renames it over the old one, so a crash leaves either the old or the new file, never a torn one.
-/// A file that cannot be read is logged, kept aside as <c>&lt;name&gt;.corrupt</c>, and the store starts empty.
+/// temporary file, keeps the previous good file as <c>&lt;name&gt;.bak</c> and renames the new one into place, so a
+/// crash leaves a readable file. On load: entries of the wrong type are dropped (the original is copied aside); a file
+/// that is not JSON at all is moved aside and the backup loaded instead; a file that exists but cannot be read is never
+/// written over: the store runs in memory for that run (<see cref="WriteBlockedReason"/>).
 /// </summary>
 public sealed class JsonFilePreferencesStore : IPreferencesStore
 {
@@ -18,23 +20,33 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly object _lock = new();
+    private readonly Func<string, string> _readText;
     private bool _dirty;
+    // Whether the file now on disk is one this store read cleanly or wrote; only such a file becomes the backup.
+    private bool _fileIsGood;
 
-    public JsonFilePreferencesStore(string filePath)
+    public JsonFilePreferencesStore(string filePath) : this(filePath, null) { }
+
+    /// <summary>The reader is replaceable so tests can make the file unreadable (permissions do not bind root).</summary>
+    internal JsonFilePreferencesStore(string filePath, Func<string, string>? readText)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         FilePath = Path.GetFullPath(filePath);
+        _readText = readText ?? (static path => File.ReadAllText(path, Encoding.UTF8));
         Load();
     }
 
-    /// <summary>The store in the persistent data folder.</summary>
+    /// <summary>The store in the persistent data folder; throws <see cref="IOException"/> when that folder cannot be made.</summary>
     public static JsonFilePreferencesStore OpenDefault() => new(Path.Combine(DataPaths.PersistentDataPath, DefaultFileName));
 
     public string FilePath { get; }
 
     public string TempPath => FilePath + ".tmp";
 
-    public string CorruptPath => FilePath + ".corrupt";
+    public string BackupPath => FilePath + ".bak";
+
+    /// <summary>Null while saves reach the file; else why this run keeps its preferences in memory only.</summary>
+    public string? WriteBlockedReason { get; private set; }
 
     /// <summary>True when changes are waiting for <see cref="Save"/>.</summary>
     public bool IsDirty { get { lock (_lock) return _dirty; } }
@@ -92,14 +104,14 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
     }
 
     /// <summary>
-    /// Writes pending changes (nothing when there are none). A failed write is logged as an error and the changes stay
-    /// pending for the next call; the file on disk is left as it was.
+    /// Writes pending changes (nothing when there are none, or when the file could not be read at start). A failed
+    /// write is logged as an error and the changes stay pending for the next call.
     /// </summary>
     public void Save()
     {
         lock (_lock)
         {
-            if (!_dirty) return;
+            if (!_dirty || WriteBlockedReason is not null) return;
             try
             {
                 var dir = Path.GetDirectoryName(FilePath);
@@ -110,8 +122,12 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
                     stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                 }
+                // Between these two renames only the backup exists; Load falls back to it.
+                if (_fileIsGood && File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
                 ReplaceFile(TempPath, FilePath);
+                _fileIsGood = true;
                 _dirty = false;
+                FolderSync.Flush(dir);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -148,83 +164,178 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        if (Directory.Exists(FilePath))
+        {
+            Block("a folder is in its place");
+            return;
+        }
+        if (!File.Exists(FilePath))
+        {
+            if (File.Exists(BackupPath)) LoadBackup("the file is missing");
+            return;
+        }
         string text;
         try
         {
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
+            text = _readText(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Unreadable is not corrupt: the file stays where it is.
-            Log.Error($"Preferences file '{FilePath}' could not be read: {ex.Message}");
+            Block(ex.Message);
             return;
         }
-        try
-        {
-            Parse(text);
-        }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidDataException or InvalidCastException or OverflowException or ArgumentException)
+
+        var dropped = new List<string>();
+        if (!TryParse(text, _values, dropped, out var reason))
         {
             _values.Clear();
-            SetAside(ex.Message);
+            string? aside = MoveAside();
+            Log.Error($"Preferences file '{FilePath}' is corrupt ({reason}); " + (aside is null ? "it could not be set aside." : $"kept as '{aside}'."));
+            LoadBackup("the file is corrupt");
+            return;
         }
+        if (dropped.Count > 0)
+        {
+            string? aside = CopyAside();
+            Log.Error($"Preferences file '{FilePath}': {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")} dropped ({string.Join("; ", dropped)}); "
+                      + (aside is null ? "the original could not be copied aside." : $"the original is kept as '{aside}'."));
+            return;
+        }
+        _fileIsGood = true;
     }
 
-    private void Parse(string text)
+    // The file exists but cannot be read: writing would replace the player's data with defaults.
+    private void Block(string reason)
     {
-        var settings = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
-        using var reader = new JsonTextReader(new StringReader(text)) { FloatParseHandling = FloatParseHandling.Double, DateParseHandling = DateParseHandling.None };
-        var token = JToken.ReadFrom(reader, settings);
-        if (reader.Read()) throw new InvalidDataException("text follows the JSON value");
-        if (token is not JObject root) throw new InvalidDataException("the file is not a JSON object");
-        foreach (var (key, value) in Section(root, "strings"))
-        {
-            if (value is not JValue { Type: JTokenType.String } v) throw new InvalidDataException($"'{key}' is not a string");
-            Add(key, (string)v!);
-        }
-        foreach (var (key, value) in Section(root, "ints"))
-        {
-            if (value is not JValue { Type: JTokenType.Integer } v) throw new InvalidDataException($"'{key}' is not an integer");
-            long l = (long)v;
-            if (l is < int.MinValue or > int.MaxValue) throw new InvalidDataException($"'{key}' is out of range");
-            Add(key, (int)l);
-        }
-        foreach (var (key, value) in Section(root, "floats"))
-        {
-            float f = value switch
-            {
-                JValue { Type: JTokenType.Float or JTokenType.Integer } n => (float)(double)n,
-                JValue { Type: JTokenType.String } s when float.TryParse((string)s!, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) => parsed,
-                _ => throw new InvalidDataException($"'{key}' is not a number"),
-            };
-            Add(key, f);
-        }
+        WriteBlockedReason = $"The preferences file '{FilePath}' cannot be read ({reason}). The game runs on default settings and will not save them in this run, so the file is left as it is.";
+        Log.Error(WriteBlockedReason);
     }
 
-    private static IEnumerable<KeyValuePair<string, JToken?>> Section(JObject root, string name)
+    private void LoadBackup(string why)
+    {
+        if (!File.Exists(BackupPath))
+        {
+            Log.Error($"Preferences file '{FilePath}': {why} and there is no backup; starting with empty preferences.");
+            return;
+        }
+        string text;
+        try
+        {
+            text = _readText(BackupPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file '{FilePath}': {why} and the backup cannot be read ({ex.Message}); starting with empty preferences.");
+            return;
+        }
+        var dropped = new List<string>();
+        if (!TryParse(text, _values, dropped, out var reason))
+        {
+            _values.Clear();
+            Log.Error($"Preferences file '{FilePath}': {why} and the backup is corrupt too ({reason}); starting with empty preferences.");
+            return;
+        }
+        Log.Warning($"Preferences file '{FilePath}': {why}; loaded the backup '{BackupPath}'"
+                    + (dropped.Count > 0 ? $" without {dropped.Count} unreadable entries." : "."));
+        // The next save writes the main file again and leaves the backup as it is.
+        _dirty = true;
+    }
+
+    /// <summary>
+    /// Reads the entries into <paramref name="into"/>. False (with the reason) when the text is not a JSON object at
+    /// all; an entry that cannot be read is only listed in <paramref name="dropped"/>.
+    /// </summary>
+    private static bool TryParse(string text, Dictionary<string, object> into, List<string> dropped, out string reason)
+    {
+        JObject root;
+        try
+        {
+            var settings = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
+            using var reader = new JsonTextReader(new StringReader(text)) { FloatParseHandling = FloatParseHandling.Double, DateParseHandling = DateParseHandling.None };
+            var token = JToken.ReadFrom(reader, settings);
+            if (reader.Read()) throw new InvalidDataException("text follows the JSON value");
+            root = token as JObject ?? throw new InvalidDataException("the file is not a JSON object");
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or ArgumentException)
+        {
+            reason = ex.Message;
+            return false;
+        }
+        reason = "";
+
+        foreach (var (key, value) in Section(root, "strings", dropped))
+        {
+            if (value is JValue { Type: JTokenType.String } v) Add(into, key, (string)v!, dropped);
+            else dropped.Add($"'{key}' is not a string");
+        }
+        foreach (var (key, value) in Section(root, "ints", dropped))
+        {
+            if (value is not JValue { Type: JTokenType.Integer } v) dropped.Add($"'{key}' is not an integer");
+            else if (v.Value is not long l || l is < int.MinValue or > int.MaxValue) dropped.Add($"'{key}' is out of range");
+            else Add(into, key, (int)l, dropped);
+        }
+        foreach (var (key, value) in Section(root, "floats", dropped))
+        {
+            switch (value)
+            {
+                case JValue { Type: JTokenType.Float or JTokenType.Integer } n:
+                    Add(into, key, (float)Convert.ToDouble(n.Value, CultureInfo.InvariantCulture), dropped);
+                    break;
+                case JValue { Type: JTokenType.String } s when float.TryParse((string)s!, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed):
+                    Add(into, key, parsed, dropped);
+                    break;
+                default:
+                    dropped.Add($"'{key}' is not a number");
+                    break;
+            }
+        }
+        return true;
+    }
+
+    private static IEnumerable<KeyValuePair<string, JToken?>> Section(JObject root, string name, List<string> dropped)
     {
         var section = root[name];
         if (section is null) return Array.Empty<KeyValuePair<string, JToken?>>();
-        if (section is not JObject obj) throw new InvalidDataException($"'{name}' is not an object");
-        return obj;
+        if (section is JObject obj) return obj;
+        dropped.Add($"'{name}' is not an object");
+        return Array.Empty<KeyValuePair<string, JToken?>>();
     }
 
-    private void Add(string key, object value)
+    private static void Add(Dictionary<string, object> into, string key, object value, List<string> dropped)
     {
-        if (!_values.TryAdd(key, value)) throw new InvalidDataException($"'{key}' appears twice");
+        // The same key in two sections: the first kept, the other dropped.
+        if (!into.TryAdd(key, value)) dropped.Add($"'{key}' appears twice");
     }
 
-    private void SetAside(string reason)
+    private string? MoveAside()
     {
+        string aside = AsideCopies.NewFilePath(FilePath);
         try
         {
-            File.Move(FilePath, CorruptPath, overwrite: true);
-            Log.Error($"Preferences file '{FilePath}' is corrupt ({reason}); kept as '{CorruptPath}', starting with empty preferences.");
+            File.Move(FilePath, aside);
+            AsideCopies.PruneFiles(FilePath);
+            return aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences file '{FilePath}' is corrupt ({reason}) and could not be set aside ({ex.Message}); starting with empty preferences.");
+            Log.Error($"Preferences file '{FilePath}' could not be moved aside: {ex.Message}");
+            return null;
+        }
+    }
+
+    private string? CopyAside()
+    {
+        string aside = AsideCopies.NewFilePath(FilePath);
+        try
+        {
+            File.Copy(FilePath, aside);
+            AsideCopies.PruneFiles(FilePath);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences file '{FilePath}' could not be copied aside: {ex.Message}");
+            return null;
         }
     }
 

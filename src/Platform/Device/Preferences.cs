@@ -5,6 +5,12 @@ public static class Preferences
 {
     public static IPreferencesStore Store { get; set; } = new MemoryPreferencesStore();
 
+    /// <summary>
+    /// Null while preferences reach storage; else why this run keeps them in memory only (the data folder could not be
+    /// made, or the file could not be read). The game shows it to the player once its UI is up.
+    /// </summary>
+    public static string? NotSavedReason { get; set; }
+
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
@@ -16,5 +22,9 @@ public static class Preferences
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void Save() => Store.Save();
 
-    public static void ResetForTests() => Store = new MemoryPreferencesStore();
+    public static void ResetForTests()
+    {
+        Store = new MemoryPreferencesStore();
+        NotSavedReason = null;
+    }
 }

@@ -32,17 +32,24 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Null when a window can be opened here, else why not. Raylib crashes the process (it cannot be caught) when no
-    /// display server is reachable, so this is checked before the window is made.
+    /// X server answers, so this is checked before the window is made: the window library speaks X11 only.
     /// </summary>
     public static string? WhyNoDisplay()
+        => WhyNoDisplay(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    internal static string? WhyNoDisplay(string? x11, string? wayland)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x11 = !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland
+        const string Advice = "Run with --headless to play without a window, or start an X server (for example under xvfb-run).";
+        if (string.IsNullOrWhiteSpace(x11))
+        {
+            return string.IsNullOrWhiteSpace(wayland)
+                ? "No display was found (neither DISPLAY nor WAYLAND_DISPLAY is set), so the window cannot open. " + Advice
+                : $"Only a Wayland display is set (WAYLAND_DISPLAY={wayland}), but the window needs an X server: set DISPLAY (XWayland). " + Advice;
+        }
+        return X11Probe.Answers(x11, out var failure)
             ? null
-            : "No display was found (neither DISPLAY nor WAYLAND_DISPLAY is set), so the window cannot open. "
-              + "Run with --headless to play without a window, or start a display server (for example under xvfb-run).";
+            : $"The X display '{x11}' does not answer ({failure}), so the window cannot open. " + Advice;
     }
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -237,12 +244,25 @@ public sealed class DesktopHost : IDisposable
     private static IPreferencesStore OpenPreferences(bool persistent)
     {
         if (!persistent) return new MemoryPreferencesStore();
-        try { return JsonFilePreferencesStore.OpenDefault(); }
-        catch (Exception ex)
+        string reason;
+        if (DataPaths.TryGetPersistentDataPath(out var folder, out var problem))
         {
-            Log.Warning($"The preferences file could not be opened ({ex.Message}); settings are kept in memory for this run.");
-            return new MemoryPreferencesStore();
+            try
+            {
+                var store = new JsonFilePreferencesStore(Path.Combine(folder, JsonFilePreferencesStore.DefaultFileName));
+                Preferences.NotSavedReason = store.WriteBlockedReason;
+                return store;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                reason = $"The preferences file could not be opened ({ex.Message}); settings are kept in memory for this run.";
+            }
         }
+        else reason = problem;
+        // The game's start may have reported the same folder already.
+        if (Preferences.NotSavedReason != reason) Log.Error(reason);
+        Preferences.NotSavedReason = reason;
+        return new MemoryPreferencesStore();
     }
 
     private static void SavePreferences()

@@ -41,10 +41,23 @@ internal sealed class PhysicsBody
     public Vector3 StepPos;
     public Quaternion StepRot;
 
+    /// <summary>The body frames after the last two steps, between which an interpolated body is drawn.</summary>
+    public Vector3 PrevPos, CurPos;
+    public Quaternion PrevRot = Quaternion.Identity, CurRot = Quaternion.Identity;
+
     public bool MassDirty;
     public bool Removed;
 
     public bool IsDynamic => Owner is not null && !Owner.isKinematic;
+
+    public bool Interpolated => Owner is not null && !Owner.isKinematic && Owner.interpolation == RigidbodyInterpolation.Interpolate;
+
+    /// <summary>Forgets the pose history: the next frames draw the body where it is now, with no sweep from before.</summary>
+    public void ResetHistory()
+    {
+        PrevPos = CurPos = Jb.Position;
+        PrevRot = CurRot = Jb.Orientation;
+    }
 
     public Vector3 CenterOfMass => Owner?.centerOfMass ?? Vector3.Zero;
 

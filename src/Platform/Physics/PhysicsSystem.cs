@@ -26,6 +26,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody> _pendingBodies = new();
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<bool> _movedByOthers = new();
     private bool _flushing;
     private bool _disposed;
 
@@ -219,6 +220,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         jb.Orientation = rot;
         pb.SourcePos = pos;
         pb.SourceRot = rot;
+        pb.ResetHistory();
         jb.BeginCollide += arbiter => { if (arbiter.Body1 == jb) OnContact(arbiter, true); };
         jb.EndCollide += arbiter => { if (arbiter.Body1 == jb) OnContact(arbiter, false); };
         _bodies.Add(pb);
@@ -369,6 +371,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         pb.SourcePos = pos;
         pb.SourceRot = rot;
         pb.QueryMoved = false;
+        pb.ResetHistory();
     }
 
     /// <summary>After the centre of mass moved: the body frame moves and every shape is placed again.</summary>
@@ -397,6 +400,7 @@ public sealed partial class PhysicsSystem : EngineSystem
                 {
                     jb.Position = pos;
                     jb.Orientation = rot;
+                    pb.ResetHistory();
                 }
                 continue;
             }
@@ -470,14 +474,95 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (!pb.IsDynamic) continue;
             Vector3 pos = pb.Jb.Position;
             Quaternion rot = pb.Jb.Orientation;
+            if (pb.Interpolated)
+            {
+                pb.PrevPos = pb.CurPos;
+                pb.PrevRot = pb.CurRot;
+                pb.CurPos = pos;
+                pb.CurRot = rot;
+            }
             if (pos == pb.WrittenPos && rot == pb.WrittenRot) continue;
-            var com = pb.CenterOfMass;
-            pb.Transform.SetPositionAndRotation(com == Vector3.Zero ? pos : pos - Vector3.Transform(com, rot), rot);
-            pb.WrittenPos = pos;
-            pb.WrittenRot = rot;
-            // Read back what the transform made of it, so rounding is not taken for a move.
-            pb.ReadSource(out pb.SourcePos, out pb.SourceRot);
+            WritePose(pb, pos, rot);
         }
+    }
+
+    /// <summary>Puts the transform at a body frame and remembers it, so only someone else's move counts as one.</summary>
+    private static void WritePose(PhysicsBody pb, Vector3 pos, Quaternion rot)
+    {
+        var com = pb.CenterOfMass;
+        pb.Transform.SetPositionAndRotation(com == Vector3.Zero ? pos : pos - Vector3.Transform(com, rot), rot);
+        pb.WrittenPos = pos;
+        pb.WrittenRot = rot;
+        // Read back what the transform made of it, so rounding is not taken for a move.
+        pb.ReadSource(out pb.SourcePos, out pb.SourceRot);
+    }
+
+    private static bool MovedByOthers(PhysicsBody pb)
+    {
+        pb.ReadSource(out var pos, out var rot);
+        return pos != pb.SourcePos || rot != pb.SourceRot;
+    }
+
+    // ---- interpolation -----------------------------------------------------------------------
+
+    /// <summary>FixedUpdate and the step work on the physics pose, so interpolated transforms go back to it.</summary>
+    protected internal override void BeforeFixedSteps()
+    {
+        if (_disposed || !FindMovedInterpolated()) return;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            // A transform moved by game code is left alone: the step's sync teleports the body there.
+            if (!pb.Interpolated || _movedByOthers[i]) continue;
+            Vector3 pos = pb.Jb.Position;
+            Quaternion rot = pb.Jb.Orientation;
+            if (pos != pb.WrittenPos || rot != pb.WrittenRot) WritePose(pb, pos, rot);
+        }
+    }
+
+    /// <summary>
+    /// Notes which interpolated bodies game code moved, before any is written: writing a parent body moves the bones
+    /// under it, which must not count as a move. False when no body is interpolated.
+    /// </summary>
+    private bool FindMovedInterpolated()
+    {
+        _movedByOthers.Clear();
+        bool any = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            bool interpolated = _bodies[i].Interpolated;
+            any |= interpolated;
+            _movedByOthers.Add(interpolated && MovedByOthers(_bodies[i]));
+        }
+        return any;
+    }
+
+    /// <summary>Draws interpolated bodies between their last two step poses, one step behind the simulation.</summary>
+    protected internal override void AfterFixedSteps()
+    {
+        if (_disposed || !FindMovedInterpolated()) return;
+        float alpha = Engine.FixedStepFraction;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            if (!pb.Interpolated) continue;
+            if (_movedByOthers[i])
+            {
+                Teleport(pb);
+                continue;
+            }
+            Vector3 pos = pb.PrevPos == pb.CurPos ? pb.CurPos : Vector3.Lerp(pb.PrevPos, pb.CurPos, alpha);
+            Quaternion rot = pb.PrevRot == pb.CurRot ? pb.CurRot : Quaternion.Slerp(pb.PrevRot, pb.CurRot, alpha);
+            if (pos != pb.WrittenPos || rot != pb.WrittenRot) WritePose(pb, pos, rot);
+        }
+    }
+
+    internal void ChangeInterpolation(PhysicsBody pb)
+    {
+        if (pb.Removed) return;
+        pb.ResetHistory();
+        // Switching off mid-frame: show the physics pose at once.
+        if (!pb.Interpolated && pb.IsDynamic && !MovedByOthers(pb)) WritePose(pb, pb.Jb.Position, pb.Jb.Orientation);
     }
 
     private void ApplyDrag(float dt)

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     [Serialized] private bool _useGravity = true;
     [Serialized] private bool _isKinematic;
     [Serialized] private Vector3 _centerOfMass;
+    [Serialized] private RigidbodyInterpolation _interpolation;
 
     internal PhysicsBody? body;
     internal bool pending;
@@ -65,6 +66,22 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value) return;
             _isKinematic = value;
             body?.System.ApplyMotionType(body);
+        }
+    }
+
+    /// <summary>
+    /// With <see cref="RigidbodyInterpolation.Interpolate"/> the transform is drawn between the last two physics poses
+    /// during Update and LateUpdate (and holds the physics pose during FixedUpdate); <see cref="position"/> and
+    /// <see cref="rotation"/> stay the physics pose. Moving the transform or setting position teleports without a sweep.
+    /// </summary>
+    public RigidbodyInterpolation interpolation
+    {
+        get => _interpolation;
+        set
+        {
+            if (_interpolation == value) return;
+            _interpolation = value;
+            if (body is not null) body.System.ChangeInterpolation(body);
         }
     }
 

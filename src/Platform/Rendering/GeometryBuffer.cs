@@ -13,10 +13,40 @@ internal sealed class GeometryBuffer
     private Vector2[] _uvs = new Vector2[64];
     private int[] _indices = new int[96];
     private int _vertexCount, _indexCount;
+    // Triangles of sub-meshes other than the current one wait here; the current one is _indices/_indexCount.
+    private int[][] _subIndices = Array.Empty<int[]>();
+    private int[] _subCounts = Array.Empty<int>();
+    private int _subMesh, _subMeshCount = 1;
 
     public int VertexCount => _vertexCount;
 
-    public void Clear() { _vertexCount = 0; _indexCount = 0; }
+    public void Clear()
+    {
+        UseSubMesh(0);
+        _vertexCount = 0;
+        _indexCount = 0;
+        _subMeshCount = 1;
+        for (int i = 0; i < _subCounts.Length; i++) _subCounts[i] = 0;
+    }
+
+    /// <summary>The triangles added from now on belong to this sub-mesh.</summary>
+    public void UseSubMesh(int submesh)
+    {
+        if (submesh < 0) throw new ArgumentOutOfRangeException(nameof(submesh), submesh, "A sub-mesh index cannot be negative.");
+        if (submesh == _subMesh) return;
+        if (_subIndices.Length <= System.Math.Max(submesh, _subMesh))
+        {
+            int n = System.Math.Max(submesh, _subMesh) + 1;
+            Array.Resize(ref _subIndices, n);
+            Array.Resize(ref _subCounts, n);
+        }
+        _subIndices[_subMesh] = _indices;
+        _subCounts[_subMesh] = _indexCount;
+        _indices = _subIndices[submesh] ?? new int[96];
+        _indexCount = _subCounts[submesh];
+        _subMesh = submesh;
+        _subMeshCount = System.Math.Max(_subMeshCount, submesh + 1);
+    }
 
     public int AddVertex(Vector3 position, Vector3 normal, Color color, Vector2 uv)
     {
@@ -81,6 +111,21 @@ internal sealed class GeometryBuffer
         mesh.SetNormals(withNormals ? _normals.AsSpan(0, _vertexCount) : default);
         mesh.SetColors(withColors ? _colors.AsSpan(0, _vertexCount) : default);
         mesh.SetUVs(withUvs ? _uvs.AsSpan(0, _vertexCount) : default);
+        if (_subMeshCount == 1)
+        {
+            mesh.SetTriangles(_indices.AsSpan(0, _indexCount));
+            return;
+        }
+        int current = _subMesh;
+        UseSubMesh(0);
         mesh.SetTriangles(_indices.AsSpan(0, _indexCount));
+        mesh.subMeshCount = _subMeshCount;
+        for (int i = 1; i < _subMeshCount; i++)
+        {
+            var idx = i < _subIndices.Length ? _subIndices[i] : null;
+            int count = i < _subCounts.Length ? _subCounts[i] : 0;
+            if (idx is not null && count > 0) mesh.SetTriangles(idx.AsSpan(0, count), i);
+        }
+        UseSubMesh(current);
     }
 }

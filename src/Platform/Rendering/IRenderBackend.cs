@@ -17,7 +17,8 @@ internal interface IRenderBackend : IDisposable
 
     void DrawSky(Material sky, in CameraSetup setup);
 
-    void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world, Renderer? renderer);
+    /// <summary>Draws one sub-mesh, or with <paramref name="subMesh"/> -1 every triangle of the mesh.</summary>
+    void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, Renderer? renderer);
 
     void EndCamera(in CameraSetup setup);
 

@@ -7,8 +7,9 @@ namespace Roadfire.Platform.Rendering;
 
 /// <summary>
 /// Triangles built by code: positions, optional normals, colours and UVs, and indices. Front faces are clockwise seen
-/// from outside (the face normal is cross(b - a, c - a)). Meshes marked dynamic are expected to change often and keep
-/// their GPU buffers between rebuilds.
+/// from outside (the face normal is cross(b - a, c - a)). The indices may be split into sub-meshes that share the
+/// vertices; a renderer draws sub-mesh i with its material slot i. Meshes marked dynamic are expected to change often
+/// and keep their GPU buffers between rebuilds.
 /// </summary>
 public sealed class Mesh : EngineObject, IDisposable
 {
@@ -21,6 +22,10 @@ public sealed class Mesh : EngineObject, IDisposable
     private Vector2[] _uvs = Array.Empty<Vector2>();
     private int[] _indices = Array.Empty<int>();
     private int _vertexCount, _normalCount, _colorCount, _uvCount, _indexCount;
+    // Sub-mesh i owns indices [_subStarts[i], _subStarts[i] + _subCounts[i]); they follow each other in order.
+    private int[] _subStarts = { 0 };
+    private int[] _subCounts = { 0 };
+    private int _subMeshCount = 1;
     private Bounds _bounds;
 
     public Mesh() { }
@@ -43,6 +48,48 @@ public sealed class Mesh : EngineObject, IDisposable
     public int indexCount => _indexCount;
 
     public int triangleCount => _indexCount / 3;
+
+    /// <summary>
+    /// How many index ranges the mesh has (at least 1). Raising it adds empty sub-meshes; lowering it drops the
+    /// triangles of the sub-meshes removed.
+    /// </summary>
+    public int subMeshCount
+    {
+        get => _subMeshCount;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "A mesh has at least one sub-mesh.");
+            if (value == _subMeshCount) return;
+            if (value < _subMeshCount) _indexCount = _subStarts[value];
+            EnsureCapacity(ref _subStarts, value);
+            EnsureCapacity(ref _subCounts, value);
+            for (int i = _subMeshCount; i < value; i++)
+            {
+                _subStarts[i] = _indexCount;
+                _subCounts[i] = 0;
+            }
+            _subMeshCount = value;
+            RecalculateBounds();
+            version++;
+        }
+    }
+
+    /// <summary>The first index of a sub-mesh within <see cref="triangles"/>.</summary>
+    public int GetIndexStart(int submesh) => _subStarts[CheckSubMesh(submesh)];
+
+    public int GetIndexCount(int submesh) => _subCounts[CheckSubMesh(submesh)];
+
+    /// <summary>A copy of one sub-mesh's triangle list.</summary>
+    public int[] GetTriangles(int submesh) => SubMeshIndices(CheckSubMesh(submesh)).ToArray();
+
+    internal ReadOnlySpan<int> SubMeshIndices(int submesh) => _indices.AsSpan(_subStarts[submesh], _subCounts[submesh]);
+
+    private int CheckSubMesh(int submesh)
+    {
+        if ((uint)submesh >= (uint)_subMeshCount)
+            throw new ArgumentOutOfRangeException(nameof(submesh), submesh, $"The mesh '{name}' has {_subMeshCount} sub-mesh(es).");
+        return submesh;
+    }
 
     public Bounds bounds
     {
@@ -92,11 +139,31 @@ public sealed class Mesh : EngineObject, IDisposable
     public void SetColors(ReadOnlySpan<Color> values) { Copy(values, ref _colors, ref _colorCount); }
     public void SetUVs(ReadOnlySpan<Vector2> values) { Copy(values, ref _uvs, ref _uvCount); }
 
-    /// <summary>Sets the triangle list (three indices per triangle) and recalculates the bounds.</summary>
+    /// <summary>Sets the whole triangle list (three indices per triangle) as one sub-mesh and recalculates the bounds.</summary>
     public void SetTriangles(ReadOnlySpan<int> values)
     {
         if (values.Length % 3 != 0) throw new ArgumentException("The index count must be a multiple of 3.", nameof(values));
         Copy(values, ref _indices, ref _indexCount);
+        _subMeshCount = 1;
+        _subStarts[0] = 0;
+        _subCounts[0] = _indexCount;
+        RecalculateBounds();
+    }
+
+    /// <summary>Replaces the triangles of one sub-mesh; the others keep theirs.</summary>
+    public void SetTriangles(ReadOnlySpan<int> values, int submesh)
+    {
+        if (values.Length % 3 != 0) throw new ArgumentException("The index count must be a multiple of 3.", nameof(values));
+        CheckSubMesh(submesh);
+        int start = _subStarts[submesh], old = _subCounts[submesh], shift = values.Length - old;
+        int tail = _indexCount - (start + old);
+        EnsureCapacity(ref _indices, _indexCount + shift);
+        if (tail > 0 && shift != 0) Array.Copy(_indices, start + old, _indices, start + values.Length, tail);
+        values.CopyTo(_indices.AsSpan(start));
+        _indexCount += shift;
+        _subCounts[submesh] = values.Length;
+        for (int i = submesh + 1; i < _subMeshCount; i++) _subStarts[i] += shift;
+        version++;
         RecalculateBounds();
     }
 
@@ -104,8 +171,28 @@ public sealed class Mesh : EngineObject, IDisposable
     public void Clear()
     {
         _vertexCount = _normalCount = _colorCount = _uvCount = _indexCount = 0;
+        _subMeshCount = 1;
+        _subStarts[0] = _subCounts[0] = 0;
         _bounds = default;
         version++;
+    }
+
+    /// <summary>Copies every vertex list, the sub-meshes and the bounds of another mesh into this one.</summary>
+    public void CopyFrom(Mesh source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        SetVertices(source.Positions);
+        SetNormals(source.Normals);
+        SetColors(source.Colors);
+        SetUVs(source.Uvs);
+        SetTriangles(source.Indices);
+        _subMeshCount = source._subMeshCount;
+        EnsureCapacity(ref _subStarts, _subMeshCount);
+        EnsureCapacity(ref _subCounts, _subMeshCount);
+        Array.Copy(source._subStarts, _subStarts, _subMeshCount);
+        Array.Copy(source._subCounts, _subCounts, _subMeshCount);
+        _bounds = source._bounds;
+        if (source.isDynamic) isDynamic = true;
     }
 
     public void RecalculateBounds()

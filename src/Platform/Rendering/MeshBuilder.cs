@@ -7,6 +7,8 @@ namespace Roadfire.Platform.Rendering;
 /// <summary>
 /// Builds one flat-shaded mesh out of primitives placed with local offsets (a car of boxes and wheels), each with a
 /// vertex colour. Shapes are centred on their position; cylinders, cones and capsules stand along +y before rotation.
+/// <see cref="SubMesh"/> puts the shapes that follow into another sub-mesh, so one mesh can carry a material per part
+/// (a body and its glass, a shirt and trousers).
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -17,6 +19,13 @@ public sealed class MeshBuilder
     public MeshBuilder Clear()
     {
         _g.Clear();
+        return this;
+    }
+
+    /// <summary>The shapes added from now on go into sub-mesh <paramref name="index"/> (drawn with material slot index).</summary>
+    public MeshBuilder SubMesh(int index)
+    {
+        _g.UseSubMesh(index);
         return this;
     }
 

@@ -6,7 +6,7 @@ namespace Roadfire.Platform.Rendering;
 /// <summary>Headless drawing: makes no graphics call, only records what would be drawn (tests read it).</summary>
 internal sealed class NullRenderBackend : IRenderBackend
 {
-    internal readonly record struct Draw(Camera Camera, Mesh Mesh, Material Material, Renderer? Renderer);
+    internal readonly record struct Draw(Camera Camera, Mesh Mesh, int SubMesh, Material Material, Renderer? Renderer);
 
     /// <summary>The draws of the last frame, in order.</summary>
     public readonly List<Draw> Draws = new();
@@ -29,9 +29,9 @@ internal sealed class NullRenderBackend : IRenderBackend
 
     public void DrawSky(Material sky, in CameraSetup setup) { }
 
-    public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world, Renderer? renderer)
+    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, Renderer? renderer)
     {
-        if (_camera is not null) Draws.Add(new Draw(_camera, mesh, material, renderer));
+        if (_camera is not null) Draws.Add(new Draw(_camera, mesh, subMesh, material, renderer));
     }
 
     public void EndCamera(in CameraSetup setup) => _camera = null;

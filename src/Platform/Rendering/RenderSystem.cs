@@ -29,6 +29,7 @@ public sealed class RenderSystem : EngineSystem
     private static readonly Comparison<DrawItem> s_transparentOrder = CompareTransparent;
     private int _cameraCounter;
     private int _lightCounter;
+    private Material? _shadowMaterial;
 
     /// <summary>Late in the frame: UI layout and other systems' BeforeRender run first.</summary>
     public override int Order => 1000;
@@ -253,7 +254,7 @@ public sealed class RenderSystem : EngineSystem
 
     private void Submit(in DrawItem item)
     {
-        Backend.DrawMesh(item.Mesh, item.Material, item.World, item.Renderer);
+        Backend.DrawMesh(item.Mesh, item.SubMesh, item.Material, item.World, item.Renderer);
         drawCalls++;
     }
 
@@ -277,17 +278,28 @@ public sealed class RenderSystem : EngineSystem
                 continue;
             }
             float dist = Vector3.DistanceSquared(eye, world.Translation == Vector3.Zero ? mesh.bounds.center : world.Translation);
+            int lastSub = mesh.subMeshCount - 1;
             for (int m = 0; m < r.materialCount; m++)
             {
                 var mat = r.GetMaterialAt(m);
                 if (mat is null || mat.IsDestroyed) continue;
-                var item = new DrawItem(r, mesh, mat, world, mat.renderQueue, r.sortingOrder, dist, seq++);
+                int sub = m < lastSub ? m : lastSub;
+                if (mesh.GetIndexCount(sub) == 0) continue;
+                var item = new DrawItem(r, mesh, sub, mat, world, mat.renderQueue, r.sortingOrder, dist, seq++);
                 (mat.isTransparent ? _transparent : _opaque).Add(item);
+            }
+            if (r.castsPlanarShadow && QualitySettings.shadowsEnabled)
+            {
+                var shadow = ShadowMaterial;
+                _transparent.Add(new DrawItem(r, mesh, -1, shadow, world, shadow.renderQueue, r.sortingOrder, dist, seq++));
             }
         }
         if (_opaque.Count > 1) _opaque.Sort(s_opaqueOrder);
         if (_transparent.Count > 1) _transparent.Sort(s_transparentOrder);
     }
+
+    /// <summary>The one material of every renderer's planar shadow pass; it reads the shadow's shader globals.</summary>
+    internal Material ShadowMaterial => _shadowMaterial ??= new Material(Shader.PlanarShadow) { name = "Planar Shadow" };
 
     protected internal override void Shutdown()
     {
@@ -300,7 +312,8 @@ public sealed class RenderSystem : EngineSystem
         _passes.Clear();
     }
 
-    private readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, Material Material, Matrix4x4 World, int Queue, int SortingOrder, float Distance, int Sequence);
+    /// <summary>SubMesh -1 draws every triangle of the mesh (the shadow pass).</summary>
+    private readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, int Queue, int SortingOrder, float Distance, int Sequence);
 
     private static int CompareOpaque(DrawItem a, DrawItem b)
     {

@@ -5,14 +5,16 @@ using Roadfire.Platform.Math;
 namespace Roadfire.Platform.Rendering;
 
 /// <summary>
-/// Something cameras draw. Holds a shared material array; <see cref="material"/> and <see cref="materials"/> give
-/// per-renderer copies (made on first access) so changes stay on this renderer. Materials beyond the first draw the
-/// same geometry again (a second pass such as the planar shadow).
+/// Something cameras draw. Holds a shared material array, one material per sub-mesh of its mesh (slot i draws
+/// sub-mesh i; slots past the last sub-mesh draw the last one again); <see cref="material"/> and
+/// <see cref="materials"/> give per-renderer copies (made on first access) so changes stay on this renderer. The planar
+/// shadow is the renderer's own pass (<see cref="castsPlanarShadow"/>), not a slot, so swapping slots keeps it.
 /// </summary>
 public abstract class Renderer : Component
 {
     [Serialized] private Material?[] _sharedMaterials = Array.Empty<Material?>();
     [Serialized] private int _sortingOrder;
+    [Serialized] private bool _castsPlanarShadow;
 
     // Copies this renderer made and owns (destroyed with it); never copied by Instantiate.
     private Material?[]? _instances;
@@ -25,6 +27,16 @@ public abstract class Renderer : Component
     }
 
     public int materialCount => _sharedMaterials.Length;
+
+    /// <summary>
+    /// Draws the whole mesh once more, flattened onto the shadow receiver plane (the shader globals
+    /// "_World2Receiver" and "_MatrixShadowColor"), while shadows are on in the quality settings.
+    /// </summary>
+    public bool castsPlanarShadow
+    {
+        get => _castsPlanarShadow;
+        set => _castsPlanarShadow = value;
+    }
 
     internal Material? GetMaterialAt(int index) => _sharedMaterials[index];
 

@@ -5,8 +5,9 @@ using Color = Roadfire.Platform.Math.Color;
 namespace Roadfire.Platform.Rendering;
 
 /// <summary>
-/// A named GPU program with its declared properties. The built-in shaders are listed as constants; materials name one.
-/// Global properties (set once, read by every material whose shader uses them) live here too.
+/// A named GPU program with its declared properties. The built-in shaders are listed as constants; the game adds its
+/// own with <see cref="Register"/>. Materials name one. Global properties (set once, read by every material whose shader
+/// uses them) live here too.
 /// </summary>
 public sealed class Shader
 {
@@ -32,6 +33,7 @@ public sealed class Shader
 
     private readonly ShaderProperty[] _properties;
     private readonly string[] _keywords;
+    private static readonly List<Shader> s_registered = new();
 
     static Shader()
     {
@@ -106,6 +108,62 @@ public sealed class Shader
 
     internal static IReadOnlyList<Shader> BuiltIn => s_builtIn;
 
+    internal static IReadOnlyList<Shader> Registered => s_registered;
+
+    internal static int RegisteredCount => s_registered.Count;
+
+    /// <summary>GLSL sources of a registered shader; null for built-in ones.</summary>
+    internal string? vertexSource, fragmentSource;
+
+    /// <summary>
+    /// The vertex stage of the built-in lit shader, for game shaders that only need their own fragment stage. It passes
+    /// on fragPos (world, GL space), fragNormal, fragColor and fragTexCoord.
+    /// </summary>
+    public static string StandardVertexSource => Raylib.GlslSources.LitVertex;
+
+    /// <summary>
+    /// Registers a game shader under <paramref name="name"/> (GLSL 330). The window compiles every registered shader
+    /// before its first frame, or before the next frame when registered later, and logs an error naming a shader that
+    /// does not compile. Programs get the same inputs as the built-in ones: Raylib's vertex attributes and matrices,
+    /// "texture0" for "_MainTex", the camera's lightDir, lightColor, ambient, viewPos, fogColor and fogDensity; each
+    /// property is a uniform of its own name and each keyword a float uniform of its name (1 when enabled, else 0).
+    /// Registering the same name again with the same definition returns the shader already registered.
+    /// </summary>
+    public static Shader Register(string name, string vertexSource, string fragmentSource, IReadOnlyList<ShaderProperty>? properties = null,
+        IReadOnlyList<string>? keywords = null, int renderQueue = QueueGeometry, bool transparent = false)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentException.ThrowIfNullOrWhiteSpace(vertexSource);
+        ArgumentException.ThrowIfNullOrWhiteSpace(fragmentSource);
+        var props = properties is null ? Array.Empty<ShaderProperty>() : properties.ToArray();
+        var kws = keywords is null ? Array.Empty<string>() : keywords.ToArray();
+        for (int i = 0; i < props.Length; i++)
+            for (int k = 0; k < i; k++)
+                if (props[k].id == props[i].id) throw new ArgumentException($"The shader '{name}' declares the property '{props[i].name}' twice.", nameof(properties));
+        if (s_shaders.TryGetValue(name, out var existing))
+        {
+            if (existing.vertexSource is null) throw new ArgumentException($"'{name}' is a built-in shader.", nameof(name));
+            if (existing.vertexSource == vertexSource && existing.fragmentSource == fragmentSource && existing.renderQueue == renderQueue
+                && existing.isTransparent == transparent && SameDeclarations(existing, props, kws))
+                return existing;
+            throw new InvalidOperationException($"A shader named '{name}' is already registered with another definition.");
+        }
+        var shader = new Shader(name, renderQueue, transparent, props, kws) { vertexSource = vertexSource, fragmentSource = fragmentSource };
+        s_shaders.Add(name, shader);
+        s_registered.Add(shader);
+        return shader;
+    }
+
+    private static bool SameDeclarations(Shader s, ShaderProperty[] props, string[] kws)
+    {
+        if (s._properties.Length != props.Length || s._keywords.Length != kws.Length) return false;
+        for (int i = 0; i < props.Length; i++)
+            if (s._properties[i].id != props[i].id || s._properties[i].type != props[i].type || s._properties[i].defaultValue != props[i].defaultValue) return false;
+        for (int i = 0; i < kws.Length; i++)
+            if (s._keywords[i] != kws[i]) return false;
+        return true;
+    }
+
     public string name { get; }
 
     /// <summary>The queue materials of this shader draw in unless they set their own.</summary>
@@ -122,7 +180,7 @@ public sealed class Shader
     /// <summary>Backend data (the compiled program); null headless.</summary>
     internal object? native;
 
-    /// <summary>The built-in shader of that name, or null.</summary>
+    /// <summary>The built-in or registered shader of that name, or null.</summary>
     public static Shader? Find(string name) => s_shaders.TryGetValue(name, out var s) ? s : null;
 
     public bool HasProperty(int id)

@@ -1,81 +1,52 @@
 using System.Text;
+using Roadfire.Platform.UI;
 
 namespace Roadfire.Platform.Tweening;
 
 /// <summary>
 /// Reveals a text one visible character at a time. Rich-text tags are never cut: they appear whole when reached,
-/// and tags still open in a partial text are closed after it.
+/// and tags still open in a partial text are closed after it. What counts as a tag is what a text shows as markup,
+/// so a tag that is shown literally (unknown, or never closed) is typed like any other characters.
 /// </summary>
 internal sealed class TextTweener : TweenerCore
 {
-    private static readonly string[] s_tagNames = { "b", "i", "u", "s", "color", "size", "alpha", "mark", "sub", "sup" };
-
     private Action<string>? _setter;
     private string _text = "";
     private int[] _cuts = Array.Empty<int>(); // _cuts[k]: text index after k visible characters and the tags that follow
     private int _visible;
     private int _shown = -1;
-    private readonly List<string> _open = new();
+    private readonly List<RichTextTag> _tags = new();
+    private readonly List<RichTextParser.TagKind> _open = new();
     private readonly StringBuilder _builder = new();
 
     internal void Setup(Action<string> setter, string text)
     {
         _setter = setter;
         _text = text;
-        _visible = 0;
-        for (int i = 0; i < text.Length;)
-        {
-            int end = TagEnd(text, i, out _, out _);
-            if (end > 0) { i = end; continue; }
-            _visible++;
-            i++;
-        }
+        RichTextParser.FindTags(text, _tags);
+        int markup = 0;
+        for (int t = 0; t < _tags.Count; t++) markup += _tags[t].length;
+        _visible = text.Length - markup;
         if (_cuts.Length < _visible + 1) _cuts = new int[_visible + 1];
-        int k = 0, pos = 0;
-        pos = SkipTags(text, pos);
+        int k = 0, pos = 0, tag = 0;
+        pos = SkipTags(pos, ref tag);
         _cuts[0] = pos;
         while (k < _visible)
         {
-            pos = SkipTags(text, pos + 1);
+            pos = SkipTags(pos + 1, ref tag);
             _cuts[++k] = pos;
         }
     }
 
-    private static int SkipTags(string text, int pos)
+    private int SkipTags(int pos, ref int tag)
     {
-        while (pos < text.Length)
+        while (tag < _tags.Count && _tags[tag].start < pos) tag++;
+        while (tag < _tags.Count && _tags[tag].start == pos)
         {
-            int end = TagEnd(text, pos, out _, out _);
-            if (end <= 0) break;
-            pos = end;
+            pos += _tags[tag].length;
+            tag++;
         }
         return pos;
-    }
-
-    /// <summary>When a known rich-text tag starts at <paramref name="i"/>, the index after it; else 0.</summary>
-    private static int TagEnd(string text, int i, out string? name, out bool closing)
-    {
-        name = null;
-        closing = false;
-        if (text[i] != '<') return 0;
-        int close = text.IndexOf('>', i + 1);
-        if (close < 0) return 0;
-        int start = i + 1;
-        if (start < close && text[start] == '/') { closing = true; start++; }
-        int nameEnd = start;
-        while (nameEnd < close && char.IsLetter(text[nameEnd])) nameEnd++;
-        if (nameEnd == start) return 0;
-        if (nameEnd < close && (closing || text[nameEnd] != '=')) return 0;
-        var span = text.AsSpan(start, nameEnd - start);
-        foreach (var known in s_tagNames)
-        {
-            if (span.Equals(known, StringComparison.OrdinalIgnoreCase))
-            {
-                name = known;
-                return close + 1;
-            }
-        }
-        return 0;
     }
 
     protected override void Capture() => _shown = -1;
@@ -93,18 +64,17 @@ internal sealed class TextTweener : TweenerCore
     {
         int cut = _cuts[k];
         _open.Clear();
-        for (int i = 0; i < cut;)
+        // Tags pair per kind, latest first, so closing the open ones in reverse keeps every pair as in the whole text.
+        for (int t = 0; t < _tags.Count && _tags[t].start < cut; t++)
         {
-            int end = TagEnd(_text, i, out var name, out bool closing);
-            if (end <= 0) { i++; continue; }
-            if (!closing) _open.Add(name!);
-            else if (_open.Count > 0 && _open[^1] == name) _open.RemoveAt(_open.Count - 1);
-            i = end;
+            var tag = _tags[t];
+            if (!tag.closing) _open.Add(tag.kind);
+            else _open.RemoveAt(_open.LastIndexOf(tag.kind));
         }
         if (_open.Count == 0) return _text.Substring(0, cut);
         _builder.Clear();
         _builder.Append(_text, 0, cut);
-        for (int i = _open.Count - 1; i >= 0; i--) _builder.Append("</").Append(_open[i]).Append('>');
+        for (int i = _open.Count - 1; i >= 0; i--) _builder.Append(RichTextParser.CloseTagOf(_open[i]));
         return _builder.ToString();
     }
 
@@ -115,5 +85,6 @@ internal sealed class TextTweener : TweenerCore
         _text = "";
         _visible = 0;
         _shown = -1;
+        _tags.Clear();
     }
 }

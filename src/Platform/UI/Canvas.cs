@@ -77,6 +77,20 @@ public sealed class Canvas : UIBehaviour
     /// <summary>True when this canvas is drawn as a layer of its own.</summary>
     internal bool drawsSeparately => isRootCanvas || _overrideSorting;
 
+    /// <summary>
+    /// The camera a camera-space root canvas stands in front of and projects through; null for overlay canvases and for
+    /// a camera-space canvas without a live camera, which then draws like an overlay.
+    /// </summary>
+    internal Camera? projectionCamera
+    {
+        get
+        {
+            var root = rootCanvas;
+            var cam = root.worldCamera;
+            return root._renderMode == RenderMode.ScreenSpaceCamera && cam is not null && !cam.IsDestroyed ? cam : null;
+        }
+    }
+
     /// <summary>The screen rectangle the canvas covers, in pixels.</summary>
     public Rect pixelRect
     {
@@ -88,7 +102,7 @@ public sealed class Canvas : UIBehaviour
     }
 
     /// <summary>The camera pointer events on this canvas are measured with (null for overlay).</summary>
-    internal Camera? eventCamera => renderMode == RenderMode.ScreenSpaceCamera ? rootCanvas.worldCamera : null;
+    internal Camera? eventCamera => projectionCamera;
 
     /// <summary>Runs layout and mesh rebuilds now (normally done once per frame before drawing).</summary>
     public static void ForceUpdateCanvases() => UISystem.Current?.UpdateCanvases();
@@ -111,14 +125,25 @@ public sealed class Canvas : UIBehaviour
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
     }
 
-    protected override void OnEnable() => UISystem.Require().AddCanvas(this);
+    protected override void OnEnable()
+    {
+        UISystem.Require().AddCanvas(this);
+        // Placed at once, so conversions made before the next draw already see where the canvas stands.
+        FitToScreen(UISystem.screenSize);
+    }
 
     protected override void OnDisable() => UISystem.Current?.RemoveCanvas(this);
 
-    /// <summary>Fits a root canvas's rect to the screen at the scale factor.</summary>
+    /// <summary>
+    /// Fits a root canvas's rect to the screen at the scale factor. An overlay canvas's world space is screen pixels; a
+    /// camera-space canvas faces its camera at the plane distance, scaled so that one canvas unit still covers
+    /// <see cref="scaleFactor"/> pixels there, so the camera's own conversions agree with where the canvas draws.
+    /// </summary>
     internal void FitToScreen(Vector2 screen)
     {
         if (!isRootCanvas || transform is not RectTransform rt) return;
+        var cam = projectionCamera;
+        if (cam is not null) screen = new Vector2(cam.pixelWidth, cam.pixelHeight);
         var scaler = gameObject.GetComponent<CanvasScaler>();
         if (scaler is not null && scaler.enabled) _scaleFactor = scaler.ComputeScaleFactor(screen);
         float s = _scaleFactor;
@@ -127,10 +152,26 @@ public sealed class Canvas : UIBehaviour
         if (rt.anchorMax != Vector2.Zero) rt.anchorMax = Vector2.Zero;
         if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
         if (rt.sizeDelta != size) rt.sizeDelta = size;
+        Vector3 pos;
+        Quaternion rot;
+        if (cam is null)
+        {
+            pos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+            rot = Quaternion.Identity;
+        }
+        else
+        {
+            float d = effectivePlaneDistance;
+            var ct = cam.transform;
+            rot = ct.rotation;
+            pos = ct.position + Vector3.Transform(Vector3.UnitZ, rot) * d;
+            s *= UIProjection.WorldUnitsPerPixel(cam, d);
+        }
         var scale = new Vector3(s, s, s);
+        var parentScale = rt.parent?.lossyScale ?? Vector3.One;
+        if (parentScale != Vector3.One && parentScale.X != 0f && parentScale.Y != 0f && parentScale.Z != 0f) scale /= parentScale;
         if (rt.localScale != scale) rt.localScale = scale;
-        var pos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
         if (rt.position != pos) rt.position = pos;
-        if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
+        if (rt.rotation != rot) rt.rotation = rot;
     }
 }

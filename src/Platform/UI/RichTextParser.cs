@@ -2,129 +2,207 @@ using Roadfire.Platform.Math;
 
 namespace Roadfire.Platform.UI;
 
+/// <summary>How one visible code point of a rich text is drawn.</summary>
+internal struct GlyphStyle
+{
+    public Color color;
+    /// <summary>Font size in pixels.</summary>
+    public int size;
+    public bool bold, italic;
+}
+
+/// <summary>A tag of a rich text that is markup (one of a matched pair), in text order.</summary>
+internal readonly record struct RichTextTag(int start, int length, RichTextParser.TagKind kind, bool closing);
+
 /// <summary>
-/// Splits a text into visible code points with their colours, honouring &lt;color=...&gt; ... &lt;/color&gt; pairs.
-/// Any other tag, an unknown colour, a closing tag without an opening one, or an opening tag that is never closed is
-/// kept as literal text.
+/// Splits a text into visible code points with their styles, honouring &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt; and
+/// &lt;color=name|#RRGGBB|#RRGGBBAA&gt;, each closed by its own end tag and nested freely. A closing tag pairs with the
+/// latest open tag of its kind. Any other tag, a bad value, a closing tag without an opening one, or an opening tag
+/// that is never closed is kept as literal text.
 /// </summary>
 internal static class RichTextParser
 {
-    private const string CloseTag = "</color>";
+    public enum TagKind : byte { None, Bold, Italic, Size, Color }
 
-    [ThreadStatic] private static List<Color>? s_openColors;
-    [ThreadStatic] private static List<int>? s_stack;
-    [ThreadStatic] private static byte[]? s_tagKind;
-    [ThreadStatic] private static int[]? s_tagLength;
-    [ThreadStatic] private static Color[]? s_tagColor;
+    /// <summary>Sizes above this are taken as a typo and shown literally (a glyph that size would not fit the atlas).</summary>
+    public const int MaxSize = 512;
 
-    /// <summary>Fills <paramref name="codepoints"/> and <paramref name="colors"/> (one per code point).</summary>
-    public static void Parse(string text, bool rich, Color baseColor, List<int> codepoints, List<Color> colors)
+    private const byte Literal = 0, Open = 1, Close = 2;
+
+    [ThreadStatic] private static List<int>[]? s_kindStacks;
+    [ThreadStatic] private static List<Color>? s_colorStack;
+    [ThreadStatic] private static List<int>? s_sizeStack;
+    [ThreadStatic] private static List<GlyphStyle>? s_styles;
+    [ThreadStatic] private static byte[]? s_mark;
+    [ThreadStatic] private static TagKind[]? s_kind;
+    [ThreadStatic] private static int[]? s_length;
+    [ThreadStatic] private static int[]? s_size;
+    [ThreadStatic] private static Color[]? s_color;
+
+    /// <summary>Fills <paramref name="codepoints"/> and <paramref name="styles"/> (one per code point).</summary>
+    public static void Parse(string text, bool rich, Color baseColor, int baseSize, List<int> codepoints, List<GlyphStyle> styles)
     {
         codepoints.Clear();
-        colors.Clear();
+        styles.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        var style = new GlyphStyle { color = baseColor, size = baseSize };
         if (!rich || text.IndexOf('<') < 0)
         {
-            AppendPlain(text, 0, text.Length, baseColor, codepoints, colors);
+            AppendPlain(text, 0, text.Length, style, codepoints, styles);
             return;
         }
 
-        // First pass: find well-formed tags and pair them up; only paired tags are markup.
-        var openColors = s_openColors ??= new List<Color>();
-        var stack = s_stack ??= new List<int>();
-        openColors.Clear(); stack.Clear();
-        if (s_tagKind is null || s_tagKind.Length < text.Length)
-        {
-            int n = System.Math.Max(text.Length, 64);
-            s_tagKind = new byte[n]; s_tagLength = new int[n]; s_tagColor = new Color[n];
-        }
-        var tagKind = s_tagKind;          // 1 = open (start), 2 = close (start), 0 = literal
-        var tagLength = s_tagLength!;
-        var tagColor = s_tagColor!;
-        Array.Clear(tagKind, 0, text.Length);
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (text[i] != '<') continue;
-            if (MatchesIgnoreCase(text, i, CloseTag))
-            {
-                if (stack.Count > 0)
-                {
-                    int open = stack[^1];
-                    stack.RemoveAt(stack.Count - 1);
-                    tagKind[open] = 1;
-                    tagKind[i] = 2;
-                    tagLength[i] = CloseTag.Length;
-                }
-                continue;
-            }
-            if (TryParseOpen(text, i, out int len, out var c))
-            {
-                stack.Add(i);
-                tagLength[i] = len;
-                tagColor[i] = c;
-            }
-        }
-
-        var colorStack = openColors;
+        MarkTags(text);
+        var mark = s_mark!;
+        var kinds = s_kind!;
+        var lengths = s_length!;
+        var colorStack = s_colorStack ??= new List<Color>();
+        var sizeStack = s_sizeStack ??= new List<int>();
+        colorStack.Clear();
+        sizeStack.Clear();
+        int bold = 0, italic = 0;
         int pos = 0;
-        var current = baseColor;
         for (int i = 0; i < text.Length;)
         {
-            if (tagKind[i] == 1)
+            if (mark[i] == Literal) { i++; continue; }
+            AppendPlain(text, pos, i, style, codepoints, styles);
+            bool open = mark[i] == Open;
+            switch (kinds[i])
             {
-                AppendPlain(text, pos, i, current, codepoints, colors);
-                colorStack.Add(current);
-                var tc = tagColor[i];
-                current = new Color(tc.r, tc.g, tc.b, tc.a * baseColor.a);
-                i += tagLength[i];
-                pos = i;
+                case TagKind.Bold: bold += open ? 1 : -1; break;
+                case TagKind.Italic: italic += open ? 1 : -1; break;
+                case TagKind.Size:
+                    if (open) { sizeStack.Add(style.size); style.size = s_size![i]; }
+                    else { style.size = sizeStack[^1]; sizeStack.RemoveAt(sizeStack.Count - 1); }
+                    break;
+                case TagKind.Color:
+                    if (open)
+                    {
+                        colorStack.Add(style.color);
+                        var tc = s_color![i];
+                        style.color = new Color(tc.r, tc.g, tc.b, tc.a * baseColor.a);
+                    }
+                    else { style.color = colorStack[^1]; colorStack.RemoveAt(colorStack.Count - 1); }
+                    break;
             }
-            else if (tagKind[i] == 2)
-            {
-                AppendPlain(text, pos, i, current, codepoints, colors);
-                current = colorStack[^1];
-                colorStack.RemoveAt(colorStack.Count - 1);
-                i += tagLength[i];
-                pos = i;
-            }
-            else i++;
+            style.bold = bold > 0;
+            style.italic = italic > 0;
+            i += lengths[i];
+            pos = i;
         }
-        AppendPlain(text, pos, text.Length, current, codepoints, colors);
+        AppendPlain(text, pos, text.Length, style, codepoints, styles);
     }
+
+    /// <summary>The colours alone, one per code point.</summary>
+    public static void Parse(string text, bool rich, Color baseColor, List<int> codepoints, List<Color> colors)
+    {
+        var styles = s_styles ??= new List<GlyphStyle>();
+        Parse(text, rich, baseColor, 0, codepoints, styles);
+        colors.Clear();
+        for (int i = 0; i < styles.Count; i++) colors.Add(styles[i].color);
+        styles.Clear();
+    }
+
+    /// <summary>The tags that are markup, in text order (what typing must keep whole and close when cut).</summary>
+    public static void FindTags(string text, List<RichTextTag> tags)
+    {
+        tags.Clear();
+        if (string.IsNullOrEmpty(text) || text.IndexOf('<') < 0) return;
+        MarkTags(text);
+        var mark = s_mark!;
+        for (int i = 0; i < text.Length; i++)
+            if (mark[i] != Literal) tags.Add(new RichTextTag(i, s_length![i], s_kind![i], mark[i] == Close));
+    }
+
+    /// <summary>The closing tag of a kind, as written when a cut text must close it.</summary>
+    public static string CloseTagOf(TagKind kind) => kind switch
+    {
+        TagKind.Bold => "</b>",
+        TagKind.Italic => "</i>",
+        TagKind.Size => "</size>",
+        TagKind.Color => "</color>",
+        _ => "",
+    };
 
     /// <summary>The text without its markup (what is shown).</summary>
     public static string StripTags(string text)
     {
         var cps = new List<int>();
-        var cols = new List<Color>();
-        Parse(text, true, Color.white, cps, cols);
+        var styles = new List<GlyphStyle>();
+        Parse(text, true, Color.white, 0, cps, styles);
         var sb = new System.Text.StringBuilder(cps.Count);
         foreach (var cp in cps) sb.Append(char.ConvertFromUtf32(cp));
         return sb.ToString();
     }
 
-    private static bool MatchesIgnoreCase(string text, int at, string tag)
-        => at + tag.Length <= text.Length && string.Compare(text, at, tag, 0, tag.Length, StringComparison.OrdinalIgnoreCase) == 0;
-
-    private static bool TryParseOpen(string text, int at, out int length, out Color color)
+    // First pass: find well-formed tags and pair them per kind; only paired tags become markup.
+    private static void MarkTags(string text)
     {
-        length = 0;
-        color = default;
-        const string prefix = "<color=";
-        if (!MatchesIgnoreCase(text, at, prefix)) return false;
-        int start = at + prefix.Length;
-        int end = text.IndexOf('>', start);
-        if (end < 0) return false;
-        var value = text.AsSpan(start, end - start).Trim();
-        if (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0]) value = value[1..^1];
-        if (value.Length == 0 || value.IndexOf('<') >= 0) return false;
-        if (value[0] == '#')
+        if (s_mark is null || s_mark.Length < text.Length)
         {
-            if (value.Length is not (4 or 7 or 9) || !Color.TryParseHtml(value.ToString(), out color)) return false;
+            int n = System.Math.Max(text.Length, 64);
+            s_mark = new byte[n]; s_kind = new TagKind[n]; s_length = new int[n]; s_size = new int[n]; s_color = new Color[n];
         }
-        else if (!TryNamed(value, out color)) return false;
+        var stacks = s_kindStacks ??= new[] { new List<int>(), new List<int>(), new List<int>(), new List<int>(), new List<int>() };
+        for (int k = 0; k < stacks.Length; k++) stacks[k].Clear();
+        var mark = s_mark;
+        Array.Clear(mark, 0, text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] != '<' || !TryParseTag(text, i, out var kind, out bool closing, out int len, out int size, out var color)) continue;
+            var stack = stacks[(int)kind];
+            if (closing)
+            {
+                if (stack.Count == 0) continue;
+                int open = stack[^1];
+                stack.RemoveAt(stack.Count - 1);
+                mark[open] = Open;
+                mark[i] = Close;
+            }
+            else
+            {
+                stack.Add(i);
+                s_size![i] = size;
+                s_color![i] = color;
+            }
+            s_kind![i] = kind;
+            s_length![i] = len;
+            i += len - 1;
+        }
+    }
+
+    private static bool TryParseTag(string text, int at, out TagKind kind, out bool closing, out int length, out int size, out Color color)
+    {
+        kind = TagKind.None;
+        length = 0;
+        size = 0;
+        color = default;
+        int end = text.IndexOf('>', at + 1);
+        closing = at + 1 < text.Length && text[at + 1] == '/';
+        if (end < 0) return false;
+        var body = text.AsSpan(at + (closing ? 2 : 1), end - at - (closing ? 2 : 1));
         length = end - at + 1;
-        return true;
+        if (body.IndexOf('<') >= 0) return false;
+        int eq = body.IndexOf('=');
+        var name = eq < 0 ? body : body[..eq];
+        kind = name.Equals("b", StringComparison.OrdinalIgnoreCase) ? TagKind.Bold
+            : name.Equals("i", StringComparison.OrdinalIgnoreCase) ? TagKind.Italic
+            : name.Equals("size", StringComparison.OrdinalIgnoreCase) ? TagKind.Size
+            : name.Equals("color", StringComparison.OrdinalIgnoreCase) ? TagKind.Color
+            : TagKind.None;
+        if (kind == TagKind.None) return false;
+        if (closing) return eq < 0;
+        bool valued = kind is TagKind.Size or TagKind.Color;
+        if (valued != eq >= 0) return false;
+        if (!valued) return true;
+        var value = body[(eq + 1)..].Trim();
+        if (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0]) value = value[1..^1];
+        if (value.Length == 0) return false;
+        if (kind == TagKind.Size)
+            return int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out size)
+                && size >= 1 && size <= MaxSize;
+        if (value[0] == '#') return value.Length is 4 or 7 or 9 && Color.TryParseHtml(value.ToString(), out color);
+        return TryNamed(value, out color);
     }
 
     private static bool TryNamed(ReadOnlySpan<char> name, out Color color)
@@ -142,7 +220,7 @@ internal static class RichTextParser
         return hex is not null && Color.TryParseHtml(hex, out color);
     }
 
-    private static void AppendPlain(string text, int from, int to, Color color, List<int> codepoints, List<Color> colors)
+    private static void AppendPlain(string text, int from, int to, in GlyphStyle style, List<int> codepoints, List<GlyphStyle> styles)
     {
         for (int i = from; i < to; i++)
         {
@@ -153,7 +231,7 @@ internal static class RichTextParser
                 i++;
             }
             codepoints.Add(cp);
-            colors.Add(color);
+            styles.Add(style);
         }
     }
 }

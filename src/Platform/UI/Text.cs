@@ -6,8 +6,9 @@ using Roadfire.Platform.Rendering;
 namespace Roadfire.Platform.UI;
 
 /// <summary>
-/// A text drawn with a TTF font at a size, with nine-point alignment, word wrap and rich-text colour tags
-/// (&lt;color=red&gt;, &lt;color=#999999&gt;, &lt;/color&gt;; anything else is shown as written).
+/// A text drawn with a TTF font at a size, with nine-point alignment, word wrap and rich-text tags, nested freely:
+/// &lt;b&gt;, &lt;i&gt;, &lt;size=40&gt;, &lt;color=red&gt; or &lt;color=#999999&gt; (or #RRGGBBAA), each closed by its
+/// end tag; anything else, and a tag left unclosed or closed without opening, is shown as written.
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
@@ -158,7 +159,19 @@ public class Text : Graphic, ILayoutElement
         for (int i = 0; i < s_quads.Count; i++)
         {
             var q = s_quads[i];
-            vh.AddQuad(q.min, q.max, q.color, q.uvMin, q.uvMax);
+            if (q.slant == 0f)
+            {
+                vh.AddQuad(q.min, q.max, q.color, q.uvMin, q.uvMax);
+                continue;
+            }
+            float lo = (q.min.Y - q.baseline) * q.slant, hi = (q.max.Y - q.baseline) * q.slant;
+            int start = vh.currentVertCount;
+            vh.AddVert(new Vector3(q.min.X + lo, q.min.Y, 0f), q.color, q.uvMin);
+            vh.AddVert(new Vector3(q.min.X + hi, q.max.Y, 0f), q.color, new Vector2(q.uvMin.X, q.uvMax.Y));
+            vh.AddVert(new Vector3(q.max.X + hi, q.max.Y, 0f), q.color, q.uvMax);
+            vh.AddVert(new Vector3(q.max.X + lo, q.min.Y, 0f), q.color, new Vector2(q.uvMax.X, q.uvMin.Y));
+            vh.AddTriangle(start, start + 1, start + 2);
+            vh.AddTriangle(start + 2, start + 3, start);
         }
     }
 

@@ -194,8 +194,16 @@ public sealed class UISystem : EngineSystem, IRenderPass
         for (int i = 0; i < _drawOrder.Count; i++) CollectCanvas(_drawOrder[i], screen);
     }
 
+    // The projection of the canvas being collected (identity for overlay canvases).
+    private Matrix4x4 _worldToScreen = Matrix4x4.Identity;
+    private bool _projected, _projective;
+
     private void CollectCanvas(Canvas canvas, Vector2 screen)
     {
+        var cam = canvas.projectionCamera;
+        _projected = cam is not null;
+        _worldToScreen = cam is null ? Matrix4x4.Identity : UIProjection.WorldToScreen(cam);
+        _projective = cam is not null && !cam.orthographic;
         // State inherited from above the canvas (groups and masks of a nested canvas's parents).
         float alpha = 1f;
         bool blocked = false, clipped = false, stopAlpha = false, stopBlock = false;
@@ -213,7 +221,7 @@ public sealed class UISystem : EngineSystem, IRenderPass
                 }
                 else if (comps[i] is IClipper m && m.ClipsChildren)
                 {
-                    clip = Rect.Intersect(clip, ScreenRect((RectTransform)t));
+                    clip = Rect.Intersect(clip, ScreenRect((RectTransform)t, _worldToScreen));
                     clipped = true;
                 }
             }
@@ -254,7 +262,8 @@ public sealed class UISystem : EngineSystem, IRenderPass
                 ref var cmd = ref _drawList.Add();
                 cmd.graphic = gr;
                 cmd.canvas = canvas;
-                cmd.toScreen = t.localToWorldMatrix;
+                cmd.toScreen = _projected ? t.localToWorldMatrix * _worldToScreen : t.localToWorldMatrix;
+                cmd.projective = _projective;
                 var tint = gr.renderColor;
                 // A hidden mask graphic still takes hits; it is only not drawn.
                 cmd.alpha = hideGraphic ? 0f : alpha * gr.renderAlpha * tint.a;
@@ -272,7 +281,8 @@ public sealed class UISystem : EngineSystem, IRenderPass
             {
                 if (comps[i] is IClipper m && m.ClipsChildren && ((Component)m).isActiveAndEnabled)
                 {
-                    clip = clipped ? Rect.Intersect(clip, ScreenRect(rt)) : ScreenRect(rt);
+                    var r = ScreenRect(rt, _worldToScreen);
+                    clip = clipped ? Rect.Intersect(clip, r) : r;
                     clipped = true;
                 }
             }
@@ -281,15 +291,25 @@ public sealed class UISystem : EngineSystem, IRenderPass
         for (int i = 0; i < ch.Count; i++) Walk(ch[i], canvas, raycaster, alpha, blocked, clipped, clip, false);
     }
 
-    /// <summary>The screen-space bounding box of a rect (screen pixels, y up).</summary>
+    /// <summary>The screen-space bounding box of a rect (screen pixels, y up) as its canvas draws it.</summary>
     internal static Rect ScreenRect(RectTransform rt)
+    {
+        var cam = rt.gameObject.GetComponentInParent<Canvas>(true)?.projectionCamera;
+        return ScreenRect(rt, cam is null ? Matrix4x4.Identity : UIProjection.WorldToScreen(cam));
+    }
+
+    /// <summary>The screen-space bounding box of a rect (screen pixels, y up) through a canvas's world-to-screen matrix.</summary>
+    internal static Rect ScreenRect(RectTransform rt, in Matrix4x4 worldToScreen)
     {
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
-        float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
-        float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
-        float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
-        float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = UIProjection.Project(worldToScreen, c[i]);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
         return Rect.MinMaxRect(x0, y0, x1, y1);
     }
 
@@ -309,18 +329,17 @@ public sealed class UISystem : EngineSystem, IRenderPass
             if (cmd.raycastBlocked || !g.raycastTarget || g.IsDestroyed || !g.isActiveAndEnabled) continue;
             if (cmd.raycaster is null || !cmd.raycaster.isActiveAndEnabled || cmd.raycaster.IsDestroyed) continue;
             if (cmd.clipped && !cmd.clip.Contains(screenPosition)) continue;
-            if (!HitsRect(g, screenPosition)) continue;
             var cam = cmd.canvas.eventCamera;
+            if (!HitsRect(g, screenPosition, cam)) continue;
             if (!g.Raycast(screenPosition, cam)) continue;
             results.Add(new RaycastResult(g.gameObject, g, cmd.raycaster, screenPosition, i, cmd.canvas.sortingOrder));
         }
     }
 
-    private static bool HitsRect(Graphic g, Vector2 screen)
+    private static bool HitsRect(Graphic g, Vector2 screen, Camera? cam)
     {
         if (g.transform is not RectTransform rt) return false;
-        if (!Matrix4x4.Invert(rt.localToWorldMatrix, out var inv)) return false;
-        var local = Vector3.Transform(new Vector3(screen, 0f), inv);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, screen, cam, out var local)) return false;
         var r = rt.rect;
         var p = g.raycastPadding;
         return local.X >= r.xMin + p.X && local.X <= r.xMax - p.Z && local.Y >= r.yMin + p.Y && local.Y <= r.yMax - p.W;

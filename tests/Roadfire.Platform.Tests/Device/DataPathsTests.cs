@@ -44,4 +44,27 @@ public class DataPathsTests : IDisposable
             Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("file/Roadfire")] // the parent is a file
+    [InlineData("a-name-longer-than-a-file-system-allows-xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
+    public void A_data_folder_that_cannot_be_made_is_named_with_the_reason_and_the_variable(string below)
+    {
+        var root = Directory.CreateTempSubdirectory("roadfire-data").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "file"), "not a folder");
+            Environment.SetEnvironmentVariable("ROADFIRE_DATA_DIR", root + "/" + below);
+
+            Assert.False(DataPaths.TryGetPersistentDataPath(out _, out var problem));
+            Assert.Contains("ROADFIRE_DATA_DIR", problem);
+            Assert.Contains("in memory", problem);
+            Assert.Contains(Path.Combine(root, below), problem);
+            Assert.Equal(problem, Assert.Throws<IOException>(() => DataPaths.PersistentDataPath).Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

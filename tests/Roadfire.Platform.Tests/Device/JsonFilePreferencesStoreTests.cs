@@ -95,16 +95,92 @@ public class JsonFilePreferencesStoreTests : IDisposable
         Assert.Equal("new", new JsonFilePreferencesStore(FilePath).GetString("level"));
     }
 
+    // The stored progress this file's tests try to keep: a record as text and two plain counters.
+    private const string Good = """
+        { "version": 1, "strings": { "GameStatistics": "{\"Level\":12,\"Bucks\":340}" }, "ints": { "Level": 12, "Bucks": 340 }, "floats": {} }
+        """;
+
+    private string[] AsideFiles() => Directory.GetFiles(_dir, "preferences.json.corrupt*").Order(StringComparer.Ordinal).ToArray();
+
+    [Theory]
+    [InlineData("unreadable")]
+    [InlineData("folder in its place")]
+    [InlineData("one bad entry")]
+    [InlineData("truncated")]
+    [InlineData("binary")]
+    [InlineData("truncated, no backup")]
+    public void A_damaged_file_keeps_the_players_level_and_money_or_the_untouched_original(string damage)
+    {
+        Directory.CreateDirectory(_dir);
+        Func<string, string>? reader = null;
+        string original = damage switch
+        {
+            "one bad entry" => Good.Replace("\"Bucks\": 340", "\"Bucks\": 340, \"Desktop.WindowWidth\": \"wide\""),
+            "truncated" or "truncated, no backup" => Good[..(Good.Length / 2)],
+            "binary" => "\u0000\u0001\u00ff\u00fe PK\u0003\u0004",
+            _ => Good,
+        };
+        if (damage == "folder in its place") Directory.CreateDirectory(FilePath);
+        else File.WriteAllText(FilePath, original);
+        if (damage is "truncated" or "binary") File.WriteAllText(FilePath + ".bak", Good);
+        if (damage == "unreadable") reader = path => path == FilePath ? throw new UnauthorizedAccessException("Access denied") : File.ReadAllText(path);
+
+        var store = new JsonFilePreferencesStore(FilePath, reader);
+        bool blocked = damage is "unreadable" or "folder in its place";
+        bool keeps = damage is "one bad entry" or "truncated" or "binary";
+        Assert.Equal(blocked, store.WriteBlockedReason is not null);
+        if (keeps)
+        {
+            Assert.Equal(12, store.GetInt("Level"));
+            Assert.Equal(340, store.GetInt("Bucks"));
+            Assert.Contains("\"Level\":12", store.GetString("GameStatistics"));
+            Assert.False(store.HasKey("Desktop.WindowWidth"));
+        }
+        else Assert.False(store.HasKey("Level"));
+        Assert.NotEmpty(_logs.Errors);
+
+        store.SetInt("Level", 13);
+        store.Save();
+        if (blocked)
+        {
+            // Nothing written, nothing moved: the player's file is exactly as it was.
+            if (damage == "unreadable") Assert.Equal(original, File.ReadAllText(FilePath));
+            else Assert.True(Directory.Exists(FilePath));
+            Assert.Empty(AsideFiles());
+            Assert.False(File.Exists(FilePath + ".tmp"));
+            return;
+        }
+        Assert.Equal(original, File.ReadAllText(Assert.Single(AsideFiles())));
+        var again = new JsonFilePreferencesStore(FilePath);
+        Assert.Equal(13, again.GetInt("Level"));
+        Assert.Equal(keeps ? 340 : 0, again.GetInt("Bucks"));
+    }
+
+    [Theory]
+    [InlineData("{ \"ints\": { \"a\": \"not a number\", \"keep\": 5 } }")]
+    [InlineData("{ \"ints\": { \"a\": 99999999999, \"keep\": 5 } }")]
+    [InlineData("{ \"strings\": { \"a\": 3 }, \"ints\": { \"keep\": 5 } }")]
+    [InlineData("{ \"ints\": { \"keep\": 5 }, \"floats\": { \"keep\": 1.5, \"a\": true } }")]
+    [InlineData("{ \"ints\": { \"keep\": 5 }, \"floats\": [] , \"strings\": 7 }")]
+    public void Entries_that_cannot_be_read_are_dropped_and_the_rest_kept(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, content);
+
+        var store = new JsonFilePreferencesStore(FilePath);
+
+        Assert.Equal(5, store.GetInt("keep"));
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(AsideFiles())));
+        Assert.Contains(_logs.Errors, e => e.Contains("dropped"));
+    }
+
     [Theory]
     [InlineData("")]
-    [InlineData("{ \"strings\": { \"a\": \"x\" ")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"ints\": { \"a\": \"not a number\" } }")]
-    [InlineData("{ \"ints\": { \"a\": 99999999999 } }")]
-    [InlineData("{ \"strings\": { \"a\": \"x\" }, \"ints\": { \"a\": 1 } }")]
-    [InlineData("{ \"floats\": [] }")]
     [InlineData("{} trailing")]
-    public void A_corrupt_file_is_set_aside_and_an_empty_store_used(string content)
+    [InlineData("{ \"ints\": { \"a\": 1, \"a\": 2 } }")]
+    public void A_file_that_is_not_one_JSON_object_is_set_aside_and_an_empty_store_used(string content)
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, content);
@@ -113,12 +189,43 @@ public class JsonFilePreferencesStoreTests : IDisposable
 
         Assert.False(store.HasKey("a"));
         Assert.False(File.Exists(FilePath));
-        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(AsideFiles())));
         Assert.Contains(_logs.Errors, e => e.Contains("corrupt"));
+    }
 
-        store.SetInt("fresh", 7);
+    [Fact]
+    public void Each_damaged_file_is_kept_under_its_own_name_and_only_the_newest_few()
+    {
+        Directory.CreateDirectory(_dir);
+        for (int i = 0; i < AsideCopies.MaxKept + 2; i++)
+        {
+            File.WriteAllText(FilePath, "{ broken " + i);
+            new JsonFilePreferencesStore(FilePath);
+        }
+
+        var kept = AsideFiles().Select(File.ReadAllText).ToArray();
+        Assert.Equal(Enumerable.Range(2, AsideCopies.MaxKept).Select(i => "{ broken " + i), kept);
+    }
+
+    [Fact]
+    public void The_previous_good_file_is_the_backup_and_is_loaded_when_the_file_is_lost()
+    {
+        var store = new JsonFilePreferencesStore(FilePath);
+        store.SetInt("Level", 1);
         store.Save();
-        Assert.Equal(7, new JsonFilePreferencesStore(FilePath).GetInt("fresh"));
-        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
+        store.SetInt("Level", 2);
+        store.Save();
+        Assert.Equal(1, new JsonFilePreferencesStore(FilePath + ".bak").GetInt("Level"));
+
+        // A file read with dropped entries is not good: it never replaces the backup.
+        File.WriteAllText(FilePath, "{ \"ints\": { \"Level\": 3, \"bad\": \"x\" } }");
+        var partial = new JsonFilePreferencesStore(FilePath);
+        partial.SetInt("Level", 4);
+        partial.Save();
+        Assert.Equal(1, new JsonFilePreferencesStore(FilePath + ".bak").GetInt("Level"));
+
+        // Killed between the two renames: only the backup is there.
+        File.Delete(FilePath);
+        Assert.Equal(1, new JsonFilePreferencesStore(FilePath).GetInt("Level"));
     }
 }

@@ -2,26 +2,28 @@ using Roadfire.Platform.Hosting;
 
 namespace Roadfire.Platform.Tests.Rendering;
 
-// Opening a window without a display server kills the process, so the host must refuse first.
+// Opening a window without an X server kills the process, so the host must refuse first.
 public class DisplayCheckTests
 {
     [Theory]
-    [InlineData(null, null, false)]
-    [InlineData("", " ", false)]
-    [InlineData(":99", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    public void The_window_is_refused_without_a_display(string? x11, string? wayland, bool available)
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData("", " ", "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData(null, "wayland-0", "needs an X server")]
+    [InlineData(":987", null, "':987' does not answer")] // a display number no server listens on
+    public void The_window_is_refused_when_no_X_server_answers(string? x11, string? wayland, string reason)
     {
+        var why = DesktopHost.WhyNoDisplay(x11, wayland);
+        Assert.Contains(reason, why);
+        Assert.Contains("--headless", why);
+
         var oldX = Environment.GetEnvironmentVariable("DISPLAY");
         var oldW = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         try
         {
             Environment.SetEnvironmentVariable("DISPLAY", x11);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
-            var why = DesktopHost.WhyNoDisplay();
-            if (available) Assert.Null(why);
-            else Assert.Contains("--headless", why);
-            if (!available) Assert.Throws<InvalidOperationException>(() => new DesktopHost());
+            Assert.Equal(why, DesktopHost.WhyNoDisplay());
+            Assert.Throws<InvalidOperationException>(() => new DesktopHost());
         }
         finally
         {

@@ -68,15 +68,14 @@ public class RenderSystemTests : RenderingTestBase
     }
 
     [Fact]
-    public void Opaque_draws_first_then_transparent_back_to_front_and_extra_materials_draw_again()
+    public void Opaque_draws_first_then_shadows_then_transparent_back_to_front()
     {
         var lit = new Material(Shader.Lit);
         var glass = new Material(Shader.UI);
-        var shadow = new Material(Shader.PlanarShadow);
         Cube_("near glass", new Vector3(0, 0, 0), 0, glass);
         Cube_("far glass", new Vector3(0, 0, 20), 0, glass);
         var car = Cube_("car", new Vector3(0, 0, 10), 0, lit);
-        car.sharedMaterials = new Material?[] { lit, shadow };
+        car.castsPlanarShadow = true;
         Camera_("cam", -1);
 
         Host.Frame();

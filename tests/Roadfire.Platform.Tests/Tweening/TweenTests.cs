@@ -284,6 +284,25 @@ public class TweenTests : TweenTestBase
         Assert.Equal(shown.Distinct().Count(), shown.Count); // written only when it changes
     }
 
+    [Theory]
+    [InlineData("<b>Hi</b> <i><color=red>y<size=40>o</size>u</color></i>!")]
+    [InlineData("<b>a<i>b</b>c</i>")]
+    [InlineData("<b>never closed <u>unknown</u> </b></color>")]
+    public void Every_typed_step_shows_one_more_character_of_what_the_whole_text_shows(string text)
+    {
+        var shown = new List<string>();
+        string visible = Roadfire.Platform.UI.RichTextParser.StripTags(text);
+        Tweens.TypeText(s => shown.Add(s), text, visible.Length * 0.1f);
+        Run(visible.Length * 0.1f + 0.1f);
+        Assert.Equal(text, shown[^1]);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var seen = Roadfire.Platform.UI.RichTextParser.StripTags(shown[i]);
+            Assert.Equal(visible[..seen.Length], seen);
+        }
+        Assert.Equal(visible.Length + 1, shown.Select(s => Roadfire.Platform.UI.RichTextParser.StripTags(s).Length).Distinct().Count());
+    }
+
     [Fact]
     public void Invalid_arguments_fail_clearly()
     {

@@ -10,7 +10,14 @@ public class TextTests : UITestBase
     [Theory]
     [InlineData("<color=red>Hot</color> dog", "Hot dog")]
     [InlineData("<color=#999999>grey</color>", "grey")]
-    [InlineData("a <b>bold</b> b", "a <b>bold</b> b")]                         // unknown tag kept
+    [InlineData("a <b>bold</b> <i>it</i> <size=40>big</size>", "a bold it big")]
+    [InlineData("<u>under</u>", "<u>under</u>")]                               // unknown tag kept
+    [InlineData("<b>x</i>", "<b>x</i>")]                                       // each tag needs its own end
+    [InlineData("<b>a<i>b</b>c</i>", "abc")]                                   // pairs may cross
+    [InlineData("<b>lit <b>x</b>", "<b>lit x")]                                // a close pairs with the latest open
+    [InlineData("<size=abc>x</size> <size=0>y</size>", "<size=abc>x</size> <size=0>y</size>")]
+    [InlineData("<color=#ff000080>half</color>", "half")]
+    [InlineData("<b=1>x</b>", "<b=1>x</b>")]
     [InlineData("x </color> y", "x </color> y")]                               // close without open
     [InlineData("<color=red>never closed", "<color=red>never closed")]        // open without close
     [InlineData("<color=nocolour>z</color>", "<color=nocolour>z</color>")]    // unknown colour
@@ -30,6 +37,52 @@ public class TextTests : UITestBase
         Assert.Equal(new Color(1, 0, 0, 0.5f), cols[1]);
         Assert.Equal(new Color(1, 1, 0, 0.5f), cols[2]);
         Assert.Equal(Color.white.WithAlpha(0.5f), cols[3]);
+    }
+
+    [Fact]
+    public void Nested_tags_combine_bold_italic_size_and_colour()
+    {
+        var cps = new List<int>();
+        var styles = new List<GlyphStyle>();
+        RichTextParser.Parse("<b>a<i><size=20>b</size></i><color=#00ff0080>c</color></b>d", true, Color.white, 32, cps, styles);
+        Assert.Equal("abcd", string.Concat(cps.Select(c => (char)c)));
+        Assert.Equal((true, false, 32), (styles[0].bold, styles[0].italic, styles[0].size));
+        Assert.Equal((true, true, 20), (styles[1].bold, styles[1].italic, styles[1].size));
+        Assert.Equal((true, false, 32), (styles[2].bold, styles[2].italic, styles[2].size));
+        Assert.Equal(new Color(0, 1, 0, 128 / 255f), styles[2].color);
+        Assert.Equal((false, false, 32), (styles[3].bold, styles[3].italic, styles[3].size));
+        Assert.Equal(Color.white, styles[3].color);
+    }
+
+    [Fact]
+    public void Styled_glyphs_are_drawn_larger_bolder_and_slanted()
+    {
+        var c = MakeCanvas();
+        var t = Add<Text>(MakeRect("T", c.transform, 0, 0, 800, 400));
+        t.fontSize = 30;
+        t.text = "H";
+        Host.Frame();
+        var plain = t.canvasMesh.Vertices.ToArray();
+        float plainH = plain.Max(v => v.position.Y) - plain.Min(v => v.position.Y);
+        float plainWidth = t.preferredWidth, plainHeight = t.preferredHeight;
+
+        t.text = "<size=60>H</size>";
+        Host.Frame();
+        var big = t.canvasMesh.Vertices.ToArray();
+        Assert.InRange((big.Max(v => v.position.Y) - big.Min(v => v.position.Y)) / plainH, 1.85f, 2.15f);
+        Assert.InRange(t.preferredHeight / plainHeight, 1.85f, 2.15f);
+
+        t.text = "<b>H</b>";
+        Host.Frame();
+        Assert.Equal(8, t.canvasMesh.vertexCount);          // drawn twice, a little apart
+        Assert.True(t.preferredWidth > plainWidth);
+
+        t.text = "<i>H</i>";
+        Host.Frame();
+        var it = t.canvasMesh.Vertices.ToArray();
+        // Lower-left and upper-left corners: the top leans right.
+        Assert.True(it[1].position.X > it[0].position.X + 3f);
+        Assert.Equal(plain[1].position.Y, it[1].position.Y, 3);
     }
 
     [Fact]

@@ -84,7 +84,8 @@ public sealed class GameStatisticsTests : IDisposable
         var s = GameStatistics.Instance;
         Assert.Equal(7, s.Level);
         Assert.Equal(2, s.PaidProductsSet.Count);
-        Assert.Equal(2, Stored().Count > 0 ? GetProgressLength(s) : 0);
+        Assert.Equal(3, GetProgressLength(s)); // a short progress array is padded to every slot
+        Assert.Equal(new[] { 4, 5, 0 }, new[] { s.GetMissionProgress(0), s.GetMissionProgress(1), s.GetMissionProgress(2) });
         Assert.Equal(GameMode.Hardcore, s.GameMode);
         Assert.Equal(2, s.TrackItemCounters["gun"]);
         Assert.True(s.Music);
@@ -99,21 +100,111 @@ public sealed class GameStatisticsTests : IDisposable
         catch (IndexOutOfRangeException) { return n; }
     }
 
-    [Fact]
-    public void Unreadable_text_gives_a_fresh_record_is_kept_aside_and_the_next_save_is_valid_json()
+    // Each damaged record under its own key, whatever the stored type; the next save is a valid record.
+    [Theory]
+    [InlineData("text", "this is not json")]
+    [InlineData("int", "5")]
+    [InlineData("float", "1.5")]
+    public void A_damaged_record_is_kept_aside_as_its_json_and_a_fresh_one_used(string stored, string kept)
     {
         var errors = new List<string>();
         void OnLog(string m, string st, LogType t) { if (t == LogType.Exception) errors.Add(m); }
         Log.MessageReceived += OnLog;
         try
         {
-            Preferences.SetString("GameStatistics", "this is not json");
+            Preferences.SetString("GameStatistics.corrupt-20000101T000000000Z", "an older copy");
+            Preferences.SetString("GameStatistics.corrupts", "GameStatistics.corrupt-20000101T000000000Z");
+            Preferences.DeleteKey("GameStatistics");
+            switch (stored)
+            {
+                case "text": Preferences.SetString("GameStatistics", kept); break;
+                case "int": Preferences.SetInt("GameStatistics", 5); break;
+                case "float": Preferences.SetFloat("GameStatistics", 1.5f); break;
+            }
             var s = GameStatistics.Instance;
             Assert.Equal(1, s.Level);
             Assert.Single(errors);
-            Assert.Equal("this is not json", Preferences.GetString("GameStatistics" + GameDataManager.CorruptSuffix));
+
+            var keys = Preferences.GetString("GameStatistics.corrupts").Split('\n');
+            Assert.Equal(2, keys.Length);
+            Assert.Equal("an older copy", Preferences.GetString(keys[0]));
+            Assert.Equal(kept, Preferences.GetString(keys[1]));
             s.Save();
             Assert.Equal(1, (int)Stored()["Level"]!);
+        }
+        finally
+        {
+            Log.MessageReceived -= OnLog;
+        }
+    }
+
+    [Fact]
+    public void Only_the_newest_few_damaged_records_are_kept()
+    {
+        for (int i = 0; i < AsideCopies.MaxKept + 2; i++)
+        {
+            GameDataManager.ResetForTests();
+            GameStatistics.ResetInstanceForTests();
+            Preferences.SetString("GameStatistics", "broken " + i);
+            _ = GameStatistics.Instance;
+        }
+        var keys = Preferences.GetString("GameStatistics.corrupts").Split('\n');
+        Assert.Equal(Enumerable.Range(2, AsideCopies.MaxKept).Select(i => "broken " + i), keys.Select(k => Preferences.GetString(k)));
+        Assert.Equal(AsideCopies.MaxKept, keys.Distinct().Count());
+    }
+
+    // Valid JSON with values no accessor expects: each goes back to its default, and every accessor then works.
+    [Theory]
+    [InlineData("Level", "0", "Level", 1)]
+    [InlineData("Level", "-7", "Level", 1)]
+    [InlineData("_hardcoreLevel", "0", "HardcoreLevel", 1)]
+    [InlineData("_gameMode", "9", "GameMode", 0)]
+    [InlineData("Bucks", "-50", "Bucks", 0)]
+    [InlineData("_hardcoreWavesKilledTotal", "-1", "HardcoreWavesKilledTotal", 0)]
+    [InlineData("_enableHardModeTime", "-1", "HardModeTimeout", 0L)]
+    [InlineData("_enableHardModeTime", "9223372036854775807", "HardModeTimeout", 0L)]
+    [InlineData("_endMissionsTime", "3155378976000000001", "EndMissionsTime", 0L)]
+    [InlineData("_hardModeAttempts", "-2", "HardModeAttemptsLeft", true)]
+    [InlineData("_missionsProgress", "[]", "MissionProgress", 0)]
+    [InlineData("_missionsProgress", "null", "MissionProgress", 0)]
+    [InlineData("_missionsProgress", "[-5, 2, 3]", "MissionProgress", 5)]
+    [InlineData("_selectedMissions", "[]", "HaveSavedMissions", false)]
+    [InlineData("_placementStack", "null", "PlacementStack", 0)]
+    [InlineData("PaidProducts", "null", "PaidProducts", 0)]
+    [InlineData("NewCarGlassProducts", "[null, \"a\"]", "NewCarGlassProducts", 1)]
+    [InlineData("TrackItemCounters", "null", "TrackItemCounters", 0)]
+    [InlineData("_currentStoryEvent", "null", "CurrentStoryEvent", "")]
+    public void Impossible_stored_values_go_back_to_their_defaults(string key, string json, string read, object? expected)
+    {
+        var logged = new List<string>();
+        void OnLog(string m, string st, LogType t) { if (t == LogType.Warning) logged.Add(m); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            Preferences.SetString("GameStatistics", $$"""{"{{key}}":{{json}},"_selectedMissionsTarget":[0,0,0]}""");
+            var s = GameStatistics.Instance;
+            object? actual = read switch
+            {
+                "Level" => s.Level,
+                "HardcoreLevel" => s.HardcoreLevel,
+                "GameMode" => (int)s.GameMode,
+                "Bucks" => s.Bucks,
+                "HardcoreWavesKilledTotal" => s.HardcoreWavesKilledTotal,
+                "HardModeTimeout" => s.HardModeTimeout.Ticks,
+                "EndMissionsTime" => s.EndMissionsTime.Ticks,
+                "HardModeAttemptsLeft" => s.HardModeAttempts > 0,
+                "MissionProgress" => s.GetMissionProgress(0) + s.GetMissionProgress(1) + s.GetMissionProgress(2),
+                "HaveSavedMissions" => s.HaveSavedMissions,
+                "PlacementStack" => s.PlacementStack.Count,
+                "PaidProducts" => s.PaidProductsSet.Count,
+                "NewCarGlassProducts" => s.NewCarGlassProducts.Count,
+                "TrackItemCounters" => s.TrackItemCounters.Count,
+                "CurrentStoryEvent" => s.CurrentStoryEvent,
+                _ => throw new ArgumentException(read),
+            };
+            Assert.Equal(expected, actual);
+            Assert.Contains(logged, m => m.Contains("[GameStatistics]"));
+            s.Save(); // and the record still writes
         }
         finally
         {

@@ -244,6 +244,7 @@ public sealed class DailyMissionsManagerTests : MissionsFixture
         manager.Refresh();
         Assert.Equal(3, manager.TotalMissions);
         Assert.Equal(End, Stats.EndMissionsTime);
-        Assert.Contains(logged, m => m.Contains("cannot be read back"));
+        // A selection shorter than the slots is already dropped when the record loads.
+        Assert.Contains(logged, m => m.Contains("cannot be read back") || m.Contains("do not cover every slot"));
     }
 }

@@ -27,10 +27,15 @@ public sealed class MissionsOverGameTests : StartupFixture
         UIScreenLayout.ResetForTests();
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
         Bridge.Callbacks!.OnInitStateChanged(7, 1f);
         Assert.True(Host.RunUntil(() => GameSessionState.Instance is not null, 5f), "the gameplay scene did not load");
+        // The session opens the main menu first; the missions screen then comes over it.
+        Assert.True(Host.RunUntil(() => UIScreenLayout.FindScreen<Roadfire.Screens.MainMenu>() is not null, 5f));
+        Host.RunFor(1.6f);
         GameSettings.SetInstanceForTests(GameSettingsAsset.FromJson(MissionsFixture.SettingsJson()));
 
         var manager = new GameObject("DailyMissions").AddComponent<DailyMissionsManager>();

@@ -48,8 +48,9 @@ public sealed class SlowClosingScreen : UIScreen<SlowClosingScreen, object, stri
         return BackButtonResult.Handled;
     }
 
-    protected override void OnClose(string? result)
+    public override void Close(string? result)
     {
+        if (!BeginClose()) return;
         ClosingMotions++;
         StartRoutine(CloseLater(result));
     }
@@ -57,7 +58,7 @@ public sealed class SlowClosingScreen : UIScreen<SlowClosingScreen, object, stri
     private IEnumerator CloseLater(string? result)
     {
         yield return new WaitForSecondsRealtime(0.3f);
-        base.OnClose(result);
+        base.Close(result);
     }
 }
 

@@ -22,6 +22,8 @@ public sealed class ScreenOverGameplayTests : StartupFixture
         UIScreenLayout.ResetForTests();
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         SampleScreenScenes.Register();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();

@@ -123,6 +123,8 @@ public sealed class GameStartTests : StartupFixture
     {
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
 
@@ -158,6 +160,8 @@ public sealed class GameStartTests : StartupFixture
     {
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
 
@@ -176,6 +180,8 @@ public sealed class GameStartTests : StartupFixture
     {
         MainScene.Register();
         GameplayScene.Register();
+        UseShippedBalanceAsset();
+        Roadfire.Tests.Gameplay.ScreenStandIns.RegisterMissing();
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
         Bridge.Callbacks!.OnInitStateChanged(7, 1f);
@@ -189,7 +195,8 @@ public sealed class GameStartTests : StartupFixture
         Host.Frame();
         Assert.Equal(0, pauses);
 
-        GameSessionState.Instance!.LevelInProgress = true;
+        GameSessionState.Instance!.StartSession();
+        Assert.True(GameSessionState.Instance.LevelInProgress);
         Host.Pause(true);
         Host.Frame();
         Host.Pause(false);

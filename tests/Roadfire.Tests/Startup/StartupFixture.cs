@@ -69,6 +69,10 @@ public abstract class StartupFixture : IDisposable
         Kessa.MainThreadDispatcher.ResetForTests();
     }
 
+    /// <summary>The real balance asset, for tests that run the gameplay scene (the empty default has no levels).</summary>
+    protected static void UseShippedBalanceAsset()
+        => GameSettings.SetInstanceForTests(GameSettingsAsset.LoadFile(GameSettingsAsset.DefaultPath));
+
     private void OnLog(string message, string stack, LogType type) => Logged.Add((message, type));
 
     protected bool LoggedAs(LogType type, string fragment) => Logged.Exists(e => e.type == type && e.message.Contains(fragment));

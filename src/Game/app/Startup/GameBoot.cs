@@ -10,13 +10,22 @@ public static class GameBoot
     public const string FirstScene = MainScene.Name;
 
     /// <summary>
-    /// Call once before the first scene loads. Reads "--ads MODE" and "--remote-config PATH" for the SDK stand-in and
-    /// registers the scenes "Main" and "Gameplay".
+    /// Call once before the first scene loads. Reads "--ads MODE" and "--remote-config PATH" for the SDK stand-in
+    /// (an <see cref="ArgumentException"/> when either is wrong) and registers the scenes "Main" and "Gameplay". A data
+    /// folder that cannot be made is reported and the game goes on without it.
     /// </summary>
     public static void Configure(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        DesktopZadoKitSettings.Current = DesktopZadoKitSettings.FromArgs(args, DataPaths.PersistentDataPath);
+        // Wrong options fail before anything touches the disk.
+        var sdk = DesktopZadoKitSettings.FromArgs(args, null);
+        if (DataPaths.TryGetPersistentDataPath(out var folder, out var problem)) sdk.DataFolder = folder;
+        else
+        {
+            Log.Error(problem);
+            Preferences.NotSavedReason = problem;
+        }
+        DesktopZadoKitSettings.Current = sdk;
         Roadfire.Content.GameContent.RegisterAll();
         MainScene.Register();
         GameplayScene.Register();

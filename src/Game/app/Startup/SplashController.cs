@@ -76,11 +76,26 @@ public sealed class SplashController : Component
         if (Alive(_supportCanvasGroup)) _supportCanvasGroup!.interactable = false;
         DoHideAnimation(null);
         ZadoKit.trackApplicationLoaded();
+        ShowNotSavedNotice();
     }
+
+    public const string NotSavedNotice = "Progress can't be saved in this run. The log says why.";
+
+    private static bool s_notSavedNoticeShown;
+
+    /// <summary>Once per run, a toast when preferences only live in memory (the reason itself is in the log).</summary>
+    internal static void ShowNotSavedNotice()
+    {
+        if (s_notSavedNoticeShown || Preferences.NotSavedReason is null) return;
+        s_notSavedNoticeShown = true;
+        Roadfire.Foundation.Alerts.UIAlert.Show(NotSavedNotice, 6f);
+    }
+
+    internal static void ResetForTests() => s_notSavedNoticeShown = false;
 
     /// <summary>
     /// Lays the remote game-settings text over the balance asset when its mode allows it, at most once per run. The text
-    /// is tried on a scratch asset first, so a rejected text leaves the real asset exactly as it was.
+    /// is tried and validated on a scratch copy first, so a rejected text leaves the real asset exactly as it was.
     /// </summary>
     internal static void ApplyRemoteSettings()
     {
@@ -90,8 +105,7 @@ public sealed class SplashController : Component
         try
         {
             var settings = GameSettings.Instance;
-            if (settings.RemoteOverrideAllowed && GameSettingsAsset.ApplyRemote(new GameSettings(), json))
-                GameSettingsAsset.ApplyRemote(settings, json);
+            if (settings.RemoteOverrideAllowed) GameSettingsAsset.ApplyRemoteValidated(settings, json);
         }
         catch (Exception ex)
         {

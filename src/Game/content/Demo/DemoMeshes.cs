@@ -58,20 +58,31 @@ public static class DemoMeshes
     }
 
     /// <summary>A car of about 1.8 x 1.4 x 3.2 m standing on y = 0, facing +z.</summary>
-    public static Mesh Car(Color body, Color accent, Color lights, string name)
+    public static Mesh Car(Color body, Color accent, Color lights, string name) => Car(body, accent, lights, name, false);
+
+    /// <summary>
+    /// A car whose paint is sub-mesh 0 and stripes sub-mesh 1, both white so their slots' materials colour them, and
+    /// the rest (glass, lights, wheels) sub-mesh 2.
+    /// </summary>
+    public static Mesh SkinnableCar(Color lights, string name) => Car(Color.white, Color.white, lights, name, true);
+
+    private static Mesh Car(Color body, Color accent, Color lights, string name, bool slots)
     {
         var glass = new Color(0.12f, 0.16f, 0.22f);
         var tyre = new Color(0.08f, 0.08f, 0.09f);
         var hub = new Color(0.7f, 0.72f, 0.75f);
         var b = new MeshBuilder();
+        if (slots) b.SubMesh(0);
         b.AddBox(new Vector3(0, 0.58f, 0), new Vector3(1.8f, 0.56f, 3.2f), body);
         b.AddBox(new Vector3(0, 1.08f, -0.25f), new Vector3(1.5f, 0.46f, 1.6f), body);
+        if (slots) b.SubMesh(1);
+        b.AddBox(new Vector3(0, 0.87f, 1.05f), new Vector3(0.5f, 0.02f, 1.1f), accent);
+        b.AddBox(new Vector3(0, 1.32f, -0.25f), new Vector3(0.5f, 0.02f, 1.5f), accent);
+        if (slots) b.SubMesh(2);
         b.AddBox(new Vector3(0, 1.1f, 0.56f), new Vector3(1.36f, 0.34f, 0.04f), glass);
         b.AddBox(new Vector3(0, 1.1f, -1.06f), new Vector3(1.36f, 0.34f, 0.04f), glass);
         b.AddBox(new Vector3(-0.76f, 1.1f, -0.25f), new Vector3(0.04f, 0.32f, 1.4f), glass);
         b.AddBox(new Vector3(0.76f, 1.1f, -0.25f), new Vector3(0.04f, 0.32f, 1.4f), glass);
-        b.AddBox(new Vector3(0, 0.87f, 1.05f), new Vector3(0.5f, 0.02f, 1.1f), accent);
-        b.AddBox(new Vector3(0, 1.32f, -0.25f), new Vector3(0.5f, 0.02f, 1.5f), accent);
         b.AddBox(new Vector3(-0.6f, 0.68f, 1.61f), new Vector3(0.34f, 0.14f, 0.04f), new Color(1f, 0.95f, 0.75f));
         b.AddBox(new Vector3(0.6f, 0.68f, 1.61f), new Vector3(0.34f, 0.14f, 0.04f), new Color(1f, 0.95f, 0.75f));
         b.AddBox(new Vector3(-0.62f, 0.7f, -1.61f), new Vector3(0.34f, 0.12f, 0.04f), lights);

@@ -42,7 +42,6 @@ public static class DemoScene
         cam.clearFlags = CameraClearFlags.Skybox;
 
         var lit = new Material(Shader.Lit) { name = "Vertex Lit" };
-        var shadow = new Material(Shader.PlanarShadow) { name = "Planar Shadow" };
 
         // The road surface is the shadow receiver: its world-to-local matrix projects every shadow onto it.
         var road = new GameObject("Road");
@@ -65,11 +64,11 @@ public static class DemoScene
         scroller.pieces = pieces;
 
         var player = AddCar("Player Car", DemoMeshes.Car(new Color(0.1f, 0.55f, 0.98f), Color.white, new Color(0.95f, 0.1f, 0.1f), "Player car"),
-            Vector3.Zero, lit, shadow);
+            Vector3.Zero, lit);
         AddCar("Enemy Car Left", DemoMeshes.Car(new Color(0.24f, 0.24f, 0.27f), new Color(1f, 0.5f, 0.05f), new Color(1f, 0.08f, 0.05f), "Enemy car"),
-            new Vector3(-3.3f, 0f, 9f), lit, shadow);
+            new Vector3(-3.3f, 0f, 9f), lit);
         AddCar("Enemy Car Right", DemoMeshes.Car(new Color(0.32f, 0.12f, 0.12f), new Color(1f, 0.5f, 0.05f), new Color(1f, 0.08f, 0.05f), "Enemy car 2"),
-            new Vector3(3.4f, 0f, 17f), lit, shadow);
+            new Vector3(3.4f, 0f, 17f), lit);
 
         var dustMaterial = new Material(Shader.UI) { name = "Dust", mainTexture = DemoMeshes.Puff() };
         var dust = new GameObject("Dust", player.transform);
@@ -79,13 +78,14 @@ public static class DemoScene
         dust.SetActive(true);
     }
 
-    private static GameObject AddCar(string name, Mesh mesh, Vector3 position, Material lit, Material shadow)
+    private static GameObject AddCar(string name, Mesh mesh, Vector3 position, Material lit)
     {
         var car = new GameObject(name);
         car.transform.position = position;
         var r = car.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        r.sharedMaterials = new Material?[] { lit, shadow };
+        r.sharedMaterial = lit;
+        r.castsPlanarShadow = true;
         return car;
     }
 }

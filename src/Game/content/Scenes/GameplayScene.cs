@@ -1,18 +1,169 @@
-using Roadfire.Content.Demo;
+using System.Numerics;
+using Korvath;
+using Roadfire.Content.Hud;
+using Roadfire.Content.World;
+using Roadfire.Data.Missions;
+using Roadfire.Data.Settings;
+using Roadfire.Foundation;
+using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Math;
+using Roadfire.Platform.Physics;
+using Roadfire.Platform.Rendering;
+using Color = Roadfire.Platform.Math.Color;
+using GamePlatform = Roadfire.Gameplay.Platform;
 
 namespace Roadfire.Content.Scenes;
 
-/// <summary>The gameplay scene: for now the road scenery and the level session object.</summary>
+/// <summary>
+/// The gameplay scene: light, camera and fog, every pool of the run on one object (so a reset empties them all), the
+/// HUD canvases, the tutorial flags, vibrations, daily missions and the level session.
+/// </summary>
 public static class GameplayScene
 {
     public const string Name = GameSessionState.SceneName;
 
-    public static void Register() => SceneRegistry.Register(Name, static _ => Build());
+    public static void Register()
+    {
+        RegisterSkies();
+        SceneRegistry.Register(Name, static _ => Build());
+    }
+
+    /// <summary>The zones' sky materials by the names the balance asset gives them.</summary>
+    public static void RegisterSkies()
+    {
+        foreach (var look in ZoneLook.All)
+        {
+            var name = $"sky_{look.Type.ToString().ToLowerInvariant()}";
+            if (Resources.Contains(name)) continue;
+            var captured = look;
+            Resources.RegisterLazy(name, () => ZonePieces.Sky(captured));
+        }
+    }
 
     public static void Build()
     {
-        DemoScene.Build();
-        new GameObject(nameof(GameSessionState)).AddComponent<GameSessionState>();
+        GameLayers.EnsureApplied();
+        RegisterSkies();
+        BuildEnvironment();
+
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+
+        var factories = new GameObject("Factories");
+        factories.SetActive(false);
+        var lit = new Material(Shader.Lit) { name = "Level Lit" };
+        AddZonePools(factories, templates.transform, lit);
+        factories.AddComponent<CarFactory>();
+        factories.AddComponent<UITutorilalHintFactory>().template = TutorialHintContent.Build(templates.transform);
+        var manager = factories.AddComponent<FactoryManager>();
+        factories.SetActive(true);
+
+        var topBar = HudContent.BuildTopBar();
+        var hud = HudContent.BuildGameplayHud();
+        _ = topBar;
+
+        new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
+        new GameObject(nameof(HapticManager)).AddComponent<HapticManager>();
+        new GameObject(nameof(EnvironmentManager)).AddComponent<EnvironmentManager>();
+
+        // Inactive until the main menu asks for it.
+        var missions = new GameObject(nameof(DailyMissionsManager));
+        missions.SetActive(false);
+        var missionsManager = missions.AddComponent<DailyMissionsManager>();
+
+        var sessionObject = new GameObject(nameof(GameSessionState));
+        sessionObject.SetActive(false);
+        var statistics = sessionObject.AddComponent<GameSessionStatistics>();
+        statistics.Assign(hud);
+        sessionObject.AddComponent<GameSessionState>().Assign(manager, statistics, missionsManager);
+        sessionObject.SetActive(true);
     }
+
+    private static void BuildEnvironment()
+    {
+        RenderSettings.ambientLight = new Color(0.46f, 0.47f, 0.55f);
+        RenderSettings.fog = true;
+        RenderSettings.fogDensity = 0.0085f;
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Rotations.Euler(47f, 210f, 0f);
+        sun.AddComponent<Light>().color = new Color(1f, 0.94f, 0.82f);
+
+        // Ahead of the car, looking back at it and at the pursuers.
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.transform.SetPositionAndRotation(new Vector3(0f, 4.2f, 6.5f), Rotations.Euler(16f, 180f, 0f));
+        var cam = camera.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 400f;
+        cam.clearFlags = CameraClearFlags.Skybox;
+
+        // Shadows fall onto the road surface.
+        var receiver = new GameObject("Shadow Receiver");
+        receiver.transform.position = new Vector3(0f, 0.01f, 0f);
+        Shader.SetGlobalMatrix("_World2Receiver", receiver.transform.worldToLocalMatrix);
+        Shader.SetGlobalColor("_MatrixShadowColor", new Color(0.05f, 0.06f, 0.1f, 0.42f));
+    }
+
+    private static void AddZonePools(GameObject factories, Transform templates, Material lit)
+    {
+        foreach (var look in ZoneLook.All)
+        {
+            var pieces = new MultyFactoryProduct[ZonePieces.VariantsPerZone];
+            for (int v = 0; v < pieces.Length; v++) pieces[v] = Piece(look.Type, v, templates, lit);
+            AddPool(factories, look.Type, pieces);
+        }
+    }
+
+    private static GamePlatform Piece(PlatformFactoryType type, int variant, Transform templates, Material lit)
+    {
+        var (roadMesh, propsMesh) = ZonePieces.Meshes(type, variant);
+        var piece = new GameObject($"{type} piece {variant}", templates) { layer = ObjectLayer.Platform };
+        var road = piece.AddComponent<MeshRenderer>();
+        road.mesh = roadMesh;
+        road.sharedMaterial = lit;
+        var ground = piece.AddComponent<BoxCollider>();
+        ground.size = new Vector3(60f, 0.2f, ZonePieces.Length);
+        ground.center = new Vector3(0f, -0.1f, 0f);
+        var props = new GameObject("Props", piece.transform) { layer = ObjectLayer.Obstacle };
+        var r = props.AddComponent<MeshRenderer>();
+        r.mesh = propsMesh;
+        r.sharedMaterial = lit;
+        return piece.AddComponent<GamePlatform>();
+    }
+
+    private static void AddPool(GameObject o, PlatformFactoryType type, MultyFactoryProduct[] pieces)
+    {
+        switch (type)
+        {
+            case PlatformFactoryType.Desert: Add<DesertPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Forest: Add<ForestPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.City: Add<CityPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Canals: Add<CanalsPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Farm: Add<FarmPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Airport: Add<AirportPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Swamp: Add<SwampPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Miami: Add<MiamiPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.RiverRock: Add<RiverRockPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Mountains: Add<MountainsPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Railway: Add<RailwayPlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Forest2: Add<Forest2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Desert2: Add<Desert2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.City2: Add<City2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Canals2: Add<Canals2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Farm2: Add<Farm2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Airport2: Add<Airport2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Swamp2: Add<Swamp2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Miami2: Add<Miami2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.RiverRock2: Add<RiverRock2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Mountains2: Add<Mountains2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Railway2: Add<Railway2PlatformFactory>(o, pieces); break;
+            case PlatformFactoryType.Lava: Add<LavaPlatformFactory>(o, pieces); break;
+            default: throw new ArgumentOutOfRangeException(nameof(type), type, "No pool for this zone.");
+        }
+    }
+
+    private static void Add<TF>(GameObject o, MultyFactoryProduct[] pieces) where TF : PlatformFactory<TF>, new()
+        => o.AddComponent<TF>().templates = pieces;
 }

@@ -66,6 +66,8 @@ public static class UIKitDemoScene
         BuildCanvas(view);
     }
 
+    private static Material Paint(string name, Color color) => new(Shader.Lit) { name = name, color = color };
+
     private static KessaText MeshText(string name, Transform? parent, string text, Font font, int size, float characterSize, Vector3 position)
     {
         var go = new GameObject(name, parent);
@@ -111,8 +113,19 @@ public static class UIKitDemoScene
         var model = new GameObject("Car", root.transform) { layer = ModelLayer };
         model.transform.localPosition = new Vector3(0f, 0.2f, 0f);
         var renderer = model.AddComponent<MeshRenderer>();
-        renderer.mesh = DemoMeshes.Car(new Color(0.95f, 0.35f, 0.12f), new Color(0.1f, 0.1f, 0.12f), new Color(1f, 0.95f, 0.6f), "Garage car");
-        renderer.sharedMaterial = new Material(Shader.Lit) { name = "Garage car" };
+        // Paint and stripes are material slots 0 and 1; the skin changes swap them and keep the rest of the car.
+        renderer.mesh = DemoMeshes.SkinnableCar(new Color(1f, 0.95f, 0.6f), "Garage car");
+        var paints = new[]
+        {
+            Paint("Orange paint", new Color(0.95f, 0.35f, 0.12f)), Paint("Teal paint", new Color(0.1f, 0.65f, 0.7f)),
+            Paint("White paint", new Color(0.92f, 0.92f, 0.95f)),
+        };
+        var stripes = new[] { Paint("Dark stripes", new Color(0.1f, 0.1f, 0.12f)), Paint("Gold stripes", Gold), Paint("Red stripes", new Color(0.85f, 0.1f, 0.1f)) };
+        renderer.sharedMaterials = new Material?[] { paints[0], stripes[0], new Material(Shader.Lit) { name = "Garage car" } };
+        var skins = model.AddComponent<SkinCycler>();
+        skins.target = renderer;
+        skins.paints = paints;
+        skins.stripes = stripes;
         model.AddComponent<Turntable>();
         UI3DObject.RecalculateBounds(renderer, 1.2f);
 

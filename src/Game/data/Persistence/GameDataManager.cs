@@ -6,7 +6,7 @@ namespace Korvath;
 /// <summary>The process-wide cache of persisted data objects: load-or-create, save one, save all.</summary>
 public sealed class GameDataManager
 {
-    /// <summary>Suffix of the key under which unreadable stored text is kept aside before it is overwritten.</summary>
+    /// <summary>Suffix (before its time stamp) of the keys under which unreadable stored values are kept aside.</summary>
     public const string CorruptSuffix = ".corrupt";
 
     private static GameDataManager? s_instance;
@@ -68,19 +68,47 @@ public sealed class GameDataManager
         return data;
     }
 
-    /// <summary>The unreadable text would be lost at the next save: keep a copy under a second key.</summary>
+    /// <summary>
+    /// The unreadable stored value would be lost at the next save: keep a copy under its own time-stamped key, so a
+    /// second damaged record never replaces the first copy. The newest <see cref="AsideCopies.MaxKept"/> are kept.
+    /// </summary>
     private static void KeepCorruptText(string identifier)
     {
         try
         {
             if (!Preferences.HasKey(identifier)) return;
-            Preferences.SetString(identifier + CorruptSuffix, Preferences.GetString(identifier));
-            Log.Warning($"[GameDataManager] unreadable '{identifier}' kept aside as '{identifier}{CorruptSuffix}'; starting from fresh data.");
+            string key = identifier + AsideCopies.Suffix(Clock.UtcNow);
+            for (int n = 2; Preferences.HasKey(key); n++) key = identifier + AsideCopies.Suffix(Clock.UtcNow) + "-" + n;
+            Preferences.SetString(key, StoredValueAsJson(identifier));
+
+            // The keys kept so far, oldest first, one a line: the store cannot list its keys.
+            string indexKey = identifier + CorruptSuffix + "s";
+            var kept = new List<string>(Preferences.GetString(indexKey).Split('\n', StringSplitOptions.RemoveEmptyEntries)) { key };
+            while (kept.Count > AsideCopies.MaxKept)
+            {
+                Preferences.DeleteKey(kept[0]);
+                kept.RemoveAt(0);
+            }
+            Preferences.SetString(indexKey, string.Join('\n', kept));
+            Log.Warning($"[GameDataManager] unreadable '{identifier}' kept aside as '{key}'; starting from fresh data.");
         }
         catch (Exception ex)
         {
             Log.Exception(ex);
         }
+    }
+
+    /// <summary>The stored value whatever its type: text as it stands, a number as its JSON.</summary>
+    internal static string StoredValueAsJson(string key)
+    {
+        // The store answers the default for a key of another type; two different defaults tell the types apart.
+        string text = Preferences.GetString(key, "\0a");
+        if (text == Preferences.GetString(key, "\0b")) return text;
+        int i = Preferences.GetInt(key, 0);
+        if (i == Preferences.GetInt(key, 1)) return i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        float f = Preferences.GetFloat(key, 0f);
+        if (f.Equals(Preferences.GetFloat(key, 1f))) return Newtonsoft.Json.JsonConvert.ToString(f);
+        return "";
     }
 
     public bool Save(string identifier)

@@ -9,7 +9,10 @@ public sealed class PrefsGameDataStorage : IGameDataStorage
     public T? Load<T>(string identifier) where T : class, IGameData, new()
     {
         if (!Preferences.HasKey(identifier)) return null;
-        return GameDataJson.Read<T>(Preferences.GetString(identifier));
+        // A key of another type answers the default: two different defaults show it.
+        string text = Preferences.GetString(identifier, "\0a");
+        if (text != Preferences.GetString(identifier, "\0b")) throw new InvalidDataException($"The stored '{identifier}' is not text.");
+        return GameDataJson.Read<T>(text);
     }
 
     /// <summary>Replaces the stored text; flushing the store is left to its owner.</summary>

@@ -22,7 +22,39 @@ public static class GameSettingsValidator
             problems.Add("_gameEconomySettings._chestSteps is empty: the chest bar needs at least one step.");
         CheckZones(settings, problems);
         CheckCatalogues(settings, problems);
+        if (settings.TryGunLevelCount < 0) problems.Add($"_tryGunLevelCount is {settings.TryGunLevelCount}: a count cannot be negative.");
+        CheckFinite(settings, "", problems, new HashSet<object>(ReferenceEqualityComparer.Instance));
         return problems;
+    }
+
+    // No tunable means anything as NaN or infinity, and one would spread through every sum it enters.
+    private static void CheckFinite(object? node, string path, List<string> problems, HashSet<object> seen)
+    {
+        if (node is null || node is string || node.GetType().IsPrimitive || node.GetType().IsEnum || !seen.Add(node)) return;
+        if (node is System.Collections.IEnumerable items)
+        {
+            int i = 0;
+            foreach (var item in items)
+            {
+                string at = $"{path}[{i++}]";
+                if (item is float f && !float.IsFinite(f) || item is double d && !double.IsFinite(d)) problems.Add($"{at} is not a finite number.");
+                else CheckFinite(item, at, problems, seen);
+            }
+            return;
+        }
+        for (var t = node.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                if (typeof(Delegate).IsAssignableFrom(field.FieldType)) continue;
+                string at = path.Length == 0 ? field.Name : $"{path}.{field.Name}";
+                var value = field.GetValue(node);
+                if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d)) problems.Add($"{at} is not a finite number.");
+                else if (field.FieldType.Namespace is null || field.FieldType.Namespace.StartsWith("Roadfire", StringComparison.Ordinal)
+                         || field.FieldType.IsGenericType && field.FieldType.Namespace == "System.Collections.Generic")
+                    CheckFinite(value, at, problems, seen);
+            }
+        }
     }
 
     /// <summary>Logs every broken rule as an error; returns whether the asset is sound.</summary>

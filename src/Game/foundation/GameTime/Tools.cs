@@ -20,24 +20,29 @@ public static class Tools
     private static readonly Quaternion s_restView = Rotations.Euler(4.722f, 180f, 0f);
     private static readonly AnimationCurve s_linear = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
+    /// <summary>The id of every time-scale tween started here; pausing or resuming time stops them.</summary>
+    public static readonly object TimeScaleTweenId = new();
+
     public static bool IsPaused { get; private set; }
 
     public static void PauseTime()
     {
+        Tweens.Kill(TimeScaleTweenId);
         EngineTime.timeScale = 0f;
         IsPaused = true;
     }
 
     public static void ResumeTime()
     {
+        Tweens.Kill(TimeScaleTweenId);
         EngineTime.timeScale = 1f;
         IsPaused = false;
     }
 
     /// <summary>Time scale to 0.4 over real seconds (it moves even while paused).</summary>
-    public static Tween DoSlowMotionVfx(float time) => Tweens.TimeScale(SlowMotionScale, time);
+    public static Tween DoSlowMotionVfx(float time) => Tweens.TimeScale(SlowMotionScale, time).SetId(TimeScaleTweenId);
 
-    public static Tween StopSlowMotionVfx(float time) => Tweens.TimeScale(1f, time);
+    public static Tween StopSlowMotionVfx(float time) => Tweens.TimeScale(1f, time).SetId(TimeScaleTweenId);
 
     /// <summary>The kill camera: slow down and turn to the focus, hold, come back. Runs on the game camera.</summary>
     public static Routine? DoSlowMotionVfx(Transform focus, SlowMotionVfx settings)
@@ -100,7 +105,7 @@ public static class Tools
     private static IEnumerator SlowMotionUntil(Func<bool> waitUntil, Action? callback)
     {
         yield return new Roadfire.Platform.Core.WaitUntil(waitUntil);
-        Tweens.TimeScale(1f, 1f);
+        Tweens.TimeScale(1f, 1f).SetId(TimeScaleTweenId);
         callback?.Invoke();
     }
 

@@ -25,6 +25,7 @@ public abstract class UIScreen<TScreen, TParameters, TResult> : Component, IScre
     private int _order;
     private float _planeDistance;
     private bool _closeBegun;
+    private bool _closeDone;
 
     /// <summary>The opener's result callback, set by <see cref="Show"/> once the scene has loaded.</summary>
     public Action<TResult?>? OnScreenClosed { get; set; }
@@ -50,7 +51,7 @@ public abstract class UIScreen<TScreen, TParameters, TResult> : Component, IScre
         set => _graphicRaycaster = value;
     }
 
-    /// <summary>True once <see cref="Close(TResult)"/> has been called: later closes and back presses are ignored.</summary>
+    /// <summary>True once a close has begun: later closes and back presses are ignored.</summary>
     public bool IsClosing => _closeBegun;
 
     public virtual int Order
@@ -133,26 +134,18 @@ public abstract class UIScreen<TScreen, TParameters, TResult> : Component, IScre
 
     BackButtonResult IScreen.OnBackButtonPressed() => _closeBegun ? BackButtonResult.Ignored : OnBackButtonPressed();
 
-    /// <summary>Closes with the empty result.</summary>
-    public void Close() => Close(default);
+    /// <summary>Closes with the empty result: the virtual <see cref="Close(TResult)"/> with the default value.</summary>
+    public virtual void Close() => Close(default);
 
     /// <summary>
-    /// Closes the screen once: later calls (a second tap, a tap during the closing motion) are ignored. Screens that
-    /// animate out override <see cref="OnClose"/>.
+    /// Reports the result to the opener and unloads the scene, once: later calls (a second tap, a countdown running
+    /// out during the closing motion) do nothing. A screen that animates out overrides this, starts with
+    /// <see cref="BeginClose"/> and calls the base when its motion ends.
     /// </summary>
-    public void Close(TResult? result)
+    public virtual void Close(TResult? result)
     {
-        if (_closeBegun) return;
-        _closeBegun = true;
-        OnClose(result);
-    }
-
-    /// <summary>
-    /// The closing step. The base reports the result and unloads the scene; an override animates first and then
-    /// calls the base.
-    /// </summary>
-    protected virtual void OnClose(TResult? result)
-    {
+        if (_closeDone) return;
+        _closeBegun = _closeDone = true;
         var callback = OnScreenClosed;
         OnScreenClosed = null;
         if (callback is not null)
@@ -162,6 +155,17 @@ public abstract class UIScreen<TScreen, TParameters, TResult> : Component, IScre
         }
         var scene = gameObject.scene;
         if (scene.isLoaded) SceneManager.UnloadSceneAsync(scene);
+    }
+
+    /// <summary>
+    /// The guard of an animated close: true for the first close of this screen, false once a close has begun (the
+    /// caller then does nothing), so the motion and the report happen once however often the close is asked for.
+    /// </summary>
+    protected bool BeginClose()
+    {
+        if (_closeBegun) return false;
+        _closeBegun = true;
+        return true;
     }
 
     /// <summary>Whether the screen takes touches (its raycaster).</summary>

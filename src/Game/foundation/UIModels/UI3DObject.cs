@@ -42,12 +42,7 @@ public class UI3DObject
     private static Mesh CopyOf(Mesh shared)
     {
         var copy = new Mesh(shared.name + " (Instance)");
-        copy.SetVertices(shared.vertices);
-        copy.SetNormals(shared.normals);
-        copy.SetColors(shared.colors);
-        copy.SetUVs(shared.uv);
-        copy.SetTriangles(shared.triangles);
-        if (shared.isDynamic) copy.MarkDynamic();
+        copy.CopyFrom(shared);
         return copy;
     }
 }

@@ -4,8 +4,15 @@ using Roadfire.Platform.Core;
 namespace Roadfire.Gameplay;
 
 /// <summary>
-/// What the data layer asks of the running level session and its HUD. Each hook does nothing until the gameplay
-/// scene installs a handler, so progress code runs with no gameplay scene loaded.
+/// What the data layer and the foundation ask of the running gameplay scene, so that progress, rewards and screens
+/// work with no gameplay scene loaded (each hook then does nothing, or calls back at once).
+///
+/// The rule for every hook: the gameplay class that answers it installs it when it wakes (Awake) and removes it when
+/// it is destroyed, only if the hook still holds its own handler. Callers never install hooks, and no class installs
+/// a hook on another's behalf. The owners: the level session (SessionHost, music, sound and vibration switches), the
+/// HUD top bar (counters, anchors, transit shadow), the in-level HUD (level and wave counters, and the scene root's
+/// pause on leaving the app), the gameplay camera (GameCamera, click sound), the light (GameLight), the gunner (look
+/// items, gun update) and the car's looks (car parts).
 /// </summary>
 public static class GameplaySeams
 {

@@ -134,8 +134,11 @@ public sealed class DailyMissionsScreen : UIScreen<DailyMissionsScreen, DailyMis
 
     public void BackButton_OnClick() => Close();
 
-    protected override void OnClose(object? result)
-        => AdsHelper.ShowInterstitial(ClosePlacement, GameStatistics.Instance.Level, () => HideAndClose(result));
+    public override void Close(object? result)
+    {
+        if (!BeginClose()) return;
+        AdsHelper.ShowInterstitial(ClosePlacement, GameStatistics.Instance.Level, () => HideAndClose(result));
+    }
 
     private void HideAndClose(object? result)
     {
@@ -149,8 +152,8 @@ public sealed class DailyMissionsScreen : UIScreen<DailyMissionsScreen, DailyMis
         _titleText?.Hide(ShowShift, 0.3f, Ease.InQuart, Step * (rows + 1));
 
         if (_shade is not null)
-            AlphaTweens.FadeAlpha(_shade, 0f, 0.6f).SetEase(Ease.InSine).SetDelay(Step * (rows + 1)).OnComplete(() => base.OnClose(result));
+            AlphaTweens.FadeAlpha(_shade, 0f, 0.6f).SetEase(Ease.InSine).SetDelay(Step * (rows + 1)).OnComplete(() => base.Close(result));
         else
-            base.OnClose(result);
+            base.Close(result);
     }
 }

@@ -27,7 +27,10 @@ public sealed class DesktopZadoKitSettings
 
     public string ProfileUrl { get; set; } = "https://roadfire.example/account";
 
-    /// <summary>Reads "--ads none|simulated|auto" and "--remote-config PATH"; unknown arguments are left alone.</summary>
+    /// <summary>
+    /// Reads "--ads none|simulated|auto" and "--remote-config PATH"; unknown arguments are left alone. An unknown mode
+    /// or a path that is not an existing file is an <see cref="ArgumentException"/>.
+    /// </summary>
     public static DesktopZadoKitSettings FromArgs(IReadOnlyList<string> args, string? dataFolder)
     {
         var s = new DesktopZadoKitSettings { DataFolder = dataFolder };
@@ -45,7 +48,10 @@ public sealed class DesktopZadoKitSettings
             }
             else if (args[i] == "--remote-config" && i + 1 < args.Count)
             {
-                s.RemoteConfigPath = Path.GetFullPath(args[++i]);
+                var path = Path.GetFullPath(args[++i]);
+                if (Directory.Exists(path)) throw new ArgumentException($"--remote-config names a folder, not a file: {path}");
+                if (!File.Exists(path)) throw new ArgumentException($"--remote-config names a file that does not exist: {path}");
+                s.RemoteConfigPath = path;
             }
         }
         return s;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -19,22 +20,42 @@ public sealed class RemoteConfig
         return parsed ?? throw new JsonSerializationException("The remote configuration is empty.");
     }
 
-    /// <summary>An integer from "ads_settings", or the fallback when absent or not a number.</summary>
-    public int GetAdsSetting(string key, int fallback) => ReadInt(ads_settings, key, fallback);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
-    /// <summary>An integer from "runtime", or the fallback when absent or not a number.</summary>
-    public int GetRuntimeSetting(string key, int fallback) => ReadInt(runtime, key, fallback);
+    /// <summary>An integer from "ads_settings", or the fallback when absent, not a whole number or out of range.</summary>
+    public int GetAdsSetting(string key, int fallback) => ReadInt(ads_settings, "ads_settings", key, fallback);
 
-    private static int ReadInt(JObject? obj, string key, int fallback)
+    /// <summary>An integer from "runtime", or the fallback when absent, not a whole number or out of range.</summary>
+    public int GetRuntimeSetting(string key, int fallback) => ReadInt(runtime, "runtime", key, fallback);
+
+    private int ReadInt(JObject? obj, string section, string key, int fallback)
     {
         var token = obj?[key];
-        if (token is null) return fallback;
-        return token.Type switch
+        if (token is null || token.Type == JTokenType.Null) return fallback;
+        if (TryInt(token, out var value)) return value;
+        // Read on every frame by some callers: one line per key is enough.
+        if (_reported.Add(section + "." + key))
+            ZKLog.Warning($"[RemoteConfig] {section}.{key} = {token.ToString(Formatting.None)} is not a whole number in range; using {fallback}.");
+        return fallback;
+    }
+
+    private static bool TryInt(JToken token, out int value)
+    {
+        value = 0;
+        switch (token)
         {
-            JTokenType.Integer => token.Value<int>(),
-            JTokenType.Float => (int)token.Value<double>(),
-            JTokenType.String when int.TryParse(token.Value<string>(), out var v) => v,
-            _ => fallback,
-        };
+            case JValue { Type: JTokenType.Integer, Value: long l } when l is >= int.MinValue and <= int.MaxValue:
+                value = (int)l;
+                return true;
+            case JValue { Type: JTokenType.Float } f:
+                double d = Convert.ToDouble(f.Value, CultureInfo.InvariantCulture);
+                if (!double.IsFinite(d) || d != System.Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+                value = (int)d;
+                return true;
+            case JValue { Type: JTokenType.String } s:
+                return int.TryParse((string?)s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+            default:
+                return false;
+        }
     }
 }

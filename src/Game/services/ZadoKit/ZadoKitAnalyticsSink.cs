@@ -8,6 +8,9 @@ namespace Roadfire.Services;
 public sealed class ZadoKitAnalyticsSink
 {
     public const string FileName = "analytics.log";
+
+    /// <summary>Past this size the file becomes "analytics.log.1" (replacing the older one) and a new file starts.</summary>
+    public const long DefaultMaxFileBytes = 1024 * 1024;
     private readonly List<string> _lines = new();
     private readonly string? _filePath;
 
@@ -17,6 +20,12 @@ public sealed class ZadoKitAnalyticsSink
     }
 
     public IReadOnlyList<string> Lines => _lines;
+
+    public long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
+    public string? FilePath => _filePath;
+
+    public string? OldFilePath => _filePath is null ? null : _filePath + ".1";
 
     public void Record(string method, object?[] args)
     {
@@ -31,6 +40,8 @@ public sealed class ZadoKitAnalyticsSink
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
+            var info = new FileInfo(_filePath);
+            if (info.Exists && info.Length >= MaxFileBytes) File.Move(_filePath, OldFilePath!, overwrite: true);
             File.AppendAllText(_filePath, line + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -3,6 +3,9 @@ namespace Roadfire.Platform.Rendering.Raylib;
 /// <summary>GLSL 330 programs of the built-in shaders. Raylib fills the vertex attributes, mvp, matModel and matNormal.</summary>
 internal static class GlslSources
 {
+    public static (string vertex, string fragment) For(Shader shader)
+        => shader.vertexSource is not null ? (shader.vertexSource, shader.fragmentSource!) : For(shader.name);
+
     public static (string vertex, string fragment) For(string shaderName) => shaderName switch
     {
         Shader.Lit => (LitVertex, LitFragment),
@@ -15,7 +18,7 @@ internal static class GlslSources
         _ => throw new ArgumentException($"No program for shader '{shaderName}'."),
     };
 
-    private const string LitVertex = """
+    internal const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

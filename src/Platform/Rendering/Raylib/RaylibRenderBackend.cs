@@ -33,6 +33,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private bool _frameOpen;
     private bool _stencilReady;
     private bool _warmedUp;
+    private int _compiledRegistrations;
 
     public bool HasWindow => true;
 
@@ -45,6 +46,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             // Compile every program up front: a broken one is reported at start-up (and fails the smoke run).
             _warmedUp = true;
             foreach (var shader in Rendering.Shader.BuiltIn) EnsureShader(shader);
+        }
+        // Game shaders registered since the last frame compile now too, before anything draws with them.
+        if (_compiledRegistrations != Rendering.Shader.RegisteredCount)
+        {
+            var registered = Rendering.Shader.Registered;
+            for (int i = _compiledRegistrations; i < registered.Count; i++) EnsureShader(registered[i]);
+            _compiledRegistrations = registered.Count;
         }
         Screen.SetSize(System.Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), System.Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
         Raylib_cs.Raylib.BeginDrawing();
@@ -124,15 +132,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var world = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(s.Position);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawMesh(_skyMesh, sky, world, null);
+        DrawMesh(_skyMesh, -1, sky, world, null);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world, Renderer? renderer)
+    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, Renderer? renderer)
     {
         var native = EnsureMesh(mesh);
         if (native is null) return;
+        var rl = native.Parts is null || subMesh < 0 ? native.Mesh : native.Parts[System.Math.Min(subMesh, native.Parts.Length - 1)];
+        if (rl.VaoId == 0 || rl.TriangleCount == 0) return;
         var st = EnsureShader(material.shader);
         if (st is null) return;
         ApplyMaterial(material, st);
@@ -144,7 +154,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         bool transparent = material.isTransparent;
         if (transparent) Rlgl.DisableDepthMask();
-        Raylib_cs.Raylib.DrawMesh(native.Mesh, st.Material, Matrix4x4.Transpose(world * s_flipZ));
+        Raylib_cs.Raylib.DrawMesh(rl, st.Material, Matrix4x4.Transpose(world * s_flipZ));
         if (transparent) Rlgl.EnableDepthMask();
         if (shadow) Gl.EndStencil();
     }
@@ -206,7 +216,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private sealed class MeshState
     {
+        /// <summary>Every triangle of the mesh.</summary>
         public RlMesh Mesh;
+
+        /// <summary>One GPU mesh per sub-mesh (with only the vertices it uses) when there are several; else null.</summary>
+        public RlMesh[]? Parts;
         public int Version = -1;
         public int VertexCapacity;
         public int IndexCapacity;
@@ -228,7 +242,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             return null;
         }
         int vc = mesh.vertexCount, ic = mesh.indexCount;
-        if (st is not null && !st.Failed && st.Mesh.VaoId != 0 && mesh.isDynamic && vc <= st.VertexCapacity && ic <= st.IndexCapacity)
+        if (st is not null && !st.Failed && st.Mesh.VaoId != 0 && st.Parts is null && mesh.subMeshCount == 1
+            && mesh.isDynamic && vc <= st.VertexCapacity && ic <= st.IndexCapacity)
         {
             Fill(ref st.Mesh, mesh, st.VertexCapacity, st.IndexCapacity);
             Raylib_cs.Raylib.UpdateMeshBuffer(st.Mesh, 0, new ReadOnlySpan<float>(st.Mesh.Vertices, vc * 3), 0);
@@ -240,7 +255,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             st.Version = mesh.version;
             return st;
         }
-        if (st is not null && st.Mesh.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(st.Mesh);
+        if (st is not null) UnloadGpu(st);
         if (st is null)
         {
             st = new MeshState();
@@ -265,7 +280,66 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         st.IndexCapacity = icap;
         st.Version = mesh.version;
         st.Failed = false;
+        if (mesh.subMeshCount > 1) st.Parts = UploadParts(mesh);
         return st;
+    }
+
+    private static void UnloadGpu(MeshState st)
+    {
+        if (st.Mesh.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(st.Mesh);
+        st.Mesh = default;
+        if (st.Parts is null) return;
+        foreach (var part in st.Parts)
+            if (part.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(part);
+        st.Parts = null;
+    }
+
+    private static RlMesh[] UploadParts(Mesh mesh)
+    {
+        var parts = new RlMesh[mesh.subMeshCount];
+        var map = new int[mesh.vertexCount];
+        var pos = mesh.Positions;
+        var nor = mesh.Normals;
+        var col = mesh.Colors;
+        var uv = mesh.Uvs;
+        for (int s = 0; s < parts.Length; s++)
+        {
+            var idx = mesh.SubMeshIndices(s);
+            if (idx.Length == 0) continue;
+            Array.Fill(map, -1);
+            int used = 0;
+            for (int i = 0; i < idx.Length; i++)
+                if (map[idx[i]] < 0) map[idx[i]] = used++;
+            var rl = new RlMesh(used, idx.Length / 3);
+            rl.AllocVertices();
+            rl.AllocNormals();
+            rl.AllocColors();
+            rl.AllocTexCoords();
+            rl.AllocIndices();
+            var v = new Span<Vector3>(rl.Vertices, used);
+            var n = new Span<Vector3>(rl.Normals, used);
+            var c = new Span<RlColor>(rl.Colors, used);
+            var t = new Span<Vector2>(rl.TexCoords, used);
+            for (int i = 0; i < map.Length; i++)
+            {
+                int k = map[i];
+                if (k < 0) continue;
+                v[k] = pos[i];
+                n[k] = nor.Length > 0 ? nor[i] : Vector3.UnitY;
+                c[k] = col.Length > 0 ? ToRl(col[i]) : new RlColor(255, 255, 255, 255);
+                t[k] = uv.Length > 0 ? uv[i] : Vector2.Zero;
+            }
+            var ix = new Span<ushort>(rl.Indices, idx.Length);
+            for (int i = 0; i + 2 < idx.Length; i += 3)
+            {
+                ix[i] = (ushort)map[idx[i]];
+                ix[i + 1] = (ushort)map[idx[i + 2]];
+                ix[i + 2] = (ushort)map[idx[i + 1]];
+            }
+            Raylib_cs.Raylib.UploadMesh(ref rl, false);
+            parts[s] = rl;
+        }
+        return parts;
     }
 
     private static int RoundUp(int n)
@@ -307,7 +381,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void ReleaseMesh(Mesh mesh)
     {
         if (mesh.native is not MeshState st) return;
-        if (st.Mesh.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(st.Mesh);
+        UnloadGpu(st);
         mesh.native = null;
         _meshes.Remove(mesh);
     }
@@ -403,12 +477,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var st = new ShaderState();
         shader.native = st;
         _shaders.Add(shader);
-        var (vs, fs) = GlslSources.For(shader.name);
+        var (vs, fs) = GlslSources.For(shader);
         st.Program = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib_cs.Raylib.IsShaderValid(st.Program))
         {
             st.Failed = true;
-            Log.Error($"The shader '{shader.name}' did not compile.");
+            Log.Error($"The shader '{shader.name}' did not compile (the GL compiler's message is in the warning above).");
             return null;
         }
         var props = shader.properties;

@@ -128,7 +128,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         if (!IsInteractable()) return;
         if (EventSystem.current is { } es && es.currentSelectedGameObject != gameObject) es.SetSelectedGameObject(gameObject, eventData);
         else ActivateInputField();
-        if (_focused) _caret = CaretFromPoint(eventData.position);
+        if (_focused) _caret = CaretFromPoint(eventData.position, eventData.pressEventCamera);
     }
 
     public virtual void OnPointerClick(PointerEventData eventData) { }
@@ -330,11 +330,11 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         return TextLayout.Run(s, settings, default, null).X;
     }
 
-    private int CaretFromPoint(Vector2 screen)
+    private int CaretFromPoint(Vector2 screen, Rendering.Camera? camera)
     {
         var tc = _textComponent;
         if (tc?.rectTransform is null) return _text.Length;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(tc.rectTransform, screen, null, out var local)) return _text.Length;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(tc.rectTransform, screen, camera, out var local)) return _text.Length;
         int best = _text.Length;
         float bestDist = float.MaxValue;
         for (int i = 0; i <= _text.Length; i++)

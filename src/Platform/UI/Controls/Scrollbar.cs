@@ -80,7 +80,7 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!MayDrag(eventData) || container is null || _handleRect is null) return;
         _offset = Vector2.Zero;
-        if (RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.pressPosition)
+        if (RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.pressPosition, eventData.pressEventCamera)
             && RectTransformUtility.ScreenPointToLocalPointInRectangle(_handleRect, eventData.pressPosition, eventData.pressEventCamera, out var local))
             _offset = local - _handleRect.rect.center;
     }
@@ -95,7 +95,7 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!MayDrag(eventData)) return;
         base.OnPointerDown(eventData);
-        if (_handleRect is not null && !RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.position))
+        if (_handleRect is not null && !RectTransformUtility.RectangleContainsScreenPoint(_handleRect, eventData.position, eventData.enterEventCamera))
         {
             _offset = Vector2.Zero;
             UpdateDrag(eventData);

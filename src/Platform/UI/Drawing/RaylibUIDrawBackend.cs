@@ -84,8 +84,10 @@ internal sealed class RaylibUIDrawBackend : IUIDrawBackend
         // (switching modes resets the texture), the mode its own 2D drawing uses.
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(Quads);
+        bool projective = cmd.projective;
         for (int i = 0; i + 2 < idx.Length; i += 3)
         {
+            if (projective && BehindEye(verts, idx, i, m)) continue;
             Rlgl.CheckRenderBatchLimit(4);
             Vertex(verts[idx[i]], m, tint, alpha, screenH);
             Vertex(verts[idx[i + 1]], m, tint, alpha, screenH);
@@ -96,9 +98,20 @@ internal sealed class RaylibUIDrawBackend : IUIDrawBackend
         Rlgl.SetTexture(0);
     }
 
+    // A perspective camera's UI behind its eye would come out mirrored: leave such triangles out.
+    private static bool BehindEye(ReadOnlySpan<UIVertex> verts, ReadOnlySpan<int> idx, int i, in Matrix4x4 m)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            var p = verts[idx[i + k]].position;
+            if (p.X * m.M14 + p.Y * m.M24 + p.Z * m.M34 + m.M44 <= 1e-4f) return true;
+        }
+        return false;
+    }
+
     private static void Vertex(in UIVertex v, in Matrix4x4 m, Math.Color tint, float alpha, float screenH)
     {
-        var p = Vector3.Transform(v.position, m);
+        var p = UIProjection.Project(m, v.position);
         var c = v.color;
         Rlgl.Color4ub(ToByte(c.r * tint.r), ToByte(c.g * tint.g), ToByte(c.b * tint.b), ToByte(c.a * alpha));
         // Texture rows run from the bottom (and render textures are GL images), so v maps straight to t.

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Roadfire.Data;
+using Roadfire.Foundation.Widgets;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Rendering;
+using Roadfire.Platform.UI;
+
+namespace Roadfire.Gameplay;
+
+/// <summary>
+/// Pulls the reticle toward the best enemy hitbox on screen: the highest priority wins outright, then the one nearest
+/// the reticle on screen, then the one registered first.
+/// </summary>
+public class AimAssistant : Component
+{
+    /// <summary>Hitboxes farther than this along z from the camera are never candidates.</summary>
+    public const float MaxDepth = 46f;
+
+    private static AimAssistant? s_instance;
+
+    [Serialized] internal Target? _target;
+    [Serialized] internal TouchZone? _touchZone;
+    [Serialized] internal RectTransform? _aimZone;
+
+    private readonly List<EnemyHitbox> _targets = new();
+    private float _cooldownControlTimer = 1f;
+    private Camera? _camera;
+    private Camera? _uiCamera;
+    private bool _subscribed;
+
+    /// <summary>The scene's assistant: the cached one while it lives, else the first found (cached).</summary>
+    public static AimAssistant? Instance
+    {
+        get
+        {
+            if (!Alive(s_instance)) s_instance = FindFirst<AimAssistant>();
+            return s_instance;
+        }
+    }
+
+    /// <summary>Whether the cached assistant still lives (no search).</summary>
+    public static bool IsExists => Alive(s_instance);
+
+    /// <summary>The tutorial gate: the assist stays off until it says the tutorial is passed.</summary>
+    public static Func<bool>? TutorialPassed { get; set; }
+
+    public IReadOnlyList<EnemyHitbox> Targets => _targets;
+
+    public Target? Target => _target;
+
+    public void Setup(Target target, TouchZone touchZone, RectTransform aimZone)
+    {
+        _target = target;
+        _touchZone = touchZone;
+        _aimZone = aimZone;
+        Subscribe();
+    }
+
+    protected override void Awake()
+    {
+        if (!Alive(s_instance)) s_instance = this;
+        Subscribe();
+    }
+
+    private void Subscribe()
+    {
+        if (_subscribed || _touchZone is null) return;
+        _touchZone.OnTouch += OnTouch;
+        _touchZone.OnTouchMove += OnTouchMove;
+        _subscribed = true;
+    }
+
+    private void OnTouch(bool isDown)
+    {
+        if (isDown) _cooldownControlTimer = 0f;
+    }
+
+    private void OnTouchMove(Vector2 delta) => _cooldownControlTimer = 1f;
+
+    public void Add(EnemyHitbox hitbox) => _targets.Add(hitbox);
+
+    public void Remove(EnemyHitbox hitbox) => _targets.Remove(hitbox);
+
+    private Camera? GameplayCamera => Alive(_camera) ? _camera : _camera = GameCamera.Instance?.Camera;
+
+    private Camera? UiCamera => Alive(_uiCamera) ? _uiCamera : _uiCamera = UICamera.Instance?.Camera;
+
+    protected override void Update()
+    {
+        if (_target is null) return;
+        if (!_target.IsTouchDown || _cooldownControlTimer < 1f) TryAim();
+    }
+
+    public void TryAim()
+    {
+        if (_target is null) return;
+        var stats = GameStatistics.Instance;
+        if (stats.GameMode == GameMode.Hardcore || !stats.AimAssist) return;
+        if (!(TutorialPassed?.Invoke() ?? stats.TutorialLevelPassed)) return;
+        if (NearestTargetScreenPosition(out var nearest))
+            _target.LerpTarget(new Vector2(nearest.X, nearest.Y), Time.deltaTime * 10f);
+    }
+
+    /// <summary>The UI world point over the best candidate hitbox; false when no hitbox qualifies.</summary>
+    public bool NearestTargetScreenPosition(out Vector3 nearest)
+    {
+        nearest = Vector3.Zero;
+        var cam = GameplayCamera;
+        if (_targets.Count == 0 || cam is null || _target?.FactTarget is not { } sprite) return false;
+        var ui = UiCamera;
+        var spriteWorld = sprite.transform.position;
+        var reticle = UiSpace.WorldToScreen(ui, spriteWorld);
+        float camZ = cam.transform.position.Z;
+        int bestPriority = int.MinValue;
+        float bestDistance = float.MaxValue;
+        bool found = false;
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var hitbox = _targets[i];
+            if (!Alive(hitbox)) continue;
+            var p = hitbox.transform.position;
+            if (!(MathF.Abs(camZ - p.Z) < MaxDepth)) continue;
+            var viewport = cam.WorldToViewportPoint(p);
+            var world = UiSpace.ViewportToWorld(ui, viewport, spriteWorld.Z);
+            var screen = UiSpace.WorldToScreen(ui, world);
+            if (_aimZone is not null && !RectTransformUtility.RectangleContainsScreenPoint(_aimZone, screen, ui)) continue;
+            found = true;
+            float distance = Vector2.Distance(screen, reticle);
+            if (hitbox.Priority > bestPriority || (hitbox.Priority == bestPriority && distance < bestDistance))
+            {
+                bestPriority = hitbox.Priority;
+                bestDistance = distance;
+                nearest = world;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>The same search in viewport space without the aim zone; returns the hitbox's viewport point.</summary>
+    public bool NearestTargetViewportPosition(out Vector3 nearest)
+    {
+        nearest = Vector3.Zero;
+        var cam = GameplayCamera;
+        if (_targets.Count == 0 || cam is null || _target?.FactTarget is not { } sprite) return false;
+        var reticle = UiSpace.WorldToViewport(UiCamera, sprite.transform.position);
+        float camZ = cam.transform.position.Z;
+        int bestPriority = int.MinValue;
+        float bestDistance = float.MaxValue;
+        bool found = false;
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            var hitbox = _targets[i];
+            if (!Alive(hitbox)) continue;
+            var p = hitbox.transform.position;
+            if (!(MathF.Abs(camZ - p.Z) < MaxDepth)) continue;
+            var viewport = cam.WorldToViewportPoint(p);
+            found = true;
+            float distance = Vector2.Distance(new Vector2(viewport.X, viewport.Y), new Vector2(reticle.X, reticle.Y));
+            if (hitbox.Priority > bestPriority || (hitbox.Priority == bestPriority && distance < bestDistance))
+            {
+                bestPriority = hitbox.Priority;
+                bestDistance = distance;
+                nearest = viewport;
+            }
+        }
+        return found;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
+    }
+
+    public static void ResetForTests()
+    {
+        s_instance = null;
+        TutorialPassed = null;
+    }
+}

@@ -1,0 +1,207 @@
+using Roadfire.Data;
+using Roadfire.Data.Settings;
+using Roadfire.Foundation;
+using Roadfire.Gameplay;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Math;
+using Roadfire.Platform.Tweening;
+using Roadfire.Screens;
+using Character = Roadfire.Gameplay.Character;
+using EngineTime = Roadfire.Platform.Core.Time;
+
+public sealed partial class GameSessionState
+{
+    [Serialized] private Target? _target;
+    [Serialized] private CharacterDamageIndicator? _characterDamageIndicator;
+
+    private Car? _car;
+    private LevelSettings? _levelSettings;
+    private Action<Character>? _onCharacterKilled;
+
+    public Target? Target => _target;
+
+    public Car? Car => _car;
+
+    /// <summary>The level settings of this run, taken when the run was prepared.</summary>
+    public LevelSettings LevelSettings => _levelSettings ??= GameSettings.Instance.GetCurrentLevelSettings();
+
+    internal void AssignCombat(Target? target, CharacterDamageIndicator? damageIndicator)
+    {
+        _target = target;
+        _characterDamageIndicator = damageIndicator;
+    }
+
+    private TutorialManager? Tutorial => TutorialManager.Instance;
+
+    private bool TutorialPassed => Tutorial?.TutorialPassed ?? true;
+
+    /// <summary>Once per load of the scene: a fresh run waits behind the main menu.</summary>
+    protected override void Start()
+    {
+        SceneManager.SetActiveScene(gameObject.scene);
+        // The tutorial must not begin behind the main menu; closing the menu into StartSession clears this.
+        if (Tutorial is { } tutorial) tutorial.TutorialStarted = true;
+        Restart(true, false);
+        ToMainMenu(false);
+    }
+
+    protected override void Update()
+    {
+        if (!Alive(_car)) return;
+        StepRoad(_car.transform.position.Z);
+        _enemyGroupController.UpdateEnemyGroup(_enemyVehicles);
+        TrySpawnEnemyCar();
+        TutorialStep();
+        _coolDownCounter += EngineTime.deltaTime;
+    }
+
+    /// <summary>Prepares a run; with <paramref name="beginGamePlay"/> it starts at once.</summary>
+    public void Restart(bool withReset, bool beginGamePlay)
+    {
+        GameStatistics.Instance.ApplySettings();
+        GameCamera.Instance?.SessionRestarted(beginGamePlay);
+        HUDManager.Instance?.ShowCounters();
+        // The debug start level comes first, so the run takes that level's settings and pool.
+        var settings = GameSettings.Instance;
+        if (settings.StartFromLevel > 0) GameStatistics.Instance.Level = settings.StartFromLevel;
+        _levelSettings = settings.GetCurrentLevelSettings();
+        if (withReset) ResetSession();
+        _enemyPool = _levelSettings.GetEnemyPool();
+        var tutorial = Tutorial;
+        // Any start of a run while the tutorial is not passed replays it (a revive during the tutorial too).
+        if (beginGamePlay && tutorial is not null && !tutorial.TutorialPassed) tutorial.TutorialStarted = false;
+        if (Alive(_car))
+        {
+            _car.Accelerate = beginGamePlay;
+            _car.GetInToCar();
+        }
+        if (tutorial is null || tutorial.TutorialPassed || tutorial.TutorialStarted) GameplayHUDManager.Instance?.ShowFullUI(true);
+        if (beginGamePlay) OnLevelStarted();
+    }
+
+    /// <summary>A fresh run: every pooled object back, a new car, fresh counters and three new pieces.</summary>
+    public void ResetSession()
+    {
+        _levelSettings = GameSettings.Instance.GetCurrentLevelSettings();
+        if (Tutorial is { } tutorial) tutorial.TutorialPassed = GameStatistics.Instance.TutorialLevelPassed;
+        StopRunRoutines();
+        Tools.ResumeTime();
+        _characterDamageIndicator?.HideFx();
+        if (Alive(_car) && _car.Character is { } oldGunner) oldGunner.Killed -= _onCharacterKilled;
+        factoryManager?.ReturnAllProducts();
+        _enemyVehicles.Clear();
+        _enemies.Clear();
+        _car = Car.Create();
+        _onCharacterKilled ??= OnCharacterKilled;
+        if (Alive(_car))
+        {
+            if (_car.Character is { } gunner) gunner.Killed += _onCharacterKilled;
+            if (GameCamera.Instance is { } camera) camera.Target = _car.Viewpoint;
+        }
+        _carSpawnTimer = TutorialPassed ? _levelSettings.SpawnFrequency : 0f;
+        EnemiesKilled = 0;
+        _carsKilled = 0;
+        _battleResult = new ResultScreen.Parameters();
+        _wavesKilled = 0;
+        ResetRoad();
+    }
+
+    /// <summary>Timers of the previous run (the fail delay, tutorial waits) must not act on the new one.</summary>
+    private void StopRunRoutines()
+    {
+        Tweens.Kill(this);
+        StopTutorial();
+    }
+
+    public void StartSession()
+    {
+        if (Tutorial is { } tutorial) tutorial.TutorialStarted = false;
+        var stats = GameStatistics.Instance;
+        if (stats.IsFirstGameLaunch)
+        {
+            stats.IsFirstGameLaunch = false;
+            stats.Save();
+        }
+        Restart(false, true);
+        TryShowBossAnnouncer();
+        TryShowWaveAnnouncer();
+    }
+
+    public void RestartSession()
+    {
+        Restart(true, true);
+        TryShowBossAnnouncer();
+        TryShowWaveAnnouncer();
+    }
+
+    public void RestartSessionWithoutStart() => Restart(true, false);
+
+    /// <summary>Places the three pieces again from index 0 and moves the car back by the same amount.</summary>
+    public void ContinueSession()
+    {
+        if (_platforms.Count == 0) return;
+        float oldest = _platforms.Peek().transform.position.Z;
+        if (MathUtil.Approximately(oldest, -_platformLenght)) return;
+        _platformIndex = 0;
+        foreach (var platform in _platforms) platform.Initialize(_platformIndex++);
+        if (Alive(_car)) _car.ResetPosition(_car.transform.position.Z - oldest);
+        _previousCarProgress = Alive(_car) ? _car.transform.position.Z : 0f;
+    }
+
+    /// <summary>Leaves the level for the main menu: <paramref name="restart"/> after a win, not after a fail, an abort or a mode switch.</summary>
+    public void ToMainMenu(bool restart)
+    {
+        LevelInProgress = false;
+        var stats = GameStatistics.Instance;
+        var mode = stats.GameMode;
+        bool storyShown = false;
+        if (mode == GameMode.Normal)
+        {
+            var settings = GameSettings.Instance;
+            string storyEvent = string.IsNullOrWhiteSpace(settings.DebugStoryEvent) ? stats.CurrentStoryEvent : settings.DebugStoryEvent;
+            if (!string.IsNullOrEmpty(storyEvent) && settings.TryGetStoryDialogForEvent(storyEvent, out var dialog))
+            {
+                stats.CurrentStoryEvent = "";
+                storyShown = true;
+                StoryScreen.Show(dialog, _ => UIScreenLayoutMainMenu()?.ShowUI(true), true);
+            }
+        }
+        MainMenu.Show(new MainMenu.Parameters { NeedLevelIncreasing = stats.NeedLevelIncreasing, HideUI = storyShown },
+            _ => OnMainMenuClosed(restart, mode), !storyShown, () => OnMainMenuTransit(restart));
+        if (Alive(_car) && _car.Character is { } gunner) gunner.UpdateGun();
+    }
+
+    private static MainMenu? UIScreenLayoutMainMenu() => Roadfire.Foundation.Screens.UIScreenLayout.FindScreen<MainMenu>();
+
+    private void OnMainMenuTransit(bool restart)
+    {
+        GameStatistics.Instance.TryLevelIncreaseLevel();
+        if (!restart)
+        {
+            if (Alive(_car)) _car.GetOutFromCar(null, true);
+            else ResetSession();
+            return;
+        }
+        if (GameStatistics.Instance.Level % 20 == 1)
+        {
+            Restart(true, false);
+            if (Alive(_car)) _car.GetOutFromCar(null, true);
+        }
+    }
+
+    private void OnMainMenuClosed(bool restart, GameMode rememberedMode)
+    {
+        var mode = GameStatistics.Instance.GameMode;
+        if (restart) RestartSession();
+        else if (mode == rememberedMode) StartSession();
+        else if (mode == GameMode.Hardcore) RestartSession();
+        else Restart(true, false);
+    }
+
+    /// <summary>Stops game time and opens the options screen.</summary>
+    public void Pause()
+    {
+        Tools.PauseTime();
+        OptionsScreen.Show();
+    }
+}

@@ -1,0 +1,53 @@
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Tweening;
+
+namespace Roadfire.Gameplay;
+
+/// <summary>Moves the gunner's body between its standing pose and its cover pose: first the place, then the turn.</summary>
+[Serializable]
+public class RootTweener
+{
+    [Serialized] internal Transform? _root;
+    [Serialized] internal Transform? _topPose;
+    [Serialized] internal Transform? _bottomPose;
+    [Serialized] internal float _time = 0.25f;
+
+    private Sequence? _rootMoveTweener;
+
+    public Transform? Root { get => _root; set => _root = value; }
+
+    public Transform? TopPose { get => _topPose; set => _topPose = value; }
+
+    public Transform? BottomPose { get => _bottomPose; set => _bottomPose = value; }
+
+    public float Time { get => _time; set => _time = value; }
+
+    public bool IsMoving => _rootMoveTweener is not null && _rootMoveTweener.IsActive();
+
+    public void MoveRootUp(Action? callback = null) => MoveRoot(_topPose, callback);
+
+    public void MoveRootDown(Action? callback = null) => MoveRoot(_bottomPose, callback);
+
+    /// <summary>Stops a running move, then moves to the pose's local position and turns to its local rotation.</summary>
+    public void MoveRoot(Transform? pose, Action? callback = null)
+    {
+        StopMoveRoot();
+        if (_root is null || pose is null || !EngineObject.Alive(_root)) return;
+        var sequence = Tweens.Sequence();
+        sequence.Append(_root.TweenLocalMove(pose.localPosition, _time));
+        sequence.Append(_root.TweenLocalRotate(pose.localEulerAngles, _time));
+        sequence.AppendCallback(() =>
+        {
+            _rootMoveTweener = null;
+            callback?.Invoke();
+        });
+        sequence.SetId(this);
+        _rootMoveTweener = sequence;
+    }
+
+    public void StopMoveRoot()
+    {
+        _rootMoveTweener?.Kill();
+        _rootMoveTweener = null;
+    }
+}

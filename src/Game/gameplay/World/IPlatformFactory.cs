@@ -1,0 +1,8 @@
+namespace Roadfire.Gameplay;
+
+/// <summary>A level-piece pool of one zone.</summary>
+public interface IPlatformFactory
+{
+    /// <summary>Hands out a piece of the zone, or null when the pool has no pieces to make.</summary>
+    Platform? Create();
+}

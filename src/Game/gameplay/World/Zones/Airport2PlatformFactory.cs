@@ -1,0 +1,5 @@
+namespace Roadfire.Gameplay;
+
+public sealed class Airport2PlatformFactory : PlatformFactory<Airport2PlatformFactory>
+{
+}

@@ -1,0 +1,5 @@
+namespace Roadfire.Gameplay;
+
+public sealed class CanalsPlatformFactory : PlatformFactory<CanalsPlatformFactory>
+{
+}

@@ -1,0 +1,5 @@
+namespace Roadfire.Gameplay;
+
+public sealed class Forest2PlatformFactory : PlatformFactory<Forest2PlatformFactory>
+{
+}

@@ -1,0 +1,5 @@
+namespace Roadfire.Gameplay;
+
+public sealed class LavaPlatformFactory : PlatformFactory<LavaPlatformFactory>
+{
+}

@@ -1,0 +1,5 @@
+namespace Roadfire.Gameplay;
+
+public sealed class MiamiPlatformFactory : PlatformFactory<MiamiPlatformFactory>
+{
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Physics;
+
+namespace Roadfire.Platform.Tests.Physics;
+
+public class RagdollTests : PhysicsFixture
+{
+    /// <summary>A 1.7 m figure of ten bones: hips, chest (the head rides on it), two arms and two legs of two parts each.</summary>
+    private static Transform Figure(Vector3 at)
+    {
+        var root = new GameObject("Gunman").transform;
+        root.position = at;
+        Transform Bone(string name, Transform parent, Vector3 local)
+        {
+            var t = new GameObject(name, parent).transform;
+            t.localPosition = local;
+            return t;
+        }
+        var hips = Bone("Hips", root, new Vector3(0, 0.95f, 0));
+        var chest = Bone("Chest", hips, new Vector3(0, 0.15f, 0));
+        Bone("Head", chest, new Vector3(0, 0.55f, 0));
+        foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            var arm = Bone("Arm" + side, chest, new Vector3(0.22f * x, 0.42f, 0));
+            Bone("Forearm" + side, arm, new Vector3(0.28f * x, 0, 0));
+            var thigh = Bone("Thigh" + side, hips, new Vector3(0.1f * x, -0.05f, 0));
+            Bone("Calf" + side, thigh, new Vector3(0, -0.42f, 0));
+        }
+        return root;
+    }
+
+    private static Ragdoll Build(Transform figure)
+    {
+        var b = new RagdollBuilder(figure)
+            .Box("Hips", Vector3.Zero, new Vector3(0.32f, 0.2f, 0.2f), 10f)
+            .Box("Hips/Chest", new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.6f, 0.22f), 16f).Ball(Vector3.UnitY, 20f, -15f, 15f);
+        foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            b.Capsule($"Hips/Chest/Arm{side}", new Vector3(0.14f * x, 0, 0), 0.05f, 0.28f, 0, 2f).Ball(Vector3.UnitX * x, 70f, -30f, 30f)
+             .Capsule($"Hips/Chest/Arm{side}/Forearm{side}", new Vector3(0.13f * x, 0, 0), 0.045f, 0.26f, 0, 1.5f).Hinge(Vector3.UnitY, -120f, 0f)
+             .Capsule($"Hips/Thigh{side}", new Vector3(0, -0.21f, 0), 0.07f, 0.42f, 1, 6f).Ball(-Vector3.UnitY, 50f, -20f, 20f)
+             .Capsule($"Hips/Thigh{side}/Calf{side}", new Vector3(0, -0.22f, 0), 0.055f, 0.44f, 1, 4f).Hinge(Vector3.UnitX, 0f, 120f);
+        }
+        return b.Build();
+    }
+
+    [Fact]
+    public void A_ten_bone_ragdoll_falls_and_settles_on_the_ground_in_one_piece()
+    {
+        Ground();
+        var figure = Figure(new Vector3(0, 0.6f, 0));
+        var ragdoll = Build(figure);
+        Assert.Equal(new[] { "Hips", "Chest", "ArmL", "ForearmL", "ThighL", "CalfL", "ArmR", "ForearmR", "ThighR", "CalfR" },
+            ragdoll.bones.Select(b => b.name));
+        Assert.Equal(ragdoll.bones, ragdoll.bodies.Select(b => b.transform));
+        var rest = ragdoll.bones.Select(b => (b, b.parent!, b.localPosition)).ToArray();
+
+        ragdoll.bodies[1].AddForce(new Vector3(0, 0, 30f), ForceMode.Impulse);   // a shot in the chest
+        Host.RunFor(6f);
+
+        foreach (var rb in ragdoll.bodies)
+        {
+            Assert.True(rb.velocity.Length() < 0.2f, $"{rb.name} still moves at {rb.velocity.Length():0.00} m/s");
+            Assert.InRange(rb.position.Y, -0.02f, 0.8f);
+        }
+        // The joints held: every bone is still about as far from its parent bone's origin as it was built.
+        foreach (var (bone, parent, local) in rest)
+        {
+            if (ragdoll.bones.Contains(parent))
+                Assert.InRange(Vector3.Distance(bone.position, parent.position), local.Length() - 0.05f, local.Length() + 0.05f);
+        }
+        Assert.True(figure.Find("Hips/Chest/Head")!.position.Y < 0.6f, "the figure fell over");
+    }
+
+    [Fact]
+    public void Bones_are_given_parents_first_and_must_exist()
+    {
+        var figure = Figure(Vector3.Zero);
+        var childFirst = new RagdollBuilder(figure).Box("Hips/Chest", Vector3.Zero, Vector3.One, 1f).Box("Hips", Vector3.Zero, Vector3.One, 1f);
+        Assert.Contains("parents first", Assert.Throws<InvalidOperationException>(() => childFirst.Build()).Message);
+        var missing = new RagdollBuilder(figure).Box("Hips/Tail", Vector3.Zero, Vector3.One, 1f);
+        Assert.Contains("Hips/Tail", Assert.Throws<InvalidOperationException>(() => missing.Build()).Message);
+        Assert.Throws<InvalidOperationException>(() => new RagdollBuilder(figure).Hinge(Vector3.UnitX, 0f, 90f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RagdollBuilder(figure).Box("Hips", Vector3.Zero, Vector3.One, 0f));
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Math;
+using Roadfire.Platform.Rendering;
+using Roadfire.Platform.UI;
+
+namespace Roadfire.Platform.Tests.UI;
+
+public class CameraSpaceCanvasTests : UITestBase
+{
+    public override void Dispose()
+    {
+        base.Dispose();
+        EventSystem.ResetForTests();
+    }
+
+    private static Camera MakeCamera(string name, Vector3 position, Vector3 euler, bool orthographic = false)
+    {
+        var cam = new GameObject(name).AddComponent<Camera>();
+        cam.transform.SetPositionAndRotation(position, Rotations.Euler(euler));
+        cam.orthographic = orthographic;
+        cam.orthographicSize = 7f;
+        cam.farClipPlane = 20000f;
+        return cam;
+    }
+
+    private Canvas MakeCameraCanvas(Camera uiCamera, float planeDistance = 9000f)
+    {
+        var c = MakeCanvas("Screen", 1, RenderMode.ScreenSpaceCamera);
+        c.worldCamera = uiCamera;
+        c.planeDistance = planeDistance;
+        return c;
+    }
+
+    private static Vector2 Drawn(Roadfire.Platform.UI.Drawing.UIDrawCommand cmd, Vector3 local) => UIProjection.Project(cmd.toScreen, local);
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    public void A_world_point_taken_through_the_ui_camera_draws_over_the_point_itself(int w, int h, bool orthoUi)
+    {
+        Screen.SetSize(w, h);
+        var game = MakeCamera("Game", new Vector3(2f, 5f, -10f), new Vector3(20f, -15f, 0f));
+        // The UI camera stands apart from the world and looks another way: only the conversions link the two.
+        var ui = MakeCamera("UI", new Vector3(300f, -40f, 50f), new Vector3(0f, 90f, 0f), orthoUi);
+        var canvas = MakeCameraCanvas(ui);
+        var marker = MakeRect("Marker", canvas.transform, 0, 0, 40, 40);
+        marker.pivot = new Vector2(0.5f, 0.5f);
+        var img = Add<Image>(marker);
+        var onPlane = MakeRect("OnPlane", canvas.transform, 10, 20, 100, 50);
+        var plain = Add<Image>(onPlane);
+        var p = new Vector3(1f, 0.5f, 12f);
+        Host.Frame();
+
+        marker.position = ui.ViewportToWorldPoint(game.WorldToViewportPoint(p));
+        Host.Frame();
+
+        var expected = game.WorldToScreenPoint(p);
+        var list = UISystem.Require().drawList;
+        var at = Drawn(list[img.depth], Vector3.Zero);
+        // A plane 9000 units out leaves floats about a tenth of a pixel.
+        const float px = 0.25f;
+        Assert.Equal(new Vector2(expected.X, expected.Y), at, new Vector2Comparer(px));
+        var pixel = new Vector2(expected.X, expected.Y);
+        Assert.Equal(pixel, RectTransformUtility.WorldToScreenPoint(ui, marker.position), new Vector2Comparer(px));
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(marker, pixel, ui, out var local));
+        Assert.True(local.Length() < 0.05f, $"local {local}");
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(marker, pixel, ui));
+        var pastEdge = Drawn(list[img.depth], new Vector3(21f, 0f, 0f));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(marker, pastEdge, ui));
+
+        // The canvas covers the window, and a canvas unit on its plane is scaleFactor pixels, as on an overlay.
+        var cmd = list[plain.depth];
+        var rect = (RectTransform)canvas.transform;
+        var lowerLeft = UIProjection.Project(cmd.toScreen, onPlane.InverseTransformPoint(rect.TransformPoint(new Vector3(rect.rect.xMin, rect.rect.yMin, 0))));
+        var upperRight = UIProjection.Project(cmd.toScreen, onPlane.InverseTransformPoint(rect.TransformPoint(new Vector3(rect.rect.xMax, rect.rect.yMax, 0))));
+        Assert.Equal(Vector2.Zero, lowerLeft, new Vector2Comparer(px));
+        Assert.Equal(new Vector2(w, h), upperRight, new Vector2Comparer(px));
+        var a = Drawn(cmd, Vector3.Zero);
+        var b = Drawn(cmd, new Vector3(100f, 50f, 0f));
+        Assert.Equal(new Vector2(10f, 20f) * canvas.scaleFactor, a, new Vector2Comparer(px));
+        Assert.Equal(new Vector2(100f, 50f) * canvas.scaleFactor, b - a, new Vector2Comparer(px));
+
+        var hits = new List<RaycastResult>();
+        UISystem.Require().RaycastAll(pixel, hits);
+        Assert.Contains(hits, r => r.gameObject == marker.gameObject);
+    }
+
+    [Fact]
+    public void Controls_on_a_camera_canvas_read_the_pointer_through_the_camera()
+    {
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var ui = MakeCamera("UI", new Vector3(0f, 0f, -5f), new Vector3(0f, 30f, 10f));
+        var canvas = MakeCameraCanvas(ui, 100f);
+        var area = MakeRect("S", canvas.transform, 100, 100, 200, 40);
+        Add<Image>(area);
+        var slider = Add<Slider>(area);
+        Host.Frame();
+        // The pixel three quarters along the slider, as the UI camera draws it.
+        var px = RectTransformUtility.WorldToScreenPoint(ui, area.TransformPoint(new Vector3(150f, 20f, 0f)));
+        Host.Input.PointerDown(px.X, Screen.height - px.Y);
+        Host.Frame();
+        Host.Input.PointerUp();
+        Host.Frame();
+        Assert.Equal(0.75f, slider.value, 2);
+    }
+
+    [Fact]
+    public void A_camera_canvas_without_a_live_camera_draws_like_an_overlay()
+    {
+        var ui = MakeCamera("UI", new Vector3(0f, 0f, -5f), Vector3.Zero);
+        var canvas = MakeCameraCanvas(ui);
+        var img = Add<Image>(MakeRect("I", canvas.transform, 10, 20, 30, 40));
+        EngineObject.DestroyImmediate(ui.gameObject);
+        Host.Frame();
+        var cmd = UISystem.Require().drawList[img.depth];
+        Assert.False(cmd.projective);
+        Assert.Equal(new Vector2(10f, 20f) * canvas.scaleFactor, Drawn(cmd, Vector3.Zero), new Vector2Comparer(0.01f));
+        Assert.Equal(0f, canvas.transform.position.Z);
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}

@@ -1,0 +1,72 @@
+using Roadfire.Content.Scenes;
+using Roadfire.Foundation;
+using Roadfire.Foundation.Screens;
+using Roadfire.Gameplay;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
+using Roadfire.Screens;
+using Roadfire.Tests.Startup;
+
+namespace Roadfire.Tests.Gameplay;
+
+/// <summary>
+/// Boots the real game headless with the shipped balance asset up to the main menu. Screens whose scenes are not
+/// registered get bare stand-ins: the screen component alone, closed by the test.
+/// </summary>
+public abstract class GameplayFixture : StartupFixture
+{
+    protected GameplayFixture()
+    {
+        ResetGameplay();
+        UIScreenLayout.ResetForTests();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        UIScreenLayout.ResetForTests();
+        ResetGameplay();
+    }
+
+    private static void ResetGameplay()
+    {
+        GameplaySeams.ResetForTests();
+        HUDManager.ResetForTests();
+        GameplayHUDManager.ResetForTests();
+        TutorialManager.ResetForTests();
+        GameSessionState.ResetEventsForTests();
+        Tools.ResetForTests();
+        Helpers.ResetForTests();
+        GameSettings.DebugUIAnnouncer = true;
+    }
+
+    protected GameSessionState Session => GameSessionState.Instance!;
+
+    protected void BootToMainMenu()
+    {
+        MainScene.Register();
+        GameplayScene.Register();
+        UseShippedBalanceAsset();
+        Host.LoadFirstScene(MainScene.Name);
+        Host.Frame();
+        ScreenStandIns.RegisterMissing();
+        Bridge.Callbacks!.OnInitStateChanged(7, 1f);
+        Assert.True(Host.RunUntil(() => UIScreenLayout.FindScreen<MainMenu>() is not null, 10f), "the main menu did not open");
+        // The transit shadow in and out.
+        Host.RunFor(1.6f);
+    }
+
+    protected static T? Open<T>() where T : class => UIScreenLayout.FindScreen<T>();
+
+    /// <summary>Closes the main menu as its tap-to-play does and lets the run start.</summary>
+    protected void CloseMainMenu()
+    {
+        var menu = Open<MainMenu>();
+        Assert.NotNull(menu);
+        menu!.Close();
+        Host.Frame(2);
+    }
+
+    protected void AssertNoErrors()
+        => Assert.DoesNotContain(Logged, e => e.type is LogType.Error or LogType.Exception);
+}
