@@ -57,6 +57,7 @@ public static class GameplayScene
         factories.AddComponent<CarFactory>();
         factories.AddComponent<UITutorilalHintFactory>().template = TutorialHintContent.Build(templates.transform);
         var player = Player.PlayerSceneContent.Build(factories, templates.transform);
+        Roadfire.Content.Enemies.EnemyContent.AddPools(factories, templates.transform);
         var manager = factories.AddComponent<FactoryManager>();
         factories.SetActive(true);
 

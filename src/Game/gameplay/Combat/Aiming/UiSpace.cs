@@ -36,6 +36,14 @@ public static class UiSpace
             ? world
             : new Vector3(screen.X, screen.Y, plane.position.Z);
 
+    /// <summary>The UI world point over a viewport point at a UI world depth (screen-pixel space) or through the camera.</summary>
+    public static Vector3 ViewportToWorld(Camera? uiCamera, Vector3 viewport, float uiWorldZ)
+    {
+        if (uiCamera is not null && EngineObject.Alive(uiCamera)) return uiCamera.ViewportToWorldPoint(viewport);
+        var s = ViewportToScreen(viewport);
+        return new Vector3(s.X, s.Y, uiWorldZ);
+    }
+
     public static Vector3 ViewportToWorld(Camera? uiCamera, Vector3 viewport, RectTransform plane)
         => ScreenToWorld(uiCamera, ViewportToScreen(viewport), plane);
 }
