@@ -126,6 +126,9 @@ public abstract class Graphic : UIBehaviour
         vh.Clear();
         if (rectTransform is not null) rectTransform.EnsureValid();
         OnPopulateMesh(vh);
+        var comps = gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IMeshModifier m && comps[i].isActiveAndEnabled) m.ModifyMesh(vh);
         vh.FillMesh(mesh);
     }
 

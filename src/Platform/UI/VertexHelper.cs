@@ -59,6 +59,30 @@ public sealed class VertexHelper
 
     public void SetUIVertex(UIVertex vertex, int i) => _verts[i] = vertex;
 
+    /// <summary>
+    /// Puts a copy of everything so far beneath it (drawn first), moved by <paramref name="offset"/> and coloured
+    /// <paramref name="color"/>, times each vertex's own alpha when <paramref name="useVertexAlpha"/>.
+    /// </summary>
+    internal void AddCopyBeneath(Vector2 offset, Color color, bool useVertexAlpha)
+    {
+        int n = currentVertCount, m = currentIndexCount;
+        while (_verts.Length < n * 2) Array.Resize(ref _verts, _verts.Length * 2);
+        while (_indices.Length < m * 2) Array.Resize(ref _indices, _indices.Length * 2);
+        Array.Copy(_verts, 0, _verts, n, n);
+        Array.Copy(_indices, 0, _indices, m, m);
+        for (int i = 0; i < n; i++)
+        {
+            ref var v = ref _verts[i];
+            v.position.X += offset.X;
+            v.position.Y += offset.Y;
+            float a = useVertexAlpha ? color.a * v.color.a : color.a;
+            v.color = new Color(color.r, color.g, color.b, a);
+        }
+        for (int i = m; i < 2 * m; i++) _indices[i] += n;
+        currentVertCount = n * 2;
+        currentIndexCount = m * 2;
+    }
+
     internal void FillMesh(UIMesh mesh)
     {
         if (mesh.vertices.Length < currentVertCount) mesh.vertices = new UIVertex[System.Math.Max(currentVertCount, mesh.vertices.Length * 2)];

@@ -50,6 +50,23 @@ public sealed class StockTweenTests : StartupFixture
     }
 
     [Fact]
+    public void Fade_of_a_shadow_moves_only_its_effect_alpha_and_stops_with_its_target()
+    {
+        var go = UiObject();
+        go.AddComponent<Image>();
+        var shadow = go.AddComponent<Shadow>();
+        shadow.effectColor = new Roadfire.Platform.Math.Color(0.1f, 0.2f, 0.3f, 1f);
+        shadow.Fade(0f, 0.5f).SetEase(Ease.Linear);
+        Sample(go.transform, 0.25f);
+        Assert.Equal(0.5f, shadow.effectColor.a, 0.05f);
+        Assert.Equal((0.1f, 0.2f, 0.3f), (shadow.effectColor.r, shadow.effectColor.g, shadow.effectColor.b));
+        Assert.Equal(1, Tweens.Kill(shadow));
+        float stopped = shadow.effectColor.a;
+        Sample(go.transform, 0.3f);
+        Assert.Equal(stopped, shadow.effectColor.a);
+    }
+
+    [Fact]
     public void ShowBounce_starts_small_and_clear_and_ends_at_the_previous_scale_and_full_alpha()
     {
         var go = UiObject();

@@ -143,6 +143,12 @@ public static class TweenExtensions
         return (scale, fade);
     }
 
+    // ---- shadow effect -----------------------------------------------------------------------
+
+    /// <summary>Fades the shadow's effect colour alpha (its red, green and blue kept); the tween targets the shadow.</summary>
+    public static Tween Fade(this Shadow target, float endValue, float duration)
+        => Tweens.To(() => target.effectColor.a, a => target.effectColor = target.effectColor.WithAlpha(a), endValue, duration).SetTarget(target);
+
     // ---- flight along an arc -----------------------------------------------------------------
 
     /// <summary>
