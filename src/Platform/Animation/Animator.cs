@@ -440,23 +440,14 @@ public sealed class Animator : Component
         _receivers.Clear();
         gameObject.GetComponents(_receivers);
         bool any = false;
-        foreach (var c in _receivers)
+        for (int i = 0; i < _receivers.Count; i++)
         {
+            var c = _receivers[i];
             if (c.IsDestroyed) continue;
-            var (method, kind) = sys.Receiver(c.GetType(), e.functionName);
-            if (method is null) continue;
+            var call = sys.Receiver(c.GetType(), e.functionName);
+            if (call is null) continue;
             any = true;
-            object?[]? args = kind switch
-            {
-                AnimatorSystem.ReceiverKind.NoArgs => null,
-                AnimatorSystem.ReceiverKind.Event => new object?[] { e },
-                AnimatorSystem.ReceiverKind.String => new object?[] { e.stringParameter },
-                AnimatorSystem.ReceiverKind.Float => new object?[] { e.floatParameter },
-                AnimatorSystem.ReceiverKind.Int => new object?[] { e.intParameter },
-                _ => new object?[] { e.objectReferenceParameter },
-            };
-            try { method.Invoke(c, args); }
-            catch (System.Reflection.TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex); }
+            try { call(c, e); }
             catch (Exception ex) { Log.Exception(ex); }
         }
         if (!any) Log.Warning($"Animation event \"{e.functionName}\" has no receiver on \"{name}\".");

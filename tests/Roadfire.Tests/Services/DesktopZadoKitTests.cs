@@ -81,6 +81,78 @@ public sealed class DesktopZadoKitTests : IDisposable
     [InlineData(new string[0], DesktopAdsMode.Simulated)]
     public void The_advert_mode_comes_from_the_command_line(string[] args, DesktopAdsMode mode)
         => Assert.Equal(mode, DesktopZadoKitSettings.FromArgs(args, null).AdsMode);
+
+    [Theory]
+    [InlineData("missing.json", "does not exist")]
+    [InlineData(".", "a folder")]
+    public void A_remote_config_path_that_is_not_a_file_is_an_error_at_start(string name, string message)
+    {
+        var path = Path.Combine(_dir, name);
+        var ex = Assert.Throws<ArgumentException>(() => DesktopZadoKitSettings.FromArgs(new[] { "--remote-config", path }, null));
+        Assert.Contains(message, ex.Message);
+        Assert.Equal(2, Roadfire.Program.Main(new[] { "--remote-config", path }));
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        var output = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, Roadfire.Program.Main(new[] { "--help" })); }
+        finally { Console.SetOut(old); }
+        Assert.Contains("--remote-config PATH", output.ToString());
+        Assert.Contains("--headless", output.ToString());
+    }
+
+    [Fact]
+    public void The_analytics_log_is_rotated_at_its_size_keeping_one_old_file()
+    {
+        var sink = new ZadoKitAnalyticsSink(_dir) { MaxFileBytes = 300 };
+        for (int i = 0; i < 40; i++) sink.Record("trackEvent", new object?[] { "e" + i });
+
+        Assert.InRange(new FileInfo(sink.FilePath!).Length, 1, 300 + 200);
+        Assert.InRange(new FileInfo(sink.OldFilePath!).Length, 300, 300 + 200);
+        Assert.Equal(new[] { sink.FilePath, sink.OldFilePath }.Order(), Directory.GetFiles(_dir, "analytics*").Order());
+        Assert.Contains("\"e39\"", File.ReadAllText(sink.FilePath!));
+        Assert.Equal(40, sink.Lines.Count);
+    }
+}
+
+public sealed class RemoteConfigTests
+{
+    // Out of range or not a whole number: the caller's fallback, reported once per key.
+    [Theory]
+    [InlineData("99999999999", 7)]
+    [InlineData("-99999999999999999999999", 7)]
+    [InlineData("1e300", 7)]
+    [InlineData("2.5", 7)]
+    [InlineData("\"12x\"", 7)]
+    [InlineData("true", 7)]
+    [InlineData("[1]", 7)]
+    [InlineData("null", 7)]
+    [InlineData("42", 42)]
+    [InlineData("42.0", 42)]
+    [InlineData("\"42\"", 42)]
+    [InlineData("-2147483648", int.MinValue)]
+    public void Integers_out_of_range_or_of_the_wrong_type_read_as_the_fallback(string value, int expected)
+    {
+        var config = RemoteConfig.Parse("{\"ads_settings\":{\"k\":" + value + "},\"runtime\":{\"k\":" + value + "}}");
+        var warnings = new List<string>();
+        void OnLog(string m, string st, Roadfire.Platform.Device.LogType t) { if (t == Roadfire.Platform.Device.LogType.Warning) warnings.Add(m); }
+        Roadfire.Platform.Device.Log.MessageReceived += OnLog;
+        try
+        {
+            Assert.Equal(expected, config.GetAdsSetting("k", 7));
+            Assert.Equal(expected, config.GetAdsSetting("k", 7));
+            Assert.Equal(expected, config.GetRuntimeSetting("k", 7));
+        }
+        finally
+        {
+            Roadfire.Platform.Device.Log.MessageReceived -= OnLog;
+        }
+        Assert.Equal(expected == 7 && value != "null" ? 2 : 0, warnings.Count);
+    }
 }
 
 public sealed class SimulatedAdvertTests : IDisposable

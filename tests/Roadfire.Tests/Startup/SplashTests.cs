@@ -222,4 +222,61 @@ public sealed class SplashTests : StartupFixture
         Assert.Contains(Logged, e => e.type == LogType.Error);
         Assert.Null(ZadoKit.gameConfig.GameSettingsJson);
     }
+
+    // Valid JSON with nonsense values: checked on a copy of the shipped balance, which keeps every shipped value.
+    [Theory]
+    [InlineData("""{"_tryGunLevelCount": 9, "_levelGenerationSettings": {"_levelDifficultySettings": []}}""", "_levelDifficultySettings")]
+    [InlineData("""{"_tryGunLevelCount": -4}""", "_tryGunLevelCount")]
+    [InlineData("""{"_tryGunLevelCount": 9, "_gameEconomySettings": {"_resultScreenEarnMoneyFactor": NaN}}""", "_resultScreenEarnMoneyFactor")]
+    public void A_remote_text_that_fails_the_validator_leaves_the_shipped_balance(string json, string named)
+    {
+        UseShippedBalanceAsset();
+        var settings = GameSettings.Instance;
+        Assert.True(settings.RemoteOverrideAllowed);
+        string shipped = GameSettingsAsset.ToJson(settings);
+        SetRemoteText(json);
+
+        SplashController.ApplyRemoteSettings();
+
+        Assert.Equal(shipped, GameSettingsAsset.ToJson(settings));
+        Assert.Contains(Logged, e => e.type == LogType.Error && e.message.Contains("rejected") && e.message.Contains(named));
+
+        // A sound text still applies.
+        Assert.True(GameSettingsAsset.ApplyRemoteValidated(settings, """{"_tryGunLevelCount": 9}"""));
+        Assert.Equal(9, settings.TryGunLevelCount);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_starts_the_game_in_memory_and_says_so_once()
+    {
+        var root = Directory.CreateTempSubdirectory("rf-boot").FullName;
+        var oldDir = Environment.GetEnvironmentVariable(DataPaths.DataDirVariable);
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "file"), "");
+            Environment.SetEnvironmentVariable(DataPaths.DataDirVariable, Path.Combine(root, "file", "Roadfire"));
+            SplashController.ResetForTests();
+
+            GameBoot.Configure(Array.Empty<string>());
+
+            Assert.Null(DesktopZadoKitSettings.Current.DataFolder);
+            Assert.Contains(DataPaths.DataDirVariable, Preferences.NotSavedReason);
+            Assert.True(LoggedAs(LogType.Error, Path.Combine(root, "file", "Roadfire")));
+
+            Roadfire.Content.Alerts.AlertContent.Register();
+            SplashController.ShowNotSavedNotice();
+            SplashController.ShowNotSavedNotice();
+            var alert = Assert.Single(Roadfire.Foundation.Alerts.UIAlert.ActiveAlerts);
+            Assert.Equal(SplashController.NotSavedNotice, alert.CurrentOptions.Text);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataPaths.DataDirVariable, oldDir);
+            Preferences.NotSavedReason = null;
+            DesktopZadoKitSettings.Current = new DesktopZadoKitSettings();
+            Roadfire.Foundation.Alerts.UIAlert.ResetForTests();
+            SplashController.ResetForTests();
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

@@ -17,14 +17,15 @@ public static class GameBoot
     public static void Configure(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        string? dataFolder = null;
-        if (DataPaths.TryGetPersistentDataPath(out var folder, out var problem)) dataFolder = folder;
+        // Wrong options fail before anything touches the disk.
+        var sdk = DesktopZadoKitSettings.FromArgs(args, null);
+        if (DataPaths.TryGetPersistentDataPath(out var folder, out var problem)) sdk.DataFolder = folder;
         else
         {
             Log.Error(problem);
             Preferences.NotSavedReason = problem;
         }
-        DesktopZadoKitSettings.Current = DesktopZadoKitSettings.FromArgs(args, dataFolder);
+        DesktopZadoKitSettings.Current = sdk;
         Roadfire.Content.GameContent.RegisterAll();
         MainScene.Register();
         GameplayScene.Register();

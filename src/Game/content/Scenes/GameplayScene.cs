@@ -56,6 +56,7 @@ public static class GameplayScene
         AddZonePools(factories, templates.transform, lit);
         factories.AddComponent<CarFactory>();
         factories.AddComponent<UITutorilalHintFactory>().template = TutorialHintContent.Build(templates.transform);
+        Roadfire.Content.Enemies.EnemyContent.AddPools(factories, templates.transform);
         var manager = factories.AddComponent<FactoryManager>();
         factories.SetActive(true);
 

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Physics;
+
+namespace Roadfire.Platform.Tests.Physics;
+
+public class PhysicsAllocationTests : PhysicsFixture
+{
+    [Fact]
+    public void Steps_with_bouncing_bodies_interpolation_contacts_and_queries_allocate_nothing_once_warm()
+    {
+        Ground();
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 40; i++)
+        {
+            var rb = i % 2 == 0 ? Box(new Vector3(i % 8 * 1.1f - 4f, 1f + i / 8 * 1.1f, 0)) : Ball(new Vector3(i % 8 * 1.1f - 4f, 1f + i / 8 * 1.1f, 0.3f));
+            if (i % 4 == 0) rb.interpolation = RigidbodyInterpolation.Interpolate;
+            bodies.Add(rb);
+        }
+        var hits = bodies[0].gameObject.AddComponent<HitCounter>();
+        var found = new List<Collider>();
+        void Run(int frames, int offset)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                // Kicked up now and then: contacts end and begin again, islands wake and split.
+                if ((i + offset) % 25 == 0)
+                    foreach (var b in bodies) b.AddForce(new Vector3(0, 3, 0), ForceMode.VelocityChange);
+                Host.Frame();
+                Roadfire.Platform.Physics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out _);
+                Roadfire.Platform.Physics.Physics.OverlapSphere(Vector3.Zero, 3f, found);
+            }
+        }
+
+        // Jitter's own contact and island storage grows for a while before it has seen every case.
+        Run(1500, 0);
+        int hitsBefore = hits.count;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(500, 1500);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(hits.count > hitsBefore, "collision callbacks ran");
+    }
+
+    private sealed class HitCounter : Component, ICollisionHandler
+    {
+        public int count;
+
+        public void OnCollisionEnter(Collision collision) => count++;
+
+        public void OnCollisionExit(Collision collision) => count++;
+    }
+}
