@@ -62,12 +62,13 @@ public static class Program
                 });
                 host.LoadFirstScene("Busy");
                 Measure("windowed", $"hidden {Screen.width}x{Screen.height} window", host.Engine, frames, warmup, () => host.Step());
+                GunCellsBenchmark.Run(host.Engine, frames, warmup, () => host.Step());
             }
         }
         return 0;
     }
 
-    private static void Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
+    internal static void Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
     {
         for (int i = 0; i < warmup; i++) frame();
         var render = engine.GetOrAddSystem<RenderSystem>();
