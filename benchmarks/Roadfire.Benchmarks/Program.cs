@@ -75,6 +75,7 @@ public static class Program
                     shotTime = Time.time;
                 }
                 MeasureRaw(engine, frames, warmup, shots, shotTime);
+                GunCellsBenchmark.Run(host.Engine, frames, warmup, () => host.Step());
             }
         }
         return 0;
@@ -110,7 +111,7 @@ public static class Program
     }
 
     /// <summary>Prints the row and returns the median whole frame and render milliseconds.</summary>
-    private static (double frame, double render) Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
+    internal static (double frame, double render) Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
     {
         for (int i = 0; i < warmup; i++) frame();
         var render = engine.GetOrAddSystem<RenderSystem>();
