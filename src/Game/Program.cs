@@ -7,7 +7,7 @@ namespace Roadfire;
 
 public static class Program
 {
-    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH, --help.";
+    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH, --cheats, --help.";
 
     internal const string Help = """
         Usage: Roadfire [options]
@@ -17,6 +17,7 @@ public static class Program
           --screenshot-dir DIR    where screenshots are written
           --ads MODE              how the advert stand-in answers: none, simulated (default) or auto
           --remote-config PATH    the remote game configuration file to use
+          --cheats                a cheat build: the developer console opens with Ctrl+D or its floating button
           --demo, --physics-demo, --ui-demo, --ui-kit-demo
                                   a demo scene instead of the game
           --help                  this text
@@ -26,7 +27,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        bool headless = false, smoke = false;
+        bool headless = false, smoke = false, cheats = false;
         string firstScene = GameBoot.FirstScene;
         string? screenshotDir = null;
         var sdkArgs = new List<string>();
@@ -43,6 +44,9 @@ public static class Program
                     break;
                 case "--smoke":
                     smoke = true;
+                    break;
+                case "--cheats":
+                    cheats = true;
                     break;
                 case "--demo":
                     firstScene = DemoScene.Name;
@@ -82,6 +86,8 @@ public static class Program
         {
             return Fail(ex.Message);
         }
+        // A cheat build without rebuilding the balance asset: the developer console and its triggers come up.
+        if (cheats) global::GameSettings.Instance.EnableCheatBuild = true;
         DemoScene.Register();
         PhysicsDemoScene.Register();
         Roadfire.Platform.UI.Demo.UIDemoScene.Register();

@@ -79,8 +79,8 @@ public sealed class GameStartTests : StartupFixture
         Assert.NotNull(UserInputService.Instance!.BackButtonController);
         var console = Assert.IsType<AppDevConsole>(AppHost.ServiceContainer.GetService(typeof(IDevConsole)));
         Assert.True(console.IsInited);
-        // The log page is not built yet, so nothing holds the capture after start-up.
-        Assert.Null(LogRecordsCache.Current);
+        // The log page holds the capture on after start-up.
+        Assert.Equal(1, LogRecordsCache.Current!.References);
     }
 
     [Fact]
@@ -99,11 +99,12 @@ public sealed class GameStartTests : StartupFixture
         Assert.Collection(config.ConsoleTriggers,
             t => Assert.Equal((Key.D, KeyModifiers.Ctrl), (((HotKeyTrigger)t).KeyCode, ((HotKeyTrigger)t).KeyModifiers)),
             t => Assert.IsType<ThreeFingersTapTrigger>(t),
-            t => Assert.Equal(new System.Numerics.Vector2(-100f, 100f), Assert.IsType<OverlayButtonTrigger>(t).Position));
+            t => Assert.Equal(new System.Numerics.Vector2(-100f, 100f), Assert.IsType<OverlayButtonTrigger>(t).DefaultPosition));
 
+        Roadfire.Content.DevConsole.DevConsoleContent.Register();
         var console = new AppDevConsole();
         console.Init(config);
-        Assert.True(LoggedAs(LogType.Log, "touchscreens are not supported"));
+        Assert.True(LoggedAs(LogType.Warning, "Touchscreen is not supported."));
 
         Host.Input.KeyDown(Key.D);
         Host.Frame();

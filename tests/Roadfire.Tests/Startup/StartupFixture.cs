@@ -56,6 +56,8 @@ public abstract class StartupFixture : IDisposable
         DesktopNotificationSystem.ResetForTests();
         TolvexVibrationsService_Desktop.ResetForTests();
         LogRecordsCache.ResetForTests();
+        Roadfire.Content.DevConsole.DevConsoleContent.ResetForTests();
+        InputDevices.ResetForTests();
         EngineConsent.ResetForTests();
         DeferredBehaviour.ResetForTests();
         GameState.ResetForTests();

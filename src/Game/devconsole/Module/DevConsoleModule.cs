@@ -43,8 +43,8 @@ public sealed class DevConsoleModule : IAppHostModule
     {
         if (!IsEnabled) return;
         var cache = new LogRecordsCache();
-        LogRecordsCache.MakeCurrentIfNone(cache);
-        cache.AddReference();
+        cache.TrySetAsCurrent();
+        cache.IncReference();
     }
 
     private void ConfigureConsole(IAppHost appHost)
@@ -61,6 +61,7 @@ public sealed class DevConsoleModule : IAppHostModule
     private void RunConsole(IAppHost appHost)
     {
         if (_binded) ((DevConsole)appHost.ServiceContainer.GetRequiredService<IDevConsole>()).Init(_config);
-        LogRecordsCache.Current?.ReleaseReference();
+        // The log page took its own reference during Init; without one, capture stops here.
+        LogRecordsCache.Current?.DecReference();
     }
 }

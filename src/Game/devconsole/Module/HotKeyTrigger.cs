@@ -3,44 +3,32 @@ using Roadfire.Platform.Input;
 
 namespace Corvel.DevConsole;
 
-/// <summary>Toggles the console when <see cref="KeyCode"/> goes down while every one of <see cref="KeyModifiers"/> is held.</summary>
+/// <summary>Toggles the console when its key goes down while every required modifier is held.</summary>
 public sealed class HotKeyTrigger : IDevConsoleTrigger
 {
+    private readonly Key _keyCode;
+    private readonly KeyModifiers _keyModifiers;
+    private HotKeyEngineInputHandler? _inputHandler;
+
     public HotKeyTrigger(Key keyCode, KeyModifiers keyModifiers)
     {
-        KeyCode = keyCode;
-        KeyModifiers = keyModifiers;
+        _keyCode = keyCode;
+        _keyModifiers = keyModifiers;
     }
 
-    public Key KeyCode { get; }
+    public Key KeyCode => _keyCode;
 
-    public KeyModifiers KeyModifiers { get; }
+    public KeyModifiers KeyModifiers => _keyModifiers;
 
-    public void BindToDevConsole(IDevConsole devConsole)
+    public void BindToDevConsole(IDevConsoleDesigner designer, IDevConsole console)
     {
-        ArgumentNullException.ThrowIfNull(devConsole);
-        var go = new GameObject($"DevConsole HotKey {KeyCode}");
-        go.SetActive(false);
-        var listener = go.AddComponent<Listener>();
-        listener.Trigger = this;
-        listener.Console = devConsole;
-        EngineObject.DontDestroyOnLoad(go);
-        go.SetActive(true);
-    }
-
-    /// <summary>True when the key went down this frame with the modifiers held.</summary>
-    public bool IsTriggered() => Keyboard.GetKeyDown(KeyCode) && (Keyboard.modifiers & KeyModifiers) == KeyModifiers;
-
-    private sealed class Listener : Component
-    {
-        public HotKeyTrigger? Trigger;
-        public IDevConsole? Console;
-
-        protected override void Update()
+        ArgumentNullException.ThrowIfNull(console);
+        if (_inputHandler is null || !EngineObject.Alive(_inputHandler))
         {
-            if (Trigger is null || Console is null || !Trigger.IsTriggered()) return;
-            if (Console.IsOpen) Console.Close();
-            else Console.Open();
+            var go = new GameObject(nameof(HotKeyEngineInputHandler));
+            _inputHandler = go.AddComponent<HotKeyEngineInputHandler>();
+            EngineObject.DontDestroyOnLoad(go);
         }
+        _inputHandler.BindToDevConsole(console, _keyCode, _keyModifiers);
     }
 }

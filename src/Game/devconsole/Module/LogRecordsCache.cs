@@ -3,57 +3,59 @@ using Roadfire.Platform.Device;
 namespace Corvel.DevConsole;
 
 /// <summary>
-/// Engine log lines captured for the console's log page. Capture runs while at least one reference is held; the last
-/// release stops it and drops the cache.
+/// Queues every engine log message while at least one holder keeps it; the log page drains it. The last release stops
+/// the capture, empties the queue and drops the cache.
 /// </summary>
 public sealed class LogRecordsCache
 {
-    public const int Capacity = 1000;
+    public const int Capacity = 256;
 
-    public readonly record struct Record(string Message, string StackTrace, LogType Type);
+    private static LogRecordsCache? _current;
 
-    private readonly Queue<Record> _records = new();
-    private int _references;
+    private readonly Queue<LogRecord> _records = new(Capacity);
+    private int _refCount;
 
-    /// <summary>The cache the console uses, or null when none is capturing.</summary>
-    public static LogRecordsCache? Current { get; private set; }
+    /// <summary>The cache the log page reads, or null when none is capturing.</summary>
+    public static LogRecordsCache? Current => _current;
 
-    public int References => _references;
+    public int References => _refCount;
 
-    public IReadOnlyCollection<Record> Records => _records;
+    public int Count => _records.Count;
 
-    public static void MakeCurrentIfNone(LogRecordsCache cache)
+    public bool TrySetAsCurrent()
     {
-        ArgumentNullException.ThrowIfNull(cache);
-        Current ??= cache;
+        if (_current is not null) return false;
+        _current = this;
+        return true;
     }
 
-    public void AddReference()
+    public void IncReference()
     {
-        if (_references++ == 0) Log.MessageReceived += OnMessage;
+        if (_refCount++ == 0) Log.MessageReceived += OnMessage;
     }
 
-    public void ReleaseReference()
+    public void DecReference()
     {
-        if (_references == 0) return;
-        if (--_references > 0) return;
+        if (_refCount <= 0) return;
+        if (--_refCount > 0) return;
         Log.MessageReceived -= OnMessage;
         _records.Clear();
-        if (ReferenceEquals(Current, this)) Current = null;
+        if (ReferenceEquals(_current, this)) _current = null;
     }
 
+    public bool TryDequeue(out LogRecord record) => _records.TryDequeue(out record);
+
+    public void Clear() => _records.Clear();
+
     private void OnMessage(string message, string stackTrace, LogType type)
-    {
-        if (_records.Count == Capacity) _records.Dequeue();
-        _records.Enqueue(new Record(message, stackTrace, type));
-    }
+        => _records.Enqueue(new LogRecord(type, DateTime.Now, message, stackTrace));
 
     public static void ResetForTests()
     {
-        if (Current is { } c)
+        if (_current is { } c)
         {
-            while (c._references > 0) c.ReleaseReference();
+            while (c._refCount > 0) c.DecReference();
         }
-        Current = null;
+        _current = null;
     }
 }

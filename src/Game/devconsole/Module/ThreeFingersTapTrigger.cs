@@ -1,10 +1,9 @@
-using Roadfire.Platform.Device;
-
 namespace Corvel.DevConsole;
 
-/// <summary>Toggles the console on a three-finger tap; the desktop has no touchscreen, so binding only says so.</summary>
-public sealed class ThreeFingersTapTrigger : IDevConsoleTrigger
+/// <summary>The three-finger tap.</summary>
+public sealed class ThreeFingersTapTrigger : MultipleTapTrigger
 {
-    public void BindToDevConsole(IDevConsole devConsole)
-        => Log.Info("[DevConsole] ThreeFingersTapTrigger: touchscreens are not supported on this platform.");
+    public ThreeFingersTapTrigger() : base(3)
+    {
+    }
 }

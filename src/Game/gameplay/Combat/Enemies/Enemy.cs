@@ -234,7 +234,13 @@ public partial class Enemy : TypedFactoryProduct
     private void ShowHeadShot()
     {
         if (!GameSettings.DebugUIAnnouncer || _head is null) return;
-        GameAnnouncer.CreateAnnouncer(HeadShotText, _head.position + new Vector3(0f, 0.1f, 0f));
+        var point = _head.position + new Vector3(0f, 0.1f, 0f);
+        var gameCamera = GameCamera.Instance?.Camera;
+        if (gameCamera is null) return;
+        var viewport = gameCamera.WorldToViewportPoint(point);
+        var uiCamera = Roadfire.Foundation.Widgets.UICamera.Instance?.Camera;
+        var uiPoint = uiCamera is not null ? uiCamera.ViewportToWorldPoint(viewport) : UiSpace.ViewportToWorld(null, viewport, 0f);
+        GameAnnouncer.CreateAnnouncer(HeadShotText, uiPoint);
     }
 
     /// <summary>A ragdoll of this gunman's template in his current pose, moving with the car and wearing his helmet.</summary>

@@ -95,7 +95,7 @@ public class EnemyGun : GunBase
         var aim = head.position + _scatter;
         var direction = aim - origin;
         if (direction.LengthSquared() < 1e-8f) return;
-        int mask = CombatLayers.DefaultRaycastMask ^ (Layers.GetMask("EnemyHitbox") | Layers.GetMask("CarEnemy"));
+        int mask = ObjectLayerMask.DefaultRaycastMask ^ (ObjectLayerMask.EnemyHitbox | ObjectLayerMask.CarEnemy);
         if (!Physics.Raycast(origin, Vector3.Normalize(direction), out var hit, float.PositiveInfinity, mask)) return;
         CreateBullet(hit);
         PlayShotEffect();
@@ -105,6 +105,6 @@ public class EnemyGun : GunBase
     public virtual void CreateBullet(RaycastHit hit)
     {
         var origin = (_shootOrigin ?? transform).position;
-        Bullet.Create(Bullet.EnemyBullet, origin, hit, CombatLayers.CharacterHitbox, GunSettings.BulletSpeed, GunSettings.Damage);
+        Bullet.Create(Bullet.EnemyBullet, origin, hit, ObjectLayer.CharacterHitbox, GunSettings.BulletSpeed, GunSettings.Damage);
     }
 }

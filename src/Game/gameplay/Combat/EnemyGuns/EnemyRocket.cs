@@ -22,7 +22,7 @@ public class EnemyRocket : Bullet
 
     /// <summary>A rocket from the projectile pool that damages only the gunner's hitboxes; none without a hit collider.</summary>
     public static EnemyRocket? Create(Vector3 position, RaycastHit raycastHit, int velocity, int damage)
-        => Create(EnemyRocketKind, position, raycastHit, CombatLayers.CharacterHitbox, velocity, damage) as EnemyRocket;
+        => Create(EnemyRocketKind, position, raycastHit, ObjectLayer.CharacterHitbox, velocity, damage) as EnemyRocket;
 
     private const int EnemyRocketKind = Bullet.EnemyRocket;
 

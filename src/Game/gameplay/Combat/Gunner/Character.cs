@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Korvath;
 using Roadfire.Foundation;
-using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Math;
@@ -61,6 +60,7 @@ public partial class Character : Component
     private Routine? _riseRoutine;
     private Routine? _burstRoutine;
     private Routine? _reloadRoutine;
+    private bool _bursting;
     private bool _coverSubscribed;
 
     /// <summary>Raised once when he dies; every listener is dropped each time the component is enabled.</summary>
@@ -152,7 +152,7 @@ public partial class Character : Component
         }
     }
 
-    private static Target? GameSessionTarget() => FindFirst<Target>();
+    private static Target? GameSessionTarget() => GameSessionState.Instance?.Target ?? FindFirst<Target>();
 
     protected override void Awake()
     {
@@ -181,6 +181,7 @@ public partial class Character : Component
         _coverSubscribed = false;
         // The routines stop with the object; their handles must not block the next enabling.
         _riseRoutine = _burstRoutine = _reloadRoutine = null;
+        _bursting = false;
         _isCoverUp = false;
         _isAllowedToShot = false;
     }
@@ -241,7 +242,7 @@ public partial class Character : Component
         }
         OnCover(true);
         _gun!.PlayReloadEffect();
-        if (_reloadRoutine is null) _reloadRoutine = StartRoutine(ReloadRoutine(settings.Reload));
+        if (_reloadRoutine is null && isActiveAndEnabled) _reloadRoutine = StartRoutine(ReloadRoutine(settings.Reload));
         Reload?.Invoke(settings.Reload, settings.BulletCount);
     }
 
@@ -342,21 +343,26 @@ public partial class Character : Component
         }
         if (toCover || !GameSettings.DebugUIAnnouncer) return;
         var cam = GameplayCamera;
-        var ui = UICamera.Instance?.Camera;
-        if (cam is null) return;
+        var reticle = Reticle;
+        if (cam is null || reticle is null) return;
         var viewport = cam.ScreenToViewportPoint(new Vector3(Screen.width * 0.5f, Screen.height * 0.25f, 0f));
-        GameAnnouncer.CreateAnnouncer(ReloadText, UiSpace.ViewportToWorld(ui, viewport, 0f));
+        GameAnnouncer.CreateAnnouncer(ReloadText, UiSpace.ViewportToWorld(reticle.UiCamera, viewport, reticle.TargetRectTransform));
     }
 
     private void RapidFire()
     {
-        if (_burstRoutine is null && isActiveAndEnabled) _burstRoutine = StartRoutine(Burst(_currentBulletCount));
+        if (_bursting || !isActiveAndEnabled) return;
+        _bursting = true;
+        var routine = StartRoutine(Burst(_currentBulletCount));
+        // A burst of one shot ends inside its first step, before the handle could be kept.
+        _burstRoutine = _bursting ? routine : null;
     }
 
     private void StopRapidFire(bool justStop)
     {
         if (_burstRoutine is not null) StopRoutine(_burstRoutine);
         _burstRoutine = null;
+        _bursting = false;
         if (_isCoverUp && !justStop) ToCover();
     }
 
@@ -367,11 +373,12 @@ public partial class Character : Component
             var gun = _gun;
             var settings = GunSettings;
             if (gun is null || settings is null) break;
-            Bullet.Create(Bullet.PlayerBullet, gun.ForesightUpTransform.position, _hit, CombatLayers.EnemyHitbox,
+            Bullet.Create(Bullet.PlayerBullet, gun.ForesightUpTransform.position, _hit, ObjectLayer.EnemyHitbox,
                 settings.BulletSpeed, settings.Damage);
             gun.PlayShotEffect();
             bool last = i == count - 1;
-            if (last) _burstRoutine = null;
+            // The burst is over before the count reaches 0, whose reload drops the gunner into cover.
+            if (last) EndBurst();
             CurrentBulletCount -= 1;
             HapticManager.Instance?.LightImpact();
             if (last)
@@ -381,7 +388,13 @@ public partial class Character : Component
             }
             yield return new WaitForSeconds(settings.ShotSpeed * GameSettings.Instance.BulletBaseSettings.BaseShotSpeed);
         }
+        EndBurst();
+    }
+
+    private void EndBurst()
+    {
         _burstRoutine = null;
+        _bursting = false;
     }
 
     protected override void Update()
@@ -394,7 +407,7 @@ public partial class Character : Component
         }
         if (!_isCoverUp || Reticle is not { } target) return;
         var ray = target.TargetRay;
-        int mask = CombatLayers.DefaultRaycastMask ^ CombatLayers.CharacterHitboxMask;
+        int mask = ObjectLayerMask.DefaultRaycastMask ^ ObjectLayerMask.CharacterHitbox;
         if (Physics.Raycast(ray.origin, ray.direction, out var hit, float.PositiveInfinity, mask))
         {
             _hit = hit;
@@ -419,7 +432,7 @@ public partial class Character : Component
     {
         if (_killedFlag) return;
         var session = GameSessionState.Instance;
-        if (session is null || !session.LevelInProgress || SessionAllEnemiesKilled(session)) return;
+        if (session is null || !session.LevelInProgress || session.AllEnemiesKilled) return;
         _killedFlag = true;
         _killed?.Invoke(this);
         StopRapidFire(false);
@@ -427,8 +440,6 @@ public partial class Character : Component
         SetAnimationState(KilledId);
         _rootTweener.MoveRootUp();
     }
-
-    private static bool SessionAllEnemiesKilled(GameSessionState session) => false;
 
     // ---- looks ----------------------------------------------------------------------------------------
 

@@ -38,7 +38,7 @@ public class GasStationTriggerZone : TriggerZone
         var at = (_explosionPoint ?? transform).position;
         _overlaps.Clear();
         _pushed.Clear();
-        Physics.OverlapSphere(at, ExplosionRadius, _overlaps, Layers.GetMask("CarEnemy"));
+        Physics.OverlapSphere(at, ExplosionRadius, _overlaps, ObjectLayerMask.CarEnemy);
         for (int i = 0; i < _overlaps.Count; i++)
         {
             var body = _overlaps[i].attachedRigidbody;

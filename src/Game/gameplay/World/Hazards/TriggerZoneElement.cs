@@ -9,7 +9,7 @@ public class TriggerZoneElement : Component, ICollisionHandler
     void ICollisionHandler.OnCollisionEnter(Collision collision)
     {
         var other = collision.collider;
-        if (other.gameObject.layer != CombatLayers.CarEnemy) return;
+        if (other.gameObject.layer != ObjectLayer.CarEnemy) return;
         var body = other.attachedRigidbody;
         var car = body is not null ? body.GetComponent<EnemyCar>() : other.GetComponentInParent<EnemyCar>();
         car?.KillWithEnemyDamage();

@@ -1,0 +1,75 @@
+using Roadfire.Data.Settings;
+using Roadfire.Foundation;
+using Roadfire.Gameplay;
+using Roadfire.Platform.Core;
+
+namespace Roadfire.Content.Enemies;
+
+/// <summary>
+/// The enemies' templates and pools: every vehicle kind by <see cref="EnemyCarType"/>, the gunmen looks and the
+/// kamikaze rider, their ragdolls in the same bone order, wrecks, knocked-off helmets and the enemy rocket.
+/// </summary>
+public static class EnemyContent
+{
+    /// <summary>Hooks the enemies' content into the game (the knocked-off helmet).</summary>
+    public static void Register() => EnemyHelmet.KnockedOff = DeadEnemyHelmet.OnHelmetKnockedOff;
+
+    /// <summary>
+    /// Adds the enemy pools with their templates to the scene's pool object (kept under <paramref name="templates"/>)
+    /// and the rocket to the projectile pool when it is there.
+    /// </summary>
+    public static void AddPools(GameObject factories, Transform templates)
+    {
+        Register();
+        var vehicles = factories.AddComponent<EnemyVehicleFactory>();
+        vehicles.templates.AddRange(VehicleTemplates(templates));
+
+        var gunmen = factories.AddComponent<EnemyFactory>();
+        var ragdolls = factories.AddComponent<EnemyRagdollFactory>();
+        for (int i = 0; i < GunmanContent.LookCount; i++)
+        {
+            gunmen.templates.Add(GunmanContent.BuildGunman(i, templates, kamikaze: false));
+            ragdolls.templates.Add(GunmanContent.BuildRagdoll(i, templates, kamikaze: false));
+        }
+        factories.AddComponent<EnemyKamikazeFactory>().templates.Add(GunmanContent.BuildGunman(0, templates, kamikaze: true));
+        factories.AddComponent<EnemyKamikazeRagdollFactory>().templates.Add(GunmanContent.BuildRagdoll(0, templates, kamikaze: true));
+
+        factories.AddComponent<DeadEnemyVehicleFactory>().templates.AddRange(WreckTemplates(templates));
+        factories.AddComponent<DeadEnemyHelmetFactory>().template = GunmanContent.BuildDeadHelmet(templates);
+        factories.AddComponent<CharacterRagdollFactory>();
+
+        factories.GetComponent<BulletFactory>()?.templates.Add(RocketContent.Build(templates));
+    }
+
+    /// <summary>One template per kind, index = kind.</summary>
+    public static List<TypedFactoryProduct> VehicleTemplates(Transform templates) => new()
+    {
+        GroundVehicleContent.BuildCar(templates),
+        GroundVehicleContent.BuildAtv(templates),
+        GroundVehicleContent.BuildKamikaze(templates),
+        GroundVehicleContent.BuildBoss(templates),
+        GroundVehicleContent.BuildPickup(templates),
+        GroundVehicleContent.BuildMiniBoss(templates),
+        AircraftContent.BuildHelicopter(templates),
+        GroundVehicleContent.BuildTruck(templates),
+        AircraftContent.BuildDrone(templates),
+        AircraftContent.BuildMiniDrone(templates),
+    };
+
+    public static List<TypedFactoryProduct> WreckTemplates(Transform templates)
+    {
+        var list = new List<TypedFactoryProduct>();
+        foreach (var shape in GroundVehicleContent.Shapes) list.Add(GroundVehicleContent.BuildWreck(shape, templates));
+        list.Add(AircraftContent.BuildHelicopterWreck(templates));
+        list.Add(AircraftContent.BuildDroneWreck<DeadEnemyDrone>(templates, EnemyCarType.Drone, 1f));
+        list.Add(AircraftContent.BuildDroneWreck<DeadEnemyMiniDrone>(templates, EnemyCarType.MiniDrone, 0.45f));
+        return list;
+    }
+
+    public static void ResetForTests()
+    {
+        EnemyLook.ResetForTests();
+        GunmanContent.ResetForTests();
+        GroundVehicleContent.ResetForTests();
+    }
+}

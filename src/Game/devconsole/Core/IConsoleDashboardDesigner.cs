@@ -1,0 +1,6 @@
+namespace Corvel.DevConsole;
+
+public interface IConsoleDashboardDesigner
+{
+    void AddToolbarWidget(IConsoleDashboardWidget widget);
+}

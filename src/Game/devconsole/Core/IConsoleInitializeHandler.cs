@@ -1,0 +1,6 @@
+namespace Corvel.DevConsole;
+
+public interface IConsoleInitializeHandler
+{
+    void OnConsoleInitialize(IDevConsoleDesigner designer);
+}

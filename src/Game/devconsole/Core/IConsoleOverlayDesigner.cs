@@ -1,0 +1,6 @@
+namespace Corvel.DevConsole;
+
+public interface IConsoleOverlayDesigner
+{
+    void AddWidget(IConsoleOverlayWidget widget);
+}

@@ -1,0 +1,8 @@
+namespace Corvel.DevConsole;
+
+public interface IConsoleContainerWidget : IConsoleWidget, IConsoleInteractableWidget
+{
+    IReadOnlyList<IConsoleWidget> Widgets { get; }
+
+    void AddWidget(IConsoleWidget widget);
+}

@@ -1,0 +1,6 @@
+namespace Corvel.DevConsole;
+
+public interface IConsoleInteractableWidget : IConsoleWidget
+{
+    bool Interactable { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Corvel.DevConsole;
+
+public interface IConsolePage : IConsoleContainerWidget
+{
+    string? Title { get; }
+}

@@ -1,0 +1,6 @@
+namespace Corvel.DevConsole;
+
+public interface IEndEditChangedApi<T>
+{
+    event Action<T>? EndEdit;
+}

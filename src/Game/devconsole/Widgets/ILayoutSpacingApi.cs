@@ -1,0 +1,6 @@
+namespace Corvel.DevConsole.UI;
+
+public interface ILayoutSpacingApi
+{
+    float Spacing { get; set; }
+}

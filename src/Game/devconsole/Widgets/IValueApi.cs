@@ -1,0 +1,6 @@
+namespace Corvel.DevConsole;
+
+public interface IValueApi<T>
+{
+    T Value { get; set; }
+}

@@ -1,0 +1,86 @@
+using Roadfire.Platform.UI;
+
+namespace Corvel.DevConsole.UI;
+
+/// <summary>
+/// A text box bound to one value: every keystroke that parses becomes the value at once (and the text is rewritten
+/// from it); the end of an edit that changed the value is reported.
+/// </summary>
+public abstract class SingleValueInputField<TSelf, TValue> : InputFieldBase<TSelf, TValue>, IConsoleInteractableWidget, ILayoutWidthApi,
+    ILayoutHeightApi
+    where TSelf : SingleValueInputField<TSelf, TValue>
+{
+    private readonly InputFieldView _view;
+    private bool _valueModified;
+    private bool _dismissInputFieldEvents;
+    protected ITextInputValidator? _textInputValidator;
+
+    protected SingleValueInputField()
+    {
+        _view = InputFieldView.CreateView();
+        var field = _view.InputField;
+        field.onValidateInput = OnValidateInput;
+        field.onValueChanged.AddListener(OnValueChanged);
+        field.onEndEdit.AddListener(OnEndEdit);
+        SetValue(default!, false);
+    }
+
+    public InputFieldView View => _view;
+
+    public virtual RectTransform RectTransform => _view.RectTransform;
+
+    public virtual bool Visible
+    {
+        get => _view.Visible;
+        set => _view.Visible = value;
+    }
+
+    public virtual bool Interactable
+    {
+        get => _view.InputField.interactable;
+        set => _view.InputField.interactable = value;
+    }
+
+    public virtual float MinWidth { get => _view.LayoutElement.minWidth; set => _view.LayoutElement.minWidth = value; }
+    public virtual float PreferredWidth { get => _view.LayoutElement.preferredWidth; set => _view.LayoutElement.preferredWidth = value; }
+    public virtual float FlexibleWidth { get => _view.LayoutElement.flexibleWidth; set => _view.LayoutElement.flexibleWidth = value; }
+    public virtual float MinHeight { get => _view.LayoutElement.minHeight; set => _view.LayoutElement.minHeight = value; }
+    public virtual float PreferredHeight { get => _view.LayoutElement.preferredHeight; set => _view.LayoutElement.preferredHeight = value; }
+    public virtual float FlexibleHeight { get => _view.LayoutElement.flexibleHeight; set => _view.LayoutElement.flexibleHeight = value; }
+
+    protected abstract bool TryConvertStringToValue(string? text, out TValue value);
+
+    protected abstract string ConvertValueToString(TValue value);
+
+    protected override void SetValue(TValue value, bool raiseEvent)
+    {
+        _dismissInputFieldEvents = true;
+        try
+        {
+            _view.Text = ConvertValueToString(value);
+        }
+        finally
+        {
+            _dismissInputFieldEvents = false;
+        }
+        base.SetValue(value, raiseEvent);
+    }
+
+    private char OnValidateInput(string text, int charIndex, char c)
+        => _textInputValidator is null ? c : _textInputValidator.ValidateInput(text, charIndex, c);
+
+    private void OnValueChanged(string text)
+    {
+        if (_dismissInputFieldEvents) return;
+        if (!TryConvertStringToValue(text, out var parsed)) return;
+        _valueModified = true;
+        SetValue(parsed, true);
+    }
+
+    private void OnEndEdit(string text)
+    {
+        if (_dismissInputFieldEvents || !_valueModified) return;
+        _valueModified = false;
+        RaiseEndEditEvent();
+    }
+}
