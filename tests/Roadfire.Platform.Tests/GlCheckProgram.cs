@@ -34,6 +34,7 @@ public static class GlCheckProgram
             host.Step();
             host.Step();
         }
+        Console.WriteLine($"context: {DeviceInfo.graphicsDeviceName} | {DeviceInfo.graphicsDeviceVendor} | {DeviceInfo.graphicsDeviceVersion} | level {DeviceInfo.graphicsShaderLevel} | {DeviceInfo.graphicsMemorySize} MB");
         Console.WriteLine($"checked: {errors} error(s)");
         return errors == 0 ? 0 : 1;
     }

@@ -19,6 +19,20 @@ public static class Application
         set => s_version = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The engine layer's version and the Raylib it draws with.</summary>
+    public static string engineVersion
+        => $"Roadfire.Platform {typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0"} (raylib {Raylib_cs.Raylib.RAYLIB_VERSION})";
+
+    /// <summary>
+    /// Asks for the advertising identifier. The desktop has none, so this answers false at once and never calls
+    /// <paramref name="callback"/> (identifier, tracking enabled, error).
+    /// </summary>
+    public static bool RequestAdvertisingIdentifierAsync(Action<string, bool, string> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return false;
+    }
+
     /// <summary>The application's reverse-domain identifier.</summary>
     public static string identifier { get; set; } = DefaultIdentifier;
 

@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private bool _stopped;
     private bool _disposed;
     private int _appliedFrameRate = int.MinValue;
+    private bool _appliedVSync;
     private int _windowedWidth, _windowedHeight;
     private int _restoreFrames;
     private volatile bool _signalled;
@@ -64,8 +65,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        // Multisampling belongs to the GL context: the choice of an earlier run applies now.
+        bool msaa = QualitySettings.LoadAntiAliasing() > 0;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, _options.Title);
+        QualitySettings.activeAntiAliasing = msaa ? 4 : 0;
+        _appliedVSync = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinSize, MinSize);
         _windowedWidth = width;
@@ -221,10 +227,16 @@ public sealed class DesktopHost : IDisposable
     // A positive target paces the loop; otherwise vsync does (or nothing, where there is none, as under Xvfb).
     private void ApplyFrameRate()
     {
-        int target = Application.targetFrameRate;
-        if (target == _appliedFrameRate) return;
-        _appliedFrameRate = target;
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
+        var (vSync, cap) = QualitySettings.FramePacing(QualitySettings.vSyncCount, Application.targetFrameRate, Display.refreshRate);
+        if (vSync != _appliedVSync)
+        {
+            _appliedVSync = vSync;
+            if (vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (cap == _appliedFrameRate) return;
+        _appliedFrameRate = cap;
+        Raylib.SetTargetFPS(cap);
     }
 
     /// <summary>The remembered size when it is plausible, else the configured one.</summary>

@@ -142,11 +142,16 @@ public class LifecycleTests : IDisposable
     public void Pause_and_quit_reach_enabled_components()
     {
         Add(new GameObject("a"), "a");
+        var off = new GameObject("off");
+        Add(off, "off");
         _host.Frame();
+        off.SetActive(false);
         _host.Pause(true);
         _host.Frame();
         _host.Pause(false);
         _host.Frame();
-        Assert.Equal(new[] { "a.Pause(True)", "a.Pause(False)" }, _log.Calls.Where(c => c.Contains("Pause")));
+        _host.Engine.PostApplicationQuit();
+        _host.Frame();
+        Assert.Equal(new[] { "a.Pause(True)", "a.Pause(False)", "a.Quit" }, _log.Calls.Where(c => c.Contains("Pause") || c.Contains("Quit")));
     }
 }

@@ -48,27 +48,36 @@ public class GameShaderTests : RenderingTestBase
         {
             File.WriteAllText(Path.Combine(dir, "v.glsl"), Shader.StandardVertexSource);
             File.WriteAllText(Path.Combine(dir, "f.glsl"), fragment);
-            var psi = new ProcessStartInfo("xvfb-run")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { "-a", "dotnet", typeof(GlCheckProgram).Assembly.Location, "--gl-check", Path.Combine(dir, "v.glsl"), Path.Combine(dir, "f.glsl") })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            var stdout = p.StandardOutput.ReadToEndAsync(timeout.Token);
-            var stderr = p.StandardError.ReadToEndAsync(timeout.Token);
-            await p.WaitForExitAsync(timeout.Token);
-            string output = await stdout + await stderr;
+            string output = "";
+            int exitCode = -1;
+            // Another run may take the same free display number at the same moment: such a start is tried again.
+            for (int attempt = 0; attempt < 3 && !output.Contains("checked:"); attempt++)
+                (exitCode, output) = await RunCheck(dir);
             Assert.Contains("checked:", output);
-            Assert.Equal(compiles ? 0 : 1, p.ExitCode);
+            Assert.Equal(compiles ? 0 : 1, exitCode);
             if (!compiles) Assert.Contains($"ERROR The shader '{GlCheckProgram.ShaderName}' did not compile", output);
         }
         finally
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    private static async Task<(int exitCode, string output)> RunCheck(string dir)
+    {
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "dotnet", typeof(GlCheckProgram).Assembly.Location, "--gl-check", Path.Combine(dir, "v.glsl"), Path.Combine(dir, "f.glsl") })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var stdout = p.StandardOutput.ReadToEndAsync(timeout.Token);
+        var stderr = p.StandardError.ReadToEndAsync(timeout.Token);
+        await p.WaitForExitAsync(timeout.Token);
+        return (p.ExitCode, await stdout + await stderr);
     }
 }

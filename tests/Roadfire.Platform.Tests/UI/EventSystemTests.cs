@@ -120,11 +120,12 @@ public class EventSystemTests : UITestBase
     }
 
     [Theory]
-    [InlineData("group not interactable")]
-    [InlineData("group lets hits through")]
-    [InlineData("raycaster off")]
-    [InlineData("event system off")]
-    public void Switches_that_stop_touches(string which)
+    [InlineData("none", 1)] // the same button with every switch on does click
+    [InlineData("group not interactable", 0)]
+    [InlineData("group lets hits through", 0)]
+    [InlineData("raycaster off", 0)]
+    [InlineData("event system off", 0)]
+    public void Switches_that_stop_touches(string which, int expectedClicks)
     {
         var group = Stretch("Group", _canvas.transform);
         var cg = Add<CanvasGroup>(group);
@@ -142,7 +143,7 @@ public class EventSystemTests : UITestBase
         Host.Frame();
         Host.Input.Click(W(150, 150));
         Host.Frame(3);
-        Assert.Equal(0, clicks);
+        Assert.Equal(expectedClicks, clicks);
     }
 
     [Fact]

@@ -133,20 +133,38 @@ public sealed class AppHostRunTests : IDisposable
         }
     }
 
+    private sealed class ScriptedTime : TimeProvider
+    {
+        public long Ticks;
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => Ticks;
+        public void Advance(int ms) => Ticks += ms * TimeSpan.TicksPerMillisecond;
+    }
+
     [Fact]
     public void Time_report_sums_actions_of_one_service_and_skips_unnamed_ones()
     {
-        var host = NewHost(new FakeNativeHost(), runs =>
+        var time = new ScriptedTime();
+        BootstrapTimeReport.TimeSource = time;
+        try
         {
-            runs.Add(new AppHostAction(AppHostLayer.Core, "Sound", _ => { }));
-            runs.Add(new AppHostAction(AppHostLayer.CommonServices, "Sound", _ => { }));
-            runs.Add(new AppHostAction(AppHostLayer.CommonServices, _ => { }));
-            runs.Add(new AppHostAction(AppHostLayer.CommonServices, "", _ => { }));
-        });
-        RunToEnd(host);
-        var services = host.TimeReport!.Services!;
-        Assert.Equal(new[] { "Sound" }, services.Keys);
-        Assert.True(host.TimeReport.TotalTime >= services["Sound"]);
+            var host = NewHost(new FakeNativeHost(), runs =>
+            {
+                runs.Add(new AppHostAction(AppHostLayer.Core, "Sound", _ => time.Advance(30)));
+                runs.Add(new AppHostAction(AppHostLayer.CommonServices, "Sound", _ => time.Advance(20)));
+                runs.Add(new AppHostAction(AppHostLayer.CommonServices, _ => time.Advance(100)));
+                runs.Add(new AppHostAction(AppHostLayer.CommonServices, "", _ => time.Advance(400)));
+            });
+            RunToEnd(host);
+            var services = host.TimeReport!.Services!;
+            Assert.Equal(new[] { "Sound" }, services.Keys);
+            Assert.Equal(TimeSpan.FromMilliseconds(50), services["Sound"]);
+            Assert.True(host.TimeReport.TotalTime >= TimeSpan.FromMilliseconds(550)); // unnamed actions count in the total
+        }
+        finally
+        {
+            BootstrapTimeReport.ResetForTests();
+        }
     }
 
     [Theory]

@@ -112,27 +112,37 @@ public sealed class ProgressRestartTests : IDisposable
         Directory.Delete(_dir, true);
     }
 
-    private void Boot(Action<GameStatistics> act, bool pause)
+    private string FilePath => Path.Combine(_dir, "preferences.json");
+
+    private void Boot(Action<GameStatistics> act, bool pause, Action? afterPause = null)
     {
         using var host = new HeadlessHost();
         ZKManager.ResetForTests();
         ZKManager.BridgeFactory = () => new ScriptedZadoKitBridge();
         GameDataManager.ResetForTests();
         GameStatistics.ResetInstanceForTests();
-        Preferences.Store = new JsonFilePreferencesStore(Path.Combine(_dir, "preferences.json"));
+        Preferences.Store = new JsonFilePreferencesStore(FilePath);
         host.Frame();
         act(GameStatistics.Instance);
         if (pause)
         {
             host.Pause(true);
             host.Frame();
+            afterPause?.Invoke();
         }
     }
 
     [Fact]
     public void Bucks_and_level_survive_a_pause_and_an_engine_restart_on_the_same_file()
     {
-        Boot(s => { s.IncBucks(250, "Result-Win"); s.Level = 12; }, pause: true);
+        // The pause itself writes the file: read it before the host's teardown could save anything.
+        string? onDisk = null;
+        Boot(s => { s.IncBucks(250, "Result-Win"); s.Level = 12; }, pause: true,
+            afterPause: () => onDisk = new JsonFilePreferencesStore(FilePath).GetString("GameStatistics"));
+        var stored = Newtonsoft.Json.Linq.JObject.Parse(onDisk!);
+        Assert.Equal(250, (int)stored["Bucks"]!);
+        Assert.Equal(12, (int)stored["Level"]!);
+
         int bucks = 0, level = 0;
         Boot(s => { bucks = s.Bucks; level = s.Level; }, pause: false);
         Assert.Equal(250, bucks);

@@ -42,11 +42,12 @@ public abstract class GameplayFixture : StartupFixture
 
     protected GameSessionState Session => GameSessionState.Instance!;
 
-    protected void BootToMainMenu()
+    protected void BootToMainMenu(int level = 1)
     {
         MainScene.Register();
         GameplayScene.Register();
         UseShippedBalanceAsset();
+        GameStatistics.Instance.Level = level;
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
         ScreenStandIns.RegisterMissing();

@@ -1,28 +1,21 @@
+using Roadfire.Foundation.Screens;
 using Roadfire.Platform.Core;
-using Roadfire.Screens;
 
 namespace Roadfire.Tests.Gameplay;
 
-/// <summary>Bare scenes for the screens the level session opens, for those whose real scenes are not registered.</summary>
+/// <summary>Bare scenes for the game's screens whose real scenes are not registered: the screen component alone.</summary>
 public static class ScreenStandIns
 {
     public static void RegisterMissing()
     {
-        StandIn<MainMenu>();
-        StandIn<ResultScreen>();
-        StandIn<GunTestScreen>();
-        StandIn<ChestsScreen>();
-        StandIn<ShopScreen>();
-        StandIn<HardResultScreen>();
-        StandIn<StoryScreen>();
-        StandIn<OptionsScreen>();
-        StandIn<PauseScreen>();
-    }
-
-    private static void StandIn<T>() where T : Component, new()
-    {
-        string name = typeof(T).FullName!;
-        if (SceneRegistry.Contains(name)) return;
-        SceneRegistry.Register(name, static _ => new GameObject(typeof(T).Name).AddComponent<T>());
+        foreach (var type in typeof(GameSessionState).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.Namespace is null || !type.Namespace.StartsWith("Roadfire.Screens", StringComparison.Ordinal)) continue;
+            if (!typeof(IScreen).IsAssignableFrom(type) || !typeof(Component).IsAssignableFrom(type)) continue;
+            string name = type.FullName!;
+            if (SceneRegistry.Contains(name)) continue;
+            var screen = type;
+            SceneRegistry.Register(name, _ => new GameObject(screen.Name).AddComponent(screen));
+        }
     }
 }

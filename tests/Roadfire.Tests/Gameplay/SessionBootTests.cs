@@ -40,23 +40,27 @@ public sealed class SessionBootTests : GameplayFixture
         Assert.All(desert, p => Assert.False(p.gameObject.activeSelf));
 
         var settings = GameSettings.Instance;
+        int Made(string zone) => EngineObject.FindAll<Roadfire.Gameplay.Platform>(null, true).Count(p => p.name.StartsWith(zone + " piece", StringComparison.Ordinal) && p.name.EndsWith("(Clone)", StringComparison.Ordinal));
+        int desertMade = Made("Desert");
         settings.DebugPlatformType = PlatformFactoryType.Lava;
         try
         {
-            var lava = Roadfire.Gameplay.Platform.Create(0)!;
-            Assert.Same(LavaPlatformFactory.Instance!.transform, lava.transform.parent);
+            var lava = Roadfire.Gameplay.Platform.Create(1)!;
+            Assert.Equal(100f, lava.transform.position.Z);
             Assert.Equal("sky_lava", Roadfire.Platform.Rendering.RenderSettings.skybox!.name);
-            lava.Destroy();
-            var again = Roadfire.Gameplay.Platform.Create(1)!;
-            Assert.Equal(100f, again.transform.position.Z);
-            Assert.Same(LavaPlatformFactory.Instance.transform, again.transform.parent);
+            // One piece out at a time: each template is made at most once, then reused.
+            for (int i = 0; i < 20; i++)
+            {
+                lava.Destroy();
+                lava = Roadfire.Gameplay.Platform.Create(i)!;
+                Assert.Same(LavaPlatformFactory.Instance!.transform, lava.transform.parent);
+            }
+            Assert.InRange(Made("Lava"), 1, 2);
 
             settings.DebugPlatformType = PlatformFactoryType.Desert;
-            int made = DesertPlatformFactory.Instance.transform.childCount;
-            var reused = Roadfire.Gameplay.Platform.Create(2)!;
-            Assert.Same(DesertPlatformFactory.Instance.transform, reused.transform.parent);
-            Assert.Equal(made, DesertPlatformFactory.Instance.transform.childCount);
-            Assert.False(reused.TriggerZoneReady());
+            for (int i = 0; i < 20; i++) Roadfire.Gameplay.Platform.Create(i)!.Destroy();
+            Assert.InRange(Made("Desert"), desertMade, desertMade + 1);
+            Assert.False(lava.TriggerZoneReady());
         }
         finally
         {

@@ -66,22 +66,27 @@ public sealed class ZadoKitTests : IDisposable
         Assert.Equal(1f, ZKManager.Instance.InitializedProgress);
     }
 
-    [Fact]
-    public void Availability_is_asked_once_per_500_ms_and_the_repeat_warns()
+    [Theory]
+    [InlineData("isRewardedAvailable", "IsRewardedAvailable")]
+    [InlineData("isInterstitialAvailable", "IsInterstitialAvailable")]
+    public void Availability_is_asked_once_per_500_ms_and_the_repeat_warns(string call, string method)
     {
         double now = 1000;
         ZKAdsManager.Milliseconds = () => now;
-        _bridge.BoolAnswers["isRewardedAvailable"] = true;
-        Assert.True(ZadoKit.isRewardedAvailable("p"));
+        Func<bool> ask = call == "isRewardedAvailable" ? () => ZadoKit.isRewardedAvailable("p") : () => ZadoKit.isInterstitialAvailable("p");
+        _bridge.BoolAnswers[call] = true;
+        Assert.True(ask());
         now += 100;
-        _bridge.BoolAnswers["isRewardedAvailable"] = false;
-        Assert.True(ZadoKit.isRewardedAvailable("p"));
-        Assert.Equal(1, _bridge.CountOf("isRewardedAvailable"));
-        now += 400; // 500 ms after the first query: ask again
-        Assert.False(ZadoKit.isRewardedAvailable("p"));
-        Assert.Equal(2, _bridge.CountOf("isRewardedAvailable"));
+        _bridge.BoolAnswers[call] = false;
+        Assert.True(ask());
+        now += 399; // 499 ms: still the kept answer
+        Assert.True(ask());
+        Assert.Equal(1, _bridge.CountOf(call));
+        now += 1; // 500 ms after the first query: ask again
+        Assert.False(ask());
+        Assert.Equal(2, _bridge.CountOf(call));
         _host.Frame();
-        Assert.Single(_log, e => e.message.Contains("Method IsRewardedAvailable is called more than once within 500 ms."));
+        Assert.Equal(2, _log.Count(e => e.message.Contains($"Method {method} is called more than once within 500 ms.")));
     }
 
     [Fact]

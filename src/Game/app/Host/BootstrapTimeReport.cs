@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Roadfire.Platform.Core;
 
 namespace Corvel.ApplicationHost;
@@ -6,9 +5,12 @@ namespace Corvel.ApplicationHost;
 /// <summary>How long the start-up took in total (counted from process start) and per named service.</summary>
 public sealed class BootstrapTimeReport
 {
-    private Stopwatch totalTimer = new();
+    /// <summary>Where the timers read time; tests script it.</summary>
+    public static TimeProvider TimeSource { get; set; } = TimeProvider.System;
+
+    private ServiceTimer totalTimer = new();
     private float totalTimeOffset;
-    private Dictionary<string, Stopwatch> serviceTimers = new();
+    private Dictionary<string, ServiceTimer> serviceTimers = new();
 
     public TimeSpan TotalTime { get; private set; }
 
@@ -17,17 +19,17 @@ public sealed class BootstrapTimeReport
 
     public void Start()
     {
-        totalTimer = new Stopwatch();
-        serviceTimers = new Dictionary<string, Stopwatch>();
+        totalTimer = new ServiceTimer();
+        serviceTimers = new Dictionary<string, ServiceTimer>();
         totalTimeOffset = Time.realtimeSinceStartup;
         totalTimer.Start();
     }
 
     /// <summary>The service's timer (shared by all its actions, so it sums them), or null for an unnamed action.</summary>
-    public Stopwatch? GetServiceTimer(string? serviceName)
+    public ServiceTimer? GetServiceTimer(string? serviceName)
     {
         if (string.IsNullOrEmpty(serviceName)) return null;
-        if (!serviceTimers.TryGetValue(serviceName, out var timer)) serviceTimers[serviceName] = timer = new Stopwatch();
+        if (!serviceTimers.TryGetValue(serviceName, out var timer)) serviceTimers[serviceName] = timer = new ServiceTimer();
         return timer;
     }
 
@@ -44,5 +46,27 @@ public sealed class BootstrapTimeReport
         }
         serviceTimers.Clear();
         Services = services;
+    }
+
+    public static void ResetForTests() => TimeSource = TimeProvider.System;
+
+    /// <summary>A stopwatch on <see cref="TimeSource"/> that adds up every start-to-stop span.</summary>
+    public sealed class ServiceTimer
+    {
+        private long _startedAt = -1;
+
+        public TimeSpan Elapsed { get; private set; }
+
+        public void Start()
+        {
+            if (_startedAt < 0) _startedAt = TimeSource.GetTimestamp();
+        }
+
+        public void Stop()
+        {
+            if (_startedAt < 0) return;
+            Elapsed += TimeSource.GetElapsedTime(_startedAt);
+            _startedAt = -1;
+        }
     }
 }

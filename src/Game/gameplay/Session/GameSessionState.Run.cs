@@ -47,11 +47,13 @@ public sealed partial class GameSessionState
 
     protected override void Update()
     {
-        if (!Alive(_car)) return;
-        StepRoad(_car.transform.position.Z);
-        _enemyGroupController.UpdateEnemyGroup(_enemyVehicles);
-        TrySpawnEnemyCar();
-        TutorialStep();
+        if (Alive(_car))
+        {
+            StepRoad(_car.transform.position.Z);
+            _enemyGroupController.UpdateEnemyGroup(_enemyVehicles);
+            TrySpawnEnemyCar();
+            TutorialStep();
+        }
         _coolDownCounter += EngineTime.deltaTime;
     }
 

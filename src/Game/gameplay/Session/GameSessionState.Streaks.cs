@@ -15,6 +15,9 @@ public sealed partial class GameSessionState
     private float _coolDownCounter;
     private int _killOrderCount;
 
+    /// <summary>Seconds since the last gunman kill.</summary>
+    internal float CoolDownCounter { get => _coolDownCounter; set => _coolDownCounter = value; }
+
     /// <summary>The current kill streak's length.</summary>
     public int KillOrderCount => _killOrderCount;
 

@@ -45,6 +45,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             // Compile every program up front: a broken one is reported at start-up (and fails the smoke run).
             _warmedUp = true;
+            Gl.ReportDevice();
             foreach (var shader in Rendering.Shader.BuiltIn) EnsureShader(shader);
         }
         // Game shaders registered since the last frame compile now too, before anything draws with them.
@@ -621,6 +622,35 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Log.Warning("GL could not be called directly: overlay cameras keep the depth of the camera below, shadows may overlap.");
             }
         }
+
+        /// <summary>Hands the context's renderer, vendor, version, GLSL level and (where the driver tells) memory to DeviceInfo.</summary>
+        public static void ReportDevice()
+        {
+            const uint Vendor = 0x1F00, Renderer = 0x1F01, Version = 0x1F02, ShadingLanguage = 0x8B8C, NvxTotalMemoryKb = 0x9048;
+            try
+            {
+                string? vendor = Marshal.PtrToStringUTF8(glGetString(Vendor));
+                int memoryMb = -1;
+                if (vendor is not null && vendor.Contains("NVIDIA", StringComparison.OrdinalIgnoreCase))
+                {
+                    int kb = 0;
+                    glGetIntegerv(NvxTotalMemoryKb, &kb);
+                    memoryMb = kb / 1024;
+                }
+                DeviceInfo.SetGraphics(Marshal.PtrToStringUTF8(glGetString(Renderer)), vendor, Marshal.PtrToStringUTF8(glGetString(Version)),
+                    Marshal.PtrToStringUTF8(glGetString(ShadingLanguage)), memoryMb);
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                DeviceInfo.SetGraphics(null, null, null, null, -1);
+            }
+        }
+
+        [DllImport("libGL.so.1")]
+        private static extern IntPtr glGetString(uint name);
+
+        [DllImport("libGL.so.1")]
+        private static extern void glGetIntegerv(uint name, int* data);
 
         [DllImport("libGL.so.1")]
         private static extern void glClear(uint mask);
