@@ -18,7 +18,8 @@ public sealed class HazardTests : EnemyFixture
         var station = HazardContent.AddGasStation(_piece.transform, new Vector3(-12f, 0f, 0f));
         Host.Frame();
         var blast = station.ExplosionPoint!.position;
-        var near = Car(EnemyCarType.Car, blast + new Vector3(39f, 0.1f, 0f));
+        // Apart along the road, so the thrown car cannot knock the other one.
+        var near = Car(EnemyCarType.Car, blast + new Vector3(0f, 0.1f, 39f));
         var far = Car(EnemyCarType.Car, blast + new Vector3(41f, 0.1f, 0f));
         near.CarController.Deactivated = false;
         far.CarController.Deactivated = false;
@@ -35,7 +36,7 @@ public sealed class HazardTests : EnemyFixture
         Assert.True(station.IsKilled);
         Assert.False(station.IsReady);
         Assert.True(near.Rigidbody!.velocity.X > 2f, $"near car velocity {near.Rigidbody.velocity}");
-        Assert.True(MathF.Abs(far.Rigidbody!.velocity.X) < 0.5f, $"far car velocity {far.Rigidbody.velocity}");
+        Assert.True(far.Rigidbody!.velocity.Length() < 0.5f, $"far car velocity {far.Rigidbody.velocity}");
         Assert.False(parked.isKinematic);
         pushed = (int)MathF.Round(MathF.Abs(parked.velocity.X));
         Assert.InRange(pushed, 10, 30);
