@@ -20,6 +20,8 @@ public static class GameContent
         AudioContent.Register();
         AlertContent.Register();
         RewardsContent.Register();
+        Player.CarContent.Register();
+        Player.GunContent.Register();
         Roadfire.Content.DevConsole.DevConsoleContent.Register();
         Roadfire.Content.Screens.ScreensContent.Register();
         Shaders.GameShaders.Register();

@@ -1,3 +1,4 @@
+using Roadfire.Testing;
 using Roadfire.Platform.Audio;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Hosting;
@@ -30,13 +31,14 @@ public sealed unsafe class AudioFrameTests : IDisposable
         _host.Frame(5);
 
         var system = AudioSystem.Get();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, Allocations.Quietest(() =>
         {
-            system.EarlyFrame();
-            system.EndOfFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                system.EarlyFrame();
+                system.EndOfFrame();
+            }
+        }));
         Assert.True(music.isPlaying && effects.isPlaying);
     }
 

@@ -24,9 +24,9 @@ public class AudioMixerTests
         var mixer = MixerFixture.Create();
         Assert.True(mixer.SetFloat("MasterVolume", -6.0206f));
 
-        // Master -6 dB, BGM -6 dB (its own volume), Music1 0 dB in the start snapshot.
-        float bgm = AudioMath.DecibelsToLinear(-6f);
-        Assert.Equal(0.5f * bgm, mixer.Group("Master/BGM/Music1").gain, 4);
+        // Master -6.02 dB (x0.5), BGM -6 dB (its own volume: 10^(-6/20) = 0.501187), Music1 0 dB in the start snapshot.
+        const float bgm = 0.501187f;
+        Assert.Equal(0.250594f, mixer.Group("Master/BGM/Music1").gain, 4);
         Assert.Equal(0f, mixer.Group("Master/BGM/Music2").gain);
         Assert.Equal(0.5f, mixer.Group("Master/SFX/Effects").gain, 3);
 
@@ -123,7 +123,8 @@ public class AudioMixerTests
 
         mixer.TransitionTo(mixer.FindSnapshot("Music1Lowpass")!, 0.4f);
         mixer.Advance(0.2f);
-        Assert.Equal(MathF.Sqrt(500f * AudioMixer.LowpassOff), music1.lowpassCutoff, 0);
+        // Halfway in pitch between 22000 Hz and 500 Hz: their geometric mean, sqrt(11 000 000).
+        Assert.Equal(3316.62f, music1.lowpassCutoff, 0);
         mixer.Advance(0.2f);
         Assert.Equal(500f, music1.lowpassCutoff, Tolerance);
         Assert.False(mixer.Group("Master/SFX/Effects").isLowpassed);

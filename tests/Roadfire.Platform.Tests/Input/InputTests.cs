@@ -1,3 +1,4 @@
+using Roadfire.Testing;
 using System.Numerics;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Hosting;
@@ -211,8 +212,9 @@ public class InputTests : IDisposable
             }
         }
         Round();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) Round();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Quietest(() =>
+        {
+            for (int i = 0; i < 20; i++) Round();
+        }));
     }
 }

@@ -276,50 +276,34 @@ public sealed class GameStatisticsTests : IDisposable
     public void Pause_and_destroy_in_one_frame_save_once_and_in_two_frames_twice()
     {
         var s = GameStatistics.Instance;
-        var store = new CountingStore();
+        var store = new RecordWriteCounter();
         Preferences.Store = store;
         var handler = Roadfire.Platform.Core.EngineObject.FindFirst<GameDataManagerEventsHandler>()!;
         _host.Pause(true);
         _host.Frame();
-        Assert.Equal(1, store.Writes);
+        Assert.Equal(1, store.Count);
         _host.Frame();
         Roadfire.Platform.Core.EngineObject.DestroyImmediate(handler.gameObject);
-        Assert.Equal(2, store.Writes); // a later frame than the pause: saves again
+        Assert.Equal(2, store.Count); // a later frame than the pause: saves again
 
         GameDataManager.ResetForTests();
         GameStatistics.ResetInstanceForTests();
         _ = GameStatistics.Instance;
         var second = Roadfire.Platform.Core.EngineObject.FindFirst<GameDataManagerEventsHandler>()!;
-        store.Writes = 0;
+        store.Count = 0;
         _host.Pause(true);
         _host.Frame();
-        Assert.Equal(1, store.Writes);
+        Assert.Equal(1, store.Count);
         // Destroy inside the same frame as the pause save.
         second.gameObject.AddComponent<DestroyInFrame>();
         _host.Pause(true);
         _host.Frame();
-        Assert.Equal(2, store.Writes); // one per pause; the destroy in the second pause's frame adds none
+        Assert.Equal(2, store.Count); // one per pause; the destroy in the second pause's frame adds none
         _ = s;
     }
 
     private sealed class DestroyInFrame : Roadfire.Platform.Core.Component
     {
         protected override void Update() => Roadfire.Platform.Core.EngineObject.Destroy(gameObject);
-    }
-
-    private sealed class CountingStore : IPreferencesStore
-    {
-        private readonly MemoryPreferencesStore _inner = new();
-        public int Writes;
-        public bool HasKey(string key) => _inner.HasKey(key);
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-        public void DeleteAll() => _inner.DeleteAll();
-        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-        public void SetString(string key, string value) { if (key == "GameStatistics") Writes++; _inner.SetString(key, value); }
-        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) => _inner.SetInt(key, value);
-        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
-        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
-        public void Save() { }
     }
 }

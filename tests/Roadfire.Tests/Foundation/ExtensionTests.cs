@@ -52,17 +52,19 @@ public class ExtensionTests : IDisposable
     public void Clamp_checks_min_first(int value, int min, int max, int expected)
         => Assert.Equal(expected, value.Clamp(min, max));
 
-    [Fact]
-    public void Shuffle_swaps_from_the_end_with_the_engine_s_draws()
+    // The engine's draws for these seeds are 0 0 0, 1 2 1 and 2 0 0 (ranges 4, 3, 2); each swaps the last unshuffled
+    // slot with the drawn one, worked out by hand.
+    [Theory]
+    [InlineData(1, "bcda")]
+    [InlineData(7, "adcb")]
+    [InlineData(42, "bdac")]
+    public void Shuffle_swaps_from_the_end_with_the_engine_s_draws(int seed, string expected)
     {
-        for (int seed = 0; seed < 50; seed++)
-        {
-            EngineRandom.InitState(seed);
-            int draw = new System.Random(seed).Next(0, 2);
-            var pair = new List<string> { "a", "b" };
-            pair.Shuffle();
-            Assert.Equal(draw == 1 ? new[] { "a", "b" } : new[] { "b", "a" }, pair);
-        }
+        EngineRandom.InitState(seed);
+        var list = new List<char> { 'a', 'b', 'c', 'd' };
+        list.Shuffle();
+        Assert.Equal(expected, new string(list.ToArray()));
+
         var single = new List<int> { 9 };
         single.Shuffle();
         Assert.Equal(new[] { 9 }, single);

@@ -27,7 +27,7 @@ public sealed class HardModeTests : IDisposable
 
     private readonly HeadlessHost _host = new(startUtc: Now);
     private readonly ScriptedZadoKitBridge _bridge = new();
-    private readonly SaveCounter _saves = new();
+    private readonly Roadfire.Tests.Data.RecordWriteCounter _saves = new();
 
     public HardModeTests()
     {
@@ -182,30 +182,5 @@ public sealed class HardModeTests : IDisposable
         // The completed cycle also ended the run.
         Stats.HardModeSessionStarted();
         Assert.Equal(2, Stats.HardModeTryIterations);
-    }
-
-    /// <summary>Memory preferences that count the writes of the progress record.</summary>
-    private sealed class SaveCounter : IPreferencesStore
-    {
-        private readonly MemoryPreferencesStore _inner = new();
-
-        public int Count { get; private set; }
-
-        public bool HasKey(string key) => _inner.HasKey(key);
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-        public void DeleteAll() => _inner.DeleteAll();
-        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-
-        public void SetString(string key, string value)
-        {
-            if (key == "GameStatistics") Count++;
-            _inner.SetString(key, value);
-        }
-
-        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) => _inner.SetInt(key, value);
-        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
-        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
-        public void Save() => _inner.Save();
     }
 }

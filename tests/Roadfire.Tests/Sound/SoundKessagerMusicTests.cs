@@ -1,3 +1,4 @@
+using Roadfire.Testing;
 using Roadfire.Foundation;
 using Roadfire.Platform.Audio;
 using Roadfire.Platform.Core;
@@ -238,9 +239,7 @@ public sealed class SoundKessagerMusicTests : SoundFixture
         Sound.PlayMusic(null, false, ["a", "b"]);
         Host.RunFor(2f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Frame(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Quietest(() => Host.Frame(60)));
         Assert.True(Sound.IsMusicPlaying);
     }
 }

@@ -207,10 +207,8 @@ public sealed class StockTweenTests : StartupFixture
     {
         var t = new GameObject("T").transform;
         var sequence = t.ShakeLoops(10f, 0.1f, 0.3f, 2);
-        // Step k lasts 0.1 + 0.2 * k / 8: eight steps from 0.1 s to 0.275 s.
-        float expected = 0f;
-        for (int k = 0; k < 8; k++) expected += 0.1f + 0.2f * k / 8f;
-        Assert.Equal(expected, sequence.Duration(), 1e-4f);
+        // Eight steps slowing from 0.1 s by 0.025 s each (0.1, 0.125 ... 0.275): 0.8 + 0.025 * 28 = 1.5 s.
+        Assert.Equal(1.5f, sequence.Duration(), 1e-4f);
 
         float maxAngle = 0f;
         for (int i = 0; i < 150; i++)

@@ -1,3 +1,4 @@
+using Roadfire.Testing;
 using System.Numerics;
 using Corvel;
 using Korvath;
@@ -301,14 +302,6 @@ public sealed class WidgetTests : IDisposable
         Prepared<RewardPreview>(root.gameObject, p => p.Assign(null, image, null));
         _host.Frame(120);
 
-        // Steady state: the quietest of three windows, so a one-off runtime event (tiering) does not count.
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            _host.Frame(60);
-            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.Quietest(() => _host.Frame(60)));
     }
 }

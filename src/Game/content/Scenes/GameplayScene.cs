@@ -56,6 +56,7 @@ public static class GameplayScene
         AddZonePools(factories, templates.transform, lit);
         factories.AddComponent<CarFactory>();
         factories.AddComponent<UITutorilalHintFactory>().template = TutorialHintContent.Build(templates.transform);
+        var player = Player.PlayerSceneContent.Build(factories, templates.transform);
         Roadfire.Content.Enemies.EnemyContent.AddPools(factories, templates.transform);
         var manager = factories.AddComponent<FactoryManager>();
         factories.SetActive(true);
@@ -77,7 +78,9 @@ public static class GameplayScene
         sessionObject.SetActive(false);
         var statistics = sessionObject.AddComponent<GameSessionStatistics>();
         statistics.Assign(hud);
-        sessionObject.AddComponent<GameSessionState>().Assign(manager, statistics, missionsManager);
+        var session = sessionObject.AddComponent<GameSessionState>();
+        session.Assign(manager, statistics, missionsManager);
+        session.AssignCombat(player.Hud.Target, player.Hud.DamageIndicator);
         sessionObject.SetActive(true);
     }
 
@@ -87,24 +90,6 @@ public static class GameplayScene
         RenderSettings.fog = true;
         RenderSettings.fogDensity = 0.0085f;
 
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Rotations.Euler(47f, 210f, 0f);
-        sun.AddComponent<Light>().color = new Color(1f, 0.94f, 0.82f);
-
-        // Ahead of the car, looking back at it and at the pursuers.
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.transform.SetPositionAndRotation(new Vector3(0f, 4.2f, 6.5f), Rotations.Euler(16f, 180f, 0f));
-        var cam = camera.AddComponent<Camera>();
-        cam.fieldOfView = 60f;
-        cam.nearClipPlane = 0.3f;
-        cam.farClipPlane = 400f;
-        cam.clearFlags = CameraClearFlags.Skybox;
-
-        // Shadows fall onto the road surface.
-        var receiver = new GameObject("Shadow Receiver");
-        receiver.transform.position = new Vector3(0f, 0.01f, 0f);
-        Shader.SetGlobalMatrix("_World2Receiver", receiver.transform.worldToLocalMatrix);
-        Shader.SetGlobalColor("_MatrixShadowColor", new Color(0.05f, 0.06f, 0.1f, 0.42f));
     }
 
     private static void AddZonePools(GameObject factories, Transform templates, Material lit)

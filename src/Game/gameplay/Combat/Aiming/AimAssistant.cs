@@ -1,6 +1,5 @@
 using System.Numerics;
 using Roadfire.Data;
-using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
@@ -21,11 +20,11 @@ public class AimAssistant : Component
     [Serialized] internal Target? _target;
     [Serialized] internal TouchZone? _touchZone;
     [Serialized] internal RectTransform? _aimZone;
+    [Serialized] internal TutorialManager? _tutorialManager;
 
     private readonly List<EnemyHitbox> _targets = new();
     private float _cooldownControlTimer = 1f;
     private Camera? _camera;
-    private Camera? _uiCamera;
     private bool _subscribed;
 
     /// <summary>The scene's assistant: the cached one while it lives, else the first found (cached).</summary>
@@ -41,8 +40,15 @@ public class AimAssistant : Component
     /// <summary>Whether the cached assistant still lives (no search).</summary>
     public static bool IsExists => Alive(s_instance);
 
-    /// <summary>The tutorial gate: the assist stays off until it says the tutorial is passed.</summary>
-    public static Func<bool>? TutorialPassed { get; set; }
+    /// <summary>The assist stays off until the tutorial manager says the tutorial is passed.</summary>
+    private bool TutorialPassed
+    {
+        get
+        {
+            if (!Alive(_tutorialManager)) _tutorialManager = TutorialManager.Instance;
+            return _tutorialManager is null || _tutorialManager.TutorialPassed;
+        }
+    }
 
     public IReadOnlyList<EnemyHitbox> Targets => _targets;
 
@@ -83,7 +89,7 @@ public class AimAssistant : Component
 
     private Camera? GameplayCamera => Alive(_camera) ? _camera : _camera = GameCamera.Instance?.Camera;
 
-    private Camera? UiCamera => Alive(_uiCamera) ? _uiCamera : _uiCamera = UICamera.Instance?.Camera;
+    private Camera? UiCamera => _target?.UiCamera;
 
     protected override void Update()
     {
@@ -96,7 +102,7 @@ public class AimAssistant : Component
         if (_target is null) return;
         var stats = GameStatistics.Instance;
         if (stats.GameMode == GameMode.Hardcore || !stats.AimAssist) return;
-        if (!(TutorialPassed?.Invoke() ?? stats.TutorialLevelPassed)) return;
+        if (!TutorialPassed) return;
         if (NearestTargetScreenPosition(out var nearest))
             _target.LerpTarget(new Vector2(nearest.X, nearest.Y), Time.deltaTime * 10f);
     }
@@ -108,8 +114,8 @@ public class AimAssistant : Component
         var cam = GameplayCamera;
         if (_targets.Count == 0 || cam is null || _target?.FactTarget is not { } sprite) return false;
         var ui = UiCamera;
-        var spriteWorld = sprite.transform.position;
-        var reticle = UiSpace.WorldToScreen(ui, spriteWorld);
+        var plane = (RectTransform)sprite.transform;
+        var reticle = UiSpace.WorldToScreen(ui, plane.position);
         float camZ = cam.transform.position.Z;
         int bestPriority = int.MinValue;
         float bestDistance = float.MaxValue;
@@ -121,8 +127,9 @@ public class AimAssistant : Component
             var p = hitbox.transform.position;
             if (!(MathF.Abs(camZ - p.Z) < MaxDepth)) continue;
             var viewport = cam.WorldToViewportPoint(p);
-            var world = UiSpace.ViewportToWorld(ui, viewport, spriteWorld.Z);
-            var screen = UiSpace.WorldToScreen(ui, world);
+            // A point behind the camera would project mirrored onto the screen.
+            if (viewport.Z <= 0f) continue;
+            var screen = UiSpace.ViewportToScreen(viewport);
             if (_aimZone is not null && !RectTransformUtility.RectangleContainsScreenPoint(_aimZone, screen, ui)) continue;
             found = true;
             float distance = Vector2.Distance(screen, reticle);
@@ -130,7 +137,7 @@ public class AimAssistant : Component
             {
                 bestPriority = hitbox.Priority;
                 bestDistance = distance;
-                nearest = world;
+                nearest = UiSpace.ScreenToWorld(ui, screen, plane);
             }
         }
         return found;
@@ -154,6 +161,7 @@ public class AimAssistant : Component
             var p = hitbox.transform.position;
             if (!(MathF.Abs(camZ - p.Z) < MaxDepth)) continue;
             var viewport = cam.WorldToViewportPoint(p);
+            if (viewport.Z <= 0f) continue;
             found = true;
             float distance = Vector2.Distance(new Vector2(viewport.X, viewport.Y), new Vector2(reticle.X, reticle.Y));
             if (hitbox.Priority > bestPriority || (hitbox.Priority == bestPriority && distance < bestDistance))
@@ -174,6 +182,5 @@ public class AimAssistant : Component
     public static void ResetForTests()
     {
         s_instance = null;
-        TutorialPassed = null;
     }
 }

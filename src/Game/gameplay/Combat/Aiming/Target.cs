@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
 using Roadfire.Platform.Rendering;
@@ -72,10 +71,13 @@ public class Target : UIBehaviour
         {
             var cam = GameCamera.Instance?.Camera;
             if (cam is null) return new Ray(Vector3.Zero, Vector3.UnitZ);
-            var viewport = UiSpace.WorldToViewport(UICamera.Instance?.Camera, SpriteWorldPosition);
+            var viewport = UiSpace.WorldToViewport(UiCamera, SpriteWorldPosition);
             return cam.ViewportPointToRay(viewport);
         }
     }
+
+    /// <summary>The camera the reticle's canvas converts through (null in screen-pixel space).</summary>
+    public Camera? UiCamera => UiSpace.CanvasCamera(this);
 
     private Vector3 SpriteWorldPosition => targetSprite is not null ? targetSprite.transform.position : transform.position;
 

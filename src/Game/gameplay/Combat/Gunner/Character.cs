@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Korvath;
 using Roadfire.Foundation;
-using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Math;
@@ -152,7 +151,7 @@ public partial class Character : Component
         }
     }
 
-    private static Target? GameSessionTarget() => FindFirst<Target>();
+    private static Target? GameSessionTarget() => GameSessionState.Instance?.Target ?? FindFirst<Target>();
 
     protected override void Awake()
     {
@@ -342,10 +341,10 @@ public partial class Character : Component
         }
         if (toCover || !GameSettings.DebugUIAnnouncer) return;
         var cam = GameplayCamera;
-        var ui = UICamera.Instance?.Camera;
-        if (cam is null) return;
+        var reticle = Reticle;
+        if (cam is null || reticle is null) return;
         var viewport = cam.ScreenToViewportPoint(new Vector3(Screen.width * 0.5f, Screen.height * 0.25f, 0f));
-        GameAnnouncer.CreateAnnouncer(ReloadText, UiSpace.ViewportToWorld(ui, viewport, 0f));
+        GameAnnouncer.CreateAnnouncer(ReloadText, UiSpace.ViewportToWorld(reticle.UiCamera, viewport, reticle.TargetRectTransform));
     }
 
     private void RapidFire()
@@ -367,7 +366,7 @@ public partial class Character : Component
             var gun = _gun;
             var settings = GunSettings;
             if (gun is null || settings is null) break;
-            Bullet.Create(Bullet.PlayerBullet, gun.ForesightUpTransform.position, _hit, CombatLayers.EnemyHitbox,
+            Bullet.Create(Bullet.PlayerBullet, gun.ForesightUpTransform.position, _hit, ObjectLayer.EnemyHitbox,
                 settings.BulletSpeed, settings.Damage);
             gun.PlayShotEffect();
             bool last = i == count - 1;
@@ -394,7 +393,7 @@ public partial class Character : Component
         }
         if (!_isCoverUp || Reticle is not { } target) return;
         var ray = target.TargetRay;
-        int mask = CombatLayers.DefaultRaycastMask ^ CombatLayers.CharacterHitboxMask;
+        int mask = ObjectLayerMask.DefaultRaycastMask ^ ObjectLayerMask.CharacterHitbox;
         if (Physics.Raycast(ray.origin, ray.direction, out var hit, float.PositiveInfinity, mask))
         {
             _hit = hit;
@@ -419,7 +418,7 @@ public partial class Character : Component
     {
         if (_killedFlag) return;
         var session = GameSessionState.Instance;
-        if (session is null || !session.LevelInProgress || SessionAllEnemiesKilled(session)) return;
+        if (session is null || !session.LevelInProgress || session.AllEnemiesKilled) return;
         _killedFlag = true;
         _killed?.Invoke(this);
         StopRapidFire(false);
@@ -427,8 +426,6 @@ public partial class Character : Component
         SetAnimationState(KilledId);
         _rootTweener.MoveRootUp();
     }
-
-    private static bool SessionAllEnemiesKilled(GameSessionState session) => false;
 
     // ---- looks ----------------------------------------------------------------------------------------
 

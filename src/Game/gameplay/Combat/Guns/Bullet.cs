@@ -161,13 +161,13 @@ public class Bullet : TypedFactoryProduct
     {
         var body = _hitCollider is not null && Alive(_hitCollider) ? _hitCollider.attachedRigidbody : null;
         int layer = _hitLayer;
-        if (layer == CombatLayers.CarPlayer || layer == CombatLayers.WheelPlayer)
+        if (layer == ObjectLayer.CarPlayer || layer == ObjectLayer.WheelPlayer)
             Vfx.CreateHitPlayer(fixedHitPoint)?.SetVelocity(body);
-        else if (layer == CombatLayers.CarEnemy || layer == CombatLayers.WheelEnemy)
+        else if (layer == ObjectLayer.CarEnemy || layer == ObjectLayer.WheelEnemy)
             Vfx.CreateHit(fixedHitPoint)?.SetVelocity(body);
-        else if (layer == CombatLayers.Obstacle || layer == CombatLayers.Platform)
+        else if (layer == ObjectLayer.Obstacle || layer == ObjectLayer.Platform)
             Vfx.CreateDust(fixedHitPoint);
-        else if (layer == CombatLayers.EnemyHitbox || layer == CombatLayers.CharacterHitbox)
+        else if (layer == ObjectLayer.EnemyHitbox || layer == ObjectLayer.CharacterHitbox)
         {
             switch (_hitTag)
             {

@@ -35,6 +35,7 @@ public class GameAnnouncer : FactoryProduct
         var popup = factory.Create();
         if (popup is null) return null;
         var t = popup.transform;
+        if (t.parent != factory.Container) t.SetParent(factory.Container, false);
         t.position = new Vector3(position.X, position.Y, t.position.Z);
         if (popup._text is not null) popup._text.text = text;
         popup.Play();

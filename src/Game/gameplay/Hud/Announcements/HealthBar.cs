@@ -1,6 +1,5 @@
 using System.Numerics;
 using Roadfire.Foundation;
-using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
@@ -37,14 +36,14 @@ public class HealthBar : TypedFactoryProduct
     {
         var factory = HealthBarFactory.Instance;
         if (factory is null || !Alive(factory)) return null;
-        var bar = factory.Create(index);
+        var bar = factory.Create(index, factory.Container);
         if (bar is null) return null;
         var t = bar.transform;
         // Out of view until its first frame places it over the target.
         t.localPosition = new Vector3(Screen.width, t.localPosition.Y, t.localPosition.Z);
         bar._target = target;
         bar._camera = GameCamera.Instance?.Camera;
-        bar._uiCamera = UICamera.Instance?.Camera;
+        bar._uiCamera = UiSpace.CanvasCamera(bar);
         bar.Value = 1f;
         t.SetAsFirstSibling();
         return bar;
@@ -56,6 +55,6 @@ public class HealthBar : TypedFactoryProduct
         var cam = Alive(_camera) ? _camera : _camera = GameCamera.Instance?.Camera;
         if (cam is null) return;
         var viewport = cam.WorldToViewportPoint(_target.position);
-        transform.position = UiSpace.ViewportToWorld(_uiCamera, viewport, transform.position.Z);
+        transform.position = UiSpace.ViewportToWorld(_uiCamera, viewport, (RectTransform)transform);
     }
 }

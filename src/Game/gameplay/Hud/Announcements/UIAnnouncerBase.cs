@@ -33,7 +33,7 @@ public class UIAnnouncerBase : TypedFactoryProduct
         var active = factory.ActiveProducts;
         for (int i = active.Count - 1; i >= 0; i--)
             if (active[i] is UIAnnouncerBase shown && Alive(shown)) shown.HideImmediately();
-        var announcer = factory.Create(index);
+        var announcer = factory.Create(index, factory.Container);
         announcer?.Initialize(text);
         return announcer;
     }

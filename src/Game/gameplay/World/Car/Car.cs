@@ -63,7 +63,8 @@ public class Car : FactoryProduct
     /// <summary>Takes the car from its pool at its start pose, driving, with no camera move left over.</summary>
     public static Car? Create()
     {
-        var car = CarPool.Create();
+        var pool = CarFactory.Instance;
+        var car = pool is { template: not null } && Alive(pool) ? pool.Create() : null;
         if (car is null) return null;
         car.ResetPosition(0f);
         car.Accelerate = true;
@@ -114,7 +115,7 @@ public class Car : FactoryProduct
         float time = 1f;
         if (immediately)
         {
-            CarSession.ResetSession();
+            GameSessionState.Instance?.ResetSession();
             Accelerate = false;
             _carController.Reset(initialPosition, Quaternion.Identity);
             time = 0f;
