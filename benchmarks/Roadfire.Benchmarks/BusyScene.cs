@@ -14,6 +14,11 @@ internal static class BusyScene
     public const int Rectangles = 200;
     public const int Texts = 50;
 
+    /// <summary>What the raw Raylib row draws again: the movers' meshes, the road and the canvas.</summary>
+    public static Mesh[] MoverMeshes = Array.Empty<Mesh>();
+    public static MeshRenderer? Road;
+    public static RectTransform? Canvas;
+
     public static void Build()
     {
         RenderSettings.fogColor = new Color(0.8f, 0.86f, 0.91f);
@@ -44,6 +49,8 @@ internal static class BusyScene
             Primitives.Sphere(0.7f, 12, 8),
             Primitives.Capsule(0.4f, 1.7f),
         };
+        MoverMeshes = meshes;
+        Road = road;
         var rng = new Random(7);
         for (int i = 0; i < MovingMeshes; i++)
         {
@@ -62,6 +69,7 @@ internal static class BusyScene
 
         var canvasObject = new GameObject("Canvas", null, typeof(RectTransform));
         canvasObject.AddComponent<Canvas>().renderMode = RenderMode.ScreenSpaceOverlay;
+        Canvas = (RectTransform)canvasObject.transform;
         canvasObject.AddComponent<CanvasScaler>();
         for (int i = 0; i < Rectangles; i++)
         {

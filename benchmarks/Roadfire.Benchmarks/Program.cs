@@ -16,6 +16,7 @@ public static class Program
     {
         int frames = 600, warmup = 180;
         bool headlessOnly = false;
+        string? shots = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,8 +27,10 @@ public static class Program
                     warmup = w; i++; break;
                 case "--headless-only":
                     headlessOnly = true; break;
+                case "--screenshots" when i + 1 < args.Length:
+                    shots = Path.GetFullPath(args[i + 1]); i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only.");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --screenshots DIR.");
                     return 2;
             }
         }
@@ -40,7 +43,7 @@ public static class Program
         using (var host = new HeadlessHost())
         {
             host.LoadFirstScene("Busy");
-            Measure("headless", "null backend", host.Engine, frames, warmup, () => host.Frame());
+            _ = Measure("headless", "null backend", host.Engine, frames, warmup, () => host.Frame());
         }
         ResetStatics();
         TweenBenchmark.Run(frames, warmup);
@@ -61,18 +64,60 @@ public static class Program
                     WindowEvents = false,
                 });
                 host.LoadFirstScene("Busy");
-                Measure("windowed", $"hidden {Screen.width}x{Screen.height} window", host.Engine, frames, warmup, () => host.Step());
+                var engine = Measure("windowed", $"hidden {Screen.width}x{Screen.height} window", host.Engine, frames, warmup, () => host.Step());
+                float shotTime = -1f;
+                if (shots is not null)
+                {
+                    // A picture of the next frame, and the raw row draws one of the same moment, to compare.
+                    ScreenCapture.directory = shots;
+                    ScreenCapture.CaptureScreenshot("engine");
+                    host.Step();
+                    shotTime = Time.time;
+                }
+                MeasureRaw(engine, frames, warmup, shots, shotTime);
+                GunCellsBenchmark.Run(host.Engine, frames, warmup, () => host.Step());
             }
         }
         return 0;
     }
 
-    private static void Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
+    /// <summary>The same draw list by plain Raylib in the same window, and the engine's cost over it.</summary>
+    private static void MeasureRaw((double frame, double render) engine, int frames, int warmup, string? shots, float shotTime)
+    {
+        using var raw = new RawBusyScene(BusyScene.MoverMeshes, BusyScene.Road!.mesh!, BusyScene.Road.transform.localToWorldMatrix, BusyScene.Canvas!);
+        for (int i = 0; i < warmup; i++) raw.Frame(1f / 60f);
+        var whole = new double[frames];
+        var draw = new double[frames];
+        long allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            (whole[i], draw[i]) = raw.Frame(1f / 60f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+        var update = new double[frames];
+        for (int i = 0; i < frames; i++) update[i] = System.Math.Max(0, whole[i] - draw[i]);
+        Console.WriteLine($"{"raw",-10} {frames,6}   {Median(update),8:F3} / {P99(update),8:F3}      {Median(draw),8:F3} / {P99(draw),8:F3}      {(double)allocated / frames,10:F1}");
+        Console.WriteLine("           (plain Raylib, same window: the same meshes, shaders, culling, sky, stencil shadows, rectangles and texts)");
+        Console.WriteLine($"engine/raw  render {engine.render / Median(draw):F2}x   whole frame {engine.frame / Median(whole):F2}x   (medians)");
+        if (shots is not null)
+        {
+            raw.DrawAt(shotTime);
+            var name = $"raw-{Environment.ProcessId}.png";
+            Raylib_cs.Raylib.TakeScreenshot(name);
+            File.Move(Path.Combine(Directory.GetCurrentDirectory(), name), Path.Combine(shots, "raw.png"), true);
+            Console.WriteLine($"screenshots: {Path.Combine(shots, "engine.png")} and {Path.Combine(shots, "raw.png")}");
+        }
+    }
+
+    /// <summary>Prints the row and returns the median whole frame and render milliseconds.</summary>
+    internal static (double frame, double render) Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
     {
         for (int i = 0; i < warmup; i++) frame();
         var render = engine.GetOrAddSystem<RenderSystem>();
         var update = new double[frames];
         var draw = new double[frames];
+        var whole = new double[frames];
         long allocated = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -80,12 +125,14 @@ public static class Program
             long t0 = Stopwatch.GetTimestamp();
             frame();
             double total = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            whole[i] = total;
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             draw[i] = render.lastRenderMilliseconds;
             update[i] = System.Math.Max(0, total - draw[i]);
         }
         Console.WriteLine($"{mode,-10} {frames,6}   {Median(update),8:F3} / {P99(update),8:F3}      {Median(draw),8:F3} / {P99(draw),8:F3}      {(double)allocated / frames,10:F1}");
         Console.WriteLine($"           ({detail}, {render.drawCalls} draw calls per frame)");
+        return (Median(whole), Median(draw));
     }
 
     private static double Median(double[] values) => Percentile(values, 0.5);
