@@ -65,6 +65,7 @@ public static class Program
                 });
                 host.LoadFirstScene("Busy");
                 SideBySide(host, frames, warmup, shots);
+                GunCellsBenchmark.Run(host.Engine, frames, warmup, () => host.Step());
             }
         }
         return 0;
@@ -131,7 +132,7 @@ public static class Program
     }
 
     /// <summary>Prints the row and returns the median whole frame and render milliseconds.</summary>
-    private static (double frame, double render) Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
+    internal static (double frame, double render) Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
     {
         for (int i = 0; i < warmup; i++) frame();
         var render = engine.GetOrAddSystem<RenderSystem>();

@@ -189,14 +189,14 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
         if (!TryParse(text, _values, dropped, out var reason))
         {
             _values.Clear();
-            string? aside = MoveAside();
+            string? aside = KeepAside(move: true);
             Log.Error($"Preferences file '{FilePath}' is corrupt ({reason}); " + (aside is null ? "it could not be set aside." : $"kept as '{aside}'."));
             LoadBackup("the file is corrupt");
             return;
         }
         if (dropped.Count > 0)
         {
-            string? aside = CopyAside();
+            string? aside = KeepAside(move: false);
             Log.Error($"Preferences file '{FilePath}': {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")} dropped ({string.Join("; ", dropped)}); "
                       + (aside is null ? "the original could not be copied aside." : $"the original is kept as '{aside}'."));
             return;
@@ -307,34 +307,20 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
         if (!into.TryAdd(key, value)) dropped.Add($"'{key}' appears twice");
     }
 
-    private string? MoveAside()
+    // A damaged file is moved aside (it is replaced by the next save); a partly read one is copied (it stays in use).
+    private string? KeepAside(bool move)
     {
         string aside = AsideCopies.NewFilePath(FilePath);
         try
         {
-            File.Move(FilePath, aside);
+            if (move) File.Move(FilePath, aside);
+            else File.Copy(FilePath, aside);
             AsideCopies.PruneFiles(FilePath);
             return aside;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences file '{FilePath}' could not be moved aside: {ex.Message}");
-            return null;
-        }
-    }
-
-    private string? CopyAside()
-    {
-        string aside = AsideCopies.NewFilePath(FilePath);
-        try
-        {
-            File.Copy(FilePath, aside);
-            AsideCopies.PruneFiles(FilePath);
-            return aside;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences file '{FilePath}' could not be copied aside: {ex.Message}");
+            Log.Error($"Preferences file '{FilePath}' could not be kept aside: {ex.Message}");
             return null;
         }
     }

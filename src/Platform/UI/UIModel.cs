@@ -9,7 +9,9 @@ namespace Roadfire.Platform.UI;
 /// <summary>
 /// Shows a 3D object inside the UI: a small camera of its own renders <see cref="target"/> (by default the first child
 /// with renderers) into a render texture the size of this rect, which is drawn in canvas order like an image, so UI
-/// above and below layers correctly. The model's objects are moved to <see cref="layer"/>, which only this camera draws.
+/// above and below layers correctly. Everything under this object (the model, its particle systems and trails) is moved
+/// to <see cref="layer"/>, which only this camera draws. Under a <see cref="UIModelAtlas"/> the model has no camera of
+/// its own: the atlas draws all its models in one pass and this view shows its part of the atlas.
 /// </summary>
 public class UIModel : Graphic
 {
@@ -22,26 +24,39 @@ public class UIModel : Graphic
     /// <summary>Room around the model's bounds (1 = touching the edges).</summary>
     public float framing = 1.15f;
     public Color background = new(0f, 0f, 0f, 0f);
+    public UIModelFraming framingMode = UIModelFraming.Fit;
+    /// <summary>Fixed framing: the radius framed, in this rect's local units; 0 takes the model's bounds when enabled.</summary>
+    public float fixedFrameRadius;
 
     private Camera? _camera;
     private RenderTexture? _texture;
     private readonly List<Renderer> _renderers = new();
+    private UIModelAtlas? _atlas;
+    private Vector2 _uvMin = Vector2.Zero, _uvMax = Vector2.One;
+    private bool _framed;
+    private Vector3 _frameCenterLocal;
+    private float _frameRadiusLocal;
 
-    public RenderTexture? renderTexture => _texture;
+    public RenderTexture? renderTexture => _atlas is not null ? _atlas.renderTexture : _texture;
 
-    public Camera? modelCamera => _camera;
+    /// <summary>The camera drawing this model: its own, or its atlas's.</summary>
+    public Camera? modelCamera => _atlas is not null ? _atlas.atlasCamera : _camera;
 
-    public override Texture mainTexture => _texture is not null ? _texture : Texture2D.whiteTexture;
+    /// <summary>The atlas this view takes its picture from, if any.</summary>
+    public UIModelAtlas? atlas => _atlas;
+
+    public override Texture mainTexture => renderTexture is { } t ? t : Texture2D.whiteTexture;
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var r = GetPixelAdjustedRect();
-        vh.AddQuad(r.min, r.max, color, Vector2.Zero, Vector2.One);
+        vh.AddQuad(r.min, r.max, color, _uvMin, _uvMax);
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
+        _framed = false;
         if (_camera is not null && Alive(_camera)) _camera.enabled = true;
     }
 
@@ -71,43 +86,119 @@ public class UIModel : Graphic
 
     protected override void LateUpdate()
     {
+        LayerChildren();
+        var atlas = FindAtlas();
+        if (!ReferenceEquals(atlas, _atlas))
+        {
+            _atlas = atlas;
+            SetMaterialDirty();
+            SetVerticesDirty();
+        }
+        if (atlas is not null)
+        {
+            // The atlas camera draws this model where it stands; this view only picks its part of the picture.
+            if (_camera is not null && Alive(_camera)) _camera.enabled = false;
+            SetUV(atlas.UVRectOf(rectTransform!));
+            return;
+        }
+        SetUV(new Rect(0f, 0f, 1f, 1f));
         var model = FindTarget();
         EnsureCamera();
         EnsureTexture();
+        if (_camera is not null && !_camera.enabled && isActiveAndEnabled) _camera.enabled = true;
         if (model is null || _camera is null) return;
-        SetLayer(model);
-        model.gameObject.GetComponentsInChildren(false, _renderers);
-        if (_renderers.Count == 0) return;
-        var b = _renderers[0].bounds;
-        for (int i = 1; i < _renderers.Count; i++) b.Encapsulate(_renderers[i].bounds);
-        Frame(b);
+        if (framingMode == UIModelFraming.Fixed && _framed)
+        {
+            Frame(transform.TransformPoint(_frameCenterLocal), _frameRadiusLocal * UniformScale());
+            return;
+        }
+        if (!MeasureBounds(model, out var b))
+        {
+            if (framingMode != UIModelFraming.Fixed || fixedFrameRadius <= 0f) return;
+            b = new Bounds(model.position, Vector3.Zero);
+        }
+        float radius = MathF.Max(b.extents.Length(), 1e-3f);
+        if (framingMode == UIModelFraming.Fixed)
+        {
+            float scale = UniformScale();
+            _frameCenterLocal = transform.InverseTransformPoint(b.center);
+            _frameRadiusLocal = fixedFrameRadius > 0f ? fixedFrameRadius : radius / scale;
+            _framed = true;
+            radius = _frameRadiusLocal * scale;
+        }
+        Frame(b.center, radius);
     }
 
-    private void SetLayer(Transform t)
+    private UIModelAtlas? FindAtlas()
     {
-        if (t.gameObject.layer != layer) t.gameObject.layer = layer;
-        var ch = t.Children;
-        for (int i = 0; i < ch.Count; i++) SetLayer(ch[i]);
+        var a = transform.parent?.gameObject.GetComponentInParent<UIModelAtlas>();
+        return a is not null && a.isActiveAndEnabled ? a : null;
     }
 
-    private void Frame(in Bounds b)
+    private void SetUV(Rect uv)
+    {
+        if (uv.min == _uvMin && uv.max == _uvMax) return;
+        _uvMin = uv.min;
+        _uvMax = uv.max;
+        SetVerticesDirty();
+    }
+
+    private float UniformScale()
+    {
+        var s = transform.lossyScale;
+        float m = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        return m > 1e-9f ? m : 1f;
+    }
+
+    /// <summary>The bounds of the model's meshes; effects (particles, trails) come and go and do not move the framing.</summary>
+    private bool MeasureBounds(Transform model, out Bounds b)
+    {
+        b = default;
+        model.gameObject.GetComponentsInChildren(false, _renderers);
+        bool any = false;
+        for (int pass = 0; pass < 2 && !any; pass++)
+        {
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                if (pass == 0 && IsEffect(r)) continue;
+                if (!any) { b = r.bounds; any = true; }
+                else b.Encapsulate(r.bounds);
+            }
+        }
+        _renderers.Clear();
+        return any;
+    }
+
+    internal static bool IsEffect(Renderer r) => r is BillboardRenderer or TrailRenderer or Animation.ParticleMeshRenderer;
+
+    private void LayerChildren()
+    {
+        var ch = transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+            if (_camera is null || ch[i] != _camera.transform) UIModelAtlas.SetLayer(ch[i], layer);
+    }
+
+    private void Frame(Vector3 center, float radius)
     {
         var cam = _camera!;
-        float radius = MathF.Max(b.extents.Length(), 1e-3f);
         float halfFov = fieldOfView * 0.5f * MathF.PI / 180f;
         float aspect = _texture is null ? 1f : (float)_texture.width / _texture.height;
         // Fit the bounding sphere in the narrower of the two view angles.
         float halfNarrow = aspect >= 1f ? halfFov : MathF.Atan(MathF.Tan(halfFov) * aspect);
         float distance = radius * framing / MathF.Sin(halfNarrow);
-        var forward = Vector3.UnitZ;
-        cam.transform.SetPositionAndRotation(b.center - forward * distance, Quaternion.Identity);
+        // The camera looks along the view's own forward, so a view on a camera-space canvas sees the model's front.
+        var rot = transform.rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        cam.transform.SetPositionAndRotation(center - forward * distance, rot);
         cam.fieldOfView = fieldOfView;
-        cam.nearClipPlane = MathF.Max(0.01f, distance - radius * 2f);
-        cam.farClipPlane = distance + radius * 2f;
+        // A fixed frame keeps room for the model to grow (a scale tween) before the clip planes cut it.
+        float depth = framingMode == UIModelFraming.Fixed ? radius * 4f : radius * 2f;
+        cam.nearClipPlane = MathF.Max(0.01f * radius, distance - depth);
+        cam.farClipPlane = distance + depth;
         cam.cullingMask = 1 << layer;
         cam.backgroundColor = background;
     }
-
     private const string CameraName = "UI Model Camera";
 
     private void EnsureCamera()

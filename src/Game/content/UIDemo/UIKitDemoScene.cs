@@ -64,6 +64,7 @@ public static class UIKitDemoScene
 
         var view = BuildModelView(font);
         BuildCanvas(view);
+        UIKitDemoPinnedViews.Build(main);
     }
 
     private static Material Paint(string name, Color color) => new(Shader.Lit) { name = name, color = color };

@@ -44,7 +44,7 @@ public static class UIDemoScene
         var p = panel.transform;
 
         UIFactory.CreateText("Title", p, "Roadfire <color=yellow>UI</color> demo", 72, Color.white, TextAnchor.MiddleCenter, new Vector2(0, 100));
-        UIFactory.CreateText("Rich", p, "<color=red>red</color>, <color=#999999>grey</color>, <b>literal</b> and €•→ü", 40, Color.white, TextAnchor.MiddleCenter, new Vector2(0, 60));
+        UIFactory.CreateText("Rich", p, "<color=red>red</color>, <color=#999999>grey</color>, <b>bold</b>, <i>italic</i>, <size=52>big</size>, <u>literal</u> and €•→ü", 40, Color.white, TextAnchor.MiddleCenter, new Vector2(0, 60));
 
         var row = UIFactory.CreateRect("Buttons", p, new Vector2(0, 120));
         var rowLayout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
