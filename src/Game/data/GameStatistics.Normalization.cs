@@ -8,7 +8,7 @@ using Roadfire.Platform.Device;
 /// </summary>
 public sealed partial class GameStatistics
 {
-    private const int MissionSlots = 3;
+    private const int MissionSlots = Roadfire.Data.Missions.DailyMissionsManager.ACTIVE_MISSIONS_COUNT;
 
     [OnDeserialized]
     private void OnStoredTextRead(StreamingContext context) => Normalize();

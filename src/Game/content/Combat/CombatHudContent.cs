@@ -16,7 +16,10 @@ namespace Roadfire.Content;
 /// </summary>
 public static class CombatHudContent
 {
-    /// <summary>Under the in-level HUD (5), so its buttons take their taps before the touch zone.</summary>
+    /// <summary>
+    /// A camera-space canvas at order 0: under every screen (camera-space, order 1 and up) and under the overlay HUD,
+    /// so menus and HUD buttons take their taps before the touch zone.
+    /// </summary>
     public const int SortingOrder = 0;
 
     public static readonly Color TextOutline = new(0.08f, 0.05f, 0.12f, 1f);
@@ -43,8 +46,9 @@ public static class CombatHudContent
 
     public static Built Build()
     {
-        var canvas = UIFactory.CreateCanvas("CombatCanvas", SortingOrder);
+        var canvas = UIFactory.CreateCanvas("CombatCanvas", SortingOrder, RenderMode.ScreenSpaceCamera);
         canvas.gameObject.SetActive(false);
+        canvas.worldCamera = Roadfire.Foundation.Widgets.UICamera.Instance?.Camera;
         var scaler = canvas.GetComponent<CanvasScaler>()!;
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(1080f, 1920f);

@@ -184,6 +184,12 @@ public static class GameSettingsValidator
         CheckUnique("_carCustomizationSettings", car.GetAllItemSettings().Select(p => p.Item2.ID), problems);
         CheckUnique("_characterGunSettings", guns.SelectMany(g => g.ReskinGunSettings).Select(s => s.ReskinId), problems);
 
+        // A gun model finds its own settings by looking its base id up in the skin lists.
+        foreach (var gun in guns)
+        {
+            if (gun.ReskinIds == null || !gun.ReskinIds.Contains(gun.BaseId))
+                problems.Add($"_characterGunSettings: the gun model \"{gun.BaseId}\" does not list its own base id among its _reskinIds.");
+        }
         if (GunCatalog.ReskinGunSettingsById(guns, settings.DefaultGun) == null)
             problems.Add($"_defaultGun \"{settings.DefaultGun}\" is not a gun skin of _characterGunSettings.");
         CheckLook("_defaultHat", settings.DefaultHat, LookType.Hats, clothes, problems);

@@ -193,6 +193,7 @@ public class BalanceAssetTests : SettingsFixture
         { "_defaultCarWheels=\"paint_red\"", "_defaultCarWheels \"paint_red\" is not in the Wheels of _carCustomizationSettings." },
         { "_characterClothesSettings._pants[1]._id=\"hat_cap\"", "_characterClothesSettings holds the id \"hat_cap\" more than once." },
         { "_characterGunSettings[1]._reskinGunSettings[0]._reskinId=\"glock18\"", "_characterGunSettings holds the id \"glock18\" more than once." },
+        { "_characterGunSettings[0]._reskinIds=[\"glock18\"]", "_characterGunSettings: the gun model \"pistol\" does not list its own base id among its _reskinIds." },
     };
 
     [Theory]

@@ -60,6 +60,7 @@ public partial class Character : Component
     private Routine? _riseRoutine;
     private Routine? _burstRoutine;
     private Routine? _reloadRoutine;
+    private bool _bursting;
     private bool _coverSubscribed;
 
     /// <summary>Raised once when he dies; every listener is dropped each time the component is enabled.</summary>
@@ -180,6 +181,7 @@ public partial class Character : Component
         _coverSubscribed = false;
         // The routines stop with the object; their handles must not block the next enabling.
         _riseRoutine = _burstRoutine = _reloadRoutine = null;
+        _bursting = false;
         _isCoverUp = false;
         _isAllowedToShot = false;
     }
@@ -240,7 +242,7 @@ public partial class Character : Component
         }
         OnCover(true);
         _gun!.PlayReloadEffect();
-        if (_reloadRoutine is null) _reloadRoutine = StartRoutine(ReloadRoutine(settings.Reload));
+        if (_reloadRoutine is null && isActiveAndEnabled) _reloadRoutine = StartRoutine(ReloadRoutine(settings.Reload));
         Reload?.Invoke(settings.Reload, settings.BulletCount);
     }
 
@@ -349,13 +351,18 @@ public partial class Character : Component
 
     private void RapidFire()
     {
-        if (_burstRoutine is null && isActiveAndEnabled) _burstRoutine = StartRoutine(Burst(_currentBulletCount));
+        if (_bursting || !isActiveAndEnabled) return;
+        _bursting = true;
+        var routine = StartRoutine(Burst(_currentBulletCount));
+        // A burst of one shot ends inside its first step, before the handle could be kept.
+        _burstRoutine = _bursting ? routine : null;
     }
 
     private void StopRapidFire(bool justStop)
     {
         if (_burstRoutine is not null) StopRoutine(_burstRoutine);
         _burstRoutine = null;
+        _bursting = false;
         if (_isCoverUp && !justStop) ToCover();
     }
 
@@ -370,7 +377,8 @@ public partial class Character : Component
                 settings.BulletSpeed, settings.Damage);
             gun.PlayShotEffect();
             bool last = i == count - 1;
-            if (last) _burstRoutine = null;
+            // The burst is over before the count reaches 0, whose reload drops the gunner into cover.
+            if (last) EndBurst();
             CurrentBulletCount -= 1;
             HapticManager.Instance?.LightImpact();
             if (last)
@@ -380,7 +388,13 @@ public partial class Character : Component
             }
             yield return new WaitForSeconds(settings.ShotSpeed * GameSettings.Instance.BulletBaseSettings.BaseShotSpeed);
         }
+        EndBurst();
+    }
+
+    private void EndBurst()
+    {
         _burstRoutine = null;
+        _bursting = false;
     }
 
     protected override void Update()
