@@ -109,7 +109,7 @@ public static class Program
             return 2;
         }
 
-        if (smoke) return SmokeRun.Run(firstScene, SmokeScript(), screenshotDir ?? Path.GetFullPath(Path.Combine("artifacts", "smoke")));
+        if (smoke) return SmokeRun.Run(firstScene, firstScene == GameBoot.FirstScene ? Roadfire.App.Smoke.SmokePlay.Script() : SmokeScript(), screenshotDir ?? Path.GetFullPath(Path.Combine("artifacts", "smoke")));
 
         using (var host = new DesktopHost(new DesktopHostOptions { ScreenshotDirectory = screenshotDir }))
         {

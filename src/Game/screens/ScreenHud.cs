@@ -2,47 +2,49 @@ using Roadfire.Gameplay;
 
 namespace Roadfire.Screens;
 
-/// <summary>What the screens ask of the persistent HUD and the in-level HUD, in one place.</summary>
+/// <summary>What the screens ask of the persistent HUD and the in-level HUD, in one place; nothing without them.</summary>
 internal static class ScreenHud
 {
     /// <summary>Hides the whole in-level HUD under a screen.</summary>
-    public static void HideFullUI()
-    {
-    }
+    public static void HideFullUI() => GameplayHUDManager.Instance?.HideFullUI();
 
     /// <summary>Slides the HUD's currency counters into view.</summary>
-    public static void ShowCounters()
-    {
-    }
+    public static void ShowCounters() => HUDManager.Instance?.ShowCounters();
 
-    public static void HideCounters()
-    {
-    }
+    public static void HideCounters() => HUDManager.Instance?.HideCounters();
 
-    /// <summary>The in-level HUD's main-menu view and its wave counter.</summary>
+    /// <summary>The in-level HUD's main-menu view (the level number only) and its wave counter.</summary>
     public static void ShowMainMenuView()
     {
+        if (GameplayHUDManager.Instance is not { } hud) return;
+        hud.ShowLevel();
+        hud.ShowWaveCounter(true);
     }
 
     /// <summary>Deactivates the in-level HUD and its wave counter.</summary>
     public static void HideMainMenuView()
     {
+        if (GameplayHUDManager.Instance is not { } hud) return;
+        hud.ShowWaveCounter(false);
+        hud.SetUIActive(false);
     }
 
-    /// <summary>The HUD's bucks counter shows the stored balance at once.</summary>
+    /// <summary>The HUD's bucks counter shows the value at once.</summary>
     public static void SetBucks(int value)
     {
+        if (HUDManager.Instance is { } hud) hud.Bucks = value;
     }
 
     public static void AddBucks(int value, bool animated, float duration) => GameplaySeams.HudAddBucks(value, animated, duration);
 
-    /// <summary>The transit shade in, a hold, <paramref name="covered"/> while it covers the screen, then out.</summary>
+    /// <summary>The transit shade in, <paramref name="covered"/> while it covers the screen, and out after the hold.</summary>
     public static void ShowAndHideTransitShadow(float hold, Action covered)
     {
-        GameplaySeams.ShowTransitShadow(() =>
+        if (HUDManager.Instance is { } hud)
         {
-            covered();
-            GameplaySeams.HideTransitShadow(null);
-        });
+            hud.ShowAndHideTransitShadow(hold, covered);
+            return;
+        }
+        covered();
     }
 }

@@ -135,7 +135,7 @@ public sealed class ConsoleCoreTests : ConsoleFixture
         Host.Frame();
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(AppDevConsole.GeneralPageTitle, console.Dashboard!.Pages[console.Dashboard.SelectedPageIndex].Title);
-        Assert.Equal(2, console.Dashboard.Pages.Count);
+        Assert.Equal(4, console.Dashboard.Pages.Count);
 
         console.Close();
         Assert.Equal(1f, Time.timeScale);

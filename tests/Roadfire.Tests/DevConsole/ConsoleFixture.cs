@@ -45,6 +45,14 @@ public abstract class ConsoleFixture : IDisposable
         Roadfire.Foundation.Tools.ResumeTime();
     }
 
+    /// <summary>A console with one empty scrollable page, for widgets under test.</summary>
+    protected sealed class PlainConsole : Corvel.DevConsole.DevConsole
+    {
+        public Corvel.DevConsole.IConsolePage Page { get; private set; } = null!;
+
+        protected override void OnInitialize(IDevConsoleDesigner designer) => Page = Corvel.DevConsole.UI.ConsolePageExtensions.AddPage(designer, "Test", true);
+    }
+
     /// <summary>A console with capture running as at start-up, initialised with the given triggers (none: the defaults).</summary>
     protected T InitConsole<T>(params IDevConsoleTrigger[] triggers) where T : Corvel.DevConsole.DevConsole, new()
     {

@@ -9,8 +9,8 @@ public sealed class InputFieldTests : ConsoleFixture
 
     public InputFieldTests()
     {
-        var console = InitConsole<AppDevConsole>(new HotKeyTrigger(Roadfire.Platform.Input.Key.D, Roadfire.Platform.Input.KeyModifiers.Ctrl));
-        _window = console.Dashboard!.Pages[1].AddWindow("w");
+        var console = InitConsole<PlainConsole>(new HotKeyTrigger(Roadfire.Platform.Input.Key.D, Roadfire.Platform.Input.KeyModifiers.Ctrl));
+        _window = console.Page.AddWindow("w");
     }
 
     /// <summary>Each step is the field's whole text after a keystroke, as the input field reports it.</summary>

@@ -9,13 +9,13 @@ namespace Roadfire.Tests.DevConsole;
 public sealed class WidgetTests : ConsoleFixture
 {
     private IConsolePage _page = null!;
-    private readonly AppDevConsole _console;
+    private readonly PlainConsole _console;
 
     public WidgetTests()
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        _console = InitConsole<AppDevConsole>(new HotKeyTrigger(Roadfire.Platform.Input.Key.D, Roadfire.Platform.Input.KeyModifiers.Ctrl));
-        _page = _console.Dashboard!.Pages[1];
+        _console = InitConsole<PlainConsole>(new HotKeyTrigger(Roadfire.Platform.Input.Key.D, Roadfire.Platform.Input.KeyModifiers.Ctrl));
+        _page = _console.Page;
         _console.Open();
         Host.Frame();
     }

@@ -10,6 +10,8 @@ public sealed class SessionBootTests : GameplayFixture
     [Fact]
     public void Behind_the_main_menu_a_run_waits_on_three_pieces_and_closing_the_menu_starts_it()
     {
+        // On the very first launch the menu keeps its UI (and the counters) hidden.
+        GameStatistics.Instance.IsFirstGameLaunch = false;
         BootToMainMenu();
 
         Assert.False(Session.LevelInProgress);

@@ -145,6 +145,7 @@ public sealed class SplashController : Component
 
     internal static void ConfigureDevConsole(DevConsoleConfig config)
     {
+        config.Canvas = new CanvasSettings(AppDevConsole.CanvasSortingOrder);
         config.ConsoleTriggers.Add(new HotKeyTrigger(Key.D, KeyModifiers.Ctrl));
         config.ConsoleTriggers.Add(new ThreeFingersTapTrigger());
         config.ConsoleTriggers.Add(new OverlayButtonTrigger());

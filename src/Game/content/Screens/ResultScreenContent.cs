@@ -67,6 +67,7 @@ public static class ResultScreenContent
         noThanks.raycastTarget = true;
         var noThanksButton = noThanks.gameObject.AddComponent<Button>();
         noThanksButton.targetGraphic = noThanks;
+        ScreenKit.Alpha(noThanks, 0f);
         noThanks.gameObject.SetActive(false);
         screen._noThanks = noThanks;
         screen._noThanksButton = noThanksButton;

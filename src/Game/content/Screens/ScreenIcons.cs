@@ -40,6 +40,10 @@ public static class ScreenIcons
     public const string Person = "Person";
     public const string LogoDefault = "LogoDefault";
     public const string LogoHard = "LogoHard";
+    public const string TryBack = "TryBack";
+    public const string ExclusiveBack = "ExclusiveBack";
+    public const string GreenButton = "GreenButton";
+    public const string VioletButton = "VioletButton";
 
     private const int Size = 128;
 
@@ -137,6 +141,10 @@ public static class ScreenIcons
             Bubble => Shape(name, (u, v) => Box(u, v, 0.92f, 0.92f, 0.3f)),
             LogoDefault => LogoBadge(name, new Color(1f, 0.55f, 0.1f, 1f), new Color(1f, 0.85f, 0.2f, 1f)),
             LogoHard => LogoBadge(name, new Color(0.75f, 0.08f, 0.12f, 1f), new Color(1f, 0.35f, 0.2f, 1f)),
+            TryBack => LogoBadge(name, new Color(0.1f, 0.3f, 0.7f, 1f), new Color(0.3f, 0.7f, 1f, 1f)),
+            ExclusiveBack => LogoBadge(name, new Color(0.45f, 0.15f, 0.7f, 1f), new Color(1f, 0.75f, 0.25f, 1f)),
+            GreenButton => LogoBadge(name, new Color(0.18f, 0.55f, 0.15f, 1f), new Color(0.35f, 0.85f, 0.3f, 1f)),
+            VioletButton => LogoBadge(name, new Color(0.38f, 0.16f, 0.7f, 1f), new Color(0.65f, 0.4f, 0.95f, 1f)),
             Person => Shape(name, (u, v) => Union(Circle(u, v, 0f, 0.45f, 0.3f), Box(u, v + 0.45f, 0.55f, 0.4f, 0.3f))),
             _ => throw new KeyNotFoundException("There is no screen icon '" + name + "'."),
         };

@@ -87,6 +87,10 @@ public static class ScreenKit
         text.color = color ?? Color.white;
         text.alignment = alignment;
         text.raycastTarget = false;
+        // Bold white on any background: a dark drop shadow under every label.
+        var shadow = text.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = new Color(0.05f, 0.02f, 0.08f, 0.8f);
+        shadow.effectDistance = new Vector2(0f, -Math.Max(3f, size * 0.06f));
         return text;
     }
 

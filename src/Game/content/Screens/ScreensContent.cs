@@ -12,6 +12,16 @@ public static class ScreensContent
         MainMenuContent.Register();
         ResultScreenContent.Register();
         ChestRewardScreenContent.Register();
+        GunTestScreenContent.Register();
+        ShopScreenContent.Register();
+        ChestsScreenContent.Register();
+        // Generic icons of items whose own icon is not drawn.
+        Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "hats", () => ScreenIcons.Get(ScreenIcons.Hat));
+        Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "glasses", () => ScreenIcons.Get(ScreenIcons.Person));
+        Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "shirts", () => ScreenIcons.Get(ScreenIcons.Person));
+        Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "pants", () => ScreenIcons.Get(ScreenIcons.Person));
+        Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "carpart", () => ScreenIcons.Get(ScreenIcons.Wheel));
+        Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "gun", () => ScreenIcons.Get(ScreenIcons.Gun));
         foreach (PlatformFactoryType zone in Enum.GetValues<PlatformFactoryType>())
         {
             if (zone == PlatformFactoryType.None) continue;

@@ -1,6 +1,9 @@
 using Corvel.DevConsole.EngineLog;
 using Corvel.DevConsole.UI;
 using Roadfire.Foundation;
+using Roadfire.Platform.Device;
+using Roadfire.Services;
+using TolvexTools;
 
 namespace Corvel.DevConsole;
 
@@ -9,12 +12,39 @@ public sealed class AppDevConsole : DevConsole
 {
     public const string GeneralPageTitle = "General";
 
+    /// <summary>Above the HUD's top bar (900), below alerts (1500) and the publisher SDK's canvas (2000).</summary>
+    public const int CanvasSortingOrder = 1000;
+
     protected override void OnInitialize(IDevConsoleDesigner designer)
     {
         designer.AddFpsMeterOverlay();
         designer.AddEngineLogPage().SetShowErrors(true);
         var general = designer.AddPage(GeneralPageTitle, true);
         MoveToPage(general);
+        Gameplay = new GameplayConsoleWindow(Close);
+        general.AddWidget(Gameplay);
+
+        var graphics = designer.AddPage(null, true);
+        graphics.AddWidget(new TolvexTools.DevConsole.GraphicsConsoleWindow());
+        graphics.AddWindow("Crash").AddButton("Crash now").AddClickHandler(_ => Crash());
+
+        var info = designer.AddPage(null, true);
+        var project = info.AddSystemInfoWindow().GetOrAddSection("Project");
+        project.AddOrReplaceRecord("ZadoKit version", ZadoKit.GetVersion().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        project.AddOrReplaceRecord("Version", BuildInfo.Version?.ToString() ?? DeviceInfo.Unknown);
+        project.AddOrReplaceRecord("Commit id", BuildInfo.CommitId);
+    }
+
+    public GameplayConsoleWindow? Gameplay { get; private set; }
+
+    /// <summary>Tests swap the crash for a recorder; the real one aborts the process.</summary>
+    internal static Action<string> CrashHandler { get; set; } = static message => Environment.FailFast(message);
+
+    private static void Crash()
+    {
+        const string message = "Manual-caused crash";
+        Log.Error(message);
+        CrashHandler(message);
     }
 
     protected override void OnConsoleOpening()

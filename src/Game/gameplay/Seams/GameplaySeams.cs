@@ -7,12 +7,12 @@ namespace Roadfire.Gameplay;
 /// What the data layer and the foundation ask of the running gameplay scene, so that progress, rewards and screens
 /// work with no gameplay scene loaded (each hook then does nothing, or calls back at once).
 ///
-/// The rule for every hook: the gameplay class that answers it installs it when it wakes (Awake) and removes it when
-/// it is destroyed, only if the hook still holds its own handler. Callers never install hooks, and no class installs
-/// a hook on another's behalf. The owners: the level session (SessionHost, music, sound and vibration switches), the
-/// HUD top bar (counters, anchors, transit shadow), the in-level HUD (level and wave counters, and the scene root's
-/// pause on leaving the app), the gameplay camera (GameCamera, click sound), the light (GameLight), the gunner (look
-/// items, gun update) and the car's looks (car parts).
+/// The rule for every hook: the scene component that answers it (or owns the object that does) installs it when it
+/// wakes (Awake) and removes it when it is destroyed, only if the hook still holds its own handler. Callers never
+/// install hooks. The owners: the level session (SessionHost, music, sound and vibration switches, and, as the owner
+/// of the run's car and gunner, look items, car parts and the gun update), the HUD top bar (counters, anchors,
+/// transit shadow), the in-level HUD (level and wave counters, and the scene root's pause on leaving the app), the
+/// gameplay camera (GameCamera, click sound) and the light (GameLight).
 /// </summary>
 public static class GameplaySeams
 {

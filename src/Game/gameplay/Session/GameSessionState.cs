@@ -67,6 +67,7 @@ public sealed partial class GameSessionState : Component
         GameplaySeams.MusicActiveChanged = _setMusicActive;
         GameplaySeams.SoundActiveChanged = _setSoundActive;
         GameplaySeams.VibroActiveChanged = _setVibroActive;
+        InstallRunHooks();
     }
 
     protected override void OnDestroy()
@@ -75,6 +76,7 @@ public sealed partial class GameSessionState : Component
         if (ReferenceEquals(GameplaySeams.MusicActiveChanged, _setMusicActive)) GameplaySeams.MusicActiveChanged = null;
         if (ReferenceEquals(GameplaySeams.SoundActiveChanged, _setSoundActive)) GameplaySeams.SoundActiveChanged = null;
         if (ReferenceEquals(GameplaySeams.VibroActiveChanged, _setVibroActive)) GameplaySeams.VibroActiveChanged = null;
+        RemoveRunHooks();
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 

@@ -102,7 +102,7 @@ public sealed class ChestRewardScreen : AfterLevelScreen<ChestRewardScreen, obje
                 preview.gameObject.SetActive(false);
                 continue;
             }
-            preview.Sprite = reward.Sprite;
+            preview.Sprite = RewardSprites.Of(reward);
             preview.Text = reward.Text ?? "";
         }
     }

@@ -2,8 +2,7 @@ namespace Roadfire.Data.Settings;
 
 /// <summary>
 /// What the placement choice asks of the offer screens: a trial gun to show, an exclusive gun to show, and
-/// whether the gun shop has guns to sell for a level. The trial and exclusive answers pick from the guns on offer;
-/// the gun shop installs its own answer, and until it does the shop falls back to the doubled bonus.
+/// whether the gun shop has guns to sell for a level (asking prepares the shop's offers). Tests replace the answers.
 /// </summary>
 public static class PlacementOffers
 {
@@ -11,7 +10,7 @@ public static class PlacementOffers
 
     public static Func<string> ExclusiveGunToShow { get; set; } = GunOfferPicker.ExclusiveGunToShow;
 
-    public static Func<int, bool> PrepareGunsToSellWithVariant { get; set; } = NoShop;
+    public static Func<int, bool> PrepareGunsToSellWithVariant { get; set; } = Roadfire.Screens.ShopScreen.PrepareGunsToSellWithVariant;
 
     /// <summary>
     /// Turns the rule's choice into what can really be shown: a trial only on the first loss on this level and
@@ -41,8 +40,6 @@ public static class PlacementOffers
     {
         TryGunToShow = GunOfferPicker.TryGunToShow;
         ExclusiveGunToShow = GunOfferPicker.ExclusiveGunToShow;
-        PrepareGunsToSellWithVariant = NoShop;
+        PrepareGunsToSellWithVariant = Roadfire.Screens.ShopScreen.PrepareGunsToSellWithVariant;
     }
-
-    private static bool NoShop(int level) => false;
 }

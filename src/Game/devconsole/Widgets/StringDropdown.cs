@@ -1,0 +1,5 @@
+namespace Corvel.DevConsole.UI;
+
+public class StringDropdown : DropdownBase<StringDropdown, StringDropdownItemsCollection, string>
+{
+}
