@@ -54,10 +54,10 @@ internal static class GroundVehicleContent
     {
         var car = Build<EnemyCar>(CarShape, templates, EnemyLook.Paints, out var root);
         car.EnemyType = EnemyType.Default;
-        Seat(car, Enemy.Pose.CarDriving, Enemy.Pose.CarShootL, new Vector3(-0.42f, 0.5f, 0.05f));
-        Seat(car, Enemy.Pose.CarSeat, Enemy.Pose.CarShootR, new Vector3(0.42f, 0.5f, 0.05f));
-        Seat(car, Enemy.Pose.CarSeat, Enemy.Pose.CarShootL, new Vector3(-0.42f, 0.5f, -0.9f));
-        Seat(car, Enemy.Pose.CarSeat, Enemy.Pose.CarShootR, new Vector3(0.42f, 0.5f, -0.9f));
+        Seat(car, Enemy.Pose.CarDriving, Enemy.Pose.CarShootL, new Vector3(-0.42f, 0.62f, 0.05f));
+        Seat(car, Enemy.Pose.CarSeat, Enemy.Pose.CarShootR, new Vector3(0.42f, 0.62f, 0.05f));
+        Seat(car, Enemy.Pose.CarSeat, Enemy.Pose.CarShootL, new Vector3(-0.42f, 0.62f, -0.9f));
+        Seat(car, Enemy.Pose.CarSeat, Enemy.Pose.CarShootR, new Vector3(0.42f, 0.62f, -0.9f));
         car.Hitboxes = new[] { FuelCan(root.transform, new Vector3(0f, 0.62f, 1.66f)) };
         car.SetMotion(true, false, false, null, null);
         return car;
@@ -441,9 +441,9 @@ internal static class GroundVehicleContent
         b.AddBox(new Vector3(0.62f, 0.7f, -1.61f), new Vector3(0.34f, 0.12f, 0.04f), EnemyLook.RedLight);
         b.AddBox(new Vector3(0f, 0.38f, 1.64f), new Vector3(1.76f, 0.16f, 0.1f), EnemyLook.DarkMetal);
         b.AddBox(new Vector3(0f, 0.38f, -1.64f), new Vector3(1.76f, 0.16f, 0.1f), EnemyLook.DarkMetal);
-        b.AddBox(new Vector3(-0.42f, 0.5f, 0.0f), new Vector3(0.55f, 0.12f, 0.6f), EnemyLook.Seat);
-        b.AddBox(new Vector3(0.42f, 0.5f, 0.0f), new Vector3(0.55f, 0.12f, 0.6f), EnemyLook.Seat);
-        b.AddBox(new Vector3(0f, 0.5f, -0.9f), new Vector3(1.5f, 0.12f, 0.6f), EnemyLook.Seat);
+        b.AddBox(new Vector3(-0.42f, 0.56f, 0.0f), new Vector3(0.55f, 0.12f, 0.6f), EnemyLook.Seat);
+        b.AddBox(new Vector3(0.42f, 0.56f, 0.0f), new Vector3(0.55f, 0.12f, 0.6f), EnemyLook.Seat);
+        b.AddBox(new Vector3(0f, 0.56f, -0.9f), new Vector3(1.5f, 0.12f, 0.6f), EnemyLook.Seat);
         return b.ToMesh("Enemy car details");
     }
 

@@ -206,11 +206,8 @@ public partial class EnemyCar : EnemyVehicle
     private void OnEnemyReturned(TypedFactoryProduct product)
     {
         product.ReturnedToFactory -= _onEnemyReturned;
-        if (product is Enemy enemy)
-        {
-            enemy.Killed -= _onEnemyKilled;
-            _enemies.Remove(enemy);
-        }
+        // His Killed still reaches the car: a gunman leaves the crew just before his death is raised.
+        if (product is Enemy enemy) _enemies.Remove(enemy);
     }
 
     private void OnEnemyKilled(Enemy enemy)
