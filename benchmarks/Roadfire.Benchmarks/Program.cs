@@ -64,50 +64,71 @@ public static class Program
                     WindowEvents = false,
                 });
                 host.LoadFirstScene("Busy");
-                var engine = Measure("windowed", $"hidden {Screen.width}x{Screen.height} window", host.Engine, frames, warmup, () => host.Step());
-                float shotTime = -1f;
-                if (shots is not null)
-                {
-                    // A picture of the next frame, and the raw row draws one of the same moment, to compare.
-                    ScreenCapture.directory = shots;
-                    ScreenCapture.CaptureScreenshot("engine");
-                    host.Step();
-                    shotTime = Time.time;
-                }
-                MeasureRaw(engine, frames, warmup, shots, shotTime);
+                SideBySide(host, frames, warmup, shots);
                 GunCellsBenchmark.Run(host.Engine, frames, warmup, () => host.Step());
             }
         }
         return 0;
     }
 
-    /// <summary>The same draw list by plain Raylib in the same window, and the engine's cost over it.</summary>
-    private static void MeasureRaw((double frame, double render) engine, int frames, int warmup, string? shots, float shotTime)
+    /// <summary>
+    /// The windowed engine row and the raw Raylib row of the same draw list, in the same window, measured in alternating
+    /// blocks so that a change in the machine's load hits both alike; then the engine's cost over the floor.
+    /// </summary>
+    private static void SideBySide(DesktopHost host, int frames, int warmup, string? shots)
     {
+        const int Block = 30;
+        for (int i = 0; i < warmup; i++) host.Step();
+        var render = host.Engine.GetOrAddSystem<RenderSystem>();
         using var raw = new RawBusyScene(BusyScene.MoverMeshes, BusyScene.Road!.mesh!, BusyScene.Road.transform.localToWorldMatrix, BusyScene.Canvas!);
         for (int i = 0; i < warmup; i++) raw.Frame(1f / 60f);
-        var whole = new double[frames];
-        var draw = new double[frames];
-        long allocated = 0;
-        for (int i = 0; i < frames; i++)
+        var engineWhole = new double[frames];
+        var engineDraw = new double[frames];
+        var rawWhole = new double[frames];
+        var rawDraw = new double[frames];
+        long engineBytes = 0, rawBytes = 0;
+        for (int start = 0; start < frames; start += Block)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            (whole[i], draw[i]) = raw.Frame(1f / 60f);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            int end = System.Math.Min(frames, start + Block);
+            for (int i = start; i < end; i++)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                host.Step();
+                engineWhole[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                engineDraw[i] = render.lastRenderMilliseconds;
+            }
+            for (int i = start; i < end; i++)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                (rawWhole[i], rawDraw[i]) = raw.Frame(1f / 60f);
+                rawBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
         }
+        Row("windowed", frames, engineWhole, engineDraw, engineBytes);
+        Console.WriteLine($"           (hidden {Screen.width}x{Screen.height} window, {render.drawCalls} draw calls per frame)");
+        Row("raw", frames, rawWhole, rawDraw, rawBytes);
+        Console.WriteLine("           (plain Raylib, same window: the same meshes, shaders, culling, sky, stencil shadows, rectangles and texts)");
+        Console.WriteLine($"engine/raw  render {Median(engineDraw) / Median(rawDraw):F2}x   whole frame {Median(engineWhole) / Median(rawWhole):F2}x   (medians, alternating blocks of {Block} frames)");
+
+        if (shots is null) return;
+        // A picture of one moment from each row, to compare.
+        ScreenCapture.directory = shots;
+        ScreenCapture.CaptureScreenshot("engine");
+        host.Step();
+        raw.DrawAt(Time.time);
+        var name = $"raw-{Environment.ProcessId}.png";
+        Raylib_cs.Raylib.TakeScreenshot(name);
+        File.Move(Path.Combine(Directory.GetCurrentDirectory(), name), Path.Combine(shots, "raw.png"), true);
+        Console.WriteLine($"screenshots: {Path.Combine(shots, "engine.png")} and {Path.Combine(shots, "raw.png")}");
+    }
+
+    private static void Row(string mode, int frames, double[] whole, double[] draw, long allocated)
+    {
         var update = new double[frames];
         for (int i = 0; i < frames; i++) update[i] = System.Math.Max(0, whole[i] - draw[i]);
-        Console.WriteLine($"{"raw",-10} {frames,6}   {Median(update),8:F3} / {P99(update),8:F3}      {Median(draw),8:F3} / {P99(draw),8:F3}      {(double)allocated / frames,10:F1}");
-        Console.WriteLine("           (plain Raylib, same window: the same meshes, shaders, culling, sky, stencil shadows, rectangles and texts)");
-        Console.WriteLine($"engine/raw  render {engine.render / Median(draw):F2}x   whole frame {engine.frame / Median(whole):F2}x   (medians)");
-        if (shots is not null)
-        {
-            raw.DrawAt(shotTime);
-            var name = $"raw-{Environment.ProcessId}.png";
-            Raylib_cs.Raylib.TakeScreenshot(name);
-            File.Move(Path.Combine(Directory.GetCurrentDirectory(), name), Path.Combine(shots, "raw.png"), true);
-            Console.WriteLine($"screenshots: {Path.Combine(shots, "engine.png")} and {Path.Combine(shots, "raw.png")}");
-        }
+        Console.WriteLine($"{mode,-10} {frames,6}   {Median(update),8:F3} / {P99(update),8:F3}      {Median(draw),8:F3} / {P99(draw),8:F3}      {(double)allocated / frames,10:F1}");
     }
 
     /// <summary>Prints the row and returns the median whole frame and render milliseconds.</summary>

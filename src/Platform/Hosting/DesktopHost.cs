@@ -197,8 +197,9 @@ public sealed class DesktopHost : IDisposable
                 Preferences.SetInt(HeightKey, _windowedHeight);
             }
         }
-        Screen.SetSize(System.Math.Max(1, Raylib.GetScreenWidth()), System.Math.Max(1, Raylib.GetScreenHeight()));
-        ReportDisplay();
+        int w = System.Math.Max(1, Raylib.GetScreenWidth()), h = System.Math.Max(1, Raylib.GetScreenHeight());
+        Screen.SetSize(w, h);
+        if (_displayPoll.Due(w, h, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib.GetTime())) ReportDisplay();
     }
 
     // Borderless full screen covers the monitor at its own mode, so the desktop's resolution is left alone.
@@ -210,6 +211,8 @@ public sealed class DesktopHost : IDisposable
         // The window system settles the size over a few frames after leaving full screen; insist until it has.
         _restoreFrames = on ? 0 : 10;
     }
+
+    private DisplayPollSchedule _displayPoll;
 
     private void ReportDisplay()
     {

@@ -134,14 +134,35 @@ public sealed class Camera : Component
     /// <summary>Conservative test: false only when the box is wholly outside the view volume.</summary>
     public bool CanSee(in Bounds worldBounds)
     {
-        var v = WorldToCameraPoint(worldBounds.center);
+        PrepareCulling();
+        return CanSeePrepared(worldBounds);
+    }
+
+    // The view volume as the renderer tests against it, worked out once per camera draw instead of per renderer.
+    private Vector3 _cullEye;
+    private Quaternion _cullInverse;
+    private float _cullTx, _cullTy, _cullSx, _cullSy, _cullHalfW, _cullHalfH;
+
+    internal void PrepareCulling()
+    {
+        _cullEye = transform.position;
+        _cullInverse = Quaternion.Inverse(transform.rotation);
+        float ty = TanHalfFov, tx = ty * aspect;
+        (_cullTx, _cullTy) = (tx, ty);
+        _cullSx = MathF.Sqrt(1f + tx * tx);
+        _cullSy = MathF.Sqrt(1f + ty * ty);
+        _cullHalfW = orthographicSize * aspect;
+        _cullHalfH = orthographicSize;
+    }
+
+    /// <summary><see cref="CanSee"/> against the volume of the last <see cref="PrepareCulling"/>.</summary>
+    internal bool CanSeePrepared(in Bounds worldBounds)
+    {
+        var v = Vector3.Transform(worldBounds.center - _cullEye, _cullInverse);
         float r = worldBounds.extents.Length();
         if (v.Z < nearClipPlane - r || v.Z > farClipPlane + r) return false;
-        if (orthographic)
-            return MathF.Abs(v.X) <= orthographicSize * aspect + r && MathF.Abs(v.Y) <= orthographicSize + r;
-        float ty = TanHalfFov, tx = ty * aspect;
-        if (MathF.Abs(v.X) - v.Z * tx > r * MathF.Sqrt(1f + tx * tx)) return false;
-        if (MathF.Abs(v.Y) - v.Z * ty > r * MathF.Sqrt(1f + ty * ty)) return false;
-        return true;
+        if (orthographic) return MathF.Abs(v.X) <= _cullHalfW + r && MathF.Abs(v.Y) <= _cullHalfH + r;
+        if (MathF.Abs(v.X) - v.Z * _cullTx > r * _cullSx) return false;
+        return MathF.Abs(v.Y) - v.Z * _cullTy <= r * _cullSy;
     }
 }

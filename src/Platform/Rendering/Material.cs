@@ -41,7 +41,11 @@ public sealed class Material : EngineObject
     public Shader shader
     {
         get => _shader;
-        set => _shader = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            _shader = value ?? throw new ArgumentNullException(nameof(value));
+            keywordVersion++;
+        }
     }
 
     /// <summary>The queue this material draws in (the shader's unless set; -1 returns to the shader's).</summary>
@@ -116,9 +120,21 @@ public sealed class Material : EngineObject
 
     public Texture? GetTexture(string propertyName) => GetTexture(Shader.PropertyToID(propertyName));
 
-    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
+    public void EnableKeyword(string keyword)
+    {
+        if (_keywords.Add(keyword)) keywordVersion++;
+    }
 
-    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public void DisableKeyword(string keyword)
+    {
+        if (_keywords.Remove(keyword)) keywordVersion++;
+    }
+
+    /// <summary>Bumped when a keyword is switched or the properties are copied in.</summary>
+    internal int keywordVersion;
+
+    /// <summary>Backend data: the values as last resolved for drawing, with the versions they were resolved at.</summary>
+    internal object? resolved;
 
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
 
@@ -131,5 +147,6 @@ public sealed class Material : EngineObject
         values.CopyFrom(other.values);
         _keywords.Clear();
         foreach (var k in other._keywords) _keywords.Add(k);
+        keywordVersion++;
     }
 }

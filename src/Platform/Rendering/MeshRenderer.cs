@@ -18,6 +18,8 @@ public sealed class MeshRenderer : Renderer
 
     public override Bounds bounds => _mesh is null ? new Bounds(transform.position, Vector3.Zero) : _mesh.bounds.Transformed(transform.localToWorldMatrix);
 
+    internal override Bounds BoundsFor(Mesh mesh, in Matrix4x4 world) => mesh.bounds.Transformed(world);
+
     internal override bool PrepareDraw(Camera camera, out Mesh? mesh, out Matrix4x4 world)
     {
         mesh = _mesh;

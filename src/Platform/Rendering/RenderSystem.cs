@@ -261,6 +261,7 @@ public sealed class RenderSystem : EngineSystem
     private void CollectDraws(Camera cam, Vector3 eye)
     {
         int seq = 0;
+        cam.PrepareCulling();
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -270,7 +271,7 @@ public sealed class RenderSystem : EngineSystem
             try
             {
                 if (!r.PrepareDraw(cam, out mesh, out world) || mesh is null) continue;
-                if (!cam.CanSee(r.bounds)) continue;
+                if (!cam.CanSeePrepared(r.BoundsFor(mesh, world))) continue;
             }
             catch (Exception ex)
             {

@@ -90,6 +90,9 @@ public abstract class Renderer : Component
     /// <summary>World-space box around what is drawn.</summary>
     public abstract Bounds bounds { get; }
 
+    /// <summary>The world box for culling, given what <see cref="PrepareDraw"/> returned (a mesh at its world matrix by default).</summary>
+    internal virtual Bounds BoundsFor(Mesh mesh, in Matrix4x4 world) => bounds;
+
     /// <summary>The geometry to draw for this camera and its world matrix; false draws nothing.</summary>
     internal abstract bool PrepareDraw(Camera camera, out Mesh? mesh, out Matrix4x4 world);
 

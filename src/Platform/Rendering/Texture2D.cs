@@ -66,7 +66,8 @@ public sealed class Texture2D : Texture
         {
             if (s_white is null)
             {
-                s_white = new Texture2D(1, 1) { name = "White" };
+                // Point sampling: one texel looks the same either way, and the software rasteriser filters nothing.
+                s_white = new Texture2D(1, 1) { name = "White", filterMode = FilterMode.Point };
                 s_white.Fill(Color.white);
             }
             return s_white;

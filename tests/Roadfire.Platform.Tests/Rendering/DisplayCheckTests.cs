@@ -50,3 +50,23 @@ public class WindowSizeTests
         Assert.Equal((ew, eh), size);
     }
 }
+
+public class DisplayPollScheduleTests
+{
+    [Fact]
+    public void The_monitor_is_asked_at_start_on_a_change_and_otherwise_once_a_second()
+    {
+        var s = new DisplayPollSchedule();
+        var asked = new List<double>();
+        void Frame(double now, int w = 540, int h = 960, bool full = false)
+        {
+            if (s.Due(w, h, full, now)) asked.Add(now);
+        }
+        for (int i = 0; i <= 150; i++) Frame(i / 60.0);            // 2.5 s of a still window
+        Frame(2.51, 600);                                           // resized
+        Frame(2.52, 600);
+        Frame(2.53, 600, 960, true);                                // full screen
+        Frame(2.54, 600, 960, true);
+        Assert.Equal(new[] { 0.0, 1.0, 2.0, 2.51, 2.53 }, asked.Select(t => System.Math.Round(t, 2)));
+    }
+}

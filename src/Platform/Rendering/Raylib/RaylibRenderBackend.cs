@@ -32,6 +32,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private Vector3 _lightDirGl;
     private bool _frameOpen;
     private bool _stencilReady;
+    private bool _shadowPass;
+    private static readonly Rendering.Shader s_shadowShader = Rendering.Shader.Find(Rendering.Shader.PlanarShadow)!;
     private bool _warmedUp;
     private int _compiledRegistrations;
 
@@ -104,20 +106,45 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var ambient = new Vector3(s.Ambient.r, s.Ambient.g, s.Ambient.b);
         var fogColor = new Vector3(s.FogColor.r, s.FogColor.g, s.FogColor.b);
         float density = s.Fog ? s.FogDensity : 0f;
-        foreach (var sh in _shaders)
+        _light = light;
+        _ambient = ambient;
+        _view = view;
+        _fogColor = fogColor;
+        _fogDensity = density;
+        _cameraStamp++;
+    }
+
+    // The camera's lighting reaches a program the first time it draws under this camera, and only what changed is sent.
+    private Vector3 _light, _ambient, _view, _fogColor;
+    private float _fogDensity;
+    private int _cameraStamp;
+
+    private void ApplyCamera(ShaderState st)
+    {
+        if (st.CameraStamp == _cameraStamp) return;
+        st.CameraStamp = _cameraStamp;
+        SetCached(st.Program, st.LightDir, _lightDirGl, ref st.LastLightDir);
+        SetCached(st.Program, st.LightColor, _light, ref st.LastLightColor);
+        SetCached(st.Program, st.Ambient, _ambient, ref st.LastAmbient);
+        SetCached(st.Program, st.ViewPos, _view, ref st.LastViewPos);
+        SetCached(st.Program, st.FogColor, _fogColor, ref st.LastFogColor);
+        if (st.FogDensity >= 0 && !(st.LastFogDensity == _fogDensity))
         {
-            var st = (ShaderState)sh.native!;
-            Set(st.Program, st.LightDir, _lightDirGl);
-            Set(st.Program, st.LightColor, light);
-            Set(st.Program, st.Ambient, ambient);
-            Set(st.Program, st.ViewPos, view);
-            Set(st.Program, st.FogColor, fogColor);
-            if (st.FogDensity >= 0) Raylib_cs.Raylib.SetShaderValue(st.Program, st.FogDensity, density, ShaderUniformDataType.Float);
+            st.LastFogDensity = _fogDensity;
+            Raylib_cs.Raylib.SetShaderValue(st.Program, st.FogDensity, _fogDensity, ShaderUniformDataType.Float);
         }
+    }
+
+    private static void SetCached(RlShader program, int loc, Vector3 v, ref Vector3 last)
+    {
+        if (loc < 0 || last == v) return;
+        last = v;
+        Raylib_cs.Raylib.SetShaderValue(program, loc, v, ShaderUniformDataType.Vec3);
     }
 
     public void EndCamera(in CameraSetup s)
     {
+        EndShadowPass();
         Raylib_cs.Raylib.EndMode3D();
         if (_inTarget)
         {
@@ -146,29 +173,37 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (rl.VaoId == 0 || rl.TriangleCount == 0) return;
         var st = EnsureShader(material.shader);
         if (st is null) return;
+        bool shadow = ReferenceEquals(material.shader, s_shadowShader);
+        if (shadow) BeginShadowPass();
+        else EndShadowPass();
+        ApplyCamera(st);
         ApplyMaterial(material, st);
-        bool shadow = material.shader.name == Rendering.Shader.PlanarShadow;
-        if (shadow)
-        {
-            ApplyShadowMatrices(material, st);
-            BeginShadowStencil();
-        }
+        if (shadow) ApplyShadowMatrices(material, st);
         bool transparent = material.isTransparent;
         if (transparent) Rlgl.DisableDepthMask();
         Raylib_cs.Raylib.DrawMesh(rl, st.Material, Matrix4x4.Transpose(world * s_flipZ));
         if (transparent) Rlgl.EnableDepthMask();
-        if (shadow) Gl.EndStencil();
     }
 
-    // Shadows darken each pixel once, however many shadow triangles (of one car or several) overlap there.
-    private void BeginShadowStencil()
+    // Shadows darken each pixel once, however many shadow triangles (of one car or several) overlap there. The stencil
+    // is set once for a run of shadow draws (they sort together), not per draw.
+    private void BeginShadowPass()
     {
+        if (_shadowPass) return;
+        _shadowPass = true;
         if (!_stencilReady)
         {
             Gl.ClearStencil();
             _stencilReady = true;
         }
         Gl.BeginStencilOnce();
+    }
+
+    private void EndShadowPass()
+    {
+        if (!_shadowPass) return;
+        _shadowPass = false;
+        Gl.EndStencil();
     }
 
     /// <summary>
@@ -470,6 +505,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
         public int GlToReceiver, ReceiverToGl, ReceiverLightDir;
         public bool Failed;
+
+        // What the program was last given (uniforms keep their values between draws): only changes are sent.
+        public int CameraStamp = -1;
+        public Vector3 LastLightDir = new(float.NaN), LastLightColor = new(float.NaN), LastAmbient = new(float.NaN),
+            LastViewPos = new(float.NaN), LastFogColor = new(float.NaN), LastReceiverLightDir = new(float.NaN);
+        public float LastFogDensity = float.NaN;
+        public Vector4[] LastVectors = Array.Empty<Vector4>();
+        public Matrix4x4[] LastMatrices = Array.Empty<Matrix4x4>();
+        public float[] LastKeywords = Array.Empty<float>();
+        public Matrix4x4 LastWorld2Receiver = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
     }
 
     private ShaderState? EnsureShader(Rendering.Shader shader)
@@ -489,7 +534,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var props = shader.properties;
         st.PropertyLocations = new int[props.Length];
         for (int i = 0; i < props.Length; i++) st.PropertyLocations[i] = Raylib_cs.Raylib.GetShaderLocation(st.Program, props[i].name);
+        st.LastVectors = new Vector4[props.Length];
+        st.LastMatrices = new Matrix4x4[props.Length];
+        Array.Fill(st.LastVectors, new Vector4(float.NaN));
+        Array.Fill(st.LastMatrices, new Matrix4x4(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0));
         var kws = shader.keywords;
+        st.LastKeywords = new float[kws.Length];
+        Array.Fill(st.LastKeywords, float.NaN);
         st.KeywordLocations = new int[kws.Length];
         for (int i = 0; i < kws.Length; i++) st.KeywordLocations[i] = Raylib_cs.Raylib.GetShaderLocation(st.Program, kws[i]);
         st.LightDir = Raylib_cs.Raylib.GetShaderLocation(st.Program, "lightDir");
@@ -506,8 +557,68 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         return st;
     }
 
+    /// <summary>A material's values for its shader's properties, worked out again only when the material or the globals change.</summary>
+    private sealed class ResolvedValues
+    {
+        public Rendering.Shader? Shader;
+        public int Values = -1, Globals = -1, Keywords = -1;
+        public Vector4[] Vectors = Array.Empty<Vector4>();
+        public Matrix4x4[] Matrices = Array.Empty<Matrix4x4>();
+        public Texture?[] Textures = Array.Empty<Texture?>();
+        public float[] KeywordValues = Array.Empty<float>();
+    }
+
+    private static ResolvedValues Resolve(Material material)
+    {
+        var r = material.resolved as ResolvedValues;
+        var shader = material.shader;
+        if (r is not null && ReferenceEquals(r.Shader, shader) && r.Values == material.values.version
+            && r.Globals == Rendering.Shader.Globals.version && r.Keywords == material.keywordVersion)
+            return r;
+        if (r is null || !ReferenceEquals(r.Shader, shader))
+        {
+            r = new ResolvedValues
+            {
+                Shader = shader,
+                Vectors = new Vector4[shader.properties.Length],
+                Matrices = new Matrix4x4[shader.properties.Length],
+                Textures = new Texture?[shader.properties.Length],
+                KeywordValues = new float[shader.keywords.Length],
+            };
+            material.resolved = r;
+        }
+        r.Values = material.values.version;
+        r.Globals = Rendering.Shader.Globals.version;
+        r.Keywords = material.keywordVersion;
+        var props = shader.properties;
+        for (int i = 0; i < props.Length; i++)
+        {
+            ref readonly var p = ref props[i];
+            switch (p.type)
+            {
+                case ShaderPropertyType.Float:
+                    r.Vectors[i] = new Vector4(material.GetFloat(p.id), 0f, 0f, 0f);
+                    break;
+                case ShaderPropertyType.Color:
+                case ShaderPropertyType.Vector:
+                    r.Vectors[i] = material.GetVector(p.id);
+                    break;
+                case ShaderPropertyType.Matrix:
+                    r.Matrices[i] = material.GetMatrix(p.id);
+                    break;
+                case ShaderPropertyType.Texture:
+                    r.Textures[i] = material.GetTexture(p.id);
+                    break;
+            }
+        }
+        var kws = shader.keywords;
+        for (int i = 0; i < kws.Length; i++) r.KeywordValues[i] = material.IsKeywordEnabled(kws[i]) ? 1f : 0f;
+        return r;
+    }
+
     private void ApplyMaterial(Material material, ShaderState st)
     {
+        var r = Resolve(material);
         var props = material.shader.properties;
         var prog = st.Program;
         for (int i = 0; i < props.Length; i++)
@@ -517,42 +628,66 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             switch (p.type)
             {
                 case ShaderPropertyType.Float:
-                    if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(prog, loc, material.GetFloat(p.id), ShaderUniformDataType.Float);
+                    if (loc >= 0 && !(st.LastVectors[i].X == r.Vectors[i].X))
+                    {
+                        st.LastVectors[i] = r.Vectors[i];
+                        Raylib_cs.Raylib.SetShaderValue(prog, loc, r.Vectors[i].X, ShaderUniformDataType.Float);
+                    }
                     break;
                 case ShaderPropertyType.Color:
                 case ShaderPropertyType.Vector:
-                    if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(prog, loc, material.GetVector(p.id), ShaderUniformDataType.Vec4);
+                    if (loc >= 0 && st.LastVectors[i] != r.Vectors[i])
+                    {
+                        st.LastVectors[i] = r.Vectors[i];
+                        Raylib_cs.Raylib.SetShaderValue(prog, loc, r.Vectors[i], ShaderUniformDataType.Vec4);
+                    }
                     break;
                 case ShaderPropertyType.Matrix:
-                    if (loc >= 0) Raylib_cs.Raylib.SetShaderValueMatrix(prog, loc, Matrix4x4.Transpose(material.GetMatrix(p.id)));
+                    if (loc >= 0 && st.LastMatrices[i] != r.Matrices[i])
+                    {
+                        st.LastMatrices[i] = r.Matrices[i];
+                        Raylib_cs.Raylib.SetShaderValueMatrix(prog, loc, Matrix4x4.Transpose(r.Matrices[i]));
+                    }
                     break;
                 case ShaderPropertyType.Texture:
                     if (p.id == s_mainTex)
                     {
-                        var tex = material.GetTexture(p.id) ?? Texture2D.whiteTexture;
+                        var tex = r.Textures[i] ?? Texture2D.whiteTexture;
                         if (!TryGetTexture(tex, out var native)) TryGetTexture(Texture2D.whiteTexture, out native);
                         st.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = native;
                     }
                     break;
             }
         }
-        var kws = material.shader.keywords;
-        for (int i = 0; i < kws.Length; i++)
+        var kv = r.KeywordValues;
+        for (int i = 0; i < kv.Length; i++)
         {
             int loc = st.KeywordLocations[i];
-            if (loc >= 0) Raylib_cs.Raylib.SetShaderValue(prog, loc, material.IsKeywordEnabled(kws[i]) ? 1f : 0f, ShaderUniformDataType.Float);
+            if (loc < 0 || st.LastKeywords[i] == kv[i]) continue;
+            st.LastKeywords[i] = kv[i];
+            Raylib_cs.Raylib.SetShaderValue(prog, loc, kv[i], ShaderUniformDataType.Float);
         }
     }
 
     private void ApplyShadowMatrices(Material material, ShaderState st)
     {
-        var w2r = material.GetMatrix(s_world2Receiver);
-        if (!Matrix4x4.Invert(w2r, out var r2w)) r2w = Matrix4x4.Identity;
-        // Row-vector maths: gl -> world is the z mirror, so gl -> receiver = flip * w2r, receiver -> gl = r2w * flip.
-        Raylib_cs.Raylib.SetShaderValueMatrix(st.Program, st.GlToReceiver, Matrix4x4.Transpose(s_flipZ * w2r));
-        Raylib_cs.Raylib.SetShaderValueMatrix(st.Program, st.ReceiverToGl, Matrix4x4.Transpose(r2w * s_flipZ));
+        // The receiver matrix as the material resolved it (its own value, else the global one).
+        var r = (ResolvedValues)material.resolved!;
+        var props = material.shader.properties;
+        var w2r = Matrix4x4.Identity;
+        for (int i = 0; i < props.Length; i++)
+            if (props[i].id == s_world2Receiver) { w2r = r.Matrices[i]; break; }
+        if (w2r != st.LastWorld2Receiver)
+        {
+            st.LastWorld2Receiver = w2r;
+            if (!Matrix4x4.Invert(w2r, out var r2w)) r2w = Matrix4x4.Identity;
+            // Row-vector maths: gl -> world is the z mirror, so gl -> receiver = flip * w2r, receiver -> gl = r2w * flip.
+            Raylib_cs.Raylib.SetShaderValueMatrix(st.Program, st.GlToReceiver, Matrix4x4.Transpose(s_flipZ * w2r));
+            Raylib_cs.Raylib.SetShaderValueMatrix(st.Program, st.ReceiverToGl, Matrix4x4.Transpose(r2w * s_flipZ));
+            st.LastReceiverLightDir = new Vector3(float.NaN);
+        }
         var dir = Vector3.TransformNormal(Flip(_lightDirGl), w2r);
-        Set(st.Program, st.ReceiverLightDir, dir.LengthSquared() > 0 ? Vector3.Normalize(dir) : -Vector3.UnitY);
+        SetCached(st.Program, st.ReceiverLightDir, dir.LengthSquared() > 0 ? Vector3.Normalize(dir) : -Vector3.UnitY, ref st.LastReceiverLightDir);
     }
 
     private static void Set(RlShader program, int loc, Vector3 v)
