@@ -42,11 +42,11 @@ public abstract class GameplayFixture : StartupFixture
 
     protected GameSessionState Session => GameSessionState.Instance!;
 
-    protected void BootToMainMenu(int level = 1)
+    protected void BootToMainMenu(int level = 1, bool keepBalance = false)
     {
         MainScene.Register();
         GameplayScene.Register();
-        UseShippedBalanceAsset();
+        if (!keepBalance) UseShippedBalanceAsset();
         GameStatistics.Instance.Level = level;
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();

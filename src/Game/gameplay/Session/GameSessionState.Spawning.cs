@@ -37,7 +37,7 @@ public sealed partial class GameSessionState
 
     public float BossHealthForRevive => _bossHealthForRevive;
 
-    public bool ReviveBoss => _reviveBoss;
+    public bool ReviveBoss { get => _reviveBoss; internal set => _reviveBoss = value; }
 
     private void EnsureHandlers()
     {
@@ -192,7 +192,7 @@ public sealed partial class GameSessionState
     }
 
     /// <summary>At a normal-mode death on a boss level: the first live vehicle's health, for the revive.</summary>
-    private void StoreBossHealthForRevive()
+    internal void StoreBossHealthForRevive()
     {
         if (_enemyVehicles.Count > 0) _bossHealthForRevive = _enemyVehicles[0].Health;
     }
