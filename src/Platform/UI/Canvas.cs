@@ -20,21 +20,27 @@ public sealed class Canvas : UIBehaviour
     [Serialized] private bool _overrideSorting;
     [Serialized] private float _scaleFactor = 1f;
 
+    [Serialized] private Camera? _worldCamera;
+
     /// <summary>The camera of a camera-space canvas (the UI camera); also the event camera of its pointer events.</summary>
-    public Camera? worldCamera;
+    public Camera? worldCamera
+    {
+        get => _worldCamera;
+        set { _worldCamera = value; Refit(); }
+    }
 
     internal int registrationIndex;
 
     public RenderMode renderMode
     {
         get => isRootCanvas ? _renderMode : rootCanvas._renderMode;
-        set => _renderMode = value;
+        set { _renderMode = value; Refit(); }
     }
 
     public float planeDistance
     {
         get => _planeDistance;
-        set => _planeDistance = value;
+        set { _planeDistance = value; Refit(); }
     }
 
     /// <summary>The plane distance used for ordering: never zero or negative.</summary>
@@ -86,7 +92,7 @@ public sealed class Canvas : UIBehaviour
         get
         {
             var root = rootCanvas;
-            var cam = root.worldCamera;
+            var cam = root._worldCamera;
             return root._renderMode == RenderMode.ScreenSpaceCamera && cam is not null && !cam.IsDestroyed ? cam : null;
         }
     }
@@ -133,6 +139,13 @@ public sealed class Canvas : UIBehaviour
     }
 
     protected override void OnDisable() => UISystem.Current?.RemoveCanvas(this);
+
+    // A change of space moves the canvas at once, so that children placed right after it (a screen opened this
+    // frame) are placed in the space they will be drawn in.
+    private void Refit()
+    {
+        if (isActiveAndEnabled) FitToScreen(UISystem.screenSize);
+    }
 
     /// <summary>
     /// Fits a root canvas's rect to the screen at the scale factor. An overlay canvas's world space is screen pixels; a

@@ -204,21 +204,29 @@ public class UIModel : Graphic
     private void EnsureCamera()
     {
         if (_camera is not null && Alive(_camera)) return;
-        // A copy of a live model already carries a copy of its camera (aimed at the original's texture): take it over.
-        var ch = transform.Children;
+        _camera = ViewCamera(transform, CameraName, _texture, layer);
+    }
+
+    /// <summary>
+    /// The camera of a view under <paramref name="owner"/>: a copy of a live view already carries a copy of its camera
+    /// (aimed at the original's texture), which is taken over; otherwise a new one.
+    /// </summary>
+    internal static Camera ViewCamera(Transform owner, string name, RenderTexture? texture, int layer)
+    {
+        var ch = owner.Children;
         for (int i = 0; i < ch.Count; i++)
         {
-            if (ch[i].gameObject.name != CameraName || ch[i].gameObject.GetComponent<Camera>() is not { } existing) continue;
-            _camera = existing;
-            _camera.targetTexture = _texture;
-            _camera.enabled = true;
-            return;
+            if (ch[i].gameObject.name != name || ch[i].gameObject.GetComponent<Camera>() is not { } existing) continue;
+            existing.targetTexture = texture;
+            existing.enabled = true;
+            return existing;
         }
-        var go = new GameObject(CameraName, transform);
-        _camera = go.AddComponent<Camera>();
-        _camera.clearFlags = CameraClearFlags.SolidColor;
-        _camera.depth = -100f;
-        _camera.cullingMask = 1 << layer;
+        var cam = new GameObject(name, owner).AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.depth = -100f;
+        cam.cullingMask = 1 << layer;
+        cam.targetTexture = texture;
+        return cam;
     }
 
     private void EnsureTexture()

@@ -90,23 +90,8 @@ public sealed class UIModelAtlas : UIBehaviour
     private void EnsureCamera()
     {
         if (_camera is not null && Alive(_camera)) return;
-        var ch = transform.Children;
-        for (int i = 0; i < ch.Count; i++)
-        {
-            // A copy of a live atlas carries a copy of its camera: take it over.
-            if (ch[i].gameObject.name != CameraName || ch[i].gameObject.GetComponent<Camera>() is not { } existing) continue;
-            _camera = existing;
-            _camera.targetTexture = _texture;
-            _camera.enabled = true;
-            return;
-        }
-        var go = new GameObject(CameraName, transform);
-        _camera = go.AddComponent<Camera>();
-        _camera.clearFlags = CameraClearFlags.SolidColor;
-        _camera.depth = -100f;
+        _camera = UIModel.ViewCamera(transform, CameraName, _texture, layer);
         _camera.orthographic = true;
-        _camera.cullingMask = 1 << layer;
-        _camera.targetTexture = _texture;
     }
 
     private void EnsureTexture(RectTransform rt)

@@ -93,6 +93,22 @@ public sealed class InterpolationTests : IDisposable
     }
 
     [Fact]
+    public void A_body_under_another_interpolated_body_is_drawn_with_it_and_not_taken_for_moved()
+    {
+        var parent = Mover(RigidbodyInterpolation.Interpolate, new Vector3(6, 0, 0));
+        var childObject = new GameObject("Child", parent.transform);
+        childObject.transform.localPosition = new Vector3(0, 0, 3);
+        childObject.AddComponent<SphereCollider>().radius = 0.5f;
+        var child = childObject.AddComponent<Rigidbody>();
+        child.interpolation = RigidbodyInterpolation.Interpolate;
+        child.velocity = new Vector3(6, 0, 0);
+        DrawnX(parent, 45);
+        Assert.Equal(parent.position.X, child.position.X, 3);          // the physics poses kept pace
+        Assert.Equal(parent.transform.position.X, child.transform.position.X, 3);
+        Assert.Equal(6f, child.velocity.X, 3);
+    }
+
+    [Fact]
     public void Switching_interpolation_off_shows_the_physics_pose_again()
     {
         var rb = Mover(RigidbodyInterpolation.Interpolate, new Vector3(6, 0, 0));

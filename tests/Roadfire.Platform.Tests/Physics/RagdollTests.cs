@@ -7,7 +7,7 @@ namespace Roadfire.Platform.Tests.Physics;
 public class RagdollTests : PhysicsFixture
 {
     /// <summary>A 1.7 m figure of ten bones: hips, chest (the head rides on it), two arms and two legs of two parts each.</summary>
-    private static Transform Figure(Vector3 at)
+    internal static Transform Figure(Vector3 at)
     {
         var root = new GameObject("Gunman").transform;
         root.position = at;
@@ -30,7 +30,7 @@ public class RagdollTests : PhysicsFixture
         return root;
     }
 
-    private static Ragdoll Build(Transform figure)
+    internal static Ragdoll Build(Transform figure)
     {
         var b = new RagdollBuilder(figure)
             .Box("Hips", Vector3.Zero, new Vector3(0.32f, 0.2f, 0.2f), 10f)
@@ -46,9 +46,13 @@ public class RagdollTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_ten_bone_ragdoll_falls_and_settles_on_the_ground_in_one_piece()
+    public void A_ten_bone_ragdoll_falls_and_settles_on_the_ground_in_one_piece() => FallAndSettle(Host);
+
+    internal static void FallAndSettle(Roadfire.Platform.Hosting.HeadlessHost host)
     {
-        Ground();
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
         var figure = Figure(new Vector3(0, 0.6f, 0));
         var ragdoll = Build(figure);
         Assert.Equal(new[] { "Hips", "Chest", "ArmL", "ForearmL", "ThighL", "CalfL", "ArmR", "ForearmR", "ThighR", "CalfR" },
@@ -57,7 +61,7 @@ public class RagdollTests : PhysicsFixture
         var rest = ragdoll.bones.Select(b => (b, b.parent!, b.localPosition)).ToArray();
 
         ragdoll.bodies[1].AddForce(new Vector3(0, 0, 30f), ForceMode.Impulse);   // a shot in the chest
-        Host.RunFor(6f);
+        host.RunFor(6f);
 
         foreach (var rb in ragdoll.bodies)
         {
@@ -84,4 +88,21 @@ public class RagdollTests : PhysicsFixture
         Assert.Throws<InvalidOperationException>(() => new RagdollBuilder(figure).Hinge(Vector3.UnitX, 0f, 90f));
         Assert.Throws<ArgumentOutOfRangeException>(() => new RagdollBuilder(figure).Box("Hips", Vector3.Zero, Vector3.One, 0f));
     }
+}
+
+/// <summary>Drawn at 60 Hz, bones under bodies drawn between steps are drawn between steps too: none may count as moved.</summary>
+public sealed class RagdollAt60HzTests : IDisposable
+{
+    private readonly Roadfire.Platform.Hosting.HeadlessHost _host = new(1f / 60f);
+
+    public RagdollAt60HzTests() => Layers.ResetForTests();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Layers.ResetForTests();
+    }
+
+    [Fact]
+    public void An_interpolated_ragdoll_drawn_at_60_hz_settles_the_same_way() => RagdollTests.FallAndSettle(_host);
 }

@@ -91,6 +91,25 @@ public class CameraSpaceCanvasTests : UITestBase
     }
 
     [Fact]
+    public void An_element_placed_right_after_the_canvas_turns_to_camera_space_stays_where_it_was_put()
+    {
+        var game = MakeCamera("Game", new Vector3(0f, 3f, -8f), new Vector3(15f, 0f, 0f));
+        var ui = MakeCamera("UI", new Vector3(0f, 500f, 0f), Vector3.Zero, orthographic: true);
+        var canvas = MakeCanvas("Screen");
+        var marker = MakeRect("Marker", canvas.transform, 0, 0, 40, 40);
+        Host.Frame();
+        // As a screen does when it opens: switch the canvas to the UI camera, then place an element at once.
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = ui;
+        canvas.planeDistance = 9000f;
+        var p = new Vector3(-1f, 0.5f, 6f);
+        marker.position = ui.ViewportToWorldPoint(game.WorldToViewportPoint(p));
+        Host.Frame(2);
+        var expected = game.WorldToScreenPoint(p);
+        Assert.Equal(new Vector2(expected.X, expected.Y), RectTransformUtility.WorldToScreenPoint(ui, marker.position), new Vector2Comparer(0.25f));
+    }
+
+    [Fact]
     public void Controls_on_a_camera_canvas_read_the_pointer_through_the_camera()
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();

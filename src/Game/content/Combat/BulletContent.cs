@@ -29,12 +29,12 @@ public static class BulletContent
         r.mesh = Primitives.Box(new Vector3(0.05f, 0.05f, 0.35f), head);
         r.sharedMaterial = new Material(Shader.Unlit) { name = "Tracer " + index, color = head };
         var trail = root.AddComponent<TrailRenderer>();
-        trail.time = 0.12f;
-        trail.startWidth = 0.07f;
+        trail.time = 0.2f;
+        trail.startWidth = 0.1f;
         trail.endWidth = 0f;
         trail.startColor = head;
         trail.endColor = tail;
-        trail.minVertexDistance = 0.3f;
+        trail.minVertexDistance = 0.2f;
         trail.sharedMaterial = TrailMaterial;
         var bullet = root.AddComponent<Bullet>();
         bullet.SetTypeIndex(index);

@@ -46,9 +46,10 @@ internal static class AircraftContent
         heli.Blades = blades.transform;
         heli.BackBlades = back.transform;
         heli.Tailplane = tail.transform;
-        heli.AircraftController.VerticalOffset = 6f;
-        heli.AircraftController.HorizontarOffset = 5f;
-        heli.AircraftController.TargetOffset = 12f;
+        // Behind the car and a little above the camera's line of sight, so the gunner faces it.
+        heli.AircraftController.VerticalOffset = 5.5f;
+        heli.AircraftController.HorizontarOffset = 4f;
+        heli.AircraftController.TargetOffset = 16f;
         heli.HealthBarRoot = Child(root.transform, "Health Bar Root", new Vector3(0f, 2.2f, 0f)).transform;
         return heli;
     }
@@ -74,7 +75,7 @@ internal static class AircraftContent
             Child(drone.transform, "Spawn L", new Vector3(-1.2f, -0.3f, 0f)).transform,
             Child(drone.transform, "Spawn R", new Vector3(1.2f, -0.3f, 0f)).transform,
         };
-        drone.AircraftController.VerticalOffset = 6.5f;
+        drone.AircraftController.VerticalOffset = 5f;
         drone.AircraftController.HorizontarOffset = 3.5f;
         drone.AircraftController.TargetOffset = 14f;
         return drone;

@@ -23,11 +23,11 @@ public static class CarContent
     /// <summary>The car's cruising speed (m/s).</summary>
     public const float Speed = 14f;
 
-    public static readonly Vector3 SeatPosition = new(0f, 0.86f, -0.85f);
+    public static readonly Vector3 SeatPosition = new(-0.4f, 0.86f, -0.85f);
 
-    /// <summary>The driving view: ahead of the car and above it, looking back over the gunner at the chasers.</summary>
-    public static readonly Vector3 DriveViewPosition = new(0f, 3.9f, 3.4f);
-    public static readonly Vector3 DriveViewEuler = new(20f, 180f, 0f);
+    /// <summary>The driving view: ahead of the car and above it, looking back past the gunner's shoulder at the chasers.</summary>
+    public static readonly Vector3 DriveViewPosition = new(0.2f, 4.7f, 3.1f);
+    public static readonly Vector3 DriveViewEuler = new(25f, 180f, 0f);
     public static readonly Vector3 WinViewPosition = new(0.6f, 2.1f, -4.6f);
     public static readonly Vector3 WinViewEuler = new(6f, -8f, 0f);
     public static readonly Vector3 FailViewPosition = new(0f, 7.5f, -2.5f);
