@@ -177,6 +177,9 @@ public static class CombatHudContent
         var text = UIFactory.CreateText("Text", parent, value, size, color);
         UIFactory.Stretch((RectTransform)text.transform);
         text.raycastTarget = false;
+        var shadow = text.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = TextOutline;
+        shadow.effectDistance = new Vector2(5f, -5f);
         return text;
     }
 
