@@ -47,6 +47,8 @@ public abstract class GameplayFixture : StartupFixture
         MainScene.Register();
         GameplayScene.Register();
         if (!keepBalance) UseShippedBalanceAsset();
+        // Content registered once per process follows the balance asset of its time: make sure this one's guns exist.
+        Roadfire.Content.Player.GunContent.Register();
         GameStatistics.Instance.Level = level;
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
