@@ -26,23 +26,37 @@ public sealed class CombatTests : Roadfire.Tests.Gameplay.GameplayFixture
 
     private Vector3 CarPosition => PlayerCar!.transform.position;
 
+    /// <summary>Records when each shot leaves the muzzle.</summary>
+    public sealed class CountingGun : EnemyGun
+    {
+        public readonly List<float> Shots = new();
+
+        public override void PlayShotEffect()
+        {
+            Shots.Add(Time.time);
+            base.PlayShotEffect();
+        }
+    }
+
     [Fact]
     public void A_burst_calls_ready_after_its_delay_then_fires_a_shot_per_interval_and_calls_idle_after_the_last()
     {
-        var gun = new GameObject("Test Gun").AddComponent<EnemyGun>();
+        var gun = new GameObject("Test Gun").AddComponent<CountingGun>();
         gun.UpdateSettings(new BaseGunSettings { BulletCount = 3, ShotSpeed = 0.2f, BulletSpeed = 100 });
+        // Aimed at the head itself, so no shot's ray can miss everything.
+        gun.Accuracy = 1f;
+        gun.IgnoreCharacterCover = true;
         gun.transform.position = CarPosition + new Vector3(0f, 2f, -10f);
         float start = Time.time, ready = -1f, idle = -1f;
-        int fired = 0;
-        var bullets = BulletFactory.Instance!;
-        int before = bullets.ActiveCount;
-        Host.RunFor(0f);
-        gun.Shoot(0.5f, () => ready = Time.time - start, 0f, () => { idle = Time.time - start; fired = bullets.ActiveCount - before; });
+        gun.Shoot(0.5f, () => ready = Time.time - start, 0f, () => idle = Time.time - start);
         Host.RunFor(1.5f);
 
-        Assert.InRange(ready, 0.5f, 0.55f);
-        Assert.InRange(idle, 1.1f, 1.2f);
-        Assert.True(fired >= 1, "no shot reached a bullet");
+        const float frame = 1f / 30f;
+        Assert.InRange(ready, 0.5f, 0.5f + frame);
+        Assert.Equal(3, gun.Shots.Count);
+        Assert.InRange(gun.Shots[0] - start, 0.7f, 0.7f + 2 * frame);
+        Assert.InRange(gun.Shots[2] - gun.Shots[0], 0.4f - frame, 0.4f + frame);
+        Assert.InRange(idle - (gun.Shots[2] - start), 0f, 0.001f);
 
         var empty = new GameObject("Empty Gun").AddComponent<EnemyGun>();
         empty.UpdateSettings(new BaseGunSettings { BulletCount = 0, ShotSpeed = 0.2f });
