@@ -50,7 +50,7 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Owner is not null && !Owner.isKinematic;
 
-    public bool Interpolated => Owner is not null && !Owner.isKinematic && Owner.interpolation == RigidbodyInterpolation.Interpolate;
+    public bool Interpolated => Owner is not null && Owner.interpolation == RigidbodyInterpolation.Interpolate;
 
     /// <summary>Forgets the pose history: the next frames draw the body where it is now, with no sweep from before.</summary>
     public void ResetHistory()

@@ -471,7 +471,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var pb = _bodies[i];
-            if (!pb.IsDynamic) continue;
+            if (!pb.IsDynamic)
+            {
+                // A kinematic body's step pose is where game code put it for this step.
+                if (pb.Interpolated) Advance(pb, pb.SourcePos, pb.SourceRot);
+                continue;
+            }
             Vector3 pos = pb.Jb.Position;
             Quaternion rot = pb.Jb.Orientation;
             if (pb.Interpolated)
@@ -484,6 +489,14 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (pos == pb.WrittenPos && rot == pb.WrittenRot) continue;
             WritePose(pb, pos, rot);
         }
+    }
+
+    private static void Advance(PhysicsBody pb, Vector3 pos, Quaternion rot)
+    {
+        pb.PrevPos = pb.CurPos;
+        pb.PrevRot = pb.CurRot;
+        pb.CurPos = pos;
+        pb.CurRot = rot;
     }
 
     /// <summary>Puts the transform at a body frame and remembers it, so only someone else's move counts as one.</summary>
@@ -505,7 +518,10 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- interpolation -----------------------------------------------------------------------
 
-    /// <summary>FixedUpdate and the step work on the physics pose, so interpolated transforms go back to it.</summary>
+    /// <summary>
+    /// FixedUpdate and the step work on the physics pose, so interpolated transforms go back to it (for a kinematic
+    /// body: where game code last put it in a step).
+    /// </summary>
     protected internal override void BeforeFixedSteps()
     {
         if (_disposed || !FindMovedInterpolated()) return;
@@ -514,8 +530,8 @@ public sealed partial class PhysicsSystem : EngineSystem
             var pb = _bodies[i];
             // A transform moved by game code is left alone: the step's sync teleports the body there.
             if (!pb.Interpolated || _movedByOthers[i]) continue;
-            Vector3 pos = pb.Jb.Position;
-            Quaternion rot = pb.Jb.Orientation;
+            Vector3 pos = pb.IsDynamic ? pb.Jb.Position : pb.CurPos;
+            Quaternion rot = pb.IsDynamic ? pb.Jb.Orientation : pb.CurRot;
             if (pos != pb.WrittenPos || rot != pb.WrittenRot) WritePose(pb, pos, rot);
         }
     }
@@ -557,12 +573,23 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
     }
 
+    /// <summary>An interpolated kinematic body's last step pose (the object's frame), unless game code has moved it since.</summary>
+    internal bool KinematicPose(PhysicsBody pb, out Vector3 position, out Quaternion rotation)
+    {
+        rotation = pb.CurRot;
+        position = pb.CurPos;
+        if (pb.Removed || MovedByOthers(pb)) return false;
+        var com = pb.CenterOfMass;
+        if (com != Vector3.Zero) position -= Vector3.Transform(com, rotation);
+        return true;
+    }
+
     internal void ChangeInterpolation(PhysicsBody pb)
     {
         if (pb.Removed) return;
         pb.ResetHistory();
         // Switching off mid-frame: show the physics pose at once.
-        if (!pb.Interpolated && pb.IsDynamic && !MovedByOthers(pb)) WritePose(pb, pb.Jb.Position, pb.Jb.Orientation);
+        if (!pb.Interpolated && !MovedByOthers(pb)) WritePose(pb, pb.Jb.Position, pb.Jb.Orientation);
     }
 
     private void ApplyDrag(float dt)

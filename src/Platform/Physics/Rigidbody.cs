@@ -72,7 +72,9 @@ public sealed class Rigidbody : Component
     /// <summary>
     /// With <see cref="RigidbodyInterpolation.Interpolate"/> the transform is drawn between the last two physics poses
     /// during Update and LateUpdate (and holds the physics pose during FixedUpdate); <see cref="position"/> and
-    /// <see cref="rotation"/> stay the physics pose. Moving the transform or setting position teleports without a sweep.
+    /// <see cref="rotation"/> stay the physics pose. Moving the transform outside FixedUpdate, or setting position,
+    /// teleports without a sweep. A kinematic body is drawn between the poses game code gave it in the last two steps,
+    /// so a rig that follows a target in FixedUpdate (a camera) moves as smoothly as the target.
     /// </summary>
     public RigidbodyInterpolation interpolation
     {
@@ -108,7 +110,8 @@ public sealed class Rigidbody : Component
         get
         {
             var b = Body();
-            if (b is null || _isKinematic) return transform.position;
+            if (b is null || _isKinematic && !b.Interpolated) return transform.position;
+            if (_isKinematic) return b.System.KinematicPose(b, out var p, out _) ? p : transform.position;
             return (Vector3)b.Jb.Position - Vector3.Transform(_centerOfMass, b.Jb.Orientation);
         }
         set
@@ -124,7 +127,9 @@ public sealed class Rigidbody : Component
         get
         {
             var b = Body();
-            return b is null || _isKinematic ? transform.rotation : b.Jb.Orientation;
+            if (b is null || _isKinematic && !b.Interpolated) return transform.rotation;
+            if (_isKinematic) return b.System.KinematicPose(b, out _, out var r) ? r : transform.rotation;
+            return b.Jb.Orientation;
         }
         set
         {

@@ -109,6 +109,23 @@ public sealed class InterpolationTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_rig_that_copies_an_interpolated_car_each_step_is_drawn_as_smoothly()
+    {
+        var car = Mover(RigidbodyInterpolation.Interpolate, new Vector3(6, 0, 0));
+        var rigObject = new GameObject("Camera Rig");
+        var rig = rigObject.AddComponent<Rigidbody>();
+        rig.isKinematic = true;
+        rig.interpolation = RigidbodyInterpolation.Interpolate;
+        var follow = rigObject.AddComponent<Follower>();
+        // As the gameplay camera does: each physics step the rig takes the target's pose.
+        follow.fixedUpdate = () => rigObject.transform.SetPositionAndRotation(car.transform.position + new Vector3(0, 2, -4), car.transform.rotation);
+        var xs = DrawnX(rig, 40);
+        for (int i = 8; i < xs.Count; i++) Assert.Equal(0.1f, xs[i] - xs[i - 1], 3);
+        Assert.Equal(car.position.X - 6f * 0.02f, rig.position.X, 3);   // the step pose: the car's before that step
+        Assert.Equal(car.transform.position.X - 6f * 0.02f, rig.transform.position.X, 3);   // drawn a step behind the car
+    }
+
+    [Fact]
     public void Switching_interpolation_off_shows_the_physics_pose_again()
     {
         var rb = Mover(RigidbodyInterpolation.Interpolate, new Vector3(6, 0, 0));

@@ -152,7 +152,8 @@ public sealed class HudAndStreakTests : GameplayFixture
         var screens = EngineObject.FindAll<PauseScreen>();
         Assert.Single(screens);
         screens[0].Close();
-        Host.Frame(2);
+        // The pause panel shrinks away before the screen reports its close.
+        Host.RunFor(0.5f);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(Tools.IsPaused);
     }

@@ -15,6 +15,11 @@ public static class ScreensContent
         GunTestScreenContent.Register();
         ShopScreenContent.Register();
         ChestsScreenContent.Register();
+        HardScreenContent.Register();
+        HardResultScreenContent.Register();
+        StoryScreenContent.Register();
+        SwitchesContent.Register();
+        SmallScreensContent.Register();
         // Generic icons of items whose own icon is not drawn.
         Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "hats", () => ScreenIcons.Get(ScreenIcons.Hat));
         Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "glasses", () => ScreenIcons.Get(ScreenIcons.Person));

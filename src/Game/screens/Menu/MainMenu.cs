@@ -373,12 +373,11 @@ public sealed class MainMenu : UIScreen<MainMenu, MainMenu.Parameters, object>
         _missionsButton?.ForceHideBadge();
     }
 
-    // The collections open here once they are built; until then the badges are kept fresh.
-    public void ShowGarage() => UpdateBadges();
+    public void ShowGarage() => GarageScreen.Show(null, _ => UpdateBadges(), true);
 
-    public void ShowClothes() => UpdateBadges();
+    public void ShowClothes() => LookShopScreen.Show(null, _ => UpdateBadges(), true);
 
-    public void ShowGuns() => UpdateBadges();
+    public void ShowGuns() => GunsShopScreen.Show(null, _ => UpdateBadges(), true);
 
     /// <summary>Recounts the new-item badges of the collection buttons.</summary>
     public void UpdateBadges()

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Roadfire.Data.Settings;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.UI;
+using Roadfire.Screens;
+using Color = Roadfire.Platform.Math.Color;
+
+namespace Roadfire.Content.Screens;
+
+/// <summary>
+/// The story screen's scene: the four characters (two each side), the speech bubble with the speaker's name and a
+/// blinking marker, and a full-screen tap button.
+/// </summary>
+public static class StoryScreenContent
+{
+    private static readonly (StorySpeaker speaker, string name, Color colour, float x)[] Cast =
+    {
+        (StorySpeaker.Bramwen, "Bramwen", new Color(0.95f, 0.55f, 0.2f, 1f), -300f),
+        (StorySpeaker.Velisse, "Velisse", new Color(0.4f, 0.75f, 1f, 1f), 300f),
+        (StorySpeaker.Marsk, "Marsk", new Color(0.55f, 0.85f, 0.35f, 1f), -300f),
+        (StorySpeaker.Ikuro, "Ikuro", new Color(0.85f, 0.4f, 0.85f, 1f), 300f),
+    };
+
+    public static void Register() => SceneRegistry.Register(StoryScreen.SceneName, static _ => Build());
+
+    public static StoryScreen Build()
+    {
+        var root = ScreenKit.Root(nameof(StoryScreen));
+        var t = root.transform;
+        var screen = root.AddComponent<StoryScreen>();
+        var content = ScreenKit.Group("Content", t, Vector2.Zero, ScreenKit.Reference);
+        screen._canvasGroup = content;
+        var tap = ScreenKit.Shade(content.transform, new Color(0.03f, 0.01f, 0.06f, 0.6f), "Tap");
+        var button = tap.gameObject.AddComponent<Button>();
+        button.targetGraphic = tap;
+        screen._button = button;
+
+        var stageRect = ScreenKit.Rect("Stage", content.transform, Vector2.Zero, ScreenKit.Reference);
+        var stage = stageRect.gameObject.AddComponent<StoryScreenMessage>();
+        var speakers = ScreenKit.Rect("Speakers", stageRect, new Vector2(0f, -420f), new Vector2(1080f, 800f));
+        foreach (var (speaker, name, colour, x) in Cast)
+        {
+            var image = ScreenKit.Icon(name, speakers, new Vector2(x, 0f), new Vector2(480f, 640f), ScreenIcons.Get(ScreenIcons.Person), colour);
+            image.enabled = false;
+            stage._speakerSettings.Add(new StoryScreenMessage.SpeakerSettings
+            {
+                _name = name,
+                _speaker = speaker,
+                _image = image,
+                _initialPosition = new Vector3(x, 0f, 0f),
+                _bubbleTailPosition = new Vector2(x < 0f ? -250f : 250f, -210f),
+                _bubbleTailScale = new Vector3(x < 0f ? 1f : -1f, 1f, 1f),
+                _namePosition = new Vector2(x < 0f ? -260f : 260f, 200f),
+            });
+        }
+
+        stage._leftBubbleImageGroup = ScreenKit.Group("LeftBubble", stageRect, new Vector2(-20f, 380f), new Vector2(960f, 420f));
+        stage._rightBubbleImageGroup = ScreenKit.Group("RightBubble", stageRect, new Vector2(20f, 380f), new Vector2(960f, 420f));
+        var frame = ScreenKit.Rect("BubbleFrame", stage._leftBubbleImageGroup.transform, Vector2.Zero, new Vector2(960f, 420f));
+        stage._bubbleFrame = frame;
+        var bubble = ScreenKit.Panel("Bubble", frame, Vector2.Zero, new Vector2(960f, 380f), new Color(1f, 1f, 1f, 1f));
+        stage._bubbleTail = ScreenKit.Icon("Tail", frame, new Vector2(-250f, -210f), new Vector2(90f, 90f), ScreenIcons.Get(ScreenIcons.Play), Color.white);
+        stage._bubbleTail.transform.localRotation = Roadfire.Platform.Math.Rotations.Euler(0f, 0f, -90f);
+        var nameFrame = ScreenKit.Panel("NameFrame", frame, new Vector2(-260f, 200f), new Vector2(360f, 90f), ScreenKit.PanelColor);
+        stage._speakerNameFrame = nameFrame;
+        stage._speakerName = ScreenKit.Label("SpeakerName", nameFrame.transform, "", 52, Vector2.Zero, new Vector2(360f, 90f), ScreenKit.Gold);
+        stage._message = ScreenKit.Label("Message", bubble.transform, "", 52, new Vector2(0f, -10f), new Vector2(880f, 300f),
+            new Color(0.12f, 0.08f, 0.2f, 1f));
+        stage._message.GetComponent<Shadow>()!.enabled = false;
+        stage._nextImage = ScreenKit.Icon("Next", frame, new Vector2(420f, -150f), new Vector2(60f, 60f), ScreenIcons.Get(ScreenIcons.Play),
+            new Color(1f, 1f, 1f, 0f));
+        stage._nextImage.color = new Color(0.12f, 0.08f, 0.2f, 0f);
+        _ = bubble;
+        screen._storyScreenMessage = stage;
+        root.SetActive(true);
+        return screen;
+    }
+}

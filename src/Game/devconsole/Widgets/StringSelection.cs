@@ -1,0 +1,5 @@
+namespace Corvel.DevConsole.UI;
+
+public class StringSelection : SelectionBase<StringSelection, string>
+{
+}
