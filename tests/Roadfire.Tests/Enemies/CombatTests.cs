@@ -10,6 +10,13 @@ namespace Roadfire.Tests.Enemies;
 /// <summary>Enemy fire, rockets and the kamikaze run against the real game's player car and gunner, in a level.</summary>
 public sealed class CombatTests : Roadfire.Tests.Gameplay.GameplayFixture
 {
+    // The run registered the game's content for the shipped balance: later tests register their own.
+    public override void Dispose()
+    {
+        base.Dispose();
+        Roadfire.Platform.Core.Resources.ResetForTests();
+    }
+
     public CombatTests()
     {
         BootToMainMenu(2);
