@@ -1,8 +1,10 @@
 using System.Numerics;
+using Roadfire.Platform.Animation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
 using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
+using Roadfire.Testing;
 
 namespace Roadfire.Platform.Tests.UI;
 
@@ -126,6 +128,52 @@ public class CameraSpaceCanvasTests : UITestBase
         Host.Input.PointerUp();
         Host.Frame();
         Assert.Equal(0.75f, slider.value, 2);
+    }
+
+    private sealed class Pinned : Component
+    {
+        public Camera? game, ui;
+        public Vector3 target;
+
+        protected override void LateUpdate()
+        {
+            target.X = MathF.Sin(Time.time);
+            transform.position = ui!.ViewportToWorldPoint(game!.WorldToViewportPoint(target));
+        }
+    }
+
+    [Fact]
+    public void A_steady_camera_canvas_with_styled_texts_pinned_labels_and_ui_models_allocates_nothing()
+    {
+        var game = MakeCamera("Game", new Vector3(0f, 3f, -8f), new Vector3(15f, 0f, 0f));
+        var ui = MakeCamera("UI", new Vector3(0f, 500f, 0f), Vector3.Zero, orthographic: true);
+        var canvas = MakeCameraCanvas(ui);
+        var mask = MakeRect("Mask", canvas.transform, 0, 0, 800, 1200);
+        Add<RectMask2D>(mask);
+        for (int i = 0; i < 20; i++)
+        {
+            var t = Add<Text>(MakeRect("T" + i, mask, 10, i * 50, 400, 48));
+            t.text = "<b>Score</b> <size=20><i><color=#ffd040>x3</color></i></size>";
+            Add<Shadow>(t.rectTransform!);
+            Add<Pinned>(t.rectTransform!).game = game;
+            t.GetComponent<Pinned>()!.ui = ui;
+        }
+        var grid = MakeRect("Grid", canvas.transform, 0, 1300, 600, 300);
+        Add<UIModelAtlas>(grid);
+        for (int i = 0; i < 3; i++)
+        {
+            var view = Add<UIModel>(MakeRect("Cell" + i, grid, i * 200, 0, 200, 200));
+            new GameObject("Gun", view.transform).AddComponent<MeshRenderer>().mesh = Primitives.Box(Vector3.One);
+        }
+        var own = Add<UIModel>(MakeRect("Chest", canvas.transform, 700, 1300, 300, 300));
+        own.framingMode = UIModelFraming.Fixed;
+        new GameObject("Chest", own.transform).AddComponent<MeshRenderer>().mesh = Primitives.Box(Vector3.One);
+        var poof = new GameObject("Poof", own.transform).AddComponent<ParticleSystem>();
+        poof.rateOverTime = 50f;
+
+        Host.Frame(120);
+        long allocated = Allocations.Quietest(() => Host.Frame(60));
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

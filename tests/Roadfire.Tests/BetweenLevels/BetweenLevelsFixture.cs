@@ -146,15 +146,7 @@ public abstract class BetweenLevelsFixture : IDisposable
     protected static bool Active(Component? c) => c is not null && EngineObject.Alive(c) && c.gameObject.activeInHierarchy;
 
     /// <summary>A tap at the centre of a UI element, as a finger would make it.</summary>
-    protected void ClickOn(Component target)
-    {
-        var rt = (RectTransform)target.transform;
-        var world = rt.TransformPoint(new Vector3(rt.rect.center, 0f));
-        var camera = target.GetComponentInParent<Canvas>()?.rootCanvas.worldCamera;
-        var screen = RectTransformUtility.WorldToScreenPoint(camera, world);
-        Host.Input.Click(new Vector2(screen.X, Screen.height - screen.Y));
-        Host.Frame(2);
-    }
+    protected void ClickOn(Component target) => UiTaps.ClickOn(Host, target);
 
     protected void RunRealtime(float seconds) => Host.RunFor(seconds);
 

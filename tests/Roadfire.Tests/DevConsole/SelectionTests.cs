@@ -107,6 +107,24 @@ public sealed class SelectionTests : ConsoleFixture
         Assert.Throws<ArgumentOutOfRangeException>(() => selection.SelectedItemIndex = 3);
     }
 
+    [Theory]
+    [InlineData(40)]
+    [InlineData(0)]
+    [InlineData(99)]
+    public void Opening_puts_the_chosen_row_in_the_middle_of_the_list_or_against_its_end(int chosen)
+    {
+        var selection = _window.AddIntSelection();
+        for (int i = 0; i < 100; i++) selection.AddItem(i);
+        selection.SelectedItemIndex = chosen;
+        var scroll = Open(selection).Scroll!;
+        Host.Frame();
+        var row = (RectTransform)selection.Window!.Items[chosen].transform;
+        float below = -row.anchoredPosition.Y - scroll.content!.anchoredPosition.Y;
+        float middle = scroll.viewport!.rect.height / 2f;
+        if (chosen == 40) Assert.Equal(middle, below, 1f);
+        else Assert.Equal(chosen == 0 ? 1f : 0f, scroll.verticalNormalizedPosition, 3);
+    }
+
     [Fact]
     public void An_enum_selection_fills_itself_and_a_disabled_one_opens_nothing()
     {

@@ -283,7 +283,9 @@ public static partial class DevConsoleContent
             contentRoot.anchorMax = new Vector2(1f, 1f);
             contentRoot.pivot = new Vector2(0f, 1f);
             contentRoot.anchoredPosition = Vector2.Zero;
-            contentRoot.gameObject.AddComponent<ScrollContentSizeFitter>().Viewport = viewport;
+            // The page scrolls vertically only: its content keeps the viewport's width and grows in height.
+            contentRoot.sizeDelta = Vector2.Zero;
+            contentRoot.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
             scroll.content = contentRoot;
             scroll.viewport = viewport;
         }

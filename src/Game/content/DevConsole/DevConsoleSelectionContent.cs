@@ -43,8 +43,8 @@ public static partial class DevConsoleContent
 
     private static object BuildSelectionWindow(Transform holder)
     {
+        // Sized like the screen here; shown, it is stretched over the dashboard's frame.
         var root = Root(holder, "SelectionWindowView", new Vector2(1080f, 1920f));
-        UIFactory.Stretch(root);
         // A full-frame shade takes every touch outside the window, so the pages below wait for the choice.
         var shade = root.gameObject.AddComponent<Image>();
         shade.color = new Color(0f, 0f, 0f, 0.6f);

@@ -23,7 +23,7 @@ public static class GunnerContent
     public static readonly Color Hair = new(0.28f, 0.18f, 0.1f);
 
     /// <summary>Bottom pose of the root: ducked behind the car's bed walls.</summary>
-    public static readonly Vector3 CoverOffset = new(0f, -0.95f, 0f);
+    public static readonly Vector3 CoverOffset = new(0f, -1.15f, 0f);
 
     private static AnimatorController? s_controller;
     private static Material? s_skin;
@@ -142,6 +142,7 @@ public static class GunnerContent
         var b = new MeshBuilder();
         b.AddSphere(Vector3.Zero, 0.14f, Skin, 10, 8);
         b.AddBox(new Vector3(0f, 0.08f, 0.02f), new Vector3(0.26f, 0.1f, 0.26f), Hair);
+        b.AddBox(new Vector3(0f, 0.0f, 0.1f), new Vector3(0.24f, 0.16f, 0.08f), Hair);
         b.AddBox(new Vector3(-0.05f, 0.02f, -0.13f), new Vector3(0.03f, 0.03f, 0.02f), new Color(0.1f, 0.1f, 0.12f));
         b.AddBox(new Vector3(0.05f, 0.02f, -0.13f), new Vector3(0.03f, 0.03f, 0.02f), new Color(0.1f, 0.1f, 0.12f));
         return b.ToMesh("Gunner head");

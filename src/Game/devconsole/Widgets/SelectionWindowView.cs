@@ -72,8 +72,17 @@ public class SelectionWindowView : UIBehaviour
     public void ShowModal(Action<bool, int>? callback)
     {
         ConsoleUtils.MoveToDashboardTop(transform);
+        if (transform is RectTransform rt)
+        {
+            rt.anchorMin = System.Numerics.Vector2.Zero;
+            rt.anchorMax = System.Numerics.Vector2.One;
+            rt.sizeDelta = System.Numerics.Vector2.Zero;
+            rt.anchoredPosition = System.Numerics.Vector2.Zero;
+        }
         if (_scroll is not null && _scroll.content is { } content && _scroll.viewport is { } viewport)
         {
+            Canvas.ForceUpdateCanvases();
+            LayoutRebuilder.ForceRebuildLayoutImmediate(content);
             LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)_scroll.transform);
             _scroll.horizontal = content.rect.width > viewport.rect.width;
             if (_selection is not null)

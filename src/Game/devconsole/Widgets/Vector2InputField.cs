@@ -19,13 +19,20 @@ public class Vector2InputField : MultipleValuesInputField<Vector2InputField, Vec
 
     private Vector2InputField(IConsoleContainerWidget layout) : base(layout)
     {
-        layout.AddText("X:");
+        Label(layout, "X:");
         _xInputField = layout.AddFloatInputField().AddValueChangedHandler(OnXValueChanged).AddEndEditHandler(OnEndEdit);
-        layout.AddText("Y:");
+        Label(layout, "Y:");
         _yInputField = layout.AddFloatInputField().AddValueChangedHandler(OnYValueChanged).AddEndEditHandler(OnEndEdit);
     }
 
     public FloatInputField X => _xInputField;
+
+    // A label never shrinks below its text, so a narrow row squeezes the fields instead.
+    private static void Label(IConsoleContainerWidget layout, string text)
+    {
+        var label = layout.AddText(text);
+        label.MinWidth = label.TextComponent?.preferredWidth ?? 0f;
+    }
 
     public FloatInputField Y => _yInputField;
 

@@ -20,15 +20,22 @@ public class Vector3InputField : MultipleValuesInputField<Vector3InputField, Vec
 
     private Vector3InputField(IConsoleContainerWidget layout) : base(layout)
     {
-        layout.AddText("X:");
+        Label(layout, "X:");
         _xInputField = layout.AddFloatInputField().AddValueChangedHandler(OnXValueChanged).AddEndEditHandler(OnEndEdit);
-        layout.AddText("Y:");
+        Label(layout, "Y:");
         _yInputField = layout.AddFloatInputField().AddValueChangedHandler(OnYValueChanged).AddEndEditHandler(OnEndEdit);
-        layout.AddText("Z:");
+        Label(layout, "Z:");
         _zInputField = layout.AddFloatInputField().AddValueChangedHandler(OnZValueChanged).AddEndEditHandler(OnEndEdit);
     }
 
     public FloatInputField X => _xInputField;
+
+    // A label never shrinks below its text, so a narrow row squeezes the fields instead.
+    private static void Label(IConsoleContainerWidget layout, string text)
+    {
+        var label = layout.AddText(text);
+        label.MinWidth = label.TextComponent?.preferredWidth ?? 0f;
+    }
 
     public FloatInputField Y => _yInputField;
 

@@ -1,0 +1,175 @@
+using Roadfire.Data.Settings;
+using Roadfire.Foundation.Screens;
+using Roadfire.Gameplay;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
+using Roadfire.Platform.Input;
+using Roadfire.Screens;
+using Roadfire.Tests.Gameplay;
+
+namespace Roadfire.Tests.BetweenLevels;
+
+/// <summary>The real game booted headless: the loop of menu, level and result, and each placement through its screen.</summary>
+public sealed class RoutingTests : GameplayFixture
+{
+    private void Boot(int level)
+    {
+        GameStatistics.Instance.IsFirstGameLaunch = false;
+        BootToMainMenu(level);
+    }
+
+    private void Tap(Component c) => UiTaps.ClickOn(Host, c);
+
+    private void Play()
+    {
+        var menu = Open<MainMenu>()!;
+        Tap(menu.TapToPlayButton!);
+        Assert.True(Host.RunUntil(() => Session.LevelInProgress && Open<MainMenu>() is null, 3f), "tap-to-play did not start the run");
+    }
+
+    private void Win()
+    {
+        Assert.True(Host.RunUntil(() =>
+        {
+            foreach (var v in Session.EnemyVehicles.ToList())
+                if (v is EnemyCar { IsKilled: false, IsReady: true } car) car.KillWithEnemyDamage();
+            return !Session.LevelInProgress;
+        }, 60f), "the level was not won");
+        Assert.True(GameStatistics.Instance.NeedLevelIncreasing, "the level ended without a win");
+    }
+
+    private void Die()
+    {
+        var gunner = EngineObject.FindFirst<Roadfire.Gameplay.Character>()!;
+        Session.OnCharacterKilled(gunner);
+    }
+
+    // After a win the car rolls to a stop before the gunner gets out and the first screen opens.
+    private T WaitFor<T>(float seconds = 40f) where T : class
+    {
+        Assert.True(Host.RunUntil(() => Open<T>() is not null, seconds), typeof(T).Name + " did not open; "
+            + string.Join(" | ", Logged.Where(e => e.type is LogType.Error or LogType.Exception or LogType.Warning).Select(e => e.message))
+            + " screens: " + string.Join(",", UIScreenLayout.Screens.Select(x => x.GetType().Name)) + " car: " + EngineObject.FindAll<Roadfire.Gameplay.Character>().Count);
+        return Open<T>()!;
+    }
+
+    private void Back()
+    {
+        Host.Input.KeyTap(Key.Escape);
+        Host.Frame(2);
+    }
+
+    private static void OnlyPlacement(PlacementType type, bool onWin)
+    {
+        var rules = GameSettings.Instance.PlacementSettingsData;
+        rules.Placements.Clear();
+        rules.Placements.Add(new Placement(1, -1)
+        {
+            Type = onWin ? type : PlacementType.None,
+            FailPlacementType = onWin ? PlacementType.None : type,
+            Enabled = true,
+        });
+        rules.Priority.Clear();
+        rules.Priority.Add(type);
+        rules.Stackable.Clear();
+    }
+
+    [Fact]
+    public void Menu_level_result_and_back_to_the_menu_by_tapping_the_named_buttons()
+    {
+        Boot(2);
+        OnlyPlacement(PlacementType.None, onWin: true);
+        Play();
+        Win();
+
+        var result = WaitFor<ResultScreen>();
+        Host.RunFor(1.5f);
+        int bucks = GameStatistics.Instance.Bucks;
+        Assert.True(bucks > 0, "the kills were paid");
+        Tap(result.NextButton!);
+
+        var menu = WaitFor<MainMenu>();
+        Assert.Equal(3, GameStatistics.Instance.Level);
+        Assert.Equal(MenuLevelItemState.active, menu.MenuLevels[2].State);
+        Assert.Null(Open<ResultScreen>());
+
+        Host.RunFor(1f);
+        Play();
+        Die();
+        var fail = WaitFor<ResultScreen>();
+        Host.RunFor(1f);
+        Tap(fail.RestartButton!);
+        WaitFor<MainMenu>();
+        Assert.Equal(3, GameStatistics.Instance.Level);
+        AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(PlacementType.Shop, true)]
+    [InlineData(PlacementType.Chest, true)]
+    [InlineData(PlacementType.Exclusive, true)]
+    [InlineData(PlacementType.X2, true)]
+    [InlineData(PlacementType.BossReward, true)]
+    [InlineData(PlacementType.TestDrive, false)]
+    [InlineData(PlacementType.Revive, false)]
+    public void Each_placement_routes_through_its_screen_and_on_to_the_result_and_the_menu(PlacementType placement, bool onWin)
+    {
+        Boot(2);
+        OnlyPlacement(placement, onWin);
+        Play();
+        if (onWin) Win();
+        else Die();
+
+        switch (placement)
+        {
+            case PlacementType.Shop:
+                var shop = WaitFor<ShopScreen>();
+                Assert.Contains(shop.Buttons, b => b.gameObject.activeSelf);
+                Host.RunFor(3.3f);
+                Tap(shop.ExitButton!);
+                break;
+            case PlacementType.Chest:
+                var chests = WaitFor<ChestsScreen>();
+                Host.RunFor(3.8f);
+                Tap(chests.CloseButton!);
+                break;
+            case PlacementType.Exclusive:
+            case PlacementType.TestDrive:
+            case PlacementType.Revive:
+                var offer = WaitFor<GunTestScreen>();
+                var expected = placement switch
+                {
+                    PlacementType.Exclusive => GunProposalType.Exclusive,
+                    PlacementType.TestDrive => GunProposalType.Try,
+                    _ => GunProposalType.Revive,
+                };
+                Assert.Equal(expected, offer.Offer.Type);
+                Back();
+                break;
+        }
+
+        var result = WaitFor<ResultScreen>();
+        Assert.Equal(onWin, result.WinRoot!.activeSelf);
+        if (placement is PlacementType.X2 or PlacementType.BossReward)
+        {
+            var bonus = placement == PlacementType.X2 ? result.X2Button! : result.BossBonusButton!;
+            Assert.True(bonus.gameObject.activeSelf);
+            Host.RunFor(5f);
+            Assert.True(result.NoThanksText!.gameObject.activeSelf);
+            Tap(result.NoThanksText);
+        }
+        else if (onWin)
+        {
+            Host.RunFor(1.5f);
+            Tap(result.NextButton!);
+        }
+        else
+        {
+            Host.RunFor(1f);
+            Tap(result.RestartButton!);
+        }
+        WaitFor<MainMenu>();
+        Assert.DoesNotContain(UIScreenLayout.Screens, s => s is not MainMenu);
+        AssertNoErrors();
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Roadfire.Content;
+using Roadfire.Gameplay;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Math;
+
+namespace Roadfire.Tests.Gameplay.Player;
+
+public sealed class GunTests : CombatFixture
+{
+    [Theory]
+    [InlineData("ak.gold", "Guns/ak")]
+    [InlineData("ak47_gold", "Guns/ak47_gold")]
+    [InlineData("a.b.c", "Guns/a")]
+    public void A_skin_s_menu_model_is_the_template_named_by_the_part_before_its_first_dot(string skin, string template)
+        => Assert.Equal(template, Gun.TemplateName(skin));
+
+    [Fact]
+    public void The_menu_model_is_dressed_in_its_skin_and_set_up_for_the_ui_camera()
+    {
+        Roadfire.Content.Player.GunContent.Register();
+        var skin = GameSettings.Instance.ReskinGunSettingsById("ak47_gold")!;
+        var parent = new GameObject("Cell").transform;
+
+        var gun = Gun.InstantiateForUi(skin, parent, Rotations.Euler(0f, 90f, 0f))!;
+
+        Assert.Same(parent, gun.transform.parent);
+        Assert.Equal(new Vector3(0f, 0f, gun.AnchorShift), gun.transform.localPosition);
+        Assert.Equal(Vector3.One, gun.transform.localScale);
+        Assert.Equal("ak47", gun.GunId);
+        Assert.Equal(GameSettings.Instance.CharacterGunSettingsById("ak47")!.BulletCount, gun.GunSettings.BulletCount);
+        var material = gun.MeshRender!.sharedMaterials[0]!;
+        Assert.StartsWith("gun_ak47_gold", material.name);
+        Assert.True(material.IsKeywordEnabled("_UI_RENDERING"));
+        Assert.Equal(0.55f, material.GetFloat("_Perspective"));
+        Assert.Equal(Gun.UiLayer, gun.MeshRender.gameObject.layer);
+        Assert.Equal(Gun.UiLayer, gun.gameObject.layer);
+    }
+}
