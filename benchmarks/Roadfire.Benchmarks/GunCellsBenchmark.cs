@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
@@ -9,22 +10,67 @@ namespace Roadfire.Benchmarks;
 
 /// <summary>
 /// Twelve gun cells of a collection grid over the busy scene, each with a 3D gun in the UI: once with a view (camera
-/// and texture) per cell, once sharing one atlas. The rows beside the plain windowed row give the cells' cost.
+/// and texture) per cell, once sharing one atlas; printed with what each adds to the busy scene's frame.
 /// </summary>
 internal static class GunCellsBenchmark
 {
     public const int Cells = 12;
 
+    /// <summary>
+    /// The busy scene alone, with the grid of views and with the atlas grid, measured in alternating blocks (so that a
+    /// change in the machine's load hits all three alike); then what each grid adds to the frame.
+    /// </summary>
     public static void Run(Engine engine, int frames, int warmup, Action frame)
     {
-        var own = Build(atlas: false);
-        Program.Measure("guns own", $"busy scene + {Cells} gun cells, a camera each", engine, frames, warmup, frame);
-        EngineObject.Destroy(own);
+        const int Block = 30, Settle = 3;
+        var grids = new[] { Build(atlas: false), Build(atlas: true) };
+        var render = engine.GetOrAddSystem<RenderSystem>();
+        var whole = new double[3][];
+        var draw = new double[3][];
+        for (int k = 0; k < 3; k++) { whole[k] = new double[frames]; draw[k] = new double[frames]; }
+        for (int k = 0; k < 3; k++)
+        {
+            Show(grids, k);
+            for (int i = 0; i < warmup / 3; i++) frame();
+        }
+        for (int start = 0; start < frames; start += Block)
+        {
+            int end = System.Math.Min(frames, start + Block);
+            for (int k = 0; k < 3; k++)
+            {
+                Show(grids, k);
+                // A grid just shown rebuilds its meshes and frames its views: not the steady cost.
+                for (int i = 0; i < Settle; i++) frame();
+                for (int i = start; i < end; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    frame();
+                    whole[k][i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    draw[k][i] = render.lastRenderMilliseconds;
+                }
+            }
+        }
+        Show(grids, 0);
+        for (int g = 0; g < grids.Length; g++) EngineObject.Destroy(grids[g]);
         frame();
-        var shared = Build(atlas: true);
-        Program.Measure("guns atlas", $"busy scene + {Cells} gun cells, one atlas camera", engine, frames, warmup, frame);
-        EngineObject.Destroy(shared);
-        frame();
+        Row("guns own", frames, whole[1], draw[1], $"busy scene + {Cells} gun cells, a camera each");
+        Row("guns atlas", frames, whole[2], draw[2], $"busy scene + {Cells} gun cells, one atlas camera");
+        double busy = Program.Median(whole[0]);
+        Console.WriteLine($"{Cells} gun cells  whole frame +{Program.Median(whole[1]) - busy:F2} ms with a camera each, "
+            + $"+{Program.Median(whole[2]) - busy:F2} ms with one atlas (medians against the busy scene in alternating blocks of {Block} frames)");
+    }
+
+    private static void Show(GameObject[] grids, int which)
+    {
+        for (int g = 0; g < grids.Length; g++) grids[g].SetActive(which == g + 1);
+    }
+
+    private static void Row(string mode, int frames, double[] whole, double[] draw, string detail)
+    {
+        var update = new double[frames];
+        for (int i = 0; i < frames; i++) update[i] = System.Math.Max(0, whole[i] - draw[i]);
+        Console.WriteLine($"{mode,-10} {frames,6}   {Program.Median(update),8:F3} / {Program.P99(update),8:F3}      {Program.Median(draw),8:F3} / {Program.P99(draw),8:F3}");
+        Console.WriteLine($"           ({detail})");
     }
 
     private static GameObject Build(bool atlas)

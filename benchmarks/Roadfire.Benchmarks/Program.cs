@@ -156,9 +156,9 @@ public static class Program
         return (Median(whole), Median(draw));
     }
 
-    private static double Median(double[] values) => Percentile(values, 0.5);
+    internal static double Median(double[] values) => Percentile(values, 0.5);
 
-    private static double P99(double[] values) => Percentile(values, 0.99);
+    internal static double P99(double[] values) => Percentile(values, 0.99);
 
     private static double Percentile(double[] values, double p)
     {

@@ -16,7 +16,7 @@ public sealed class RagdollBuilder
 
     private enum JointKind { Default, Ball, Hinge, None }
 
-    private sealed class BoneSpec
+    private sealed class BoneEntry
     {
         public string path = "";
         public Shape shape;
@@ -33,7 +33,7 @@ public sealed class RagdollBuilder
     private const float DefaultTwist = 15f;
 
     private readonly Transform _root;
-    private readonly List<BoneSpec> _bones = new();
+    private readonly List<BoneEntry> _bones = new();
 
     /// <param name="root">The figure; bone paths are relative to it ("" is the root itself).</param>
     public RagdollBuilder(Transform root) => _root = root ?? throw new ArgumentNullException(nameof(root));
@@ -41,7 +41,7 @@ public sealed class RagdollBuilder
     /// <summary>A bone with a box of <paramref name="size"/> centred at <paramref name="center"/> (bone space).</summary>
     public RagdollBuilder Box(string path, Vector3 center, Vector3 size, float mass)
     {
-        Add(new BoneSpec { path = path ?? "", shape = Shape.Box, center = center, size = size, mass = mass });
+        Add(new BoneEntry { path = path ?? "", shape = Shape.Box, center = center, size = size, mass = mass });
         return this;
     }
 
@@ -49,7 +49,7 @@ public sealed class RagdollBuilder
     public RagdollBuilder Capsule(string path, Vector3 center, float radius, float height, int direction, float mass)
     {
         if (direction is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(direction), direction, "The direction is 0 (x), 1 (y) or 2 (z).");
-        Add(new BoneSpec { path = path ?? "", shape = Shape.Capsule, center = center, radius = radius, height = height, direction = direction, mass = mass });
+        Add(new BoneEntry { path = path ?? "", shape = Shape.Capsule, center = center, radius = radius, height = height, direction = direction, mass = mass });
         return this;
     }
 
@@ -90,11 +90,11 @@ public sealed class RagdollBuilder
         var bones = new Transform[_bones.Count];
         for (int i = 0; i < _bones.Count; i++)
         {
-            var spec = _bones[i];
-            bones[i] = spec.path.Length == 0 ? _root : _root.Find(spec.path)
-                ?? throw new InvalidOperationException($"The figure '{_root.name}' has no bone '{spec.path}'.");
+            var entry = _bones[i];
+            bones[i] = entry.path.Length == 0 ? _root : _root.Find(entry.path)
+                ?? throw new InvalidOperationException($"The figure '{_root.name}' has no bone '{entry.path}'.");
             for (int k = 0; k < i; k++)
-                if (bones[k] == bones[i]) throw new InvalidOperationException($"The bone '{spec.path}' is given twice.");
+                if (bones[k] == bones[i]) throw new InvalidOperationException($"The bone '{entry.path}' is given twice.");
         }
         var parents = new int[bones.Length];
         for (int i = 0; i < bones.Length; i++)
@@ -112,57 +112,57 @@ public sealed class RagdollBuilder
         var bodies = new Rigidbody[bones.Length];
         for (int i = 0; i < bones.Length; i++)
         {
-            var spec = _bones[i];
+            var entry = _bones[i];
             var go = bones[i].gameObject;
-            if (spec.shape == Shape.Box)
+            if (entry.shape == Shape.Box)
             {
                 var box = go.AddComponent<BoxCollider>();
-                box.center = spec.center;
-                box.size = spec.size;
+                box.center = entry.center;
+                box.size = entry.size;
             }
             else
             {
                 var capsule = go.AddComponent<CapsuleCollider>();
-                capsule.center = spec.center;
-                capsule.direction = spec.direction;
-                capsule.radius = spec.radius;
-                capsule.height = spec.height;
+                capsule.center = entry.center;
+                capsule.direction = entry.direction;
+                capsule.radius = entry.radius;
+                capsule.height = entry.height;
             }
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = spec.mass;
+            rb.mass = entry.mass;
             rb.interpolation = RigidbodyInterpolation.Interpolate;
             bodies[i] = rb;
         }
         for (int i = 0; i < bones.Length; i++)
         {
-            var spec = _bones[i];
-            if (parents[i] < 0 || spec.joint == JointKind.None) continue;
+            var entry = _bones[i];
+            if (parents[i] < 0 || entry.joint == JointKind.None) continue;
             var go = bones[i].gameObject;
-            if (spec.joint == JointKind.Hinge)
+            if (entry.joint == JointKind.Hinge)
             {
                 var hinge = go.AddComponent<HingeJoint>();
-                hinge.axis = spec.axis;
+                hinge.axis = entry.axis;
                 hinge.useLimits = true;
-                hinge.limits = spec.limits;
+                hinge.limits = entry.limits;
                 hinge.connectedBody = bodies[parents[i]];
             }
             else
             {
                 var ball = go.AddComponent<BallSocketJoint>();
-                ball.axis = spec.axis;
-                ball.swingLimit = spec.swing;
-                ball.twistLimits = spec.limits;
+                ball.axis = entry.axis;
+                ball.swingLimit = entry.swing;
+                ball.twistLimits = entry.limits;
                 ball.connectedBody = bodies[parents[i]];
             }
         }
         return new Ragdoll(bones, bodies);
     }
 
-    private void Add(BoneSpec spec)
+    private void Add(BoneEntry entry)
     {
-        if (!(spec.mass > 0f) || float.IsInfinity(spec.mass)) throw new ArgumentOutOfRangeException(nameof(spec.mass), spec.mass, $"The bone '{spec.path}' needs a positive mass.");
-        _bones.Add(spec);
+        if (!(entry.mass > 0f) || float.IsInfinity(entry.mass)) throw new ArgumentOutOfRangeException(nameof(entry.mass), entry.mass, $"The bone '{entry.path}' needs a positive mass.");
+        _bones.Add(entry);
     }
 
-    private BoneSpec Last() => _bones.Count > 0 ? _bones[^1] : throw new InvalidOperationException("Give a bone (Box or Capsule) before its joint.");
+    private BoneEntry Last() => _bones.Count > 0 ? _bones[^1] : throw new InvalidOperationException("Give a bone (Box or Capsule) before its joint.");
 }

@@ -219,6 +219,7 @@ public class UIModel : Graphic
             if (ch[i].gameObject.name != name || ch[i].gameObject.GetComponent<Camera>() is not { } existing) continue;
             existing.targetTexture = texture;
             existing.enabled = true;
+            WithoutFog(existing);
             return existing;
         }
         var cam = new GameObject(name, owner).AddComponent<Camera>();
@@ -226,7 +227,29 @@ public class UIModel : Graphic
         cam.depth = -100f;
         cam.cullingMask = 1 << layer;
         cam.targetTexture = texture;
+        WithoutFog(cam);
         return cam;
+    }
+
+    // The world's fog is for the road: a model in the UI stands as far from its camera as the canvas scale makes it,
+    // which would fog it away. The view's camera draws with the fog off and puts it back after.
+    private static readonly Action<Camera> s_fogOff = static _ =>
+    {
+        s_fogWasOn = RenderSettings.fog;
+        RenderSettings.fog = false;
+    };
+
+    private static readonly Action<Camera> s_fogBack = static _ => RenderSettings.fog = s_fogWasOn;
+
+    private static bool s_fogWasOn;
+
+    private static void WithoutFog(Camera cam)
+    {
+        // A copied camera comes without handlers; taking over one that has them must not add them twice.
+        cam.preRender -= s_fogOff;
+        cam.afterRender -= s_fogBack;
+        cam.preRender += s_fogOff;
+        cam.afterRender += s_fogBack;
     }
 
     private void EnsureTexture()

@@ -143,4 +143,21 @@ public class UIModelTests : UITestBase
         Assert.Same(loose.renderTexture, loose.mainTexture);
         Assert.Equal(Vector2.One, loose.canvasMesh.Vertices[2].uv0);
     }
+
+    [Fact]
+    public void A_model_view_draws_without_the_world_fog_and_leaves_it_on()
+    {
+        RenderSettings.fog = true;
+        var canvas = MakeCanvas();
+        var (view, _) = ModelView(canvas.transform);
+        Host.Frame();
+        var seen = new List<bool>();
+        view.modelCamera!.beforeRender += _ => seen.Add(RenderSettings.fog);
+        var copy = EngineObject.Instantiate(view.gameObject, canvas.transform).GetComponent<UIModel>()!;
+        Host.Frame();
+        copy.modelCamera!.beforeRender += _ => seen.Add(RenderSettings.fog);
+        Host.Frame();
+        Assert.Equal(new[] { false, false, false }, seen);
+        Assert.True(RenderSettings.fog);
+    }
 }

@@ -47,6 +47,9 @@ public abstract class GameplayFixture : StartupFixture
         MainScene.Register();
         GameplayScene.Register();
         if (!keepBalance) UseShippedBalanceAsset();
+        // Other tests leave the resource table half filled (a mixer alone keeps the scenes from registering the rest),
+        // and content made from the balance follows the asset of its time: register everything for this one.
+        Roadfire.Content.GameContent.RegisterAll();
         GameStatistics.Instance.Level = level;
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();

@@ -3,11 +3,15 @@ using Roadfire.Platform.Core;
 
 namespace Roadfire.Tests.Gameplay;
 
-/// <summary>Bare scenes for the game's screens whose real scenes are not registered: the screen component alone.</summary>
+/// <summary>
+/// The real screens' scenes, and bare stand-ins (the screen component alone) for any screen that has none. The real
+/// ones are registered again first, so a stand-in never hides a real screen from a later test of the same process.
+/// </summary>
 public static class ScreenStandIns
 {
     public static void RegisterMissing()
     {
+        Roadfire.Content.Screens.ScreensContent.Register();
         foreach (var type in typeof(GameSessionState).Assembly.GetTypes())
         {
             if (type.IsAbstract || type.Namespace is null || !type.Namespace.StartsWith("Roadfire.Screens", StringComparison.Ordinal)) continue;

@@ -28,7 +28,10 @@ public sealed class LevelBot
     private bool _held;
     private Vector2 _pointer;
 
-    /// <summary>False: the bot never shoots (a run that dies).</summary>
+    /// <summary>
+    /// False: the bot never aims at an enemy; it still leaves cover, with the reticle up in the sky, so the gunner
+    /// is hit and the run dies (in cover the gunner takes no damage).
+    /// </summary>
     public bool Shoot { get; set; } = true;
 
     /// <summary>Raised on the first frame of each moment: "menu", "fight", "result", "death".</summary>
@@ -63,18 +66,40 @@ public sealed class LevelBot
             return;
         }
         _dead = false;
-        var target = Shoot ? PickTarget(session) : null;
-        if (target is null || gunner.IsReloading || gunner.IsKilled)
-        {
-            Release(input);
-            return;
-        }
-        if (!_fighting)
+        if (!_fighting && (!Shoot || session.EnemyVehicles.Count > 0))
         {
             _fighting = true;
             Moment?.Invoke("fight");
         }
+        // A finger put down before the gunner sits in the car is not seen as leaving cover: wait for him.
+        if (gunner.IsReloading || gunner.IsKilled || !gunner.IsInCar)
+        {
+            Release(input);
+            return;
+        }
+        if (!Shoot)
+        {
+            Hold(input);
+            _pointer += new Vector2(0f, -40f);
+            input.PointerMove(_pointer);
+            return;
+        }
+        var target = PickTarget(session);
+        if (target is null)
+        {
+            Release(input);
+            return;
+        }
         Aim(input, session, target.Value);
+    }
+
+    private bool Hold(ScriptedInputSource input)
+    {
+        if (_held) return false;
+        _pointer = new Vector2(Screen.width * 0.5f, Screen.height * 0.6f);
+        input.PointerDown(_pointer);
+        _held = true;
+        return true;
     }
 
     private static IScreen? Newest()
@@ -177,13 +202,7 @@ public sealed class LevelBot
     /// <summary>Holds the finger down and drags the reticle onto the target's screen point.</summary>
     private void Aim(ScriptedInputSource input, GameSessionState session, Vector3 target)
     {
-        if (!_held)
-        {
-            _pointer = new Vector2(Screen.width * 0.5f, Screen.height * 0.6f);
-            input.PointerDown(_pointer);
-            _held = true;
-            return;
-        }
+        if (Hold(input)) return;
         var camera = GameCamera.Instance!.Camera;
         var wanted = camera.WorldToScreenPoint(target);
         if (session.Target?.FactTarget is { } reticle && ScreenPoint(reticle.rectTransform) is { } now)

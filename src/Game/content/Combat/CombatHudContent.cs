@@ -59,6 +59,8 @@ public static class CombatHudContent
 
         var zoneImage = UIFactory.CreateStretched("TouchZone", root).gameObject.AddComponent<Image>();
         zoneImage.color = new Color(1f, 1f, 1f, 0f);
+        // Never drawn (a full-screen quad costs fill on a software renderer), still hit by the pointer.
+        zoneImage.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         var zone = zoneImage.gameObject.AddComponent<TouchZone>();
 
         // The reticle moves inside the middle of the screen, clear of the HUD's top bar and the bottom edge.
@@ -175,6 +177,9 @@ public static class CombatHudContent
         var text = UIFactory.CreateText("Text", parent, value, size, color);
         UIFactory.Stretch((RectTransform)text.transform);
         text.raycastTarget = false;
+        var shadow = text.gameObject.AddComponent<Shadow>();
+        shadow.effectColor = TextOutline;
+        shadow.effectDistance = new Vector2(5f, -5f);
         return text;
     }
 

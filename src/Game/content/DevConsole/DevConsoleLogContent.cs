@@ -102,14 +102,14 @@ public static partial class DevConsoleContent
         text.supportRichText = true;
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         var view = root.gameObject.AddComponent<LogRecordView>();
-        view.Assign(icon, text, root);
+        view.Assign(icon, text, root, 56f);
         root.gameObject.SetActive(false);
         return view;
     }
 
     private static LogRecordDetailsView BuildLogDetails(Transform page)
     {
-        var panel = UIFactory.CreateImage("RecordDetails", page, Vector2.Zero, new Color(0.08f, 0.09f, 0.13f, 0.98f), Rounded, true);
+        var panel = UIFactory.CreateImage("RecordDetails", page, Vector2.Zero, new Color(0.08f, 0.09f, 0.13f, 1f), Rounded, true);
         var rt = UIFactory.Stretch(panel.rectTransform!, 30f);
         var type = Label("Type", panel.transform, "", 40, TextAnchor.UpperLeft);
         Anchor(type.rectTransform!, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(500f, 56f));

@@ -98,7 +98,8 @@ public static class HudContent
 
         var bullets = UIFactory.CreateRect("Bullets", root, new Vector2(900f, 70f));
         bullets.anchorMin = bullets.anchorMax = bullets.pivot = new Vector2(0.5f, 0f);
-        bullets.anchoredPosition = new Vector2(0f, 60f);
+        // Above the advert banner at the bottom of the screen.
+        bullets.anchoredPosition = new Vector2(0f, 190f);
         var bulletLayout = bullets.gameObject.AddComponent<HorizontalLayoutGroup>();
         bulletLayout.spacing = 6f;
         bulletLayout.childAlignment = TextAnchor.MiddleCenter;

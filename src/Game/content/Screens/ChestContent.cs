@@ -26,6 +26,7 @@ public static class ChestContent
 
     private static Mesh? s_body, s_lid;
     private static Material? s_material;
+    private static Material? s_fillMaterial;
 
     /// <summary>A chest in a UI rect of <paramref name="size"/> at <paramref name="position"/> under <paramref name="parent"/>.</summary>
     public static Chest Build(string name, Transform parent, Vector2 position, Vector2 size)
@@ -57,7 +58,9 @@ public static class ChestContent
         animator.updateMode = AnimatorUpdateMode.UnscaledTime;
         animator.controller = Controller();
         var chest = rect.gameObject.AddComponent<Chest>();
-        chest.Assign(animator, bodyRenderer, null, 0f, 1f);
+        // The body shows the chest bar's fill up to its lid line.
+        s_fillMaterial ??= new Material(Roadfire.Content.Shaders.GameShaders.ChestFillShader) { name = "Chest fill" };
+        chest.Assign(animator, bodyRenderer, s_fillMaterial, 0.05f, 0.62f);
         return chest;
     }
 

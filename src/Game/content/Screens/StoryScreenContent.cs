@@ -37,10 +37,12 @@ public static class StoryScreenContent
 
         var stageRect = ScreenKit.Rect("Stage", content.transform, Vector2.Zero, ScreenKit.Reference);
         var stage = stageRect.gameObject.AddComponent<StoryScreenMessage>();
-        var speakers = ScreenKit.Rect("Speakers", stageRect, new Vector2(0f, -420f), new Vector2(1080f, 800f));
+        var speakers = ScreenKit.Rect("Speakers", stageRect, new Vector2(0f, -500f), new Vector2(1080f, 800f));
         foreach (var (speaker, name, colour, x) in Cast)
         {
-            var image = ScreenKit.Icon(name, speakers, new Vector2(x, 0f), new Vector2(480f, 640f), ScreenIcons.Get(ScreenIcons.Person), colour);
+            var skin = new Color(0.96f, 0.78f, 0.62f, 1f);
+            var hair = new Color(colour.r * 0.4f, colour.g * 0.3f, colour.b * 0.3f, 1f);
+            var image = ScreenKit.Icon(name, speakers, new Vector2(x, 0f), new Vector2(440f, 660f), ScreenIcons.Portrait(name, colour, hair, skin));
             image.enabled = false;
             stage._speakerSettings.Add(new StoryScreenMessage.SpeakerSettings
             {
@@ -54,13 +56,14 @@ public static class StoryScreenContent
             });
         }
 
+        stage._speakerShadeColor = new Color(0.5f, 0.5f, 0.58f, 1f);
         stage._leftBubbleImageGroup = ScreenKit.Group("LeftBubble", stageRect, new Vector2(-20f, 380f), new Vector2(960f, 420f));
         stage._rightBubbleImageGroup = ScreenKit.Group("RightBubble", stageRect, new Vector2(20f, 380f), new Vector2(960f, 420f));
         var frame = ScreenKit.Rect("BubbleFrame", stage._leftBubbleImageGroup.transform, Vector2.Zero, new Vector2(960f, 420f));
         stage._bubbleFrame = frame;
         var bubble = ScreenKit.Panel("Bubble", frame, Vector2.Zero, new Vector2(960f, 380f), new Color(1f, 1f, 1f, 1f));
         stage._bubbleTail = ScreenKit.Icon("Tail", frame, new Vector2(-250f, -210f), new Vector2(90f, 90f), ScreenIcons.Get(ScreenIcons.Play), Color.white);
-        stage._bubbleTail.transform.localRotation = Roadfire.Platform.Math.Rotations.Euler(0f, 0f, -90f);
+        stage._bubbleTail.transform.localRotation = Roadfire.Platform.Math.Rotations.Euler(0f, 0f, 90f);
         var nameFrame = ScreenKit.Panel("NameFrame", frame, new Vector2(-260f, 200f), new Vector2(360f, 90f), ScreenKit.PanelColor);
         stage._speakerNameFrame = nameFrame;
         stage._speakerName = ScreenKit.Label("SpeakerName", nameFrame.transform, "", 52, Vector2.Zero, new Vector2(360f, 90f), ScreenKit.Gold);

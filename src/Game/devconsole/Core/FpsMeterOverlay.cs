@@ -178,8 +178,19 @@ public class FpsMeterOverlay : UIBehaviour, IConsoleOverlayWidget, IPointerDownH
 
     private void RefreshView()
     {
-        if (_peakFpsView is not null) _peakFpsView.text = _peakFps.ToString("F1", CultureInfo.CurrentCulture);
-        if (_meanFpsView is not null) _meanFpsView.text = _isMeanFpsAvailable ? _meanFps.ToString("F1", CultureInfo.CurrentCulture) : "-";
+        if (_peakFpsView is not null) _peakFpsView.text = Format(_peakFps);
+        if (_meanFpsView is not null) _meanFpsView.text = _isMeanFpsAvailable ? Format(_meanFps) : "-";
+    }
+
+    // The texts repeat from interval to interval; keeping each one made avoids a new string twice a second.
+    private static readonly Dictionary<int, string> s_texts = new();
+
+    private static string Format(float fps)
+    {
+        int tenths = (int)MathF.Round(fps * 10f);
+        if (tenths < 0 || tenths > 100000) return fps.ToString("F1", CultureInfo.CurrentCulture);
+        if (!s_texts.TryGetValue(tenths, out var text)) s_texts[tenths] = text = (tenths / 10f).ToString("F1", CultureInfo.CurrentCulture);
+        return text;
     }
 
     internal void Assign(Sprite? icon, UiMovableObject movable, Image background, Text peak, Text mean)

@@ -203,7 +203,7 @@ public sealed partial class GameSessionState
     /// <summary>Stops game time and opens the options screen.</summary>
     public void Pause()
     {
-        Tools.PauseTime();
+        EngineTime.timeScale = 0f;
         OptionsScreen.Show();
     }
 }

@@ -53,7 +53,7 @@ public sealed partial class GameSessionState
     {
         if (!TutorialPassed || !Alive(_car) || !_car.Accelerate || _enemyPool.Count == 0) return;
         _carSpawnTimer += EngineTime.deltaTime;
-        if (_carSpawnTimer <= GameSettings.Instance.GetCurrentLevelSettings().SpawnFrequency) return;
+        if (_carSpawnTimer <= LevelSettings.SpawnFrequency) return;
         _carSpawnTimer = 0f;
 
         int entry = Helpers.Random.Next(0, _enemyPool.Count);

@@ -14,6 +14,7 @@ public class LogRecordView : UIBehaviour, IPointerClickHandler
     [Serialized] private Image? _icon;
     [Serialized] private Text? _text;
     [Serialized] private RectTransform? _rectTransform;
+    [Serialized] private float _textInset = 56f;
     private LogRecord _record;
 
     public event Action<LogRecordView>? Click;
@@ -54,13 +55,21 @@ public class LogRecordView : UIBehaviour, IPointerClickHandler
             }
         }
         if (_rectTransform is not null && _text?.rectTransform is { } textRect)
-            _rectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, _text.preferredWidth + textRect.offsetMin.X);
+        {
+            _rectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, _text.preferredWidth + _textInset);
+            // Placed outright: a copied row can carry its template's stale offset for the text.
+            textRect.anchorMin = System.Numerics.Vector2.Zero;
+            textRect.anchorMax = System.Numerics.Vector2.One;
+            textRect.sizeDelta = new System.Numerics.Vector2(-_textInset, 0f);
+            textRect.anchoredPosition = new System.Numerics.Vector2(_textInset / 2f, 0f);
+        }
     }
 
     public void OnPointerClick(PointerEventData eventData) => Click?.Invoke(this);
 
-    internal void Assign(Image icon, Text text, RectTransform root)
+    internal void Assign(Image icon, Text text, RectTransform root, float textInset)
     {
+        _textInset = textInset;
         _icon = icon;
         _text = text;
         _rectTransform = root;

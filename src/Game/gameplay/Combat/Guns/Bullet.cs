@@ -112,8 +112,8 @@ public class Bullet : TypedFactoryProduct
 
     private static Rigidbody? PlayerCarBody()
     {
-        var car = Car.Current;
-        return car is not null ? car.Rigidbody : null;
+        var car = GameSessionState.Instance?.Car ?? Car.Current;
+        return car is not null && Alive(car) ? car.Rigidbody : null;
     }
 
     private Vector3 BodyOffset => _targetBody is not null && Alive(_targetBody) ? _targetBody.position : Vector3.Zero;

@@ -72,6 +72,7 @@ public class GameCamera : Component, IGameCameraRig
     protected override void OnDestroy()
     {
         if (ReferenceEquals(GameplaySeams.GameCamera, this)) GameplaySeams.GameCamera = null;
+        if (GameplaySeams.ClickSoundRequested is { } click && ReferenceEquals(click.Target, this)) GameplaySeams.ClickSoundRequested = null;
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
