@@ -123,6 +123,17 @@ public sealed class EngineLogTests : ConsoleFixture
     }
 
     [Fact]
+    public void Hiding_the_log_overlay_is_remembered_and_counts_still_rise_while_it_is_hidden()
+    {
+        _page.ToolbarToggle!.SetValue(false, true);
+        Assert.Equal(0, Preferences.GetInt("Corvel.DevConsole.EngineLogOverlay.Visible", -1));
+        Assert.False(_page.Overlay!.gameObject.activeSelf);
+        _page.AddRecord(Record(LogType.Warning));
+        Host.Frame();
+        Assert.Equal(("1", false), (_page.WarningsButton!.BottomText, _page.Overlay.WarningsCounter!.ContentVisible));
+    }
+
+    [Fact]
     public void Autoscroll_is_left_by_a_finger_on_the_list_and_kept_off_by_its_button()
     {
         Assert.Equal(AutoscrollMode.Enabled, _page.Autoscroll);
