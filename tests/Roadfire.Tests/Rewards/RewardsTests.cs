@@ -201,7 +201,8 @@ public sealed class RewardsTests : RewardsFixture
         Assert.Equal("icon_bucks", money.Sprite?.name);
         Assert.Equal("+7", RewardGenerator.GenerateGemsReward(7).Text);
         Assert.Equal("icon_gems", RewardGenerator.GenerateGemsReward(7).Sprite?.name);
-        Assert.Null(new ClothReward("hat_cowboy").Sprite); // its icon name is not drawn by any content
+        // An icon no content draws (the looks content, once registered by any earlier test, draws the shipped hats).
+        Assert.Null(new ClothReward("hat_without_icon").Sprite);
     }
 
     [Fact]
