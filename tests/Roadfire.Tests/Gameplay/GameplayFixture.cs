@@ -26,6 +26,9 @@ public abstract class GameplayFixture : StartupFixture
         base.Dispose();
         UIScreenLayout.ResetForTests();
         ResetGameplay();
+        // A run ends with sounds still ducking the shared mixer; later tests get a fresh one.
+        Resources.Unregister(Roadfire.Content.Audio.AudioContent.MixerResource);
+        Roadfire.Content.Audio.AudioContent.Register();
     }
 
     private static void ResetGameplay()
