@@ -26,9 +26,9 @@ public abstract class GameplayFixture : StartupFixture
         base.Dispose();
         UIScreenLayout.ResetForTests();
         ResetGameplay();
-        // A run ends with sounds still ducking the shared mixer; later tests get a fresh one.
-        Resources.Unregister(Roadfire.Content.Audio.AudioContent.MixerResource);
-        Roadfire.Content.Audio.AudioContent.Register();
+        // A run leaves the resource table full of the game's content (and the shared mixer still ducking): later
+        // tests start from an empty table, as the process did.
+        Resources.ResetForTests();
     }
 
     private static void ResetGameplay()

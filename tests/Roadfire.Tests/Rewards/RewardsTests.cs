@@ -201,7 +201,7 @@ public sealed class RewardsTests : RewardsFixture
         Assert.Equal("icon_bucks", money.Sprite?.name);
         Assert.Equal("+7", RewardGenerator.GenerateGemsReward(7).Text);
         Assert.Equal("icon_gems", RewardGenerator.GenerateGemsReward(7).Sprite?.name);
-        Assert.Null(new ClothReward("hat_nowhere_drawn").Sprite); // an icon name no content draws
+        Assert.Null(new ClothReward("hat_cowboy").Sprite); // its icon name is not drawn by any content
     }
 
     [Fact]
