@@ -117,22 +117,10 @@ public static class GameplayScene
         r.mesh = propsMesh;
         r.sharedMaterial = lit;
         var platform = piece.AddComponent<GamePlatform>();
-        // One piece of each zone carries a roadside hazard that fits it, the other a road sign.
-        if (variant == 1) platform.TriggerZone = Hazard(type, piece.transform);
-        else Roadfire.Content.Enemies.HazardContent.AddSign(piece.transform, new Vector3(-9.5f, 0f, 10f));
+        // Road signs on every piece, and on the second piece of a zone a roadside hazard that fits it.
+        platform.TriggerZone = Roadfire.Content.Enemies.HazardContent.Decorate(piece.transform, type, variant);
         return platform;
     }
-
-    private static TriggerZone Hazard(PlatformFactoryType type, Transform piece) => type switch
-    {
-        PlatformFactoryType.City or PlatformFactoryType.City2 or PlatformFactoryType.Miami or PlatformFactoryType.Miami2
-            or PlatformFactoryType.Canals or PlatformFactoryType.Canals2
-            => Roadfire.Content.Enemies.HazardContent.AddDonut(piece, new Vector3(14f, 0f, 20f)),
-        PlatformFactoryType.Forest or PlatformFactoryType.Forest2 or PlatformFactoryType.Mountains or PlatformFactoryType.Mountains2
-            or PlatformFactoryType.Railway or PlatformFactoryType.Railway2 or PlatformFactoryType.Swamp or PlatformFactoryType.Swamp2
-            => Roadfire.Content.Enemies.HazardContent.AddTimberTruck(piece, new Vector3(14f, 0f, 20f)),
-        _ => Roadfire.Content.Enemies.HazardContent.AddGasStation(piece, new Vector3(16f, 0f, 20f)),
-    };
 
     private static void AddPool(GameObject o, PlatformFactoryType type, MultyFactoryProduct[] pieces)
     {
