@@ -47,8 +47,9 @@ public abstract class GameplayFixture : StartupFixture
         MainScene.Register();
         GameplayScene.Register();
         if (!keepBalance) UseShippedBalanceAsset();
-        // Content registered once per process follows the balance asset of its time: make sure this one's guns exist.
-        Roadfire.Content.Player.GunContent.Register();
+        // Other tests leave the resource table half filled (a mixer alone keeps the scenes from registering the rest),
+        // and content made from the balance follows the asset of its time: register everything for this one.
+        Roadfire.Content.GameContent.RegisterAll();
         GameStatistics.Instance.Level = level;
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();

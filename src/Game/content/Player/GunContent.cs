@@ -105,9 +105,15 @@ public static class GunContent
         source.volume = 0.55f;
         source.outputAudioMixerGroup = EffectMaterials.SfxGroup;
 
+        // The magazine clicks home as the reload starts.
+        var reload = new GameObject("Reload", root.transform).AddComponent<AudioSource>();
+        reload.clip = Resources.Load<AudioClip>(Audio.GameSounds.Click);
+        reload.volume = 0.6f;
+        reload.outputAudioMixerGroup = EffectMaterials.SfxGroup;
+
         var gun = root.AddComponent<Gun>();
         gun.Setup(baseId, renderer, gripPoint.transform, muzzlePoint.transform, shape.AnchorShift);
-        gun.SetupEffects(flash, source, null);
+        gun.SetupEffects(flash, source, reload);
         return gun;
     }
 

@@ -217,7 +217,11 @@ public class CollectionButton : Component
         RemoveGunModel();
         ApplyState(state);
         if (state is CollectionButtonState.paid or CollectionButtonState.selected && _gunAnchor is not null)
+        {
             _gunModel = Gun.InstantiateForUi(gunSettings, _gunAnchor, Rotations.Euler(UiGunRotation));
+            UiGunFit.Fit(_gunModel);
+        }
+        SetGunViewEnabled(_gunModel is not null);
     }
 
     public void UpdateLookButton(int index, BaseLookItemSettings? lookSettings, CollectionButtonState state)
@@ -278,6 +282,13 @@ public class CollectionButton : Component
     {
         State = CollectionButtonState.non;
         State = state;
+    }
+
+    // A cell without a gun draws no 3D view: its camera would only clear an empty picture every frame.
+    private void SetGunViewEnabled(bool value)
+    {
+        var view = _gunAnchor?.parent?.GetComponent<UIModel>();
+        if (view is not null) view.enabled = value;
     }
 
     private void RemoveGunModel()
