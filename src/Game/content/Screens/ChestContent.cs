@@ -35,7 +35,7 @@ public static class ChestContent
         var view = rect.gameObject.AddComponent<UIModel>();
         view.raycastTarget = false;
         view.fieldOfView = 28f;
-        view.framing = 1.05f;
+        view.framing = 0.8f;
 
         var model = new GameObject(ModelPath, rect);
         model.transform.localRotation = Rotations.Euler(18f, -28f, 0f);
