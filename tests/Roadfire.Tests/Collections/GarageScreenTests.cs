@@ -23,8 +23,19 @@ public sealed class GarageScreenTests : CollectionsFixture
         var red = Cell(garage.ItemsOf(CarPartType.Paints), "paint_red");
         Assert.Equal(CollectionButtonState.locked, red.State);
 
+        Assert.True(red.ChestItem!.gameObject.activeSelf);
+        Assert.False(red.Icon!.enabled);
+
         ClickOn(red.PriceButton!.Button!);
         ClickOn(red.PriceButton.Button!);
+
+        // The chest over the part opens first; the part goes on when it has opened.
+        Assert.True(red.ChestItem.Chest!.IsOpening);
+        Assert.Equal(CollectionButtonState.locked, red.State);
+        Assert.Empty(CarParts);
+        Host.RunFor(1.5f);
+        Assert.False(red.ChestItem.Chest.gameObject.activeSelf);
+        Assert.True(red.Icon.enabled);
 
         Assert.Equal(700, Stats.Bucks);
         Assert.Equal(new[] { (-300, false) }, HudBucks);
@@ -57,6 +68,7 @@ public sealed class GarageScreenTests : CollectionsFixture
 
         Stats.IncGems(1, null);
         cell.PriceButton.ButtonWasPressed();
+        Host.RunFor(1.5f);
         Assert.True(Stats.IsProductPaid(id));
         Assert.Equal(0, Stats.Gems);
         Assert.Equal(5000, Stats.Bucks);

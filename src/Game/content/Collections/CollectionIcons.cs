@@ -183,10 +183,11 @@ public static class CollectionIcons
 
     private static float Star(float u, float v)
     {
-        float a = MathF.Atan2(v, u) + MathF.PI / 2f;
+        // Five rounded spikes, the first pointing up.
+        float a = MathF.Atan2(v, u) - MathF.PI / 2f;
         float r = MathF.Sqrt(u * u + v * v);
-        float k = MathF.Cos(MathF.PI / 5f) / MathF.Cos((a % (2f * MathF.PI / 5f) + 2f * MathF.PI / 5f) % (2f * MathF.PI / 5f) - MathF.PI / 5f);
-        return r - 0.85f * (0.5f + 0.5f * k * k * k);
+        float spike = MathF.Pow(MathF.Max(0f, MathF.Cos(5f * a * 0.5f) * MathF.Cos(5f * a * 0.5f)), 2f);
+        return r - (0.38f + 0.5f * spike);
     }
 
     private static Color RoundedPanel(float u, float v, Color fill, Color rim)

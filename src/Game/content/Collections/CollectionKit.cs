@@ -88,7 +88,7 @@ public static class CollectionKit
     /// The cell template: a background that takes the taps, the item icon, and either a price button (looks and car
     /// parts) or a gun holder drawn through the grid's model atlas (guns).
     /// </summary>
-    public static CollectionButton CellTemplate(string name, bool withPrice, bool withGun)
+    public static CollectionButton CellTemplate(string name, bool withPrice, bool withGun, bool withChest = false)
     {
         var template = GameObject.CreateTemplate(name);
         var rect = new GameObject("Cell", template.transform, typeof(RectTransform));
@@ -117,6 +117,21 @@ public static class CollectionKit
             cell._gunAnchor = anchor;
             cell._initGunRotation = CellGunRotation;
         }
+        if (withChest)
+        {
+            // Over a locked part: the chest opens with a poof when the part is bought.
+            var holder = ScreenKit.Rect("Chest", rect.transform, new Vector2(0f, 30f), new Vector2(230f, 200f));
+            var chest = holder.gameObject.AddComponent<ChestCollectionItem>();
+            chest._chest = ChestContent.Build("ChestModel", holder, Vector2.Zero, new Vector2(230f, 200f));
+            if (chest._chest.GetComponent<UIModel>() is { } chestView)
+            {
+                chestView.framing = 0.8f;
+                LightModel(chestView);
+            }
+            chest._poofVfx = PoofContent.Build("Poof", holder, Vector2.Zero);
+            holder.gameObject.SetActive(false);
+            cell._chestsCollectionItem = chest;
+        }
         if (withPrice) cell._priceButton = PriceButton(rect.transform);
         rect.SetActive(true);
         return cell;
@@ -134,8 +149,17 @@ public static class CollectionKit
         model.framingMode = UIModelFraming.Fixed;
         model.fixedFrameRadius = radius;
         model.fieldOfView = fieldOfView;
-        // The view takes over a camera child of this name; it gets the stage light that only its renders see.
-        var camObject = new GameObject("UI Model Camera", view);
+        LightModel(model);
+        var anchor = new GameObject("GunAnchor", view);
+        anchor.layer = StageLayer;
+        return anchor.transform;
+    }
+
+    /// <summary>Gives a UI model view a camera whose own light shines only for its renders.</summary>
+    public static void LightModel(UIModel model)
+    {
+        // The view takes over a camera child of this name instead of making a bare one.
+        var camObject = new GameObject("UI Model Camera", model.transform);
         var camera = camObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0f, 0f, 0f, 0f);
@@ -149,9 +173,6 @@ public static class CollectionKit
         var stageLight = camObject.AddComponent<StageLight>();
         stageLight._camera = camera;
         stageLight._light = light;
-        var anchor = new GameObject("GunAnchor", view);
-        anchor.layer = StageLayer;
-        return anchor.transform;
     }
 
     private static CollectionPriceButton PriceButton(Transform parent)
@@ -230,7 +251,8 @@ public static class CollectionKit
         camObject.AddComponent<UI3DCamera>();
 
         var lightObject = new GameObject("Light", stage.transform) { layer = StageLayer };
-        lightObject.transform.localRotation = Rotations.Euler(45f, 150f, 0f);
+        // From above, over the camera's left shoulder.
+        lightObject.transform.localRotation = Rotations.Euler(45f, cameraEuler.Y + 30f, 0f);
         var light = lightObject.AddComponent<Light>();
         light.intensity = 1.1f;
         var stageLight = stage.AddComponent<StageLight>();

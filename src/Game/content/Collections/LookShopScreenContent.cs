@@ -20,7 +20,7 @@ public static class LookShopScreenContent
 
     public static LookShopScreen Build()
     {
-        var (stageScene, spin) = CollectionKit.Stage("LookStage", new Vector3(0f, 1.2f, -8f), new Vector3(6f, 0f, 0f), 30f, 1.1f);
+        var (stageScene, spin) = CollectionKit.Stage("LookStage", new Vector3(0f, 1.45f, -8.6f), new Vector3(8.5f, 0f, 0f), 30f, 1.1f);
         spin.localRotation = Rotations.Euler(0f, 20f, 0f);
         var figure = GunnerContent.Build(spin, Vector3.Zero, true);
         CollectionKit.SetLayer(figure.transform, CollectionKit.StageLayer);

@@ -38,6 +38,7 @@ public class CollectionButton : Component
     [Serialized] internal AnimatedButton? _button;
     [Serialized] internal CollectionPriceButton? _priceButton;
     [Serialized] internal Vector3 _initGunRotation;
+    [Serialized] internal ChestCollectionItem? _chestsCollectionItem;
     [Serialized] internal MeshRenderer? _meshRenderer;
 
     private readonly UI3DObject _ui3dObject = new();
@@ -162,8 +163,25 @@ public class CollectionButton : Component
         if (_button is not null) _button.interactable = value;
     }
 
+    public ChestCollectionItem? ChestItem => _chestsCollectionItem;
+
     /// <summary>Covers a locked cell with its chest; false when the cell has none.</summary>
-    public bool TryHideIconInChest() => false;
+    public bool TryHideIconInChest()
+    {
+        var chest = _chestsCollectionItem;
+        if (chest is null || !Alive(chest)) return false;
+        chest.gameObject.SetActive(true);
+        chest.ChestUnlocking -= OnChestUnlocking;
+        chest.ChestUnlocking += OnChestUnlocking;
+        if (_icon is not null) _icon.enabled = false;
+        return true;
+    }
+
+    private void OnChestUnlocking(ChestCollectionItem chest)
+    {
+        chest.ChestUnlocking -= OnChestUnlocking;
+        if (_icon is not null) _icon.enabled = _icon.sprite is not null;
+    }
 
     public void BounceGun()
     {
@@ -203,6 +221,18 @@ public class CollectionButton : Component
         if (!ReferenceEquals(button, _priceButton)) return;
         button.OnCollectionProductWasPaid -= OnProductWasPaid;
         button.Hide();
+        var chest = _chestsCollectionItem;
+        if (chest is not null && Alive(chest) && chest.gameObject.activeSelf)
+        {
+            // The item is equipped only once the chest over it has opened.
+            chest.OpenChest(() =>
+            {
+                if (IsDestroyed) return;
+                State = CollectionButtonState.paid;
+                OnButtonClick();
+            });
+            return;
+        }
         State = CollectionButtonState.paid;
         OnButtonClick();
     }
