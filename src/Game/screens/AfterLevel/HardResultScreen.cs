@@ -82,6 +82,7 @@ public sealed class HardResultScreen : AfterLevelScreen<HardResultScreen, HardRe
     private Parameters _screenParameters = new();
     private bool _isWin;
     private bool _isHardModeenabled;
+    private long _shownSeconds = -1;
     private bool _rewardsReady;
 
     public int TryAttempt => GameStatistics.Instance.HardModeAttempts;
@@ -223,7 +224,7 @@ public sealed class HardResultScreen : AfterLevelScreen<HardResultScreen, HardRe
 
     protected override void Update()
     {
-        if (!_isWin && !_isHardModeenabled && HardModeLock.Tick(_enableHardModeTime, _tryGreenText)) IsHardModeenabled = true;
+        if (!_isWin && !_isHardModeenabled && HardModeLock.Tick(_enableHardModeTime, _tryGreenText, ref _shownSeconds)) IsHardModeenabled = true;
     }
 
     /// <summary>The three rewards; only once they exist (the chest has opened), so the prize is never lost.</summary>

@@ -44,10 +44,19 @@ internal static class HardModeLock
         green.text = left.ToString(TimerFormat, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The per-frame step while locked: the countdown, and true once the lock has ended.</summary>
-    public static bool Tick(DateTime until, Text? green)
+    /// <summary>
+    /// The per-frame step while locked: the countdown, rewritten only when its second changes (no text made per
+    /// frame), and true once the lock has ended.
+    /// </summary>
+    public static bool Tick(DateTime until, Text? green, ref long shownSeconds)
     {
-        WriteTimer(until, green);
+        var left = until - Clock.UtcNow;
+        long seconds = left <= TimeSpan.Zero ? 0 : left.Ticks / TimeSpan.TicksPerSecond;
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            WriteTimer(until, green);
+        }
         return Clock.UtcNow > until;
     }
 }

@@ -65,6 +65,7 @@ public sealed class HardScreen : UIScreen<HardScreen, HardScreen.Parameters, Har
     private DateTime _enableHardModeTime;
     private Parameters _screenParameters = new();
     private bool _isHardModeenabled;
+    private long _shownSeconds = -1;
 
     public int TryAttempt => GameStatistics.Instance.HardModeAttempts;
 
@@ -144,7 +145,7 @@ public sealed class HardScreen : UIScreen<HardScreen, HardScreen.Parameters, Har
 
     protected override void Update()
     {
-        if (!_isHardModeenabled && HardModeLock.Tick(_enableHardModeTime, _tryGreenText)) IsHardModeenabled = true;
+        if (!_isHardModeenabled && HardModeLock.Tick(_enableHardModeTime, _tryGreenText, ref _shownSeconds)) IsHardModeenabled = true;
     }
 
     public void UpdateTimerText() => HardModeLock.WriteTimer(_enableHardModeTime, _tryGreenText);
