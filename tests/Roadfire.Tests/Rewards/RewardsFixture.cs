@@ -36,7 +36,7 @@ public abstract class RewardsFixture : IDisposable
       "_exclusiveGuns": ["ak_hidden", "glock_gold"],
       "_characterClothesSettings": {
         "_firstChestClothReward": "hat_cowboy",
-        "_hats": [ { "_id": "hat_default" }, { "_id": "hat_cowboy", "_iconSprite": "icon_hat_cowboy_fixture" } ],
+        "_hats": [ { "_id": "hat_default" }, { "_id": "hat_cowboy", "_iconSprite": "icon_hat_cowboy" } ],
         "_glasses": [ { "_id": "glasses_default" }, { "_id": "glasses_star" } ],
         "_shirts": [ { "_id": "shirt_default" }, { "_id": "shirt_red" } ],
         "_pants": [ { "_id": "pants_default" }, { "_id": "pants_jeans" } ]

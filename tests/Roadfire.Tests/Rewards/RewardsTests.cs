@@ -201,8 +201,9 @@ public sealed class RewardsTests : RewardsFixture
         Assert.Equal("icon_bucks", money.Sprite?.name);
         Assert.Equal("+7", RewardGenerator.GenerateGemsReward(7).Text);
         Assert.Equal("icon_gems", RewardGenerator.GenerateGemsReward(7).Sprite?.name);
-        // An icon no content draws (the looks content, once registered by any earlier test, draws the shipped hats).
-        Assert.Null(new ClothReward("hat_without_icon").Sprite);
+        // With no content drawing its icon (looks content may have registered it in this process), a cloth has no sprite.
+        Roadfire.Platform.Core.Resources.Unregister("hat_cowboy");
+        Assert.Null(new ClothReward("hat_cowboy").Sprite);
     }
 
     [Fact]
