@@ -116,6 +116,7 @@ public static class GameplayScene
         var r = props.AddComponent<MeshRenderer>();
         r.mesh = propsMesh;
         r.sharedMaterial = lit;
+        Roadfire.Content.Enemies.HazardContent.Decorate(piece.transform, type, variant);
         return piece.AddComponent<GamePlatform>();
     }
 
