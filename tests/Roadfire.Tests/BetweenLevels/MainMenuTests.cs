@@ -169,11 +169,12 @@ public sealed class MainMenuTests : BetweenLevelsFixture
     [Fact]
     public void In_hard_mode_during_the_cool_down_tap_to_play_opens_the_preview_instead_of_a_level()
     {
-        UseSettings(SettingsJson("\"_hardcoreLevelGenerationSettings\": { \"_attemptCount\": 1, \"_availableFromLevel\": 5 }"));
+        // The shipped balance: hard-mode levels are generated from its difficulty tables.
+        GameSettings.SetInstanceForTests(Roadfire.Data.GameSettingsAsset.LoadFile(Roadfire.Data.GameSettingsAsset.DefaultPath));
         Stats.GameMode = Roadfire.Data.GameMode.Hardcore;
-        Stats.HardModeFailed();
         var results = new List<object?>();
-        var menu = Open(8, closed: results.Add);
+        while (Stats.HardModeTimeout <= Roadfire.Platform.Core.Clock.UtcNow) Stats.HardModeFailed();
+        var menu = Open(30, closed: results.Add);
         Assert.StartsWith("WAVE : 0/", menu.WavesText!.text);
 
         menu.TapToPlay();
