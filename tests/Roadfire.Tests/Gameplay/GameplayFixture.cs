@@ -26,6 +26,9 @@ public abstract class GameplayFixture : StartupFixture
         base.Dispose();
         UIScreenLayout.ResetForTests();
         ResetGameplay();
+        // A run leaves the resource table full of the game's content (and the shared mixer still ducking): later
+        // tests start from an empty table, as the process did.
+        Resources.ResetForTests();
     }
 
     private static void ResetGameplay()
