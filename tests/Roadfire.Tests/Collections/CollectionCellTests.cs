@@ -130,6 +130,23 @@ public sealed class CollectionCellTests : CollectionsFixture
     }
 
     [Fact]
+    public void A_second_press_on_a_bought_item_takes_nothing_more()
+    {
+        Give(1000, 0);
+        var cell = NewCell();
+        var bought = new List<string>();
+        cell.OnClick += (_, id) => bought.Add(id);
+        cell.UpdateGarageButton(0, GameSettings.Instance.GetCarCustomizationSettings(CarPartType.Paints, "paint_red")!, CollectionButtonState.locked);
+
+        cell.PriceButton!.ButtonWasPressed();
+        cell.PriceButton.ButtonWasPressed();
+
+        Assert.Equal(700, Stats.Bucks);
+        Assert.Equal(new[] { "paint_red" }, bought);
+        Assert.Equal(CollectionButtonState.selected, cell.State);
+    }
+
+    [Fact]
     public void A_cell_filled_without_an_item_is_a_bare_question_mark()
     {
         var cell = NewCell();

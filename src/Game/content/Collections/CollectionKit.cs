@@ -128,7 +128,11 @@ public static class CollectionKit
                 chestView.framing = 0.8f;
                 LightModel(chestView);
             }
-            chest._poofVfx = PoofContent.Build("Poof", holder, Vector2.Zero);
+            // A small burst that stays inside the cell: the grid's scroll bounds count every child rect, shown or not.
+            var poof = PoofContent.Build("Poof", holder, Vector2.Zero);
+            poof.transform.localScale = new Vector3(0.6f);
+            poof._distance = 20f;
+            chest._poofVfx = poof;
             holder.gameObject.SetActive(false);
             cell._chestsCollectionItem = chest;
         }
