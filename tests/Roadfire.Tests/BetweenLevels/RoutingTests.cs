@@ -13,6 +13,12 @@ namespace Roadfire.Tests.BetweenLevels;
 /// <summary>The real game booted headless: the loop of menu, level and result, and each placement through its screen.</summary>
 public sealed class RoutingTests : GameplayFixture
 {
+    public override void Dispose()
+    {
+        base.Dispose();
+        Resources.ResetForTests();
+    }
+
     private void Boot(int level)
     {
         GameStatistics.Instance.IsFirstGameLaunch = false;
