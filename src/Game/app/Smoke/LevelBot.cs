@@ -103,11 +103,6 @@ public sealed class LevelBot
             return;
         }
         _dead = false;
-        if (!_fighting && (!Shoot || session.EnemyVehicles.Count > 0))
-        {
-            _fighting = true;
-            Moment?.Invoke("fight");
-        }
         // A finger put down before the gunner sits in the car is not seen as leaving cover: wait for him.
         if (gunner.IsReloading || gunner.IsKilled || !gunner.IsInCar)
         {
@@ -116,6 +111,7 @@ public sealed class LevelBot
         }
         if (!Shoot)
         {
+            Fighting();
             Hold(input);
             _pointer += new Vector2(0f, -40f);
             input.PointerMove(_pointer);
@@ -127,7 +123,16 @@ public sealed class LevelBot
             Release(input);
             return;
         }
+        Fighting();
         Aim(input, session, target.Value);
+    }
+
+    /// <summary>The first frame the finger goes down against the enemies of this level.</summary>
+    private void Fighting()
+    {
+        if (_fighting) return;
+        _fighting = true;
+        Moment?.Invoke("fight");
     }
 
     private bool Hold(ScriptedInputSource input)

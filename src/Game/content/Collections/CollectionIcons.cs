@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadfire.Content.Player;
+using static Roadfire.Content.Screens.ScreenIcons;
 using Roadfire.Data.Settings;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
@@ -24,8 +25,6 @@ public static class CollectionIcons
     public const string VioletButton = "collection_btn_violet";
     public const string SegmentEmpty = "collection_segment_empty";
     public const string SegmentPrefix = "collection_segment_";
-
-    private const int Size = 128;
 
     private static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
 
@@ -136,7 +135,7 @@ public static class CollectionIcons
                 float r = MathF.Sqrt(u * u + v * v);
                 return Over(Edge(r - 0.85f, Dark), Edge(r - 0.48f, c), Edge(r - 0.14f, Dark));
             }),
-            CarPartType.Accessory => Paint(id, (u, v) => Edge(Star(u, v), c)),
+            CarPartType.Accessory => Paint(id, (u, v) => Edge(StarSdf(u, v), c)),
             CarPartType.Glass => Paint(id, (u, v) => Over(Edge(Box(u, v, 0.8f, 0.5f, 0.15f), new Color(0.15f, 0.15f, 0.18f, 1f)),
                 Edge(Box(u, v, 0.7f, 0.4f, 0.1f), Lighten(c)), Edge(Box(u, v, 0.06f, 0.45f, 0f, -0.25f, 0.05f, 0.6f), new Color(1f, 1f, 1f, 0.6f)))),
             _ => Get(Question),
@@ -181,15 +180,6 @@ public static class CollectionIcons
         return MathF.Min(arc, MathF.Min(stem, dot));
     }
 
-    private static float Star(float u, float v)
-    {
-        // Five rounded spikes, the first pointing up.
-        float a = MathF.Atan2(v, u) - MathF.PI / 2f;
-        float r = MathF.Sqrt(u * u + v * v);
-        float spike = MathF.Pow(MathF.Max(0f, MathF.Cos(5f * a * 0.5f) * MathF.Cos(5f * a * 0.5f)), 2f);
-        return r - (0.38f + 0.5f * spike);
-    }
-
     private static Color RoundedPanel(float u, float v, Color fill, Color rim)
     {
         float d = Box(u, v, 0.96f, 0.96f, 0.4f);
@@ -214,61 +204,5 @@ public static class CollectionIcons
                 (top.b * top.a + result.b * result.a * (1f - top.a)) / a, a);
         }
         return result;
-    }
-
-    private static Color Edge(float distance, Color color)
-    {
-        float alpha = System.Math.Clamp(0.5f - distance * Size / 2f, 0f, 1f);
-        return new Color(color.r, color.g, color.b, color.a * alpha);
-    }
-
-    private static Sprite Paint(string name, Func<float, float, Color> pixel, float border = 0f)
-    {
-        var tex = new Texture2D(Size, Size) { name = "Icon " + name };
-        for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-        {
-            float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
-            tex.SetPixel(x, y, pixel(u, v));
-        }
-        tex.Apply();
-        return new Sprite(name, tex, new Rect(0, 0, Size, Size), new Vector4(border));
-    }
-
-    private static float Circle(float u, float v, float cx, float cy, float r) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r;
-
-    private static float Box(float u, float v, float hx, float hy, float r, float cx = 0f, float cy = 0f, float angle = 0f)
-    {
-        float x = u - cx, y = v - cy;
-        if (angle != 0f)
-        {
-            float cs = MathF.Cos(angle), sn = MathF.Sin(angle);
-            (x, y) = (cs * x + sn * y, -sn * x + cs * y);
-        }
-        float qx = MathF.Abs(x) - hx + r, qy = MathF.Abs(y) - hy + r;
-        return MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f)) + MathF.Min(MathF.Max(qx, qy), 0f) - r;
-    }
-
-    private static float Triangle(float u, float v, Vector2 a, Vector2 b, Vector2 c)
-    {
-        var p = new Vector2(u, v);
-        float Side(Vector2 p0, Vector2 p1)
-        {
-            var e = p1 - p0;
-            var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
-            return Vector2.Dot(p - p0, n);
-        }
-        float d = MathF.Max(Side(a, b), MathF.Max(Side(b, c), Side(c, a)));
-        // The winding decides the sign of the normals: take the inside as negative either way.
-        float d2 = MathF.Max(-Side(a, b), MathF.Max(-Side(b, c), -Side(c, a)));
-        return MathF.Min(d, d2);
-    }
-
-    private static Color Hsv(float h, float s, float v)
-    {
-        float r = System.Math.Clamp(MathF.Abs(h * 6f - 3f) - 1f, 0f, 1f);
-        float g = System.Math.Clamp(2f - MathF.Abs(h * 6f - 2f), 0f, 1f);
-        float b = System.Math.Clamp(2f - MathF.Abs(h * 6f - 4f), 0f, 1f);
-        return new Color(v * (1f - s + s * r), v * (1f - s + s * g), v * (1f - s + s * b), 1f);
     }
 }
