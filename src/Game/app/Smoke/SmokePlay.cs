@@ -42,7 +42,7 @@ public static class SmokePlay
         public void OnMoment(string moment)
         {
             if (_taken.Contains(moment) || _due.ContainsKey(moment)) return;
-            int delay = moment switch { "menu" => 150, "fight" => 100, "result" => 200, _ => 60 };
+            int delay = moment switch { "menu" => 150, "fight" => 40, "result" => 200, _ => 60 };
             _due[moment] = _frame + delay;
         }
 

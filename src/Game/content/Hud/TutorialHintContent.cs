@@ -22,7 +22,7 @@ public static class TutorialHintContent
         scaler.matchWidthOrHeight = 0.5f;
         canvas.GetComponent<GraphicRaycaster>()!.enabled = false;
 
-        var group = UIFactory.CreateRect("Bubble", canvas.transform, new Vector2(0f, 420f), new Vector2(620f, 150f)).gameObject.AddComponent<CanvasGroup>();
+        var group = UIFactory.CreateRect("Bubble", canvas.transform, new Vector2(0f, 640f), new Vector2(620f, 150f)).gameObject.AddComponent<CanvasGroup>();
         var plate = group.gameObject.AddComponent<Image>();
         plate.sprite = UISprites.Get(UISprites.RoundedRect);
         plate.type = Image.Type.Sliced;
