@@ -57,10 +57,19 @@ public abstract class GameplayFixture : StartupFixture
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
         ScreenStandIns.RegisterMissing();
-        Bridge.Callbacks!.OnInitStateChanged(7, 1f);
+        // A desktop stand-in given as the bridge reports ready by itself.
+        Bridge.Callbacks?.OnInitStateChanged(7, 1f);
         Assert.True(Host.RunUntil(() => UIScreenLayout.FindScreen<MainMenu>() is not null, 10f), "the main menu did not open");
         // The transit shadow in and out.
         Host.RunFor(1.6f);
+    }
+
+    /// <summary>Restarts the engine on the preferences of <paramref name="store"/> with the gameplay state cleared too.</summary>
+    protected void RestartGame(Func<IPreferencesStore> store)
+    {
+        RestartEngine(store);
+        UIScreenLayout.ResetForTests();
+        ResetGameplay();
     }
 
     protected static T? Open<T>() where T : class => UIScreenLayout.FindScreen<T>();

@@ -202,7 +202,8 @@ public sealed class RewardsTests : RewardsFixture
         Assert.Equal("+7", RewardGenerator.GenerateGemsReward(7).Text);
         Assert.Equal("icon_gems", RewardGenerator.GenerateGemsReward(7).Sprite?.name);
         // With no content drawing its icon (looks content may have registered it in this process), a cloth has no sprite.
-        Roadfire.Platform.Core.Resources.Unregister("hat_cowboy");
+        // The collection icons register the balance's icon names.
+        Roadfire.Platform.Core.Resources.Unregister("icon_hat_cowboy");
         Assert.Null(new ClothReward("hat_cowboy").Sprite);
     }
 

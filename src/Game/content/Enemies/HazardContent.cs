@@ -267,7 +267,7 @@ public static class HazardContent
 
     private static Material? s_effect;
 
-    private static Material HazardEffectMaterial => s_effect ??= new Material(Shader.UI) { name = "Hazard Blast" };
+    private static Material HazardEffectMaterial => s_effect ??= Roadfire.Content.EffectMaterials.Puff;
 
     private static Mesh ParkedCar()
     {
