@@ -68,6 +68,8 @@ public static class Program
                 GunCellsBenchmark.Run(host.Engine, frames, warmup, () => host.Step());
             }
         }
+        ResetStatics();
+        BusyLevelBenchmark.Run(frames, warmup, headlessOnly);
         return 0;
     }
 

@@ -143,6 +143,23 @@ public sealed class GarageScreenTests : CollectionsFixture
         Assert.Equal(CollectionButtonState.paid, Cell(Garage().ItemsOf(CarPartType.Paints), "paint_flames").State);
     }
 
+    [Theory]
+    [InlineData("paint_default", 0f)]
+    [InlineData("paint_black", 0f)] // index 2: the second column stands one column from the left edge already
+    [InlineData("paint_gold", -240f)] // index 4: one cell width (spacing not counted)
+    public void The_grid_opens_scrolled_so_the_worn_part_s_column_stands_one_column_from_the_left(string id, float x)
+    {
+        Stats.ProductWasPaid(id, "carpart", null, true);
+        Stats.CurrentCarPaint = id;
+
+        var garage = Garage();
+        var content = garage.ScrollViewOf(CarPartType.Paints)!.content!;
+        // Read where it was put, before the view's elastic edge pulls a grid narrower than the view back.
+        garage.ScrollToSelectedItem();
+
+        Assert.Equal(x, content.anchoredPosition.X, 3);
+    }
+
     [Fact]
     public void The_first_visit_opens_on_paints_and_the_next_on_the_tab_shown_last()
     {

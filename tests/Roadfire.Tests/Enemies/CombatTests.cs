@@ -133,6 +133,23 @@ public sealed class CombatTests : Roadfire.Tests.Gameplay.GameplayFixture
         AssertNoErrors();
     }
 
+    [Fact]
+    public void A_rocket_with_no_speed_arrives_at_once_and_leaves_no_trail_behind()
+    {
+        var o = new GameObject("Launcher");
+        o.transform.position = CarPosition + new Vector3(0f, 3f, -12f);
+        var launcher = o.AddComponent<EnemyRocketLauncher>();
+        launcher.UpdateSettings(new BaseGunSettings { BulletCount = 1, ShotSpeed = 0.01f, BulletSpeed = 0 });
+        launcher.Accuracy = 1f;
+        launcher.IgnoreCharacterCover = true;
+        launcher.Shoot(0f, null, 0f, null);
+        Host.RunFor(0.2f);
+        Assert.True(Gunner.IsKilled);
+        Assert.Empty(launcher.Rockets);
+        Assert.All(EngineObject.FindAll<EnemyRocket>(null, true), r => Assert.Null(r.Smoke));
+        AssertNoErrors();
+    }
+
     private EnemyRocket FireRocket(out EnemyRocketLauncher launcher)
     {
         var o = new GameObject("Launcher");
