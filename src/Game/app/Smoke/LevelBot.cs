@@ -210,7 +210,11 @@ public sealed class LevelBot
                 }
                 return Usable(menu._tapToPlay) ? menu._tapToPlay : null;
             case HardScreen hard:
-                return PlayHardMode && Usable(hard._startButton) ? hard._startButton : Leave(screen);
+                if (PlayHardMode && Usable(hard._startButton)) return hard._startButton;
+                // The attempts are used up: wait out the timer with an advert, or give hard mode up for now.
+                if (PlayHardMode && Usable(hard._skipTimerButton) && Offer("hard skip", hard._skipTimerButton, null) is { } wait) return wait;
+                PlayHardMode = false;
+                return Leave(screen);
             case GunTestScreen offer:
             {
                 string kind = offer.Offer.Type switch
