@@ -36,6 +36,10 @@ public static class ChestContent
         view.raycastTarget = false;
         view.fieldOfView = 28f;
         view.framing = 0.8f;
+        // Framed once, so the animator's bob and squash and the screens' scale tweens show; a set radius because
+        // some screens pop the chest in from scale zero, and an open lid would otherwise change the frame.
+        view.framingMode = UIModelFraming.Fixed;
+        view.fixedFrameRadius = 1f;
 
         var model = new GameObject(ModelPath, rect);
         model.transform.localRotation = Rotations.Euler(18f, -28f, 0f);
