@@ -31,6 +31,8 @@ public sealed class GameCameraTests : CombatFixture
     {
         base.Dispose();
         SoundKessager.ResetForTests();
+        // The mixer registered above must not stand in for the game's content in later tests.
+        Resources.ResetForTests();
     }
 
     private static AudioClip Clip(string name) => AudioClip.Create(name, new float[1000], 1, 1000);
