@@ -9,6 +9,7 @@ namespace Roadfire.Benchmarks;
 /// Frame benchmark: runs the busy scene headless and in a hidden window and prints update time, render time (median
 /// and 99th percentile) and bytes allocated per frame in steady state.
 /// Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks [-- --frames N] [--warmup N] [--headless-only]
+/// (or -- --soak LEVELS for the soak)
 /// </summary>
 public static class Program
 {
@@ -25,12 +26,14 @@ public static class Program
                     frames = f; i++; break;
                 case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out var w) && w >= 0:
                     warmup = w; i++; break;
+                case "--soak" when i + 1 < args.Length && int.TryParse(args[i + 1], out var levels) && levels > 0:
+                    return Soak.Run(levels);
                 case "--headless-only":
                     headlessOnly = true; break;
                 case "--screenshots" when i + 1 < args.Length:
                     shots = Path.GetFullPath(args[i + 1]); i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --screenshots DIR.");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --screenshots DIR, --soak LEVELS.");
                     return 2;
             }
         }
@@ -68,6 +71,8 @@ public static class Program
                 GunCellsBenchmark.Run(host.Engine, frames, warmup, () => host.Step());
             }
         }
+        ResetStatics();
+        BusyLevelBenchmark.Run(frames, warmup, headlessOnly);
         return 0;
     }
 

@@ -1,13 +1,14 @@
 using Roadfire.App;
 using Roadfire.Content.Demo;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
 using Roadfire.Platform.Hosting;
 
 namespace Roadfire;
 
 public static class Program
 {
-    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH, --cheats, --help.";
+    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH, --cheats, --verbose, --help.";
 
     internal const string Help = """
         Usage: Roadfire [options]
@@ -18,6 +19,8 @@ public static class Program
           --ads MODE              how the advert stand-in answers: none, simulated (default) or auto
           --remote-config PATH    the remote game configuration file to use
           --cheats                a cheat build: the developer console opens with Ctrl+D or its floating button
+          --verbose               print every log line (the advert stand-in's start-up and the like), not only
+                                  warnings and errors
           --demo, --physics-demo, --ui-demo, --ui-kit-demo
                                   a demo scene instead of the game
           --help                  this text
@@ -27,7 +30,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        bool headless = false, smoke = false, cheats = false;
+        bool headless = false, smoke = false, cheats = false, verbose = false;
         string firstScene = GameBoot.FirstScene;
         string? screenshotDir = null;
         var sdkArgs = new List<string>();
@@ -47,6 +50,9 @@ public static class Program
                     break;
                 case "--cheats":
                     cheats = true;
+                    break;
+                case "--verbose":
+                    verbose = true;
                     break;
                 case "--demo":
                     firstScene = DemoScene.Name;
@@ -76,6 +82,8 @@ public static class Program
             }
         }
 
+        // A player's terminal shows warnings and errors; --verbose (and the smoke run, for its record) adds every other line.
+        Log.ConsoleThreshold = verbose || smoke ? LogType.Log : LogType.Warning;
         // Scripted runs take every advert at once so that nothing waits for a click.
         if (smoke && !sdkArgs.Contains("--ads")) sdkArgs.AddRange(new[] { "--ads", "auto" });
         try
@@ -86,6 +94,8 @@ public static class Program
         {
             return Fail(ex.Message);
         }
+        var dataFolder = Roadfire.Services.DesktopZadoKitSettings.Current.DataFolder;
+        if (dataFolder is not null) Console.WriteLine($"Roadfire: progress and settings are saved in {dataFolder}");
         // A cheat build without rebuilding the balance asset: the developer console and its triggers come up.
         if (cheats) global::GameSettings.Instance.EnableCheatBuild = true;
         DemoScene.Register();

@@ -27,6 +27,7 @@ public static class GameContent
         Player.GunContent.Register();
         Roadfire.Content.DevConsole.DevConsoleContent.Register();
         Roadfire.Content.Screens.ScreensContent.Register();
+        Collections.CollectionsContent.Register();
         Shaders.GameShaders.Register();
         Roadfire.Platform.Core.Resources.RegisterLazy(TolvexTools.TolvexToolsAssets.AssetName, static () => TolvexTools.TolvexToolsAssets.CreateDefault());
         Roadfire.Platform.Core.Resources.Register(RegisteredMarker, RegisteredMarker);

@@ -91,6 +91,7 @@ internal static class Cloner
         dst.localScale = src.localScale;
         // Transform kinds (UI rects) carry their own fields.
         if (src.GetType() != typeof(Transform)) CopyFields(src, dst, map);
+        dst.OnCopied();
     }
 
     public static void CopyFields(object src, object dst, Dictionary<object, object> map)

@@ -25,6 +25,9 @@ public class Transform : Component
     /// <summary>Raised when this transform's world pose may have changed.</summary>
     protected virtual void OnPoseChanged() { }
 
+    /// <summary>Called on a clone once its pose and fields were copied from a template.</summary>
+    internal virtual void OnCopied() { }
+
     // ---- hierarchy ---------------------------------------------------------------------------
 
     public Transform? parent

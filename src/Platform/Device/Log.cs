@@ -33,9 +33,16 @@ public static class Log
     }
 
     /// <summary>Writes a message of any type (used by bridges that forward other logs).</summary>
-    public static void Write(string message, string stackTrace, LogType type)
+    public static void Write(string message, string stackTrace, LogType type) => Write(message, stackTrace, type, true);
+
+    /// <summary>
+    /// As <see cref="Write(string, string, LogType)"/>; with <paramref name="echo"/> false the console shows the message
+    /// only when it shows plain messages too (a chatty source's warnings stay out of a player's terminal).
+    /// </summary>
+    public static void Write(string message, string stackTrace, LogType type, bool echo)
     {
-        if (EchoToConsole && Severity(type) <= Severity(ConsoleThreshold))
+        bool shown = echo || Severity(ConsoleThreshold) >= Severity(LogType.Log) || Severity(type) == 0;
+        if (EchoToConsole && shown && Severity(type) <= Severity(ConsoleThreshold))
         {
             var line = $"[{type}] {message}";
             if (type is LogType.Error or LogType.Exception or LogType.Assert) Console.Error.WriteLine(line);

@@ -299,6 +299,17 @@ public class RectTransform : Transform
 
     protected override void OnSiblingOrderChanged() => LayoutRebuilder.MarkLayoutForRebuild(this);
 
+    internal override void OnCopied()
+    {
+        // The copied anchored position is the truth: the copied local position was placed against the template's
+        // parent, so it must not be adopted against the clone's parent (whose rect may not match yet).
+        _seenParent = parent;
+        _fresh = false;
+        var lp = localPosition;
+        _lastLocal = new Vector2(lp.X, lp.Y);
+        _hasComputed = false;
+    }
+
     internal override void TakeOver(Transform old)
     {
         base.TakeOver(old);

@@ -80,4 +80,25 @@ public class TemplateCloneTests : UITestBase
         Assert.False(root!.IsDestroyed);
         Assert.Contains(UISystem.Current!.canvasesInDrawOrder, c => c.gameObject == clone);
     }
+
+    [Fact]
+    public void A_cloned_child_keeps_its_anchored_position_when_the_clone_is_resized_first()
+    {
+        var canvas = MakeCanvas();
+        var template = GameObject.CreateTemplate("Row");
+        var root = template.AddComponent<RectTransform>();
+        root.anchorMin = root.anchorMax = root.pivot = new Vector2(0f, 1f);
+        root.sizeDelta = new Vector2(1000f, 96f);
+        var text = Stretch("Text", root);
+        text.offsetMin = new Vector2(56f, 0f);
+
+        var clone = (RectTransform)EngineObject.Instantiate(template, canvas.transform).transform;
+        // Resized before anything read the child: the child must not re-read its copied local position against the new size.
+        clone.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, 200f);
+        var child = (RectTransform)clone.Find("Text")!;
+
+        Assert.Equal(new Vector2(28f, 0f), child.anchoredPosition);
+        Assert.Equal(56f, child.localPosition.X + child.rect.xMin, 3);
+        Assert.Equal(200f, child.localPosition.X + child.rect.xMax, 3);
+    }
 }

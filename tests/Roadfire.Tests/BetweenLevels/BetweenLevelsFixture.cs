@@ -113,6 +113,8 @@ public abstract class BetweenLevelsFixture : IDisposable
         Helpers.ResetForTests();
         Tweens.ResetForTests();
         Log.ResetForTests();
+        // The game's content is registered by these tests; later tests start from an empty registry.
+        Resources.ResetForTests();
     }
 
     private void OnLog(string message, string stack, LogType type) => Logged.Add((message, type));

@@ -153,3 +153,25 @@ public sealed class ChestRewardScreenTests : BetweenLevelsFixture
         Assert.Single(_closed);
     }
 }
+
+public sealed class ChestCollectionItemTests : BetweenLevelsFixture
+{
+    [Fact]
+    public void Opening_hides_the_chest_then_runs_the_callback_and_raises_unlocking_once()
+    {
+        var canvas = new GameObject("Canvas", null, typeof(RectTransform)).AddComponent<Canvas>();
+        var go = new GameObject("Item", canvas.transform, typeof(RectTransform));
+        go.SetActive(false);
+        var item = go.AddComponent<ChestCollectionItem>();
+        item._chest = ChestContent.Build("Chest", go.transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100f, 100f));
+        go.SetActive(true);
+        var order = new List<string>();
+        item.ChestUnlocking += _ => order.Add("unlocking " + item.Chest!.gameObject.activeSelf);
+
+        item.OpenChest(() => order.Add("callback"));
+        Host.RunFor(2f);
+
+        Assert.Equal(new[] { "callback", "unlocking False" }, order);
+        Assert.True(Root.IsTouchActive);
+    }
+}

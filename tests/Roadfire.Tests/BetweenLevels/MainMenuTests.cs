@@ -149,4 +149,38 @@ public sealed class MainMenuTests : BetweenLevelsFixture
         menu.UpdateBadges();
         Assert.False(menu.GunsButton._badge!.activeSelf);
     }
+
+    [Fact]
+    public void On_the_first_launch_only_the_prompt_shows_and_a_tap_closes_the_menu_without_the_content_motions()
+    {
+        Stats.IsFirstGameLaunch = true;
+        var results = new List<object?>();
+        var menu = Open(1, closed: results.Add);
+        Assert.True(menu.TapToPlayText!.enabled);
+        Assert.Equal(0f, menu.ButtonRoot!.localScale.X);
+
+        ClickOn(menu.TapToPlayButton!);
+        Host.RunFor(0.15f);
+        Assert.Empty(results);
+        Host.RunFor(0.2f);
+        Assert.Single(results);
+    }
+
+    [Fact]
+    public void In_hard_mode_during_the_cool_down_tap_to_play_opens_the_preview_instead_of_a_level()
+    {
+        // The shipped balance: hard-mode levels are generated from its difficulty tables.
+        GameSettings.SetInstanceForTests(Roadfire.Data.GameSettingsAsset.LoadFile(Roadfire.Data.GameSettingsAsset.DefaultPath));
+        Stats.GameMode = Roadfire.Data.GameMode.Hardcore;
+        var results = new List<object?>();
+        while (Stats.HardModeTimeout <= Roadfire.Platform.Core.Clock.UtcNow) Stats.HardModeFailed();
+        var menu = Open(30, closed: results.Add);
+        Assert.StartsWith("WAVE : 0/", menu.WavesText!.text);
+
+        menu.TapToPlay();
+        Host.Frame(2);
+        Assert.True(IsOpen<HardScreen>());
+        Assert.Empty(results);
+        Assert.False(menu.IsClosing);
+    }
 }

@@ -1,3 +1,4 @@
+using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation.Screens;
 using Roadfire.Gameplay;
@@ -12,6 +13,12 @@ namespace Roadfire.Tests.BetweenLevels;
 /// <summary>The real game booted headless: the loop of menu, level and result, and each placement through its screen.</summary>
 public sealed class RoutingTests : GameplayFixture
 {
+    public override void Dispose()
+    {
+        base.Dispose();
+        Resources.ResetForTests();
+    }
+
     private void Boot(int level)
     {
         GameStatistics.Instance.IsFirstGameLaunch = false;
@@ -27,15 +34,15 @@ public sealed class RoutingTests : GameplayFixture
         Assert.True(Host.RunUntil(() => Session.LevelInProgress && Open<MainMenu>() is null, 3f), "tap-to-play did not start the run");
     }
 
-    private void Win()
+    private void Win(float seconds = 60f)
     {
         Assert.True(Host.RunUntil(() =>
         {
             foreach (var v in Session.EnemyVehicles.ToList())
                 if (v is EnemyCar { IsKilled: false, IsReady: true } car) car.KillWithEnemyDamage();
             return !Session.LevelInProgress;
-        }, 60f), "the level was not won");
-        Assert.True(GameStatistics.Instance.NeedLevelIncreasing, "the level ended without a win");
+        }, seconds), "the level was not won");
+        Assert.True(GameStatistics.Instance.NeedLevelIncreasing || GameStatistics.Instance.NeedHardcoreLevelIncreasing, "the level ended without a win");
     }
 
     private void Die()
@@ -170,6 +177,80 @@ public sealed class RoutingTests : GameplayFixture
         }
         WaitFor<MainMenu>();
         Assert.DoesNotContain(UIScreenLayout.Screens, s => s is not MainMenu);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_story_dialog_plays_between_levels_and_its_end_brings_the_menu_in()
+    {
+        Boot(5);
+        OnlyPlacement(PlacementType.None, onWin: true);
+        Play();
+        Win();
+        var result = WaitFor<ResultScreen>();
+        Host.RunFor(1.5f);
+        Tap(result.NextButton!);
+
+        var story = WaitFor<StoryScreen>();
+        Assert.NotNull(Open<MainMenu>());
+        Assert.Equal(0f, Open<MainMenu>()!.ButtonRoot!.localScale.X);
+        for (int i = 0; i < 20 && Open<StoryScreen>() is not null; i++)
+        {
+            Tap(story.TapButton!);
+            Host.RunFor(0.2f);
+        }
+        Host.RunFor(1f);
+        Assert.Null(Open<StoryScreen>());
+        Assert.Equal(1f, Open<MainMenu>()!.ButtonRoot!.localScale.X);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void Hard_mode_starts_from_the_menu_and_a_death_ends_in_its_result_and_back_to_the_menu()
+    {
+        Boot(30);
+        var menu = Open<MainMenu>()!;
+        // Past the first offer, so no promotion opens by itself.
+        GameStatistics.Instance.LastLevelWithHardModePromotion = 30;
+        GameStatistics.Instance.ReviveForHardcoreModeCount = 0;
+        Assert.True(menu.HardRoot!.activeSelf);
+        menu.ShowHardPreview(false);
+        var preview = WaitFor<HardScreen>();
+        Host.RunFor(1.5f);
+        Tap(preview.StartButton!);
+
+        Assert.True(Host.RunUntil(() => Session.LevelInProgress, 10f), "hard mode did not start");
+        Assert.Equal(GameMode.Hardcore, GameStatistics.Instance.GameMode);
+        Die();
+        var result = WaitFor<HardResultScreen>();
+        // The death spent an attempt; the last one locks hard mode and the result counts down instead.
+        bool locked = GameStatistics.Instance.HardModeTimeout > Clock.UtcNow;
+        Assert.Equal(locked ? "WAIT" : "TRY", result.TryWhiteText!.text);
+        Assert.True(Host.RunUntil(() => result.Group!.interactable, 3f));
+        Tap(result.NoButton!);
+        WaitFor<MainMenu>();
+        Assert.Equal(GameMode.Hardcore, GameStatistics.Instance.GameMode);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_hard_mode_run_through_all_its_waves_ends_in_the_chest_of_three_rewards()
+    {
+        Boot(30);
+        GameStatistics.Instance.LastLevelWithHardModePromotion = 30;
+        Open<MainMenu>()!.ShowHardPreview(false);
+        var preview = WaitFor<HardScreen>();
+        Host.RunFor(1.5f);
+        Tap(preview.StartButton!);
+        Assert.True(Host.RunUntil(() => Session.LevelInProgress, 10f), "hard mode did not start");
+
+        Win(400f);
+        var result = WaitFor<HardResultScreen>();
+        Assert.True(Host.RunUntil(() => result.RewardsReady, 5f), "the chest did not open");
+        Assert.All(result.Places, p => Assert.NotNull(p!.Reward));
+        Host.RunFor(1f);
+        Tap(result.GetButton!);
+        WaitFor<MainMenu>();
         AssertNoErrors();
     }
 }

@@ -87,6 +87,21 @@ public sealed class EngineLogTests : ConsoleFixture
     }
 
     [Fact]
+    public void Copied_rows_put_their_text_just_right_of_the_icon_whatever_their_width()
+    {
+        _page.AddRecord(Record(LogType.Error, "short"));
+        _page.AddRecord(Record(LogType.Error, new string('w', 300)));
+        Host.Frame();
+        for (int i = 0; i < 2; i++)
+        {
+            var row = (Roadfire.Platform.UI.RectTransform)_page.Row(i).transform;
+            var text = (Roadfire.Platform.UI.RectTransform)row.Find("Text")!;
+            Assert.Equal(row.rect.xMin + 56f, text.localPosition.X + text.rect.xMin, 2);
+            Assert.Equal(row.rect.xMax, text.localPosition.X + text.rect.xMax, 2);
+        }
+    }
+
+    [Fact]
     public void A_row_names_the_first_caller_outside_the_log_call_and_the_details_copy_the_whole_record()
     {
         var trace = "at Roadfire.Platform.Device.Log.Error(Object message)\nat Game.Shop.Buy() in Shop.cs:line 3\nat Game.Main()";
@@ -120,6 +135,17 @@ public sealed class EngineLogTests : ConsoleFixture
         Assert.False(counter.ContentVisible);
         Assert.True(counter.IndicatorVisible);
         Assert.False(_page.Overlay.WarningsCounter!.IndicatorVisible);
+    }
+
+    [Fact]
+    public void Hiding_the_log_overlay_is_remembered_and_counts_still_rise_while_it_is_hidden()
+    {
+        _page.ToolbarToggle!.SetValue(false, true);
+        Assert.Equal(0, Preferences.GetInt("Corvel.DevConsole.EngineLogOverlay.Visible", -1));
+        Assert.False(_page.Overlay!.gameObject.activeSelf);
+        _page.AddRecord(Record(LogType.Warning));
+        Host.Frame();
+        Assert.Equal(("1", false), (_page.WarningsButton!.BottomText, _page.Overlay.WarningsCounter!.ContentVisible));
     }
 
     [Fact]

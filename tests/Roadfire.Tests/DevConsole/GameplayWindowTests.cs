@@ -104,6 +104,26 @@ public sealed class GameplayWindowTests : ConsoleFixture
     }
 
     [Fact]
+    public void Crash_now_logs_the_error_and_then_asks_for_the_abort()
+    {
+        var aborts = new List<string>();
+        var original = AppDevConsole.CrashHandler;
+        AppDevConsole.CrashHandler = aborts.Add;
+        try
+        {
+            var crash = (Corvel.DevConsole.UI.ConsoleWindow)_console.Dashboard!.Pages[2].Widgets[1];
+            Assert.Equal("Crash", crash.Caption);
+            ((Corvel.DevConsole.UI.ConsoleButton)crash.Widgets[0]).EngineButton!.onClick.Invoke();
+            Assert.Contains("Manual-caused crash", Log.Messages(LogType.Error));
+            Assert.Equal(new[] { "Manual-caused crash" }, aborts);
+        }
+        finally
+        {
+            AppDevConsole.CrashHandler = original;
+        }
+    }
+
+    [Fact]
     public void Reload_closes_the_console_and_resumes_game_time()
     {
         _console.Open();

@@ -6,11 +6,12 @@ namespace Roadfire.Tests.DevConsole;
 public sealed class InputFieldTests : ConsoleFixture
 {
     private readonly ConsoleWindow _window;
+    private readonly PlainConsole _console;
 
     public InputFieldTests()
     {
-        var console = InitConsole<PlainConsole>(new HotKeyTrigger(Roadfire.Platform.Input.Key.D, Roadfire.Platform.Input.KeyModifiers.Ctrl));
-        _window = console.Page.AddWindow("w");
+        _console = InitConsole<PlainConsole>(new HotKeyTrigger(Roadfire.Platform.Input.Key.D, Roadfire.Platform.Input.KeyModifiers.Ctrl));
+        _window = _console.Page.AddWindow("w");
     }
 
     /// <summary>Each step is the field's whole text after a keystroke, as the input field reports it.</summary>
@@ -64,6 +65,24 @@ public sealed class InputFieldTests : ConsoleFixture
         field.View.InputField.onEndEdit.Invoke(field.View.Text);
         field.View.InputField.onEndEdit.Invoke(field.View.Text);
         Assert.Equal((12, 1, 1), (field.Value, changes, ends));
+    }
+
+    [Fact]
+    public void Typing_over_a_cleared_field_goes_on_after_the_rewritten_zero()
+    {
+        new Roadfire.Platform.Core.GameObject("EventSystem").AddComponent<Roadfire.Platform.UI.EventSystem>();
+        var field = _window.AddIntProperty("Level").SetValue(1);
+        _console.Open();
+        Host.Frame();
+        Host.Input.Click(Centre(field.RectTransform));
+        Host.Frame(2);
+        Host.Input.KeyTap(Roadfire.Platform.Input.Key.End);
+        Host.Input.KeyTap(Roadfire.Platform.Input.Key.Backspace);
+        Host.Frame(4);
+        Assert.Equal("0", field.View.Text);
+        Host.Input.Type("12");
+        Host.Frame(4);
+        Assert.Equal((12, "12"), (field.Value, field.View.Text));
     }
 
     [Theory]

@@ -7,6 +7,13 @@ namespace Roadfire.Tests.Enemies;
 /// <summary>Every tenth level brings a boss kind; the real game is played headless until the boss is down and the level won.</summary>
 public sealed class BossLevelTests : GameplayFixture
 {
+    // The run registered the game's content for the shipped balance: later tests register their own.
+    public override void Dispose()
+    {
+        base.Dispose();
+        Roadfire.Platform.Core.Resources.ResetForTests();
+    }
+
     [Theory]
     [InlineData(10, EnemyCarType.Drone)]
     [InlineData(20, EnemyCarType.CarBoss)]

@@ -46,6 +46,7 @@ public abstract class EnemyFixture : StartupFixture
         Sign.ResetEventsForTests();
         EnemyHelmet.ResetForTests();
         EnemyContent.ResetForTests();
+        Resources.ResetForTests();
         Helpers.ResetForTests();
         Time.timeScale = 1f;
     }

@@ -85,4 +85,18 @@ public sealed class GunmanTests : EnemyFixture
             Assert.False(enemy.Guns[enemy.Guns[0] == expected ? 1 : 0].gameObject.activeSelf);
         }
     }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(9, 4)]
+    [InlineData(1, 1)]
+    public void A_crew_larger_than_the_seats_fills_every_seat_once(int asked, int seated)
+    {
+        var car = Car(EnemyCarType.Car, new Vector3(0f, 0.1f, 0f));
+        car.CreateEnemies(asked);
+        Assert.Equal(seated, car.Enemies.Count);
+        Assert.Equal(seated, car.Enemies.Select(e => e.transform.parent).Distinct().Count());
+        Assert.Equal(asked, car.InitialEnemiesCount);
+        AssertNoErrors();
+    }
 }

@@ -1,15 +1,38 @@
 using Roadfire.App.Smoke;
+using Roadfire.Data;
+using Roadfire.Data.Settings;
+using Roadfire.Foundation.Screens;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
 using Roadfire.Screens;
+using Roadfire.Services;
+using Roadfire.App;
 
 namespace Roadfire.Tests.Gameplay;
 
+/// <summary>
+/// The bot plays the booted game from the main menu through the pointer, with the desktop SDK stand-in closing each
+/// advert on the next frame as watched.
+/// </summary>
 public sealed class BotPlayTests : GameplayFixture
 {
     private readonly List<string> _moments = new();
+    private readonly HashSet<string> _screens = new();
+    private readonly string _saves = Path.Combine(Path.GetTempPath(), $"rf-bot-{Guid.NewGuid():N}.json");
 
-    private LevelBot Bot(bool shoot)
+    public BotPlayTests() => UseAutoAdverts();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        File.Delete(_saves);
+    }
+
+    private void UseAutoAdverts()
+        => ZKManager.BridgeFactory = static () => new DesktopZadoKitBridge(new DesktopZadoKitSettings { AdsMode = DesktopAdsMode.Auto, WriteAnalyticsFile = false });
+
+    private LevelBot Bot(bool shoot = true)
     {
         var bot = new LevelBot { Shoot = shoot };
         bot.Moment += m => _moments.Add($"{m}@{GameStatistics.Instance.Level}");
@@ -20,20 +43,48 @@ public sealed class BotPlayTests : GameplayFixture
         => Host.RunUntil(() =>
         {
             bot.Step(Host.Input);
+            if (bot.CurrentScreen is { } s) _screens.Add(s.GetType().Name);
             return until();
         }, seconds);
 
+    private string Trail(LevelBot bot)
+        => $"wins {bot.Wins}, losses {bot.Losses}, level {GameStatistics.Instance.Level}, screens {string.Join(",", _screens)}: {string.Join(", ", _moments)}";
+
+    private bool AtMenu => Open<MainMenu>() is not null && UIScreenLayout.Screens.Count == 1;
+
+    private void AssertCleanState()
+    {
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Session.LevelInProgress);
+        Assert.True(GameState.Instance?.IsTouchActive != false, "touches were left off");
+    }
+
     [Fact]
-    public void A_bot_plays_the_tutorial_level_and_the_next_from_the_menu_to_the_result_by_shooting()
+    public void Ten_levels_in_a_row_pass_every_placement_with_offers_taken_and_declined_in_turn()
     {
         BootToMainMenu(level: 1);
-        var bot = Bot(true);
+        var bot = Bot();
+        // What gets a player through: a trial gun or a skip after a death; the other offers taken and declined in turn.
+        int asked = 0;
+        bot.TakeOffer = kind => kind is "try" or "skip" or "revive" || asked++ % 2 == 0;
+        var stats = GameStatistics.Instance;
 
-        bool done = Play(bot, () => bot.Wins >= 2 && Open<MainMenu>() is not null, 400f);
-        Assert.True(done, $"wins {bot.Wins}, losses {bot.Losses}, level {GameStatistics.Instance.Level}: {string.Join(", ", _moments)}");
-        Assert.Equal(0, bot.Losses);
-        Assert.Equal(3, GameStatistics.Instance.Level);
-        Assert.True(GameStatistics.Instance.TutorialLevelPassed);
+        bool done = Play(bot, () => stats.Level == 11 && AtMenu, 900f);
+
+        Assert.True(done, Trail(bot));
+        // Each level ends in a win or in a loss passed by the skip advert (the bot's aim is plain; levels are random).
+        int skips = _moments.Count(m => m.StartsWith("offer:skip taken", StringComparison.Ordinal));
+        Assert.True(bot.Wins + skips == 10 && bot.Wins >= 7, Trail(bot));
+        // Level 10 is the first boss; shop, chests, the exclusive gun and the doubled money come before it.
+        Assert.Superset(new HashSet<string> { nameof(ShopScreen), nameof(ChestsScreen), nameof(GunTestScreen), nameof(ResultScreen) }, _screens);
+        foreach (var offer in new[] { "offer:x2", "offer:exclusive", "offer:chest" })
+            Assert.True(_moments.Exists(m => m.StartsWith(offer, StringComparison.Ordinal)), offer + " missing; " + Trail(bot));
+        Assert.True(_moments.Exists(m => m is "offer:skip taken@10" || m.StartsWith("offer:boss bonus", StringComparison.Ordinal)), "the boss level ended otherwise; " + Trail(bot));
+        Assert.True(bot.OffersTaken > 0 && bot.OffersDeclined > 0, Trail(bot));
+        Assert.True(bot.ChestsOpened > 0, Trail(bot));
+        Assert.True(bot.Purchases > 0 || stats.Bucks < 100, Trail(bot));
+        Assert.True(stats.Bucks > 0, "the kills were paid");
+        AssertCleanState();
         AssertNoErrors();
     }
 
@@ -42,7 +93,7 @@ public sealed class BotPlayTests : GameplayFixture
     {
         // Past the easy levels, where enemy gunmen aim true.
         BootToMainMenu(level: 8);
-        var bot = Bot(false);
+        var bot = Bot(shoot: false);
         var stats = GameStatistics.Instance;
         int losses = stats.NumberOfConsecutiveLosses;
         bool resultSeen = false;
@@ -54,17 +105,83 @@ public sealed class BotPlayTests : GameplayFixture
                 resultSeen = true;
                 Assert.False(Session.BattleResult.IsWin);
             }
-            return bot.Losses == 1 && resultSeen && Open<MainMenu>() is not null && Open<ResultScreen>() is null;
+            return bot.Losses == 1 && resultSeen && AtMenu;
         }, 240f);
 
-        Assert.True(done, $"losses {bot.Losses}, result {resultSeen}: {string.Join(", ", _moments)}");
+        Assert.True(done, Trail(bot));
         Assert.Equal(0, bot.Wins);
         Assert.Equal(8, stats.Level);
         Assert.Equal(losses + 1, stats.NumberOfConsecutiveLosses);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.False(Session.LevelInProgress);
-        // A trial-gun offer may show a gun whose menu model is not built; that belongs to the gun content.
-        Assert.DoesNotContain(Logged, e => e.type is Roadfire.Platform.Device.LogType.Error or Roadfire.Platform.Device.LogType.Exception
-            && !e.message.StartsWith("[Gun] There is no gun template", StringComparison.Ordinal));
+        Assert.Contains(_moments, m => m.StartsWith("offer:try declined", StringComparison.Ordinal));
+        AssertCleanState();
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_death_with_the_revive_taken_goes_on_with_the_fight_and_wins_it()
+    {
+        BootToMainMenu(level: 8);
+        var rules = GameSettings.Instance.PlacementSettingsData;
+        foreach (var p in rules.Placements) p.FailPlacementType = PlacementType.Revive;
+        rules.Priority.Insert(0, PlacementType.Revive);
+        var bot = Bot(shoot: false);
+        bot.TakeOffer = kind => kind == "revive";
+        bot.Moment += m => { if (m == "offer:revive taken") bot.Shoot = true; };
+        var stats = GameStatistics.Instance;
+
+        bool done = Play(bot, () => stats.Level == 9 && AtMenu, 400f);
+
+        Assert.True(done, Trail(bot));
+        Assert.Equal(1, bot.Losses);
+        Assert.Equal(1, bot.Wins);
+        // The revive came before any result: the fight went on instead of ending.
+        int revive = _moments.FindIndex(m => m.StartsWith("offer:revive taken", StringComparison.Ordinal));
+        Assert.True(revive >= 0 && revive < _moments.FindIndex(m => m.StartsWith("result", StringComparison.Ordinal)), Trail(bot));
+        AssertCleanState();
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_hard_mode_run_is_played_to_its_result_and_the_bot_comes_back_to_the_story_mode()
+    {
+        BootToMainMenu(level: 20);
+        var bot = Bot();
+        bot.PlayHardMode = true;
+        var stats = GameStatistics.Instance;
+        // Shoot through the first waves, then stop so that the run ends within the test.
+        bot.Moment += m => { if (m.StartsWith("fight", StringComparison.Ordinal) && stats.HardcoreWavesKilled >= 1) bot.Shoot = false; };
+
+        bool done = Play(bot, () => bot.HardResults >= 1 && stats.GameMode == GameMode.Normal && AtMenu && !bot.PlayHardMode, 600f);
+
+        Assert.True(done, Trail(bot));
+        Assert.Contains(_moments, m => m.StartsWith("hard mode", StringComparison.Ordinal));
+        Assert.Contains(_moments, m => m.StartsWith("story mode", StringComparison.Ordinal));
+        Assert.Equal(20, stats.Level);
+        AssertCleanState();
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_restart_of_the_engine_on_the_same_save_file_keeps_level_money_and_items_and_plays_on()
+    {
+        Preferences.Store = new JsonFilePreferencesStore(_saves);
+        BootToMainMenu(level: 3);
+        var bot = Bot();
+        var stats = GameStatistics.Instance;
+        Assert.True(Play(bot, () => stats.Level == 5 && AtMenu, 300f), Trail(bot));
+        stats.IncGems(7, null);
+        stats.Save();
+        var before = (stats.Level, stats.Bucks, stats.Gems, stats.CurrentGun, Owned: string.Join(",", stats.PaidProductsSet.Order()));
+
+        RestartGame(() => new JsonFilePreferencesStore(_saves));
+        UseAutoAdverts();
+        BootToMainMenu(level: before.Level);
+        var again = GameStatistics.Instance;
+        Assert.NotSame(stats, again);
+        Assert.Equal(before, (again.Level, again.Bucks, again.Gems, again.CurrentGun, Owned: string.Join(",", again.PaidProductsSet.Order())));
+
+        var next = Bot();
+        Assert.True(Play(next, () => again.Level == 6 && AtMenu, 200f), Trail(next));
+        AssertNoErrors();
     }
 }

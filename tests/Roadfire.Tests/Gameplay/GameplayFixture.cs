@@ -26,6 +26,9 @@ public abstract class GameplayFixture : StartupFixture
         base.Dispose();
         UIScreenLayout.ResetForTests();
         ResetGameplay();
+        // A run leaves the resource table full of the game's content (and the shared mixer still ducking): later
+        // tests start from an empty table, as the process did.
+        Resources.ResetForTests();
     }
 
     private static void ResetGameplay()
@@ -47,16 +50,26 @@ public abstract class GameplayFixture : StartupFixture
         MainScene.Register();
         GameplayScene.Register();
         if (!keepBalance) UseShippedBalanceAsset();
-        // Content registered once per process follows the balance asset of its time: make sure this one's guns exist.
-        Roadfire.Content.Player.GunContent.Register();
+        // Other tests leave the resource table half filled (a mixer alone keeps the scenes from registering the rest),
+        // and content made from the balance follows the asset of its time: register everything for this one.
+        Roadfire.Content.GameContent.RegisterAll();
         GameStatistics.Instance.Level = level;
         Host.LoadFirstScene(MainScene.Name);
         Host.Frame();
         ScreenStandIns.RegisterMissing();
-        Bridge.Callbacks!.OnInitStateChanged(7, 1f);
+        // A desktop stand-in given as the bridge reports ready by itself.
+        Bridge.Callbacks?.OnInitStateChanged(7, 1f);
         Assert.True(Host.RunUntil(() => UIScreenLayout.FindScreen<MainMenu>() is not null, 10f), "the main menu did not open");
         // The transit shadow in and out.
         Host.RunFor(1.6f);
+    }
+
+    /// <summary>Restarts the engine on the preferences of <paramref name="store"/> with the gameplay state cleared too.</summary>
+    protected void RestartGame(Func<IPreferencesStore> store)
+    {
+        RestartEngine(store);
+        UIScreenLayout.ResetForTests();
+        ResetGameplay();
     }
 
     protected static T? Open<T>() where T : class => UIScreenLayout.FindScreen<T>();

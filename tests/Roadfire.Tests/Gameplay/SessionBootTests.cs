@@ -62,7 +62,9 @@ public sealed class SessionBootTests : GameplayFixture
             settings.DebugPlatformType = PlatformFactoryType.Desert;
             for (int i = 0; i < 20; i++) Roadfire.Gameplay.Platform.Create(i)!.Destroy();
             Assert.InRange(Made("Desert"), desertMade, desertMade + 1);
-            Assert.False(lava.TriggerZoneReady());
+            // The second piece of a zone carries a hazard, the first none.
+            Assert.Equal(lava.Index == 1, lava.TriggerZoneReady());
+            Assert.Equal(lava.Index == 1, lava.TriggerZone is { IsReady: true });
         }
         finally
         {

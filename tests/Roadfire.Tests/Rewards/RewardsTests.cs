@@ -201,7 +201,10 @@ public sealed class RewardsTests : RewardsFixture
         Assert.Equal("icon_bucks", money.Sprite?.name);
         Assert.Equal("+7", RewardGenerator.GenerateGemsReward(7).Text);
         Assert.Equal("icon_gems", RewardGenerator.GenerateGemsReward(7).Sprite?.name);
-        Assert.Null(new ClothReward("hat_cowboy").Sprite); // its icon name is not drawn by any content
+        // With no content drawing its icon (looks content may have registered it in this process), a cloth has no sprite.
+        // The collection icons register the balance's icon names.
+        Roadfire.Platform.Core.Resources.Unregister("icon_hat_cowboy");
+        Assert.Null(new ClothReward("hat_cowboy").Sprite);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ namespace Roadfire.Tests.Startup;
 /// </summary>
 public abstract class StartupFixture : IDisposable
 {
-    protected readonly HeadlessHost Host;
+    protected HeadlessHost Host { get; private set; }
     protected readonly ScriptedZadoKitBridge Bridge = new();
     protected readonly List<(string message, LogType type)> Logged = new();
     protected readonly PulseRecorder Pulses = new();
@@ -41,6 +41,21 @@ public abstract class StartupFixture : IDisposable
         Log.MessageReceived -= OnLog;
         Host.Dispose();
         ResetAll();
+    }
+
+    /// <summary>
+    /// Shuts the engine down and clears every piece of start-up state as a quit would, then starts a new engine whose
+    /// preferences come from <paramref name="store"/> (the same save file for a restart).
+    /// </summary>
+    protected void RestartEngine(Func<IPreferencesStore> store)
+    {
+        Host.Dispose();
+        ResetAll();
+        Host = new HeadlessHost();
+        Preferences.Store = store();
+        ZKManager.BridgeFactory = () => Bridge;
+        GameSettings.SetInstanceForTests(new GameSettings());
+        TolvexVibrationsService_Desktop.Sink = Pulses;
     }
 
     private static void ResetAll()

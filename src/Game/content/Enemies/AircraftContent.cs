@@ -16,8 +16,8 @@ namespace Roadfire.Content.Enemies;
 /// </summary>
 internal static class AircraftContent
 {
-    private static readonly Color[] s_heliPaints = { new(0.2f, 0.24f, 0.18f), new(0.14f, 0.14f, 0.16f) };
-    private static readonly Color[] s_dronePaints = { new(0.16f, 0.16f, 0.18f), new(0.42f, 0.1f, 0.1f) };
+    private static readonly Color[] s_heliPaints = { new(0.34f, 0.42f, 0.22f), new(0.42f, 0.16f, 0.5f) };
+    private static readonly Color[] s_dronePaints = { new(0.5f, 0.14f, 0.12f), new(0.3f, 0.3f, 0.34f) };
 
     public static EnemyHelicopter BuildHelicopter(Transform templates)
     {
@@ -46,10 +46,10 @@ internal static class AircraftContent
         heli.Blades = blades.transform;
         heli.BackBlades = back.transform;
         heli.Tailplane = tail.transform;
-        // Behind the car and a little above the camera's line of sight, so the gunner faces it.
-        heli.AircraftController.VerticalOffset = 5.5f;
+        // Behind the car, low over the road: in the gunner's view rather than over the HUD.
+        heli.AircraftController.VerticalOffset = 2.5f;
         heli.AircraftController.HorizontarOffset = 4f;
-        heli.AircraftController.TargetOffset = 16f;
+        heli.AircraftController.TargetOffset = 13f;
         heli.HealthBarRoot = Child(root.transform, "Health Bar Root", new Vector3(0f, 2.2f, 0f)).transform;
         return heli;
     }
@@ -75,9 +75,9 @@ internal static class AircraftContent
             Child(drone.transform, "Spawn L", new Vector3(-1.2f, -0.3f, 0f)).transform,
             Child(drone.transform, "Spawn R", new Vector3(1.2f, -0.3f, 0f)).transform,
         };
-        drone.AircraftController.VerticalOffset = 5f;
+        drone.AircraftController.VerticalOffset = 2.5f;
         drone.AircraftController.HorizontarOffset = 3.5f;
-        drone.AircraftController.TargetOffset = 14f;
+        drone.AircraftController.TargetOffset = 12f;
         return drone;
     }
 

@@ -71,5 +71,6 @@ public static class EnemyContent
         EnemyLook.ResetForTests();
         GunmanContent.ResetForTests();
         GroundVehicleContent.ResetForTests();
+        HazardContent.ResetForTests();
     }
 }

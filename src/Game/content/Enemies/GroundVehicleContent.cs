@@ -394,7 +394,7 @@ internal static class GroundVehicleContent
 
     private static Material? s_smoke;
 
-    private static Material SmokeMaterial => s_smoke ??= new Material(Shader.UI) { name = "Damage Smoke" };
+    private static Material SmokeMaterial => s_smoke ??= Roadfire.Content.EffectMaterials.Puff;
 
     /// <summary>A slow sway across the centre line, small enough to keep clear of the side slots.</summary>
     private static AnimationCurve SwayCurve()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadfire.Data.Settings;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Animation;
 using Roadfire.Platform.Core;
@@ -25,6 +26,26 @@ public static class HazardContent
     private static readonly Color Icing = new(0.95f, 0.45f, 0.7f);
     private static readonly Color SignBlue = new(0.12f, 0.35f, 0.75f);
     private static readonly Color SignWhite = new(0.95f, 0.95f, 0.95f);
+
+    /// <summary>
+    /// Dresses a level piece of a zone: the second variant of each zone carries a hazard that suits it, and every
+    /// piece carries road signs. Returns the piece's hazard, or null.
+    /// </summary>
+    public static TriggerZone? Decorate(Transform piece, PlatformFactoryType zone, int variant)
+    {
+        AddSign(piece, new Vector3(variant == 0 ? 7.6f : -7.6f, 0f, -18f));
+        AddSign(piece, new Vector3(variant == 0 ? -7.6f : 7.6f, 0f, 32f));
+        if (variant != 1) return null;
+        return zone switch
+        {
+            PlatformFactoryType.Forest or PlatformFactoryType.Forest2 or PlatformFactoryType.Mountains or PlatformFactoryType.Mountains2
+                or PlatformFactoryType.Railway or PlatformFactoryType.Railway2 or PlatformFactoryType.Swamp or PlatformFactoryType.Swamp2
+                => AddTimberTruck(piece, new Vector3(-9.5f, 0f, 5f)),
+            PlatformFactoryType.City or PlatformFactoryType.City2 or PlatformFactoryType.Miami or PlatformFactoryType.Miami2
+                => AddDonut(piece, new Vector3(10f, 0f, 5f)),
+            _ => AddGasStation(piece, new Vector3(-13f, 0f, 5f)),
+        };
+    }
 
     /// <summary>A gas station with two pumps to shoot and parked cars that fly when it goes off.</summary>
     public static GasStationTriggerZone AddGasStation(Transform piece, Vector3 localPosition)
@@ -169,16 +190,15 @@ public static class HazardContent
     {
         var root = Child(piece, "Road Sign", localPosition);
         root.SetActive(false);
-        var pole = new MeshBuilder();
-        pole.AddCylinder(new Vector3(0f, 1.5f, 0f), 0.06f, 3f, EnemyLook.Metal, 8);
-        Render(Child(root.transform, "Pole", Vector3.Zero), pole.ToMesh("Sign pole"), null, shadow: true);
+        var pole = Cached("Sign pole", b => b.AddCylinder(new Vector3(0f, 1.5f, 0f), 0.06f, 3f, EnemyLook.Metal, 8));
+        Render(Child(root.transform, "Pole", Vector3.Zero), pole, null, shadow: true);
         var plate = Child(root.transform, "Plate", new Vector3(0f, 3.2f, 0f));
         plate.layer = 0;
-        var p = new MeshBuilder();
-        p.AddBox(Vector3.Zero, new Vector3(1.6f, 1.0f, 0.06f), SignBlue);
-        p.AddBox(new Vector3(0f, 0f, 0.035f), new Vector3(1.3f, 0.16f, 0.01f), SignWhite);
-        p.AddBox(new Vector3(0.45f, 0.15f, 0.035f), new Vector3(0.16f, 0.3f, 0.01f), SignWhite);
-        Render(plate, p.ToMesh("Sign plate"), null, shadow: true);
+        var face = Cached("Sign plate", b => b
+            .AddBox(Vector3.Zero, new Vector3(1.6f, 1.0f, 0.06f), SignBlue)
+            .AddBox(new Vector3(0f, 0f, 0.035f), new Vector3(1.3f, 0.16f, 0.01f), SignWhite)
+            .AddBox(new Vector3(0.45f, 0.15f, 0.035f), new Vector3(0.16f, 0.3f, 0.01f), SignWhite));
+        Render(plate, face, null, shadow: true);
         plate.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1f, 0.06f);
         var body = plate.AddComponent<Rigidbody>();
         body.mass = 15f;
@@ -234,12 +254,24 @@ public static class HazardContent
         return o.AddComponent<Vfx>().Setup(-1f, ps, null);
     }
 
+    private static readonly Dictionary<string, Mesh> s_meshes = new();
+
+    /// <summary>One mesh per name across all the pieces that carry it.</summary>
+    private static Mesh Cached(string name, Func<MeshBuilder, MeshBuilder> build)
+    {
+        if (s_meshes.TryGetValue(name, out var mesh)) return mesh;
+        return s_meshes[name] = build(new MeshBuilder()).ToMesh(name);
+    }
+
+    public static void ResetForTests() => s_meshes.Clear();
+
     private static Material? s_effect;
 
-    private static Material HazardEffectMaterial => s_effect ??= new Material(Shader.UI) { name = "Hazard Blast" };
+    private static Material HazardEffectMaterial => s_effect ??= Roadfire.Content.EffectMaterials.Puff;
 
     private static Mesh ParkedCar()
     {
+        if (s_meshes.TryGetValue("Parked car", out var made)) return made;
         var b = new MeshBuilder();
         var paint = new Color(0.8f, 0.75f, 0.3f);
         b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(1.8f, 0.56f, 3.2f), paint);
@@ -249,15 +281,16 @@ public static class HazardContent
         foreach (float x in new[] { -0.82f, 0.82f })
             foreach (float z in new[] { -1.05f, 1.05f })
                 b.AddCylinder(new Vector3(x, 0.34f, z), 0.34f, 0.28f, axle, EnemyLook.Tyre, 10);
-        return b.ToMesh("Parked car");
+        return s_meshes["Parked car"] = b.ToMesh("Parked car");
     }
 
     private static Mesh Log()
     {
+        if (s_meshes.TryGetValue("Log", out var made)) return made;
         var b = new MeshBuilder();
         b.AddCylinder(Vector3.Zero, 0.3f, 7.5f, Rotations.Euler(90, 0, 0), Bark, 10);
         b.AddCylinder(new Vector3(0f, 0f, 3.76f), 0.26f, 0.02f, Rotations.Euler(90, 0, 0), Wood, 10);
         b.AddCylinder(new Vector3(0f, 0f, -3.76f), 0.26f, 0.02f, Rotations.Euler(90, 0, 0), Wood, 10);
-        return b.ToMesh("Log");
+        return s_meshes["Log"] = b.ToMesh("Log");
     }
 }

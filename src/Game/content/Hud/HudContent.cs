@@ -21,6 +21,7 @@ public static class HudContent
     public static HUDManager BuildTopBar()
     {
         var canvas = UIFactory.CreateCanvas("HUD", TopBarSortingOrder);
+        Roadfire.Foundation.Widgets.UICamera.Attach(canvas);
         Portrait(canvas);
         canvas.gameObject.SetActive(false);
         // The bar itself takes no touches; screens below it must get them.
@@ -64,6 +65,7 @@ public static class HudContent
     public static GameplayHUDManager BuildGameplayHud()
     {
         var canvas = UIFactory.CreateCanvas("GameplayHUD", GameplayHudSortingOrder);
+        Roadfire.Foundation.Widgets.UICamera.Attach(canvas);
         Portrait(canvas);
         canvas.gameObject.SetActive(false);
         var root = canvas.transform;

@@ -7,7 +7,7 @@ using Color = Roadfire.Platform.Math.Color;
 
 namespace Roadfire.Content.Hud;
 
-/// <summary>The tutorial's hint bubble template: a rounded speech plate with bold text, on its own overlay canvas.</summary>
+/// <summary>The tutorial's hint bubble template: a rounded speech plate with bold text, on its own canvas.</summary>
 public static class TutorialHintContent
 {
     public const int SortingOrder = 20;
@@ -15,6 +15,7 @@ public static class TutorialHintContent
     public static UITutorilalHint Build(Transform templates)
     {
         var canvas = UIFactory.CreateCanvas("UITutorilalHint", SortingOrder);
+        Roadfire.Foundation.Widgets.UICamera.Attach(canvas);
         canvas.transform.SetParent(templates);
         var scaler = canvas.GetComponent<CanvasScaler>()!;
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
@@ -22,7 +23,7 @@ public static class TutorialHintContent
         scaler.matchWidthOrHeight = 0.5f;
         canvas.GetComponent<GraphicRaycaster>()!.enabled = false;
 
-        var group = UIFactory.CreateRect("Bubble", canvas.transform, new Vector2(0f, 420f), new Vector2(620f, 150f)).gameObject.AddComponent<CanvasGroup>();
+        var group = UIFactory.CreateRect("Bubble", canvas.transform, new Vector2(0f, 640f), new Vector2(620f, 150f)).gameObject.AddComponent<CanvasGroup>();
         var plate = group.gameObject.AddComponent<Image>();
         plate.sprite = UISprites.Get(UISprites.RoundedRect);
         plate.type = Image.Type.Sliced;

@@ -18,7 +18,7 @@ namespace Roadfire.Content.Player;
 /// </summary>
 public static class GunContent
 {
-    public static readonly Color Metal = new(0.16f, 0.17f, 0.19f);
+    public static readonly Color Metal = new(0.24f, 0.25f, 0.28f);
 
     private static Material? s_metal;
 
@@ -55,7 +55,7 @@ public static class GunContent
         if (n.Contains("urban")) return new Color(0.5f, 0.52f, 0.56f);
         if (n.Contains("desert")) return new Color(0.8f, 0.68f, 0.46f);
         if (n.Contains("arctic")) return new Color(0.85f, 0.92f, 0.98f);
-        return new Color(0.3f, 0.31f, 0.34f);
+        return new Color(0.45f, 0.47f, 0.52f);
     }
 
     /// <summary>A gun model's object template (a <see cref="Gun"/> with its id, renderer, points, flash and sound).</summary>
@@ -105,9 +105,15 @@ public static class GunContent
         source.volume = 0.55f;
         source.outputAudioMixerGroup = EffectMaterials.SfxGroup;
 
+        // The magazine clicks home as the reload starts.
+        var reload = new GameObject("Reload", root.transform).AddComponent<AudioSource>();
+        reload.clip = Resources.Load<AudioClip>(Audio.GameSounds.Click);
+        reload.volume = 0.6f;
+        reload.outputAudioMixerGroup = EffectMaterials.SfxGroup;
+
         var gun = root.AddComponent<Gun>();
         gun.Setup(baseId, renderer, gripPoint.transform, muzzlePoint.transform, shape.AnchorShift);
-        gun.SetupEffects(flash, source, null);
+        gun.SetupEffects(flash, source, reload);
         return gun;
     }
 

@@ -116,7 +116,10 @@ public static class GameplayScene
         var r = props.AddComponent<MeshRenderer>();
         r.mesh = propsMesh;
         r.sharedMaterial = lit;
-        return piece.AddComponent<GamePlatform>();
+        var platform = piece.AddComponent<GamePlatform>();
+        // Road signs on every piece, and on the second piece of a zone a roadside hazard that fits it.
+        platform.TriggerZone = Roadfire.Content.Enemies.HazardContent.Decorate(piece.transform, type, variant);
+        return platform;
     }
 
     private static void AddPool(GameObject o, PlatformFactoryType type, MultyFactoryProduct[] pieces)

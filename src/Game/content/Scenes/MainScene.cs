@@ -30,6 +30,7 @@ public static class MainScene
         if (!SoundKessager.IsReady()) SoundKessagerPrefab.Spawn();
 
         var eventSystem = new GameObject("EventSystem").AddComponent<EventSystem>();
+        BuildUICamera();
         var splash = BuildSplash();
 
         var root = new GameObject("GameState");
@@ -38,6 +39,30 @@ public static class MainScene
         state.EventSystem = eventSystem;
         state.SplashController = splash;
         root.SetActive(true);
+    }
+
+    public const float UICameraHalfHeight = 960f;
+
+    /// <summary>
+    /// The camera the camera-space canvases stand in front of, kept with this scene so every screen finds it. It draws
+    /// no objects (UI models have their own cameras, so drawing their layer would show them twice); orthographic, so
+    /// points taken from the game camera's viewport keep their size at any depth; its far plane reaches past the
+    /// farthest screen plane; and it stands well away from the road so the game camera never sees the canvases.
+    /// </summary>
+    private static void BuildUICamera()
+    {
+        var go = new GameObject("UICamera");
+        go.SetActive(false);
+        go.transform.position = new Vector3(0f, -20000f, 0f);
+        var camera = go.AddComponent<Roadfire.Platform.Rendering.Camera>();
+        camera.clearFlags = Roadfire.Platform.Rendering.CameraClearFlags.Nothing;
+        camera.cullingMask = 0;
+        camera.orthographic = true;
+        camera.orthographicSize = UICameraHalfHeight;
+        camera.nearClipPlane = 0.3f;
+        camera.farClipPlane = 20000f;
+        go.AddComponent<Roadfire.Foundation.Widgets.UICamera>().Camera = camera;
+        go.SetActive(true);
     }
 
     private static SplashController BuildSplash()

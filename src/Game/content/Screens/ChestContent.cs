@@ -35,7 +35,11 @@ public static class ChestContent
         var view = rect.gameObject.AddComponent<UIModel>();
         view.raycastTarget = false;
         view.fieldOfView = 28f;
-        view.framing = 1.05f;
+        view.framing = 0.8f;
+        // Framed once, so the animator's bob and squash and the screens' scale tweens show; a set radius because
+        // some screens pop the chest in from scale zero, and an open lid would otherwise change the frame.
+        view.framingMode = UIModelFraming.Fixed;
+        view.fixedFrameRadius = 1f;
 
         var model = new GameObject(ModelPath, rect);
         model.transform.localRotation = Rotations.Euler(18f, -28f, 0f);

@@ -48,21 +48,9 @@ public static class HardResultScreenContent
         var best = ScreenKit.Panel("BestBase", fail, new Vector2(0f, 220f), new Vector2(480f, 110f), ScreenKit.PanelDark);
         screen._bestBase = best.transform;
         screen._bestText = ScreenKit.Label("BestText", best.transform, "BEST : 0", 60, Vector2.Zero, new Vector2(480f, 110f));
-        var tryBase = ScreenKit.Panel("TryBase", fail, new Vector2(0f, 40f), new Vector2(560f, 130f), ScreenKit.PanelDark);
-        screen._tryBase = tryBase.transform;
-        screen._tryWhiteText = ScreenKit.Label("TryWhiteText", tryBase.transform, "TRY", 64, new Vector2(-120f, 0f), new Vector2(260f, 120f));
-        screen._tryGreenText = ScreenKit.Label("TryGreenText", tryBase.transform, "X3", 64, new Vector2(120f, 0f), new Vector2(300f, 120f), ScreenKit.BucksGreen);
-        var buttons = ScreenKit.Rect("BtnsBase", fail, new Vector2(0f, -220f), new Vector2(700f, 180f));
-        screen._btnsBase = buttons;
-        screen._startButton = ScreenKit.Button("StartButton", buttons, "TRY AGAIN", Vector2.Zero, new Vector2(600f, 170f), ScreenKit.Red, 68);
-        var skip = ScreenKit.VideoButton("SkipTimerButton", buttons, "SKIP WAIT", Vector2.Zero, new Vector2(600f, 170f), 62);
-        skip.gameObject.SetActive(false);
-        screen._skipTimerButton = skip;
-        var no = ScreenKit.Label("NoButton", fail, "no, thanks", 54, new Vector2(0f, -440f), new Vector2(500f, 120f), ScreenKit.Faint);
-        no.raycastTarget = true;
-        var noButton = no.gameObject.AddComponent<Button>();
-        noButton.targetGraphic = no;
-        screen._noButton = noButton;
+        (screen._tryBase, screen._tryWhiteText, screen._tryGreenText) = HardScreenContent.TryBase(fail, 40f);
+        (screen._btnsBase, screen._startButton, screen._skipTimerButton) = HardScreenContent.StartOrSkip(fail, -220f, "TRY AGAIN");
+        screen._noButton = HardScreenContent.NoButton(fail, -440f);
         root.SetActive(true);
         return screen;
     }

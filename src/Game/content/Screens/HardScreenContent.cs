@@ -39,24 +39,39 @@ public static class HardScreenContent
         screen._prize3 = prizeTransforms[2];
         screen._prize4 = prizeTransforms[3];
 
-        var tryBase = ScreenKit.Panel("TryBase", t, new Vector2(0f, -140f), new Vector2(560f, 130f), ScreenKit.PanelDark);
-        screen._tryBase = tryBase.transform;
-        screen._tryWhiteText = ScreenKit.Label("TryWhiteText", tryBase.transform, "TRY", 64, new Vector2(-120f, 0f), new Vector2(260f, 120f));
-        screen._tryGreenText = ScreenKit.Label("TryGreenText", tryBase.transform, "X3", 64, new Vector2(120f, 0f), new Vector2(300f, 120f), ScreenKit.BucksGreen);
-
-        var buttons = ScreenKit.Rect("BtnsBase", t, new Vector2(0f, -380f), new Vector2(700f, 180f));
-        screen._btnsBase = buttons;
-        screen._startButton = ScreenKit.Button("StartButton", buttons, "START", Vector2.Zero, new Vector2(600f, 170f), ScreenKit.Red, 72);
-        var skip = ScreenKit.VideoButton("SkipTimerButton", buttons, "SKIP WAIT", Vector2.Zero, new Vector2(600f, 170f), 62);
-        skip.gameObject.SetActive(false);
-        screen._skipTimerButton = skip;
-
-        var no = ScreenKit.Label("NoButton", t, "no, thanks", 54, new Vector2(0f, -600f), new Vector2(500f, 120f), ScreenKit.Faint);
-        no.raycastTarget = true;
-        var noButton = no.gameObject.AddComponent<Button>();
-        noButton.targetGraphic = no;
-        screen._noButton = noButton;
+        (screen._tryBase, screen._tryWhiteText, screen._tryGreenText) = TryBase(t, -140f);
+        var (buttons, start, skip) = StartOrSkip(t, -380f, "START");
+        (screen._btnsBase, screen._startButton, screen._skipTimerButton) = (buttons, start, skip);
+        screen._noButton = NoButton(t, -600f);
         root.SetActive(true);
         return screen;
+    }
+
+    /// <summary>The tries panel: "TRY" or "WAIT" in white, the attempts or the countdown in green.</summary>
+    internal static (Transform tryBase, Text white, Text green) TryBase(Transform parent, float y)
+    {
+        var panel = ScreenKit.Panel("TryBase", parent, new Vector2(0f, y), new Vector2(560f, 130f), ScreenKit.PanelDark);
+        var white = ScreenKit.Label("TryWhiteText", panel.transform, "TRY", 64, new Vector2(-120f, 0f), new Vector2(260f, 120f));
+        var green = ScreenKit.Label("TryGreenText", panel.transform, "X3", 64, new Vector2(120f, 0f), new Vector2(300f, 120f), ScreenKit.BucksGreen);
+        return (panel.transform, white, green);
+    }
+
+    /// <summary>The start button and, in its place while hard mode cools down, the skip-timer video.</summary>
+    internal static (Transform root, Button start, Roadfire.Services.RewardedVideoButton skip) StartOrSkip(Transform parent, float y, string startLabel)
+    {
+        var buttons = ScreenKit.Rect("BtnsBase", parent, new Vector2(0f, y), new Vector2(700f, 180f));
+        var start = ScreenKit.Button("StartButton", buttons, startLabel, Vector2.Zero, new Vector2(600f, 170f), ScreenKit.Red, 68);
+        var skip = ScreenKit.VideoButton("SkipTimerButton", buttons, "SKIP WAIT", Vector2.Zero, new Vector2(600f, 170f), 62);
+        skip.gameObject.SetActive(false);
+        return (buttons, start, skip);
+    }
+
+    internal static Button NoButton(Transform parent, float y)
+    {
+        var no = ScreenKit.Label("NoButton", parent, "no, thanks", 54, new Vector2(0f, y), new Vector2(500f, 120f), ScreenKit.Faint);
+        no.raycastTarget = true;
+        var button = no.gameObject.AddComponent<Button>();
+        button.targetGraphic = no;
+        return button;
     }
 }

@@ -241,14 +241,14 @@ public static class ScreenIcons
     private static Sprite Shape(string name, Func<float, float, float> sdf)
         => Paint(name, (u, v) => Edge(sdf(u, v), Color.white));
 
-    private static Color Edge(float distance, Color color)
+    internal static Color Edge(float distance, Color color)
     {
         // One pixel of the 128 px icon is 2/128 in shape units: a soft edge of about a pixel.
         float alpha = Math.Clamp(0.5f - distance * Size / 2f, 0f, 1f);
         return new Color(color.r, color.g, color.b, color.a * alpha);
     }
 
-    private static Sprite Paint(string name, Func<float, float, Color> pixel, float border = 0f)
+    internal static Sprite Paint(string name, Func<float, float, Color> pixel, float border = 0f)
     {
         var tex = new Texture2D(Size, Size) { name = "Icon" + name };
         for (int y = 0; y < Size; y++)
@@ -268,10 +268,10 @@ public static class ScreenIcons
         return m;
     }
 
-    private static float Circle(float u, float v, float cx, float cy, float r) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r;
+    internal static float Circle(float u, float v, float cx, float cy, float r) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r;
 
     /// <summary>A rounded box of half-size (hx, hy) and corner radius r, centred at (cx, cy) and turned by angle (radians).</summary>
-    private static float Box(float u, float v, float hx, float hy, float r, float cx = 0f, float cy = 0f, float angle = 0f)
+    internal static float Box(float u, float v, float hx, float hy, float r, float cx = 0f, float cy = 0f, float angle = 0f)
     {
         float x = u - cx, y = v - cy;
         if (angle != 0f)
@@ -291,7 +291,7 @@ public static class ScreenIcons
         return Vector2.Distance(p, a + ab * t) - r;
     }
 
-    private static float Triangle(float u, float v, Vector2 a, Vector2 b, Vector2 c)
+    internal static float Triangle(float u, float v, Vector2 a, Vector2 b, Vector2 c)
     {
         var p = new Vector2(u, v);
         float d = MathF.Min(SegmentDistance(p, a, b), MathF.Min(SegmentDistance(p, b, c), SegmentDistance(p, c, a)));
@@ -300,7 +300,7 @@ public static class ScreenIcons
         return inside ? -d : d;
     }
 
-    private static float StarSdf(float u, float v)
+    internal static float StarSdf(float u, float v)
     {
         // Inside when the point lies within the star polygon of five points.
         var pts = new Vector2[10];
@@ -331,7 +331,7 @@ public static class ScreenIcons
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    private static Color Hsv(float h, float s, float v)
+    internal static Color Hsv(float h, float s, float v)
     {
         float i = MathF.Floor(h * 6f), f = h * 6f - i;
         float p = v * (1 - s), q = v * (1 - f * s), t = v * (1 - (1 - f) * s);

@@ -75,6 +75,8 @@ public abstract class SingleValueInputField<TSelf, TValue> : InputFieldBase<TSel
         if (!TryConvertStringToValue(text, out var parsed)) return;
         _valueModified = true;
         SetValue(parsed, true);
+        // A rewritten text ("0" after clearing, "7" for "007") puts the caret after it, where the next digit belongs.
+        if (_view.Text != text) _view.InputField.MoveTextEnd(false);
     }
 
     private void OnEndEdit(string text)

@@ -7,7 +7,7 @@ namespace Kessa;
 
 /// <summary>
 /// Where currency particles fly: the HUD's counters and head anchor while the HUD lives, otherwise stand-in anchors
-/// on a kept overlay canvas at the same places, so rewards animate with no HUD loaded.
+/// on a kept canvas at the same places, so rewards animate with no HUD loaded.
 /// </summary>
 public static class PuffAnchors
 {
@@ -30,7 +30,8 @@ public static class PuffAnchors
         {
             var root = new GameObject("PuffAnchors", null, typeof(RectTransform));
             var canvas = root.AddComponent<Canvas>();
-            canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+            // In the UI camera's space like the HUD it stands in for, so particles from a screen fly to the right place.
+            Roadfire.Foundation.Widgets.UICamera.Attach(canvas);
             canvas.sortingOrder = FallbackSortingOrder;
             root.AddComponent<CanvasScaler>();
             EngineObject.DontDestroyOnLoad(root);

@@ -26,6 +26,16 @@ public class UICamera : Component
         internal set => _camera = value;
     }
 
+    /// <summary>
+    /// Puts a canvas in the UI camera's space, so positions read off it agree with every other game canvas (a canvas
+    /// with no UI camera loaded draws as an overlay).
+    /// </summary>
+    public static void Attach(Roadfire.Platform.UI.Canvas canvas)
+    {
+        canvas.renderMode = Roadfire.Platform.UI.RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = Instance?.Camera;
+    }
+
     protected override void Awake()
     {
         if (_camera is not null) _camera.renderType = CameraRenderType.Overlay;

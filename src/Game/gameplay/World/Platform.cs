@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadfire.Foundation;
+using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 
 namespace Roadfire.Gameplay;
@@ -8,6 +9,11 @@ namespace Roadfire.Gameplay;
 public class Platform : MultyFactoryProduct
 {
     public const float Length = 100f;
+
+    /// <summary>The piece's roadside hazard, if it has one.</summary>
+    [Serialized] private TriggerZone? _triggerZone;
+
+    public TriggerZone? TriggerZone { get => _triggerZone; set => _triggerZone = value; }
 
     /// <summary>Takes a piece of the current zone and puts it at <paramref name="index"/> x 100 along the road.</summary>
     public static Platform? Create(int index)
@@ -28,5 +34,10 @@ public class Platform : MultyFactoryProduct
     public void Initialize(int index) => transform.position = new Vector3(0f, 0f, index * Length);
 
     /// <summary>Marks the piece's hazard ready; false when the piece has none.</summary>
-    public virtual bool TriggerZoneReady() => false;
+    public bool TriggerZoneReady()
+    {
+        if (_triggerZone is null || !Alive(_triggerZone)) return false;
+        _triggerZone.Ready();
+        return true;
+    }
 }

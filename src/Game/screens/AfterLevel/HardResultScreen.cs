@@ -82,6 +82,7 @@ public sealed class HardResultScreen : AfterLevelScreen<HardResultScreen, HardRe
     private Parameters _screenParameters = new();
     private bool _isWin;
     private bool _isHardModeenabled;
+    private long _shownSeconds = -1;
     private bool _rewardsReady;
 
     public int TryAttempt => GameStatistics.Instance.HardModeAttempts;
@@ -106,19 +107,7 @@ public sealed class HardResultScreen : AfterLevelScreen<HardResultScreen, HardRe
         set
         {
             _isHardModeenabled = value;
-            _startButton?.gameObject.SetActive(value);
-            _skipTimerButton?.gameObject.SetActive(!value);
-            if (!value)
-            {
-                ReportOffer(HardScreen.SkipTimerPlacement);
-                if (_tryWhiteText is not null) _tryWhiteText.text = "WAIT";
-                UpdateTimerText();
-            }
-            else
-            {
-                if (_tryWhiteText is not null) _tryWhiteText.text = "TRY";
-                if (_tryGreenText is not null) _tryGreenText.text = string.Format(CultureInfo.InvariantCulture, HardScreen.TryFormat, TryAttempt);
-            }
+            HardModeLock.Show(value, _enableHardModeTime, _startButton, _skipTimerButton, _tryWhiteText, _tryGreenText);
         }
     }
 
@@ -235,17 +224,7 @@ public sealed class HardResultScreen : AfterLevelScreen<HardResultScreen, HardRe
 
     protected override void Update()
     {
-        if (_isWin || _isHardModeenabled) return;
-        UpdateTimerText();
-        if (Clock.UtcNow > _enableHardModeTime) IsHardModeenabled = true;
-    }
-
-    private void UpdateTimerText()
-    {
-        if (_tryGreenText is null) return;
-        var left = _enableHardModeTime - Clock.UtcNow;
-        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-        _tryGreenText.text = left.ToString(HardScreen.TimerFormat, CultureInfo.InvariantCulture);
+        if (!_isWin && !_isHardModeenabled && HardModeLock.Tick(_enableHardModeTime, _tryGreenText, ref _shownSeconds)) IsHardModeenabled = true;
     }
 
     /// <summary>The three rewards; only once they exist (the chest has opened), so the prize is never lost.</summary>

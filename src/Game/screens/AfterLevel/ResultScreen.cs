@@ -387,7 +387,8 @@ public sealed class ResultScreen : AfterLevelScreen<ResultScreen, ResultScreen.P
         if (!watched || IsClosing) return;
         var stats = GameStatistics.Instance;
         stats.NeedLevelIncreasing = true;
-        stats.CurrentGunToTry.UseCount--;
+        // A skipped level counts as one use of a lent trial gun, as a played level does; nothing when none is lent.
+        if (stats.CurrentGunToTry.UseCount > 0) stats.CurrentGunToTry.UseCount--;
         AnalyticsHelper.TrackLevelCompleted(_level, _carsKilled);
         Close();
     }

@@ -38,6 +38,7 @@ public class CollectionButton : Component
     [Serialized] internal AnimatedButton? _button;
     [Serialized] internal CollectionPriceButton? _priceButton;
     [Serialized] internal Vector3 _initGunRotation;
+    [Serialized] internal ChestCollectionItem? _chestsCollectionItem;
     [Serialized] internal MeshRenderer? _meshRenderer;
 
     private readonly UI3DObject _ui3dObject = new();
@@ -162,8 +163,25 @@ public class CollectionButton : Component
         if (_button is not null) _button.interactable = value;
     }
 
+    public ChestCollectionItem? ChestItem => _chestsCollectionItem;
+
     /// <summary>Covers a locked cell with its chest; false when the cell has none.</summary>
-    public bool TryHideIconInChest() => false;
+    public bool TryHideIconInChest()
+    {
+        var chest = _chestsCollectionItem;
+        if (chest is null || !Alive(chest)) return false;
+        chest.gameObject.SetActive(true);
+        chest.ChestUnlocking -= OnChestUnlocking;
+        chest.ChestUnlocking += OnChestUnlocking;
+        if (_icon is not null) _icon.enabled = false;
+        return true;
+    }
+
+    private void OnChestUnlocking(ChestCollectionItem chest)
+    {
+        chest.ChestUnlocking -= OnChestUnlocking;
+        if (_icon is not null) _icon.enabled = _icon.sprite is not null;
+    }
 
     public void BounceGun()
     {
@@ -203,6 +221,18 @@ public class CollectionButton : Component
         if (!ReferenceEquals(button, _priceButton)) return;
         button.OnCollectionProductWasPaid -= OnProductWasPaid;
         button.Hide();
+        var chest = _chestsCollectionItem;
+        if (chest is not null && Alive(chest) && chest.gameObject.activeSelf)
+        {
+            // The item is equipped only once the chest over it has opened.
+            chest.OpenChest(() =>
+            {
+                if (IsDestroyed) return;
+                State = CollectionButtonState.paid;
+                OnButtonClick();
+            });
+            return;
+        }
         State = CollectionButtonState.paid;
         OnButtonClick();
     }
@@ -217,7 +247,11 @@ public class CollectionButton : Component
         RemoveGunModel();
         ApplyState(state);
         if (state is CollectionButtonState.paid or CollectionButtonState.selected && _gunAnchor is not null)
+        {
             _gunModel = Gun.InstantiateForUi(gunSettings, _gunAnchor, Rotations.Euler(UiGunRotation));
+            UiGunFit.Fit(_gunModel);
+        }
+        SetGunViewEnabled(_gunModel is not null);
     }
 
     public void UpdateLookButton(int index, BaseLookItemSettings? lookSettings, CollectionButtonState state)
@@ -278,6 +312,13 @@ public class CollectionButton : Component
     {
         State = CollectionButtonState.non;
         State = state;
+    }
+
+    // A cell without a gun draws no 3D view: its camera would only clear an empty picture every frame.
+    private void SetGunViewEnabled(bool value)
+    {
+        var view = _gunAnchor?.parent?.GetComponent<UIModel>();
+        if (view is not null) view.enabled = value;
     }
 
     private void RemoveGunModel()

@@ -127,7 +127,11 @@ public sealed class GunsShopScreen : UIScreen<GunsShopScreen, object, object>
         _loadedBigGun = null;
         if (!IsValid(_selectedIndex)) return;
         var skin = _reskinGunSettings[_selectedIndex];
-        if (_gunAnchor is not null) _loadedBigGun = Gun.InstantiateForUi(skin, _gunAnchor, Rotations.Euler(CollectionButton.UiGunRotation));
+        if (_gunAnchor is not null)
+        {
+            _loadedBigGun = Gun.InstantiateForUi(skin, _gunAnchor, Rotations.Euler(CollectionButton.UiGunRotation));
+            UiGunFit.Fit(_loadedBigGun);
+        }
         if (_name is not null) _name.text = skin.Name.ToUpperInvariant();
         if (_ammoValue is not null) _ammoValue.IndicatorValue = skin.Ammo;
         if (_reloadValue is not null) _reloadValue.IndicatorValue = skin.Reload;

@@ -19,8 +19,6 @@ public sealed class HardScreen : UIScreen<HardScreen, HardScreen.Parameters, Har
 {
     public const string SkipTimerPlacement = "ad_rewarded_hard_skip_timer";
     public const string MaxWaveFormat = "MAX WAVE : {0}/{1}";
-    public const string TryFormat = "X{0}";
-    public const string TimerFormat = "hh\\:mm\\:ss";
 
     public static readonly Color shadowColorShow = new(0.047f, 0f, 0.12f, 0.9f);
     public static readonly Color shadowColorHide = new(0.047f, 0f, 0.12f, 0f);
@@ -67,6 +65,7 @@ public sealed class HardScreen : UIScreen<HardScreen, HardScreen.Parameters, Har
     private DateTime _enableHardModeTime;
     private Parameters _screenParameters = new();
     private bool _isHardModeenabled;
+    private long _shownSeconds = -1;
 
     public int TryAttempt => GameStatistics.Instance.HardModeAttempts;
 
@@ -83,19 +82,7 @@ public sealed class HardScreen : UIScreen<HardScreen, HardScreen.Parameters, Har
         set
         {
             _isHardModeenabled = value;
-            _startButton?.gameObject.SetActive(value);
-            _skipTimerButton?.gameObject.SetActive(!value);
-            if (!value)
-            {
-                AnalyticsHelper.TrackRewardedVideoOffer(SkipTimerPlacement);
-                if (_tryWhiteText is not null) _tryWhiteText.text = "WAIT";
-                UpdateTimerText();
-            }
-            else
-            {
-                if (_tryWhiteText is not null) _tryWhiteText.text = "TRY";
-                if (_tryGreenText is not null) _tryGreenText.text = string.Format(CultureInfo.InvariantCulture, TryFormat, TryAttempt);
-            }
+            HardModeLock.Show(value, _enableHardModeTime, _startButton, _skipTimerButton, _tryWhiteText, _tryGreenText);
         }
     }
 
@@ -132,7 +119,7 @@ public sealed class HardScreen : UIScreen<HardScreen, HardScreen.Parameters, Har
         _shadow?.TweenColor(shadowColorShow, shadowDuration).SetUpdate(true).SetTarget(this);
         if (_maxWaveText is not null)
             _maxWaveText.text = string.Format(CultureInfo.InvariantCulture, MaxWaveFormat, _screenParameters.WaveCount, _screenParameters.MaxWaveCount);
-        if (_tryGreenText is not null) _tryGreenText.text = string.Format(CultureInfo.InvariantCulture, TryFormat, TryAttempt);
+        HardModeLock.WriteAttempts(_tryGreenText);
         foreach (var part in Parts())
             if (part is not null) part.localScale = Vector3.Zero;
         StartRoutine(ShowParts());
@@ -158,18 +145,10 @@ public sealed class HardScreen : UIScreen<HardScreen, HardScreen.Parameters, Har
 
     protected override void Update()
     {
-        if (_isHardModeenabled) return;
-        UpdateTimerText();
-        if (Clock.UtcNow > _enableHardModeTime) IsHardModeenabled = true;
+        if (!_isHardModeenabled && HardModeLock.Tick(_enableHardModeTime, _tryGreenText, ref _shownSeconds)) IsHardModeenabled = true;
     }
 
-    public void UpdateTimerText()
-    {
-        if (_tryGreenText is null) return;
-        var left = _enableHardModeTime - Clock.UtcNow;
-        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-        _tryGreenText.text = left.ToString(TimerFormat, CultureInfo.InvariantCulture);
-    }
+    public void UpdateTimerText() => HardModeLock.WriteTimer(_enableHardModeTime, _tryGreenText);
 
     public void StartHardMode() => Close(new Result(true));
 

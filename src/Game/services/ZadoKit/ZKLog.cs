@@ -10,7 +10,8 @@ internal static class ZKLog
 
     public static void Info(string message) => Log.Info(Tag + message);
 
-    public static void Warning(string message) => Log.Warning(Tag + message);
+    // The stand-in's warnings (polling too often, and the like) reach the terminal only with --verbose; the log keeps them.
+    public static void Warning(string message) => Log.Write(Tag + message, "", LogType.Warning, echo: false);
 
     public static void Error(string message) => Log.Error(Tag + ErrorTag + message);
 }

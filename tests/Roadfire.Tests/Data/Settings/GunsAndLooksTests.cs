@@ -61,7 +61,8 @@ public class GunsAndLooksTests : SettingsFixture
         Assert.Equal((3, 31, 500, 10, 25, CurrencyType.Gems), (economy.EnemyKilledCost, economy.BossKilledCost, economy.BossBonusForAds,
             economy.ChestStepFor(0), economy.CarPartsPrice, economy.CarPartsCurrency));
         Assert.Equal(new[] { 5, 15 }, Read<GameEconomy>("{'_chestSteps':[5,15]}").ChestSteps);
-        Assert.Throws<InvalidOperationException>(() => Read<GameEconomy>("{'_chestSteps':[]}").ChestStepFor(0));
+        Assert.Equal(0, Read<GameEconomy>("{'_chestSteps':[]}").ChestStepFor(0));
+        Assert.Equal(0, Read<GameEconomy>("{'_chestSteps':null}").ChestStepFor(3));
     }
 
     [Theory]

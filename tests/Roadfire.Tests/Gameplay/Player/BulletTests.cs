@@ -105,6 +105,34 @@ public sealed class BulletTests : CombatFixture
     }
 
     [Fact]
+    public void A_bullet_aimed_at_the_road_travels_with_the_player_car_and_raises_dust_where_it_lands()
+    {
+        var road = new GameObject("Road") { layer = ObjectLayer.Platform };
+        road.AddComponent<BoxCollider>().size = new Vector3(20f, 0.2f, 200f);
+        var car = Make<Car>("Player car", c =>
+        {
+            var rb = c.gameObject.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            c.Setup(new CarController { Transform = c.transform, Rigidbody = rb }, c.transform, c.transform, c.transform, c.transform, null, null);
+            c.Accelerate = false;
+        });
+        car.transform.position = new Vector3(0f, 2f, 0f);
+        var hit = Cast(new Vector3(0f, 2f, 0f), new Vector3(0f, 0f, 20f));
+
+        var bullet = Bullet.Create(Bullet.PlayerBullet, new Vector3(0f, 2f, 0f), hit, ObjectLayer.EnemyHitbox, 40, 1)!;
+        Assert.True(Host.RunUntil(() =>
+        {
+            car.Rigidbody!.position += new Vector3(0f, 0f, 0.2f);
+            car.transform.position = car.Rigidbody.position;
+            return !bullet.gameObject.activeSelf;
+        }, 2f));
+
+        var dust = _effects.GetComponentsInChildren<Vfx>().Single(v => v.gameObject.activeSelf);
+        Assert.Equal(Vfx.Dust, dust.TypeIndex);
+        Assert.True(dust.transform.position.Z > hit.point.Z + 2f, $"the dust at {dust.transform.position.Z} stayed behind at the first hit {hit.point.Z}");
+    }
+
+    [Fact]
     public void A_bullet_starting_on_its_hit_resolves_at_once()
     {
         var hitbox = Hitbox(new Vector3(0f, 1f, 5f), ObjectLayer.EnemyHitbox);

@@ -31,8 +31,9 @@ public sealed class GameCameraTests : CombatFixture
     {
         base.Dispose();
         SoundKessager.ResetForTests();
-        // The mixer registered above must not stand in for the game's content in later tests.
+        // The mixer registered here would make later tests take the game's content as registered.
         Resources.ResetForTests();
+        AudioListener.ResetForTests();
     }
 
     private static AudioClip Clip(string name) => AudioClip.Create(name, new float[1000], 1, 1000);

@@ -53,10 +53,13 @@ public class GameEconomy
     public int CarPartsPrice => _carPartsPrice;
     public CurrencyType CarPartsCurrency => _carPartsCurrency;
 
-    /// <summary>Progress added to the chest bar after a level, by chest number; the index is clamped to the steps.</summary>
+    /// <summary>
+    /// Progress added to the chest bar after a level, by chest number; the index is clamped to the steps. A balance
+    /// without steps adds nothing rather than failing the result screen.
+    /// </summary>
     public int ChestStepFor(int i)
     {
-        if (_chestSteps.Count == 0) throw new InvalidOperationException("The economy has no chest steps.");
+        if (_chestSteps is null || _chestSteps.Count == 0) return 0;
         return _chestSteps[System.Math.Clamp(i, 0, _chestSteps.Count - 1)];
     }
 }

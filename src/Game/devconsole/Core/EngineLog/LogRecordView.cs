@@ -54,15 +54,8 @@ public class LogRecordView : UIBehaviour, IPointerClickHandler
                 _icon.color = resources.InfoIconColor;
             }
         }
-        if (_rectTransform is not null && _text?.rectTransform is { } textRect)
-        {
+        if (_rectTransform is not null && _text is not null)
             _rectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, _text.preferredWidth + _textInset);
-            // Placed outright: a copied row can carry its template's stale offset for the text.
-            textRect.anchorMin = System.Numerics.Vector2.Zero;
-            textRect.anchorMax = System.Numerics.Vector2.One;
-            textRect.sizeDelta = new System.Numerics.Vector2(-_textInset, 0f);
-            textRect.anchoredPosition = new System.Numerics.Vector2(_textInset / 2f, 0f);
-        }
     }
 
     public void OnPointerClick(PointerEventData eventData) => Click?.Invoke(this);

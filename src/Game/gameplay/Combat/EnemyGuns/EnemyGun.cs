@@ -19,6 +19,7 @@ public class EnemyGun : GunBase
     protected Character? _character;
     private Vector3 _scatter;
     private float _accuracy = 1f;
+    private WaitForSeconds? _shotWait;
 
     public Transform? ShootOrigin { get => _shootOrigin; set => _shootOrigin = value; }
 
@@ -74,11 +75,19 @@ public class EnemyGun : GunBase
         while (shots > 0)
         {
             _scatter = ChooseScatter();
-            yield return new WaitForSeconds(GunSettings.ShotSpeed);
+            yield return ShotWait();
             FireOnce();
             shots--;
         }
         idle?.Invoke();
+    }
+
+    /// <summary>The wait between two shots, kept while the interval stays the same (bursts run all level long).</summary>
+    private WaitForSeconds ShotWait()
+    {
+        float interval = GunSettings.ShotSpeed;
+        if (_shotWait is null || _shotWait.seconds != interval) _shotWait = new WaitForSeconds(interval);
+        return _shotWait;
     }
 
     private Vector3 ChooseScatter()

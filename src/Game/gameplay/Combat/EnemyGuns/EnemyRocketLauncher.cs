@@ -21,7 +21,8 @@ public class EnemyRocketLauncher : EnemyGun
     {
         var origin = (ShootOrigin ?? transform).position;
         var rocket = EnemyRocket.Create(origin, hit, GunSettings.BulletSpeed, GunSettings.Damage);
-        if (rocket is null) return;
+        // One that arrived at once (no speed) is back in its pool already: tracking it would return it twice.
+        if (rocket is null || !rocket.IsFlying) return;
         _onRocketReturned ??= OnRocketReturned;
         rocket.ReturnedToFactory += _onRocketReturned;
         rocket.Deviation = _deviation;

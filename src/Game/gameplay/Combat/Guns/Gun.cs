@@ -107,6 +107,7 @@ public class Gun : GunBase
         gameObject.SetLayerRecursively(UiLayer);
         if (_meshRender is null) return;
         var materials = _meshRender.materials;
+        bool scaledByShader = false;
         foreach (var m in materials)
         {
             if (m is null) continue;
@@ -115,7 +116,10 @@ public class Gun : GunBase
             m.SetFloat(s_perspectiveNearPlane, 3f);
             m.SetFloat(s_customScale, _gunUiScale);
             m.SetVector(s_customLightDir, UiLightDirection);
+            scaledByShader |= m.shader.HasProperty(s_customScale);
         }
-        UI3DObject.RecalculateBounds(_meshRender, _gunUiScale);
+        // The bounds grow with the scale only where a shader really draws the model that much larger; otherwise the
+        // menus' model views would frame a volume 290 times the gun and show it as a speck.
+        if (scaledByShader) UI3DObject.RecalculateBounds(_meshRender, _gunUiScale);
     }
 }

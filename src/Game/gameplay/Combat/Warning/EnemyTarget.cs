@@ -61,8 +61,8 @@ public class EnemyTarget : FactoryProduct
         var head = _character?.Head;
         var camera = GameCamera.Instance?.Camera;
         if (head is null || camera is null) return;
-        var screen = camera.WorldToScreenPoint(head.position + new Vector3(0f, HeadRaise, 0f));
-        transform.position = new Vector3(screen.X, screen.Y, 0f);
+        var viewport = camera.WorldToViewportPoint(head.position + new Vector3(0f, HeadRaise, 0f));
+        transform.position = UiSpace.ViewportToWorld(UiSpace.CanvasCamera(this), viewport, 0f);
     }
 
     /// <summary>Shows the marker so that its arms close in when <paramref name="shotDelay"/> seconds have passed.</summary>

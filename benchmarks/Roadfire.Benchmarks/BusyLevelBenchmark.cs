@@ -1,0 +1,277 @@
+using System.Diagnostics;
+using System.Numerics;
+using Roadfire.App;
+using Roadfire.Data;
+using Roadfire.Data.Settings;
+using Roadfire.Foundation;
+using Corvel;
+using TolvexTools;
+using Roadfire.Foundation.Screens;
+using Roadfire.Gameplay;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Hosting;
+using Roadfire.Platform.Input;
+using Roadfire.Platform.Rendering;
+using Roadfire.Screens;
+using Color = Roadfire.Platform.Math.Color;
+
+namespace Roadfire.Benchmarks;
+
+/// <summary>
+/// The real game's busy level: booted to the main menu, started on a late level, then held at ten enemy pickups
+/// (twenty gunmen) firing at a gunner who fires back into the sky (muzzle flashes, tracers, hits), with the HUD up.
+/// The gunner's health is raised so that the fight never ends. Measured headless and in the window; in the window
+/// the frame's recorded draw list is also replayed by the Raylib backend alone, the floor of the same pictures.
+/// </summary>
+internal static class BusyLevelBenchmark
+{
+    public const int Vehicles = 10;
+    public const int Gunmen = 20;
+    private const int Level = 15;
+
+    public static void Run(int frames, int warmup, bool headlessOnly)
+    {
+        var data = Directory.CreateTempSubdirectory("rf-bench").FullName;
+        Environment.SetEnvironmentVariable(Roadfire.Platform.Device.DataPaths.DataDirVariable, data);
+        GameBoot.Configure(new[] { "--ads", "auto" });
+        Console.WriteLine();
+        Console.WriteLine($"Busy level: the game at level {Level} with {Vehicles} enemy vehicles and {Gunmen} gunmen firing, the gunner firing, HUD up.");
+        Console.WriteLine("mode       frames   update ms (median / p99)   render ms (median / p99)   bytes allocated per frame");
+        try
+        {
+            using (var host = new HeadlessHost())
+            {
+                var fight = new Fight(host.Input);
+                Boot(host.Engine, () => host.Frame(), fight);
+                Program.Measure("headless", "null backend", host.Engine, frames, warmup, () => { fight.Step(); host.Frame(); });
+                if (Environment.GetEnvironmentVariable("ROADFIRE_BENCH_ALLOCATIONS") == "1")
+                {
+                    using var types = new AllocationTypes();
+                    types.Counting = true;
+                    for (int i = 0; i < frames * 4; i++) { fight.Step(); host.Frame(); }
+                    types.Counting = false;
+                    Console.WriteLine($"           allocation samples by type over {frames * 4} more frames:");
+                    types.Print(15);
+                }
+            }
+            if (headlessOnly) return;
+            var why = DesktopHost.WhyNoDisplay();
+            if (why is not null)
+            {
+                Console.WriteLine($"windowed   skipped: {why}");
+                return;
+            }
+            ResetForNextEngine();
+            using (var host = new DesktopHost(new DesktopHostOptions
+            {
+                Hidden = true, RememberWindowSize = false, PersistentPreferences = false, FixedStep = 1f / 60f, WindowEvents = false,
+                Width = 540, Height = 960,
+            }))
+            {
+                var input = new ScriptedInputSource();
+                InputSystem.Source = input;
+                var fight = new Fight(input);
+                Boot(host.Engine, () => host.Step(), fight);
+                var (whole, render) = Program.Measure("windowed", $"hidden {Screen.width}x{Screen.height} window", host.Engine, frames, warmup, () => { fight.Step(); host.Step(); });
+                Replay(host, frames, whole, render);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static void ResetForNextEngine()
+    {
+        AppHost.ResetForTests();
+        Roadfire.Services.CrossPromoService.ResetForTests();
+        TolvexTools.LocalNotifications.LocalNotificationsService.ResetForTests();
+        TolvexTools.LocalNotifications.DesktopNotificationSystem.ResetForTests();
+        Corvel.DevConsole.LogRecordsCache.ResetForTests();
+        Roadfire.Content.DevConsole.DevConsoleContent.ResetForTests();
+        Corvel.DevConsole.InputDevices.ResetForTests();
+        EngineConsent.ResetForTests();
+        Korvath.HapticManager.ResetForTests();
+        GameState.ResetForTests();
+        GameSessionState.ResetForTests();
+        GameSessionState.ResetEventsForTests();
+        UIScreenLayout.ResetForTests();
+        GameplaySeams.ResetForTests();
+        HUDManager.ResetForTests();
+        GameplayHUDManager.ResetForTests();
+        TutorialManager.ResetForTests();
+        Roadfire.Services.ZKManager.ResetForTests();
+        Roadfire.Services.ZKAdsManager.ResetForTests();
+        Korvath.GameDataManager.ResetForTests();
+        GameStatistics.ResetInstanceForTests();
+        Roadfire.Platform.Tweening.Tweens.ResetForTests();
+        Roadfire.Platform.UI.EventSystem.ResetForTests();
+        Roadfire.Platform.Device.Application.ResetForTests();
+        Kessa.MainThreadDispatcher.ResetForTests();
+        DeferredBehaviour.ResetForTests();
+        Tools.ResetForTests();
+        Helpers.ResetForTests();
+    }
+
+    /// <summary>From the splash to a started level with the fight topped up.</summary>
+    private static void Boot(Engine engine, Action frame, Fight fight)
+    {
+        var stats = GameStatistics.Instance;
+        stats.Level = Level;
+        stats.TutorialLevelPassed = true;
+        GameSettings.Instance.CharacterSettings.DebugHealth = 1e9f;
+        engine.LoadFirstScene(GameBoot.FirstScene);
+        for (int i = 0; i < 60 * 30 && UIScreenLayout.FindScreen<MainMenu>() is null; i++) frame();
+        var menu = UIScreenLayout.FindScreen<MainMenu>() ?? throw new InvalidOperationException("the main menu did not open");
+        for (int i = 0; i < 100; i++) frame();
+        menu.Close();
+        for (int i = 0; i < 60 * 20 && !(GameSessionState.Instance is { LevelInProgress: true, Car.Character.IsInCar: true }); i++) frame();
+        if (GameSessionState.Instance is not { LevelInProgress: true }) throw new InvalidOperationException("the level did not start");
+        for (int i = 0; i < 120; i++)
+        {
+            fight.Step();
+            frame();
+        }
+        // The game paces itself to 60 fps; the benchmark measures the work, not the wait.
+        Roadfire.Platform.Device.Application.targetFrameRate = -1;
+        QualitySettings.vSyncCount = 0;
+    }
+
+    /// <summary>Keeps the fight at its size and the gunner firing; allocates nothing once the pools are warm.</summary>
+    private sealed class Fight(ScriptedInputSource input)
+    {
+        private bool _held;
+        private int _frame;
+
+        public void Step()
+        {
+            _frame++;
+            var session = GameSessionState.Instance;
+            if (session is null || !session.LevelInProgress) return;
+            if (_frame % 5 == 0 && session.EnemyVehicles.Count < Vehicles)
+            {
+                int n = session.EnemyVehicles.Count;
+                float side = n % 2 == 0 ? -1f : 1f;
+                session.SpawnEnemyCar(EnemyCarType.Pickup, new Vector2(side * (4f + n % 3 * 2.5f), 10f + n * 3f));
+            }
+            var gunner = session.Car?.Character;
+            bool fire = gunner is { IsReloading: false, IsKilled: false, IsInCar: true };
+            if (fire && !_held)
+            {
+                input.PointerDown(new Vector2(Screen.width * 0.5f, Screen.height * 0.6f));
+                // Up into the sky: every shot flies, none kills.
+                input.PointerMove(new Vector2(Screen.width * 0.5f, Screen.height * 0.05f));
+                _held = true;
+            }
+            else if (!fire && _held)
+            {
+                input.PointerUp();
+                _held = false;
+            }
+        }
+    }
+
+    /// <summary>The last frame's draw list played again by the backend alone: no scripts, physics, culling or layout.</summary>
+    private static void Replay(DesktopHost host, int frames, double engineWhole, double engineRender)
+    {
+        var render = host.Engine.GetOrAddSystem<RenderSystem>();
+        var recorder = new RecordingBackend(render.Backend);
+        render.UseBackend(recorder);
+        recorder.Recording = true;
+        host.Step();
+        recorder.Recording = false;
+        render.UseBackend(recorder.Inner);
+        var ui = host.Engine.GetOrAddSystem<Roadfire.Platform.UI.UISystem>();
+        var times = new double[frames];
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            recorder.Play(ui);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        double raw = Program.Median(times);
+        Console.WriteLine($"replay     {frames,6}   {0,8:F3} / {0,8:F3}      {raw,8:F3} / {Program.P99(times),8:F3}      {(double)bytes / frames,10:F1}");
+        Console.WriteLine($"           (the recorded {recorder.Draws} mesh draws and the UI pass, by the Raylib backend alone)");
+        Console.WriteLine($"engine/replay  render {engineRender / raw:F2}x   whole frame {engineWhole / raw:F2}x   (medians)");
+    }
+}
+
+/// <summary>Passes every call on, and while recording keeps the camera and mesh calls of one frame to play again.</summary>
+internal sealed class RecordingBackend(IRenderBackend inner) : IRenderBackend
+{
+    private enum Kind { Clear, BeginCamera, Sky, Mesh, EndCamera }
+
+    private readonly record struct Call(Kind Kind, CameraSetup Setup, Mesh? Mesh, int SubMesh, Material? Material, Matrix4x4 World, Renderer? Renderer, Color Color);
+
+    private readonly List<Call> _calls = new();
+
+    public IRenderBackend Inner => inner;
+    public bool Recording { get; set; }
+    public int Draws { get; private set; }
+    public bool HasWindow => inner.HasWindow;
+
+    public void BeginFrame() => inner.BeginFrame();
+
+    public void ClearScreen(Color color)
+    {
+        if (Recording) _calls.Add(new Call(Kind.Clear, default, null, 0, null, default, null, color));
+        inner.ClearScreen(color);
+    }
+
+    public void BeginCamera(in CameraSetup setup)
+    {
+        if (Recording) _calls.Add(new Call(Kind.BeginCamera, setup, null, 0, null, default, null, default));
+        inner.BeginCamera(setup);
+    }
+
+    public void DrawSky(Material sky, in CameraSetup setup)
+    {
+        if (Recording) _calls.Add(new Call(Kind.Sky, setup, null, 0, sky, default, null, default));
+        inner.DrawSky(sky, setup);
+    }
+
+    public void DrawMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, Renderer? renderer)
+    {
+        if (Recording)
+        {
+            _calls.Add(new Call(Kind.Mesh, default, mesh, subMesh, material, world, renderer, default));
+            Draws++;
+        }
+        inner.DrawMesh(mesh, subMesh, material, world, renderer);
+    }
+
+    public void EndCamera(in CameraSetup setup)
+    {
+        if (Recording) _calls.Add(new Call(Kind.EndCamera, setup, null, 0, null, default, null, default));
+        inner.EndCamera(setup);
+    }
+
+    public void EndFrame() => inner.EndFrame();
+    public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+    public void ReleaseMesh(Mesh mesh) => inner.ReleaseMesh(mesh);
+    public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
+    public void CreateRenderTexture(RenderTexture texture) => inner.CreateRenderTexture(texture);
+    public void Dispose() => inner.Dispose();
+
+    /// <summary>One frame of the recorded calls, then the UI pass over them.</summary>
+    public void Play(IRenderPass ui)
+    {
+        inner.BeginFrame();
+        foreach (var c in _calls)
+        {
+            switch (c.Kind)
+            {
+                case Kind.Clear: inner.ClearScreen(c.Color); break;
+                case Kind.BeginCamera: inner.BeginCamera(c.Setup); break;
+                case Kind.Sky: inner.DrawSky(c.Material!, c.Setup); break;
+                case Kind.Mesh: inner.DrawMesh(c.Mesh!, c.SubMesh, c.Material!, c.World, c.Renderer); break;
+                case Kind.EndCamera: inner.EndCamera(c.Setup); break;
+            }
+        }
+        ui.RenderAfterCameras(new RenderPassContext(Screen.width, Screen.height, true));
+        inner.EndFrame();
+    }
+}

@@ -1,0 +1,6 @@
+#!/usr/bin/env bash
+# The soak (not in CI): the bot plays LEVELS levels headless (200 by default) and prints a table of its progress,
+# every error and exception logged, memory at the start and the end, and stuck states. Exits 1 on any of them.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak "${1:-200}" 2>&1 | grep -v -e '^\[Log\]' -e '^INFO:' -e '^ALSA lib' -e '^WARNING: AUDIO'

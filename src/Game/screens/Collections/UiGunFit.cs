@@ -1,0 +1,38 @@
+using Roadfire.Gameplay;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Roadfire.Screens;
+
+/// <summary>
+/// Sizes a menu gun model to its holder: from a short pistol to the minigun every model gets the same longest side and
+/// is centred on the holder, so a cell frames each gun alike and the model turns about its middle.
+/// </summary>
+internal static class UiGunFit
+{
+    /// <summary>The longest side of a fitted gun, in the holder's units.</summary>
+    public const float Length = 1f;
+
+    public static void Fit(Gun? gun)
+    {
+        var mesh = gun?.MeshRender?.mesh;
+        if (gun is null || mesh is null) return;
+        var vertices = mesh.vertices;
+        if (vertices.Length == 0) return;
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var p in vertices)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var size = max - min;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        if (longest <= 1e-4f) return;
+        float scale = Length / longest;
+        var t = gun.transform;
+        var model = gun.MeshRender!.transform;
+        // The renderer may sit below the gun's root; its offset counts towards the centre.
+        var centre = model.localPosition + (min + max) * 0.5f;
+        t.localScale = new Vector3(scale);
+        t.localPosition = -Vector3.Transform(centre * scale, t.localRotation);
+    }
+}
