@@ -40,7 +40,7 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
 
     private IEnumerator ReturnAfter(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return Waits.Seconds(delay);
         // The late return leaves tweens and overrides alone.
         RaiseReturned();
     }

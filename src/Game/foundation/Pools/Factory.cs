@@ -27,14 +27,17 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
             product = Instantiate(template!, transform);
             product.gameObject.SetActive(true);
         }
-        product.ReturnedToFactory += OnReturned;
+        product.ReturnedToFactory += _onReturned ??= OnReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
 
+    // One delegate for every product: a method group makes a new one each time.
+    private Action<FactoryProduct>? _onReturned;
+
     private void OnReturned(FactoryProduct product)
     {
-        product.ReturnedToFactory -= OnReturned;
+        product.ReturnedToFactory -= _onReturned;
         _activeProducts.Remove(product);
         product.gameObject.SetActive(false);
         _pool.Add(product);

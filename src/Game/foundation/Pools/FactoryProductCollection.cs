@@ -11,15 +11,18 @@ public sealed class FactoryProductCollection<T> where T : BaseFactoryProduct<T>
 
     public void Add(T product)
     {
-        product.ReturnedToFactory += OnReturned;
+        product.ReturnedToFactory += _onReturned ??= OnReturned;
         _products.Add(product);
     }
 
     public void Remove(T product) => OnReturned(product);
 
+    // One delegate for every product: a method group makes a new one each time.
+    private Action<T>? _onReturned;
+
     private void OnReturned(T product)
     {
-        product.ReturnedToFactory -= OnReturned;
+        product.ReturnedToFactory -= _onReturned;
         _products.Remove(product);
     }
 }

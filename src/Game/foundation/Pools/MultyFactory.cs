@@ -34,14 +34,17 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
             product.Index = key;
             product.gameObject.SetActive(true);
         }
-        product.ReturnedToFactory += OnReturned;
+        product.ReturnedToFactory += _onReturned ??= OnReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
 
+    // One delegate for every product: a method group makes a new one each time.
+    private Action<MultyFactoryProduct>? _onReturned;
+
     private void OnReturned(MultyFactoryProduct product)
     {
-        product.ReturnedToFactory -= OnReturned;
+        product.ReturnedToFactory -= _onReturned;
         _activeProducts.Remove(product);
         product.gameObject.SetActive(false);
         if (!pool.TryGetValue(product.Index, out var list)) pool[product.Index] = list = new List<MultyFactoryProduct>();

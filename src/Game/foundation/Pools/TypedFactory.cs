@@ -40,14 +40,17 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
             product = Instantiate(template, Alive(parent) ? parent : transform);
             product.gameObject.SetActive(true);
         }
-        product.ReturnedToFactory += OnReturned;
+        product.ReturnedToFactory += _onReturned ??= OnReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
 
+    // One delegate for every product: a method group makes a new one each time.
+    private Action<TypedFactoryProduct>? _onReturned;
+
     private void OnReturned(TypedFactoryProduct product)
     {
-        product.ReturnedToFactory -= OnReturned;
+        product.ReturnedToFactory -= _onReturned;
         _activeProducts.Remove(product);
         product.gameObject.SetActive(false);
         _pool.Add(product);

@@ -68,9 +68,9 @@ public class EnemyGun : GunBase
     /// <summary>The burst itself (the terminator and helicopters run it directly).</summary>
     public IEnumerator Burst(float delay, Action? ready, float delay2, Action? idle)
     {
-        yield return new WaitForSeconds(delay);
+        yield return Waits.Seconds(delay);
         ready?.Invoke();
-        yield return new WaitForSeconds(delay2);
+        yield return Waits.Seconds(delay2);
         int shots = GunSettings.BulletCount;
         while (shots > 0)
         {

@@ -386,7 +386,7 @@ public partial class Character : Component
                 ToCover();
                 yield break;
             }
-            yield return new WaitForSeconds(settings.ShotSpeed * GameSettings.Instance.BulletBaseSettings.BaseShotSpeed);
+            yield return Waits.Seconds(settings.ShotSpeed * GameSettings.Instance.BulletBaseSettings.BaseShotSpeed);
         }
         EndBurst();
     }
