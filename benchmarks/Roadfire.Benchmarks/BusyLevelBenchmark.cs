@@ -27,7 +27,8 @@ internal static class BusyLevelBenchmark
 {
     public const int Vehicles = 10;
     public const int Gunmen = 20;
-    private const int Level = 15;
+    // Cars and quad bikes only: no rockets or kamikazes, which kill the gunner outright whatever his health.
+    private const int Level = 3;
 
     public static void Run(int frames, int warmup, bool headlessOnly)
     {
@@ -44,15 +45,7 @@ internal static class BusyLevelBenchmark
                 var fight = new Fight(host.Input);
                 Boot(host.Engine, () => host.Frame(), fight);
                 Program.Measure("headless", "null backend", host.Engine, frames, warmup, () => { fight.Step(); host.Frame(); });
-                if (Environment.GetEnvironmentVariable("ROADFIRE_BENCH_ALLOCATIONS") == "1")
-                {
-                    using var types = new AllocationTypes();
-                    types.Counting = true;
-                    for (int i = 0; i < frames * 4; i++) { fight.Step(); host.Frame(); }
-                    types.Counting = false;
-                    Console.WriteLine($"           allocation samples by type over {frames * 4} more frames:");
-                    types.Print(15);
-                }
+                if (Environment.GetEnvironmentVariable("ROADFIRE_BENCH_ALLOCATIONS") == "1") AllocationSources(frames * 2, fight, host);
             }
             if (headlessOnly) return;
             var why = DesktopHost.WhyNoDisplay();
@@ -114,12 +107,40 @@ internal static class BusyLevelBenchmark
         Helpers.ResetForTests();
     }
 
+    /// <summary>Which components' callbacks and which systems' phases allocate, over more frames of the fight.</summary>
+    private static void AllocationSources(int frames, Fight fight, HeadlessHost host)
+    {
+        var bytes = new Dictionary<string, long>();
+        void Add(string key, long n) => bytes[key] = bytes.GetValueOrDefault(key) + n;
+        CallList.AllocationProbe = (c, kind, n) => Add($"{c.GetType().Name}.{kind}", n);
+        Engine.SystemAllocationProbe = (s, n) => Add($"{s.GetType().Name} (system phase)", n);
+        Roadfire.Platform.UI.UISystem.AllocationProbe = (what, n) => Add("  UI " + what, n);
+        long total = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            for (int i = 0; i < frames; i++) { fight.Step(); host.Frame(); }
+        }
+        finally
+        {
+            CallList.AllocationProbe = null;
+            Engine.SystemAllocationProbe = null;
+            Roadfire.Platform.UI.UISystem.AllocationProbe = null;
+        }
+        total = GC.GetAllocatedBytesForCurrentThread() - total;
+        if (GameSessionState.Instance is not { LevelInProgress: true }) Console.WriteLine("           (the level ended during these frames)");
+        Console.WriteLine($"           allocations over {frames} more frames: {(double)total / frames:F0} B per frame, by source (B per frame):");
+        foreach (var (key, n) in bytes.OrderByDescending(p => p.Value).Take(25))
+            Console.WriteLine($"           {(double)n / frames,10:F1}  {key}");
+    }
+
     /// <summary>From the splash to a started level with the fight topped up.</summary>
     private static void Boot(Engine engine, Action frame, Fight fight)
     {
         var stats = GameStatistics.Instance;
         stats.Level = Level;
         stats.TutorialLevelPassed = true;
+        // Without the assist the reticle stays in the sky where the fight drags it.
+        stats.AimAssist = false;
         GameSettings.Instance.CharacterSettings.DebugHealth = 1e9f;
         engine.LoadFirstScene(GameBoot.FirstScene);
         for (int i = 0; i < 60 * 30 && UIScreenLayout.FindScreen<MainMenu>() is null; i++) frame();
@@ -141,6 +162,8 @@ internal static class BusyLevelBenchmark
     /// <summary>Keeps the fight at its size and the gunner firing; allocates nothing once the pools are warm.</summary>
     private sealed class Fight(ScriptedInputSource input)
     {
+        private static Func<GameSessionState, EnemyCarType, Vector2, bool, EnemyCar?>? s_spawn;
+
         private bool _held;
         private int _frame;
 
@@ -153,7 +176,11 @@ internal static class BusyLevelBenchmark
             {
                 int n = session.EnemyVehicles.Count;
                 float side = n % 2 == 0 ? -1f : 1f;
-                session.SpawnEnemyCar(EnemyCarType.Pickup, new Vector2(side * (4f + n % 3 * 2.5f), 10f + n * 3f));
+                s_spawn ??= typeof(GameSessionState).GetMethod("SpawnEnemyCar", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,
+                        new[] { typeof(EnemyCarType), typeof(Vector2), typeof(bool) })!
+                    .CreateDelegate<Func<GameSessionState, EnemyCarType, Vector2, bool, EnemyCar?>>();
+                // Not counted as the level's kills: the extra cars never end the level.
+                s_spawn(session, EnemyCarType.Pickup, new Vector2(side * (4f + n % 3 * 2.5f), 10f + n * 3f), false);
             }
             var gunner = session.Car?.Character;
             bool fire = gunner is { IsReloading: false, IsKilled: false, IsInCar: true };

@@ -8,10 +8,13 @@ namespace Roadfire.Content;
 /// <summary>Registers everything the game loads by name: the balance asset, sounds and mixer, alert and reward templates.</summary>
 public static class GameContent
 {
+    // Registered last, so a piece registered on its own (the mixer, by a test or a tool) never passes for the whole.
+    private const string RegisteredMarker = "GameContent.Registered";
+
     /// <summary>Registers the content unless it already is (scenes call it, so tests that build them need no set-up).</summary>
     public static void EnsureRegistered()
     {
-        if (!Roadfire.Platform.Core.Resources.Contains(Roadfire.Services.Sound.SoundKessager.MixerResource)) RegisterAll();
+        if (!Roadfire.Platform.Core.Resources.Contains(RegisteredMarker)) RegisterAll();
     }
 
     public static void RegisterAll()
@@ -27,5 +30,6 @@ public static class GameContent
         Collections.CollectionsContent.Register();
         Shaders.GameShaders.Register();
         Roadfire.Platform.Core.Resources.RegisterLazy(TolvexTools.TolvexToolsAssets.AssetName, static () => TolvexTools.TolvexToolsAssets.CreateDefault());
+        Roadfire.Platform.Core.Resources.Register(RegisteredMarker, RegisteredMarker);
     }
 }

@@ -19,6 +19,9 @@ internal enum CallKind
 /// </summary>
 internal sealed class CallList(CallKind kind)
 {
+    /// <summary>Set by the benchmark to learn which components allocate in their callbacks; null costs one check.</summary>
+    internal static Action<Component, CallKind, long>? AllocationProbe;
+
     private readonly List<Component?> _items = new();
     private readonly List<Component> _adds = new();
     private int _holes;
@@ -56,6 +59,7 @@ internal sealed class CallList(CallKind kind)
                 if (c is null) continue;
                 try
                 {
+                    long before = AllocationProbe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                     switch (kind)
                     {
                         case CallKind.FixedUpdate: c.CallFixedUpdate(); break;
@@ -64,6 +68,11 @@ internal sealed class CallList(CallKind kind)
                         case CallKind.ApplicationPause: c.CallOnApplicationPause(flag); break;
                         case CallKind.ApplicationFocus: c.CallOnApplicationFocus(flag); break;
                         case CallKind.ApplicationQuit: c.CallOnApplicationQuit(); break;
+                    }
+                    if (AllocationProbe is { } probe)
+                    {
+                        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                        if (bytes > 0) probe(c, kind, bytes);
                     }
                 }
                 catch (Exception ex)

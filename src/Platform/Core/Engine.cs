@@ -222,9 +222,18 @@ public sealed class Engine : IDisposable
 
     private static void Guard(EngineSystem s, Action<EngineSystem> call)
     {
+        long before = SystemAllocationProbe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         try { call(s); }
         catch (Exception ex) { Log.Exception(ex); }
+        if (SystemAllocationProbe is { } probe)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) probe(s, bytes);
+        }
     }
+
+    /// <summary>Set by the benchmark to learn which systems' phases allocate; null costs one check.</summary>
+    internal static Action<EngineSystem, long>? SystemAllocationProbe;
 
     /// <summary>Destroys every scene and shuts the systems down.</summary>
     public void Dispose()

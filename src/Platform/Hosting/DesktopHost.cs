@@ -70,6 +70,7 @@ public sealed class DesktopHost : IDisposable
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, _options.Title);
+        X11Probe.Release();
         QualitySettings.activeAntiAliasing = msaa ? 4 : 0;
         _appliedVSync = true;
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -55,7 +55,7 @@ public sealed class Font
     /// <summary>True when glyphs come from a TTF file; false for the built-in stand-in.</summary>
     public bool dynamic => _ttf is not null;
 
-    /// <summary>The atlas with every requested glyph (white, coverage in alpha); replaced by every rebuild.</summary>
+    /// <summary>The atlas with every requested glyph (white, coverage in alpha); replaced when a rebuild needs a taller one.</summary>
     public Texture2D texture { get; private set; }
 
     private Material? _material;
@@ -270,8 +270,12 @@ public sealed class Font
         int needed = y + shelf + Padding;
         int height = 16;
         while (height < needed) height *= 2;
-        var px = new byte[width * height * 4];
-        for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; }
+        // While the atlas keeps its size its texture is rewritten in place (and sent again): a counter reaching a new
+        // digit must not cost a fresh atlas of garbage.
+        var old = texture;
+        var t = old.width == width && old.height == height ? old : new Texture2D(width, height) { name = name + " atlas" };
+        var px = t.Pixels;
+        for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; px[i + 3] = 0; }
         foreach (var g in _packOrder)
         {
             for (int row = 0; row < g.height; row++)
@@ -282,10 +286,8 @@ public sealed class Font
                 for (int col = 0; col < g.width; col++) px[dst + col * 4] = g.bitmap[src + col];
             }
         }
-        var old = texture;
-        var t = new Texture2D(width, height) { name = name + " atlas" };
-        t.SetPixelData(px);
         t.Apply();
+        if (t == old) return;
         texture = t;
         old.Dispose();
     }

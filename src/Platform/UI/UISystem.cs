@@ -139,12 +139,28 @@ public sealed class UISystem : EngineSystem, IRenderPass
     /// <summary>Fits canvases, runs layout, rebuilds meshes and collects the draw list.</summary>
     public void UpdateCanvases()
     {
+        var probe = AllocationProbe;
+        long t = probe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         Canvas.RaiseWillRender();
+        if (probe is not null) t = Probe(probe, "canvas will-render listeners", t);
         var screen = screenSize;
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].FitToScreen(screen);
         layout.RebuildPending();
+        if (probe is not null) t = Probe(probe, "layout", t);
         RebuildGraphics();
+        if (probe is not null) t = Probe(probe, "graphic rebuilds", t);
         BuildDrawList(screen);
+        if (probe is not null) Probe(probe, "draw list", t);
+    }
+
+    /// <summary>Set by the benchmark to learn which part of the UI frame allocates (by section and graphic type).</summary>
+    internal static Action<string, long>? AllocationProbe;
+
+    private static long Probe(Action<string, long> probe, string what, long since)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (now > since) probe(what, now - since);
+        return GC.GetAllocatedBytesForCurrentThread();
     }
 
     private void RebuildGraphics()
@@ -161,8 +177,11 @@ public sealed class UISystem : EngineSystem, IRenderPass
                 g.queued = false;
                 if (g.IsDestroyed || !g.IsActive()) continue;
                 graphicRebuilds++;
+                long before = AllocationProbe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 try { g.Rebuild(); }
                 catch (Exception ex) { Device.Log.Exception(ex); }
+                if (AllocationProbe is { } probe && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+                    probe("rebuild " + g.GetType().Name + " " + g.gameObject.name, bytes);
             }
         }
         _rebuilding.Clear();

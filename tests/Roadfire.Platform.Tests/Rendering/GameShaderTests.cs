@@ -39,7 +39,7 @@ public class GameShaderTests : RenderingTestBase
     };
 
     /// <summary>The real GL compiler, in a hidden window of a child process (needs xvfb-run, as the smoke run does).</summary>
-    [Theory]
+    [XvfbTheory]
     [MemberData(nameof(Programs))]
     public async Task At_start_up_the_window_compiles_registered_shaders_and_names_a_broken_one(string fragment, bool compiles)
     {
@@ -65,7 +65,7 @@ public class GameShaderTests : RenderingTestBase
 
     private static async Task<(int exitCode, string output)> RunCheck(string dir)
     {
-        var psi = new ProcessStartInfo("xvfb-run")
+        var psi = new ProcessStartInfo(XvfbTheoryAttribute.Tool)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,3 +1,4 @@
+using Roadfire.Testing;
 using Roadfire.Platform.Math;
 using Roadfire.Platform.UI;
 
@@ -155,5 +156,22 @@ public class TextTests : UITestBase
         Assert.True(font.GetCharacterInfo('€', out var info, 17));
         Assert.True(info.advance > 0 && info.maxY > info.minY && info.uvTopLeft.Y > info.uvBottomLeft.Y);
         Assert.False(font.GetCharacterInfo('Z', out _, 17));
+    }
+
+    [Fact]
+    public void A_new_glyph_that_fits_the_atlas_redraws_it_in_place_without_a_new_atlas_of_garbage()
+    {
+        var font = Font.GetDefault();
+        font.RequestCharactersInTexture("0123", 41);
+        var atlas = font.texture;
+        long atlasBytes = (long)atlas.width * atlas.height * 4;
+        int version = atlas.version;
+
+        long allocated = Allocations.Quietest(() => font.RequestCharactersInTexture("4", 41), windows: 1);
+
+        Assert.Same(atlas, font.texture);
+        Assert.True(atlas.version > version, "the redrawn atlas must be sent again");
+        Assert.True(allocated < atlasBytes / 4, $"{allocated} bytes allocated for one glyph");
+        Assert.True(font.GetCharacterInfo('4', out var info, 41) && info.uvTopRight.X > info.uvTopLeft.X);
     }
 }

@@ -8,7 +8,12 @@ namespace Roadfire.Tests.Content.Audio;
 
 public sealed class AudioContentTests : IDisposable
 {
-    public AudioContentTests() => AudioContent.Register();
+    public AudioContentTests()
+    {
+        // A fresh mixer: one loaded by an earlier test keeps its gains and fades.
+        Resources.ResetForTests();
+        AudioContent.Register();
+    }
 
     public void Dispose()
     {

@@ -67,20 +67,21 @@ public sealed class AimingTests : CombatFixture
         Assert.Equal(new[] { "cover False", "down True", "cover True", "down False" }, seen);
     }
 
-    public static TheoryData<int[], Vector3[], int> Candidates => new()
+    public static TheoryData<int[], Vector3[], int, int> Candidates => new()
     {
         // priority beats distance; among equals the nearer one on screen; on a tie the first registered.
-        { new[] { 1, 2 }, new[] { new Vector3(0f, 0f, 20f), new Vector3(6f, 4f, 20f) }, 1 },
-        { new[] { 1, 1 }, new[] { new Vector3(5f, 0f, 20f), new Vector3(1f, 0f, 20f) }, 1 },
-        { new[] { 1, 1 }, new[] { new Vector3(2f, 0f, 20f), new Vector3(-2f, 0f, 20f) }, 0 },
-        // beyond the z window of 46 units, or outside the aim zone, a hitbox is never chosen.
-        { new[] { 5, 1 }, new[] { new Vector3(0f, 0f, 46.5f), new Vector3(3f, 0f, 20f) }, 1 },
-        { new[] { 5, 1 }, new[] { new Vector3(40f, 0f, 20f), new Vector3(3f, 0f, 20f) }, 1 },
+        { new[] { 1, 2 }, new[] { new Vector3(0f, 0f, 20f), new Vector3(6f, 4f, 20f) }, 1, 1 },
+        { new[] { 1, 1 }, new[] { new Vector3(5f, 0f, 20f), new Vector3(1f, 0f, 20f) }, 1, 1 },
+        { new[] { 1, 1 }, new[] { new Vector3(2f, 0f, 20f), new Vector3(-2f, 0f, 20f) }, 0, 0 },
+        // beyond the z window of 46 units, or outside the aim zone, a hitbox is never chosen (the viewport search
+        // has no aim zone).
+        { new[] { 5, 1 }, new[] { new Vector3(0f, 0f, 46.5f), new Vector3(3f, 0f, 20f) }, 1, 1 },
+        { new[] { 5, 1 }, new[] { new Vector3(40f, 0f, 20f), new Vector3(3f, 0f, 20f) }, 1, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Candidates))]
-    public void The_assist_picks_the_best_candidate(int[] priorities, Vector3[] positions, int best)
+    public void The_assist_picks_the_best_candidate(int[] priorities, Vector3[] positions, int best, int viewportBest)
     {
         // The reticle straight over the camera's axis.
         Target.UpdateTargetPosition(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
@@ -89,6 +90,8 @@ public sealed class AimingTests : CombatFixture
 
         Assert.True(_hud.AimAssistant.NearestTargetScreenPosition(out var nearest));
         Assert.True(Vector2.Distance(ScreenOf(hitboxes[best]), new Vector2(nearest.X, nearest.Y)) < 0.5f);
+        Assert.True(_hud.AimAssistant.NearestTargetViewportPosition(out var viewport));
+        Assert.Equal(_camera.WorldToViewportPoint(hitboxes[viewportBest].transform.position), viewport);
     }
 
     [Fact]

@@ -116,6 +116,28 @@ public class AimAssistant : Component
         var ui = UiCamera;
         var plane = (RectTransform)sprite.transform;
         var reticle = UiSpace.WorldToScreen(ui, plane.position);
+        if (!FindBest(cam, reticle, screenSpace: true, ui, out var viewport)) return false;
+        nearest = UiSpace.ScreenToWorld(ui, UiSpace.ViewportToScreen(viewport), plane);
+        return true;
+    }
+
+    /// <summary>The same search in viewport space without the aim zone; returns the hitbox's viewport point.</summary>
+    public bool NearestTargetViewportPosition(out Vector3 nearest)
+    {
+        nearest = Vector3.Zero;
+        var cam = GameplayCamera;
+        if (_targets.Count == 0 || cam is null || _target?.FactTarget is not { } sprite) return false;
+        var reticle = UiSpace.WorldToViewport(UiCamera, sprite.transform.position);
+        return FindBest(cam, new Vector2(reticle.X, reticle.Y), screenSpace: false, null, out nearest);
+    }
+
+    /// <summary>
+    /// The live hitbox in front of the camera with the highest priority, the nearest to the reticle among equals
+    /// (measured in screen pixels inside the aim zone, or in viewport units); gives its viewport point.
+    /// </summary>
+    private bool FindBest(Camera cam, Vector2 reticle, bool screenSpace, Camera? ui, out Vector3 bestViewport)
+    {
+        bestViewport = Vector3.Zero;
         float camZ = cam.transform.position.Z;
         int bestPriority = int.MinValue;
         float bestDistance = float.MaxValue;
@@ -129,46 +151,20 @@ public class AimAssistant : Component
             var viewport = cam.WorldToViewportPoint(p);
             // A point behind the camera would project mirrored onto the screen.
             if (viewport.Z <= 0f) continue;
-            var screen = UiSpace.ViewportToScreen(viewport);
-            if (_aimZone is not null && !RectTransformUtility.RectangleContainsScreenPoint(_aimZone, screen, ui)) continue;
-            found = true;
-            float distance = Vector2.Distance(screen, reticle);
-            if (hitbox.Priority > bestPriority || (hitbox.Priority == bestPriority && distance < bestDistance))
+            Vector2 point;
+            if (screenSpace)
             {
-                bestPriority = hitbox.Priority;
-                bestDistance = distance;
-                nearest = UiSpace.ScreenToWorld(ui, screen, plane);
+                point = UiSpace.ViewportToScreen(viewport);
+                if (_aimZone is not null && !RectTransformUtility.RectangleContainsScreenPoint(_aimZone, point, ui)) continue;
             }
-        }
-        return found;
-    }
-
-    /// <summary>The same search in viewport space without the aim zone; returns the hitbox's viewport point.</summary>
-    public bool NearestTargetViewportPosition(out Vector3 nearest)
-    {
-        nearest = Vector3.Zero;
-        var cam = GameplayCamera;
-        if (_targets.Count == 0 || cam is null || _target?.FactTarget is not { } sprite) return false;
-        var reticle = UiSpace.WorldToViewport(UiCamera, sprite.transform.position);
-        float camZ = cam.transform.position.Z;
-        int bestPriority = int.MinValue;
-        float bestDistance = float.MaxValue;
-        bool found = false;
-        for (int i = 0; i < _targets.Count; i++)
-        {
-            var hitbox = _targets[i];
-            if (!Alive(hitbox)) continue;
-            var p = hitbox.transform.position;
-            if (!(MathF.Abs(camZ - p.Z) < MaxDepth)) continue;
-            var viewport = cam.WorldToViewportPoint(p);
-            if (viewport.Z <= 0f) continue;
-            found = true;
-            float distance = Vector2.Distance(new Vector2(viewport.X, viewport.Y), new Vector2(reticle.X, reticle.Y));
-            if (hitbox.Priority > bestPriority || (hitbox.Priority == bestPriority && distance < bestDistance))
+            else point = new Vector2(viewport.X, viewport.Y);
+            float distance = Vector2.Distance(point, reticle);
+            if (!found || hitbox.Priority > bestPriority || (hitbox.Priority == bestPriority && distance < bestDistance))
             {
+                found = true;
                 bestPriority = hitbox.Priority;
                 bestDistance = distance;
-                nearest = viewport;
+                bestViewport = viewport;
             }
         }
         return found;
