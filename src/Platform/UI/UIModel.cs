@@ -107,6 +107,8 @@ public class UIModel : Graphic
         EnsureTexture();
         if (_camera is not null && !_camera.enabled && isActiveAndEnabled) _camera.enabled = true;
         if (model is null || _camera is null) return;
+        // A view popping in from scale zero has no inverse yet: frame it once it has a size, or the kept frame is NaN.
+        if (framingMode == UIModelFraming.Fixed && !_framed && !HasSize()) return;
         if (framingMode == UIModelFraming.Fixed && _framed)
         {
             Frame(transform.TransformPoint(_frameCenterLocal), _frameRadiusLocal * UniformScale());
@@ -141,6 +143,12 @@ public class UIModel : Graphic
         _uvMin = uv.min;
         _uvMax = uv.max;
         SetVerticesDirty();
+    }
+
+    private bool HasSize()
+    {
+        var s = transform.lossyScale;
+        return MathF.Min(MathF.Abs(s.X), MathF.Min(MathF.Abs(s.Y), MathF.Abs(s.Z))) > 1e-6f;
     }
 
     private float UniformScale()

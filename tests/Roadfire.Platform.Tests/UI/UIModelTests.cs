@@ -82,6 +82,25 @@ public class UIModelTests : UITestBase
     }
 
     [Fact]
+    public void A_fixed_view_that_pops_in_from_scale_zero_is_framed_once_it_has_a_size()
+    {
+        var canvas = MakeCanvas();
+        var item = MakeRect("Item", canvas.transform, 120, -80, 300, 300);
+        var (view, model) = ModelView(item, 0f, 60f);
+        view.framingMode = UIModelFraming.Fixed;
+        view.fixedFrameRadius = 2f;
+        item.localScale = Vector3.Zero;
+        Host.Frame(2);
+        item.TweenScale(1f, 0.2f);
+        Host.Frame(20);
+
+        var camPos = view.modelCamera!.transform.position;
+        Assert.True(float.IsFinite(camPos.X) && float.IsFinite(camPos.Y) && float.IsFinite(camPos.Z), camPos.ToString());
+        Assert.Equal(0.5f, view.modelCamera.WorldToViewportPoint(model.position).X, 3);
+        Assert.InRange(ProjectedWidth(view, model), 0.15f, 0.3f);
+    }
+
+    [Fact]
     public void Particles_and_trails_under_a_model_draw_through_its_camera_without_moving_the_framing()
     {
         var canvas = MakeCanvas();

@@ -19,7 +19,12 @@ public abstract class GameplayFixture : StartupFixture
     {
         ResetGameplay();
         UIScreenLayout.ResetForTests();
+        // Fixed draws: a booted game plays the same random levels on every run, so no outcome rests on luck.
+        Helpers.Seed(Seed);
+        EngineRandom.InitState(Seed);
     }
+
+    private const int Seed = 20261227;
 
     public override void Dispose()
     {
