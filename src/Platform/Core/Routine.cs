@@ -5,7 +5,9 @@ namespace Roadfire.Platform.Core;
 /// <summary>A running routine: an iterator stepped by the engine, owned by a component.</summary>
 public sealed class Routine : IYieldInstruction
 {
-    internal readonly List<IEnumerator> stack = new(2);
+    // The outermost iterator; nested ones stack above it, in a list made only by a routine that nests (most never do).
+    internal IEnumerator? body;
+    internal List<IEnumerator>? nested;
     internal RoutineWait wait;
     internal double waitUntil;
     internal Func<bool>? predicate;

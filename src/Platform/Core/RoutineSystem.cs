@@ -23,7 +23,7 @@ internal sealed class RoutineSystem
             return r;
         }
         (owner.routines ??= new List<Routine>(2)).Add(r);
-        r.stack.Add(body);
+        r.body = body;
         _running.Add(r);
         r.lastStepFrame = Time.frameCount;
         Step(r);
@@ -46,7 +46,8 @@ internal sealed class RoutineSystem
     private static void Finish(Routine r)
     {
         r.isDone = true;
-        r.stack.Clear();
+        r.body = null;
+        r.nested?.Clear();
         r.predicate = null;
         r.waitOn = null;
         r.waitTask = null;
@@ -58,7 +59,7 @@ internal sealed class RoutineSystem
     {
         while (!r.isDone)
         {
-            var top = r.stack[^1];
+            var top = r.nested is { Count: > 0 } above ? above[^1] : r.body!;
             bool moved;
             try
             {
@@ -73,8 +74,8 @@ internal sealed class RoutineSystem
             if (r.isDone) return; // stopped from inside its own step
             if (!moved)
             {
-                r.stack.RemoveAt(r.stack.Count - 1);
-                if (r.stack.Count == 0) { Finish(r); return; }
+                if (r.nested is not { Count: > 0 } inner) { Finish(r); return; }
+                inner.RemoveAt(inner.Count - 1);
                 continue;
             }
             switch (top.Current)
@@ -106,7 +107,7 @@ internal sealed class RoutineSystem
                     r.wait = RoutineWait.EndOfFrame;
                     return;
                 case IEnumerator nested:
-                    r.stack.Add(nested);
+                    (r.nested ??= new List<IEnumerator>(2)).Add(nested);
                     continue;
                 case IYieldInstruction instruction:
                     r.wait = RoutineWait.Instruction;
