@@ -86,6 +86,16 @@ public abstract class Component : EngineObject
         return Engine.RequireCurrent().Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine like <see cref="StartRoutine"/> but hands back no handle, so that the engine can reuse its
+    /// bookkeeping once it is over (routines started many times a level). StopAllRoutines still stops it.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        Engine.RequireCurrent().Routines.StartUnheld(this, routine);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null) return;

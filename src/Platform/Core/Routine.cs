@@ -15,6 +15,8 @@ public sealed class Routine : IYieldInstruction
     internal Task? waitTask;
     internal int lastStepFrame;
     internal long fixedStamp;
+    // Started without a handle: reused once it is over.
+    internal bool unheld;
 
     internal Routine(Component? owner) => Owner = owner;
 

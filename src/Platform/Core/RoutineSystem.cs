@@ -8,19 +8,37 @@ internal sealed class RoutineSystem
 {
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _batch = new();
+    // Finished routines nobody holds, ready to run again (routines started by RunRoutine).
+    private readonly Stack<Routine> _free = new();
     private long _fixedSteps;
-    private static readonly Predicate<Routine> s_isDone = static r => r.isDone;
 
     public int Count => _running.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Start(owner, body, held: true)!;
+
+    /// <summary>Starts a routine whose handle no one keeps, so that its object can serve again once it is over.</summary>
+    public void StartUnheld(Component owner, IEnumerator body) => Start(owner, body, held: false);
+
+    private Routine? Start(Component owner, IEnumerator body, bool held)
     {
-        var r = new Routine(owner);
         if (owner.IsDestroyed || !owner.enabledActive)
         {
             Log.Warning($"Routine not started: '{owner.name}' ({owner.GetType().Name}) is inactive or disabled.");
-            r.isDone = true;
-            return r;
+            return held ? new Routine(owner) { isDone = true } : null;
+        }
+        Routine r;
+        if (!held && _free.TryPop(out var reused))
+        {
+            r = reused;
+            r.Owner = owner;
+            r.isDone = false;
+            r.wait = RoutineWait.NextFrame;
+            r.waitUntil = 0;
+            r.fixedStamp = 0;
+        }
+        else
+        {
+            r = new Routine(owner) { unheld = !held };
         }
         (owner.routines ??= new List<Routine>(2)).Add(r);
         r.body = body;
@@ -208,14 +226,14 @@ internal sealed class RoutineSystem
 
     private void Compact()
     {
+        int kept = 0;
         for (int i = 0; i < _running.Count; i++)
         {
-            if (_running[i].isDone)
-            {
-                _running.RemoveAll(s_isDone);
-                return;
-            }
+            var r = _running[i];
+            if (!r.isDone) _running[kept++] = r;
+            else if (r.unheld) { r.Owner = null; _free.Push(r); }
         }
+        if (kept < _running.Count) _running.RemoveRange(kept, _running.Count - kept);
     }
 
     public void Clear()

@@ -59,6 +59,46 @@ public class FrameAllocationTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    // Runs a one-frame routine every frame through the same enumerator, so only the routine's own bookkeeping could allocate.
+    private sealed class Repeater : Component
+    {
+        private readonly OneFrame _body = new();
+        public int finished;
+
+        private sealed class OneFrame : IEnumerator
+        {
+            public Repeater? owner;
+            private int _step;
+            public object? Current => null;
+            public bool MoveNext()
+            {
+                if (_step++ == 0) return true;
+                owner!.finished++;
+                return false;
+            }
+            public void Reset() => _step = 0;
+        }
+
+        protected override void Update()
+        {
+            _body.owner = this;
+            _body.Reset();
+            RunRoutine(_body);
+        }
+    }
+
+    [Fact]
+    public void Routines_started_without_a_handle_reuse_their_bookkeeping()
+    {
+        var repeaters = Enumerable.Range(0, 10).Select(_ => new GameObject("repeater").AddComponent<Repeater>()).ToList();
+
+        _host.Frame(30);
+        long allocated = Allocations.Quietest(() => _host.Frame(50));
+
+        Assert.True(repeaters[0].finished > 100);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Finding_every_component_into_a_reused_list_allocates_nothing()
     {

@@ -32,7 +32,7 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
             Destroy();
             return;
         }
-        StartRoutine(ReturnAfter(delay));
+        RunRoutine(ReturnAfter(delay));
     }
 
     /// <summary>The same as <see cref="DestroyWithDelay"/>: the wait runs on game time.</summary>
