@@ -63,7 +63,7 @@ public class EnemyGun : GunBase
     public void SetActive(bool value) => gameObject.SetActive(value);
 
     /// <summary>Starts a burst; several may run on one gun at once.</summary>
-    public void Shoot(float delay, Action? ready, float delay2, Action? idle) => StartRoutine(Burst(delay, ready, delay2, idle));
+    public void Shoot(float delay, Action? ready, float delay2, Action? idle) => RunRoutine(Burst(delay, ready, delay2, idle));
 
     /// <summary>The burst itself (the terminator and helicopters run it directly).</summary>
     public IEnumerator Burst(float delay, Action? ready, float delay2, Action? idle)
