@@ -94,6 +94,28 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void Taking_and_returning_products_allocates_nothing_once_the_pools_are_warm()
+    {
+        var bullets = Pool<BulletFactory>(f => f.template = Template<Bullet>("Bullet"));
+        var cars = Pool<CarFactory>(f => f.templates.Add(Template<Car>("Car")));
+        var pieces = Pool<PieceFactory>(f => f.templates = new MultyFactoryProduct[] { Template<Piece>("A"), Template<Piece>("B") });
+        void Cycle()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                bullets.Create()!.Destroy();
+                cars.Create(0)!.Destroy();
+                pieces.Create()!.Destroy();
+            }
+        }
+        Cycle();
+        Cycle();
+
+        Assert.Equal(0, Roadfire.Testing.Allocations.Quietest(Cycle));
+        Assert.Equal(1, bullets.PooledCount + bullets.ActiveCount);
+    }
+
+    [Fact]
     public void ReturnAllProducts_returns_everything_newest_first()
     {
         var pool = Pool<BulletFactory>(f => f.template = Template<Bullet>("Bullet"));
