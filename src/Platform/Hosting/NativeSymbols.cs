@@ -50,9 +50,10 @@ internal static partial class NativeSymbols
         // ELF64, little-endian only.
         if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
             return 0;
+        ulong length = (ulong)elf.Length;
         ulong sectionTable = Read64(elf, 0x28);
         int entrySize = Read16(elf, 0x3A), count = Read16(elf, 0x3C);
-        if (entrySize < 64 || sectionTable == 0 || sectionTable + (ulong)(entrySize * count) > (ulong)elf.Length) return 0;
+        if (entrySize < 64 || sectionTable == 0 || !Fits(sectionTable, (ulong)(entrySize * count), length)) return 0;
         Span<byte> wanted = stackalloc byte[System.Text.Encoding.UTF8.GetMaxByteCount(name.Length) + 1];
         int wantedLength = System.Text.Encoding.UTF8.GetBytes(name, wanted);
         wanted = wanted[..wantedLength];
@@ -62,21 +63,24 @@ internal static partial class NativeSymbols
             if (Read32(elf, header + 4) != SymbolTableSection) continue;
             ulong offset = Read64(elf, header + 0x18), size = Read64(elf, header + 0x20), symbolSize = Read64(elf, header + 0x38);
             uint link = Read32(elf, header + 0x28);
-            if (symbolSize < 24 || link >= count || offset + size > (ulong)elf.Length) continue;
+            if (symbolSize < 24 || link >= count || !Fits(offset, size, length)) continue;
             int strings = (int)sectionTable + (int)link * entrySize;
             ulong stringsOffset = Read64(elf, strings + 0x18), stringsSize = Read64(elf, strings + 0x20);
-            if (stringsOffset + stringsSize > (ulong)elf.Length) continue;
+            if (!Fits(stringsOffset, stringsSize, length)) continue;
             var table = elf.Slice((int)stringsOffset, (int)stringsSize);
             for (ulong at = offset; at + symbolSize <= offset + size; at += symbolSize)
             {
                 uint nameAt = Read32(elf, (int)at);
-                if (nameAt + (uint)wantedLength >= (uint)table.Length) continue;
+                if (nameAt >= (uint)table.Length || (uint)table.Length - nameAt <= (uint)wantedLength) continue;
                 var candidate = table[(int)nameAt..];
                 if (candidate.StartsWith(wanted) && candidate[wantedLength] == 0) return Read64(elf, (int)at + 8);
             }
         }
         return 0;
     }
+
+    // Offsets and sizes come from the file: checked without overflow.
+    private static bool Fits(ulong offset, ulong size, ulong length) => offset <= length && size <= length - offset;
 
     private static ushort Read16(ReadOnlySpan<byte> b, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(b[at..]);
 
