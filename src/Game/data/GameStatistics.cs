@@ -174,38 +174,41 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public void IncBucks(int value, string? placement)
     {
         TracksBucks(value, placement);
-        Bucks += value;
+        Bucks = SaturatingAdd(Bucks, value);
     }
 
     public void DecBucks(int value, string? placement)
     {
         TracksBucks(-value, placement);
-        Bucks -= value;
+        Bucks = SaturatingAdd(Bucks, -(long)value);
     }
 
     public void SetBucks(int value, string? placement)
     {
-        TracksBucks(value - Bucks, placement);
+        TracksBucks(SaturatingAdd(value, -(long)Bucks), placement);
         Bucks = value;
     }
 
     public void IncGems(int value, string? placement)
     {
         TracksGems(value, placement);
-        Gems += value;
+        Gems = SaturatingAdd(Gems, value);
     }
 
     public void DecGems(int value, string? placement)
     {
         TracksGems(-value, placement);
-        Gems -= value;
+        Gems = SaturatingAdd(Gems, -(long)value);
     }
 
     public void SetGems(int value, string? placement)
     {
-        TracksGems(value - Gems, placement);
+        TracksGems(SaturatingAdd(value, -(long)Gems), placement);
         Gems = value;
     }
+
+    // A balance that wrapped past the top would read as negative and be reset to 0 on the next load.
+    internal static int SaturatingAdd(int balance, long delta) => (int)System.Math.Clamp(balance + delta, int.MinValue, int.MaxValue);
 
     // Reported before the change, so the balance sent is the one before it.
     private void TracksBucks(int delta, string? placement)
