@@ -6,7 +6,7 @@ namespace Corvel.DevConsole.UI;
 /// A dropdown widget: it keeps its own selection and writes it into the control; the control's change notification is
 /// taken only as the user's pick, the only thing that raises <see cref="ValueChanged"/>.
 /// </summary>
-public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleInteractableWidget, IValueApi<TValue>, IValueChangedApi<TSelf>,
+public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : ConsoleWidgetBase, IConsoleInteractableWidget, IValueApi<TValue>, IValueChangedApi<TSelf>,
     ILayoutWidthApi, ILayoutHeightApi
     where TSelf : DropdownBase<TSelf, TItemsCollection, TValue>
     where TItemsCollection : DropdownItemsCollection<TValue>, new()
@@ -32,13 +32,9 @@ public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleIn
 
     public DropdownView View => _view;
 
-    public virtual RectTransform RectTransform => _view.RectTransform;
+    protected override IConsoleWidget Root => _view;
 
-    public virtual bool Visible
-    {
-        get => _view.Visible;
-        set => _view.Visible = value;
-    }
+    protected override LayoutElement SizeHints => _view.LayoutElement;
 
     public virtual bool Interactable
     {
@@ -51,13 +47,6 @@ public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleIn
         get => _value;
         set => SetValue(value, false, true);
     }
-
-    public virtual float MinWidth { get => _view.LayoutElement.minWidth; set => _view.LayoutElement.minWidth = value; }
-    public virtual float PreferredWidth { get => _view.LayoutElement.preferredWidth; set => _view.LayoutElement.preferredWidth = value; }
-    public virtual float FlexibleWidth { get => _view.LayoutElement.flexibleWidth; set => _view.LayoutElement.flexibleWidth = value; }
-    public virtual float MinHeight { get => _view.LayoutElement.minHeight; set => _view.LayoutElement.minHeight = value; }
-    public virtual float PreferredHeight { get => _view.LayoutElement.preferredHeight; set => _view.LayoutElement.preferredHeight = value; }
-    public virtual float FlexibleHeight { get => _view.LayoutElement.flexibleHeight; set => _view.LayoutElement.flexibleHeight = value; }
 
     public int MaxLines
     {

@@ -7,7 +7,7 @@ namespace Corvel.DevConsole.UI;
 /// One value chosen from a typed list: inline a button with the chosen item's text; pressing it opens the searchable
 /// selection window. Only the user's choice there raises <see cref="ValueChanged"/>.
 /// </summary>
-public abstract class SelectionBase<TSelf, TValue> : IConsoleInteractableWidget, IValueApi<TValue>, IValueChangedApi<TSelf>, ILayoutWidthApi,
+public abstract class SelectionBase<TSelf, TValue> : ConsoleWidgetBase, IConsoleInteractableWidget, IValueApi<TValue>, IValueChangedApi<TSelf>, ILayoutWidthApi,
     ILayoutHeightApi
     where TSelf : SelectionBase<TSelf, TValue>
 {
@@ -30,16 +30,12 @@ public abstract class SelectionBase<TSelf, TValue> : IConsoleInteractableWidget,
 
     public SelectionView View => _view;
 
+    protected override IConsoleWidget Root => _view;
+
+    protected override LayoutElement SizeHints => _view.LayoutElement;
+
     /// <summary>The window shown now, if any.</summary>
     public SelectionWindowView? Window { get; private set; }
-
-    public virtual RectTransform RectTransform => _view.RectTransform;
-
-    public virtual bool Visible
-    {
-        get => _view.Visible;
-        set => _view.Visible = value;
-    }
 
     public virtual bool Interactable
     {
@@ -52,13 +48,6 @@ public abstract class SelectionBase<TSelf, TValue> : IConsoleInteractableWidget,
         get => _value;
         set => SetValue(value, false, true);
     }
-
-    public virtual float MinWidth { get => _view.LayoutElement.minWidth; set => _view.LayoutElement.minWidth = value; }
-    public virtual float PreferredWidth { get => _view.LayoutElement.preferredWidth; set => _view.LayoutElement.preferredWidth = value; }
-    public virtual float FlexibleWidth { get => _view.LayoutElement.flexibleWidth; set => _view.LayoutElement.flexibleWidth = value; }
-    public virtual float MinHeight { get => _view.LayoutElement.minHeight; set => _view.LayoutElement.minHeight = value; }
-    public virtual float PreferredHeight { get => _view.LayoutElement.preferredHeight; set => _view.LayoutElement.preferredHeight = value; }
-    public virtual float FlexibleHeight { get => _view.LayoutElement.flexibleHeight; set => _view.LayoutElement.flexibleHeight = value; }
 
     public List<SelectionItem<TValue>> Items => _items;
 
