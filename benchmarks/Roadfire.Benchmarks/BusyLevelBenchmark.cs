@@ -94,7 +94,8 @@ internal static class BusyLevelBenchmark
         GameSessionState.ResetForTests();
         GameSessionState.ResetEventsForTests();
         UIScreenLayout.ResetForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         HUDManager.ResetForTests();
         GameplayHUDManager.ResetForTests();
         TutorialManager.ResetForTests();
