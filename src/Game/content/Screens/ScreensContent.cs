@@ -20,6 +20,7 @@ public static class ScreensContent
         StoryScreenContent.Register();
         SwitchesContent.Register();
         SmallScreensContent.Register();
+        Missions.DailyMissionsScreenContent.Register();
         // Generic icons of items whose own icon is not drawn.
         Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "hats", () => ScreenIcons.Get(ScreenIcons.Hat));
         Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "glasses", () => ScreenIcons.Get(ScreenIcons.Person));
