@@ -6,9 +6,9 @@ using Roadfire.Services;
 namespace Roadfire.Foundation.SafeArea;
 
 /// <summary>
-/// The part of the window free of notches and rounded corners, in pixels from the bottom-left corner. On the desktop
-/// it is the whole window less the banner strip while the SDK stand-in shows it; <see cref="DeveloperInset"/> lets a
-/// developer or a test carve a phone-like notch out of it.
+/// The part of the window free of notches and rounded corners, in pixels from the window's bottom-left corner. On the
+/// desktop it is the window's portrait UI area (<see cref="UIArea"/>) less the banner strip while the SDK stand-in
+/// shows it; <see cref="DeveloperInset"/> lets a developer or a test carve a phone-like notch out of it.
 /// </summary>
 public static class DeviceSafeArea
 {
@@ -19,8 +19,8 @@ public static class DeviceSafeArea
     {
         get
         {
-            float width = Screen.width, height = Screen.height;
-            float left = 0f, bottom = BannerStripPixels(), right = width, top = height;
+            var area = UIArea.rect;
+            float left = area.xMin, bottom = area.yMin + BannerStripPixels(), right = area.xMax, top = area.yMax;
             if (DeveloperInset is { } inset)
             {
                 left += inset.X;
@@ -28,10 +28,10 @@ public static class DeviceSafeArea
                 bottom += inset.Z;
                 right -= inset.W;
             }
-            left = System.Math.Clamp(left, 0f, width);
-            right = System.Math.Clamp(right, left, width);
-            bottom = System.Math.Clamp(bottom, 0f, height);
-            top = System.Math.Clamp(top, bottom, height);
+            left = System.Math.Clamp(left, area.xMin, area.xMax);
+            right = System.Math.Clamp(right, left, area.xMax);
+            bottom = System.Math.Clamp(bottom, area.yMin, area.yMax);
+            top = System.Math.Clamp(top, bottom, area.yMax);
             return Rect.MinMaxRect(left, bottom, right, top);
         }
     }
@@ -43,7 +43,7 @@ public static class DeviceSafeArea
         var ui = ZadoKitUI.Instance;
         if (ui.banner is null || !ui.banner.activeSelf) return 0f;
         var scaler = ui.GetComponent<CanvasScaler>();
-        float scale = scaler is null ? 1f : scaler.ComputeScaleFactor(new Vector2(Screen.width, Screen.height));
+        float scale = scaler is null ? 1f : scaler.ComputeScaleFactor(UIArea.rect.size);
         return ZadoKitUI.BannerHeight * scale;
     }
 

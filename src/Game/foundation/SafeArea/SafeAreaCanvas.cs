@@ -93,23 +93,24 @@ public class SafeAreaCanvas : Component
         var pixels = _canvas.pixelRect;
         if (pixels.width <= 0f || pixels.height <= 0f) return;
 
+        // Both rectangles are window pixels; the canvas covers the window's portrait UI area, whose corner is the origin
+        // of its anchors.
         var safe = DeviceSafeArea.Current;
-        float screenWidth = Screen.width, screenHeight = Screen.height;
         var n = (_negatePlatforms & RunningPlatform) != 0 ? _negateSafeZoneBy : Vector4.Zero;
         _negateZone = n;
 
         float left = safe.xMin, bottom = safe.yMin, right = safe.xMax, top = safe.yMax;
-        if (safe.width != screenWidth || safe.height != screenHeight)
+        if (safe.width != pixels.width || safe.height != pixels.height)
         {
-            left = MathF.Max(0f, safe.xMin - n.X);
-            bottom = MathF.Max(0f, safe.yMin - n.Z);
-            right = MathF.Min(screenWidth, safe.xMax + n.W);
-            top = MathF.Min(screenHeight, safe.yMax + n.Y);
+            left = MathF.Max(pixels.xMin, safe.xMin - n.X);
+            bottom = MathF.Max(pixels.yMin, safe.yMin - n.Z);
+            right = MathF.Min(pixels.xMax, safe.xMax + n.W);
+            top = MathF.Min(pixels.yMax, safe.yMax + n.Y);
         }
-        if (AdsHelper.ShouldBannerShow()) bottom = MathF.Max(0f, bottom + _bannerShift);
+        if (AdsHelper.ShouldBannerShow()) bottom = MathF.Max(pixels.yMin, bottom + _bannerShift);
 
-        _safeZoneRectTransform.anchorMin = new Vector2(left / pixels.width, bottom / pixels.height);
-        _safeZoneRectTransform.anchorMax = new Vector2(right / pixels.width, top / pixels.height);
+        _safeZoneRectTransform.anchorMin = new Vector2((left - pixels.x) / pixels.width, (bottom - pixels.y) / pixels.height);
+        _safeZoneRectTransform.anchorMax = new Vector2((right - pixels.x) / pixels.width, (top - pixels.y) / pixels.height);
     }
 
     public static void ResetForTests() => RunningPlatform = Platforms.Android;
