@@ -181,6 +181,28 @@ public sealed class RoutingTests : GameplayFixture
         AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(PlacementType.Revive, GunProposalType.Revive, true)]
+    [InlineData(PlacementType.TestDrive, GunProposalType.Try, false)]
+    public void A_revive_on_a_boss_level_brings_the_boss_back_with_its_health_and_a_test_drive_never_does(PlacementType placement, GunProposalType offerType, bool restored)
+    {
+        Boot(10);
+        OnlyPlacement(placement, onWin: false);
+        Play();
+        Assert.True(Host.RunUntil(() => Session.EnemyVehicles.Count > 0, 20f), "the boss did not come");
+        var boss = Session.EnemyVehicles[0];
+        float full = boss.InitialHealth;
+        boss.Health = full * 0.4f;
+        Die();
+
+        var offer = WaitFor<GunTestScreen>(5f);
+        Assert.Equal(offerType, offer.Offer.Type);
+        offer.Close(new GunTestScreen.Result(offerType));
+        Assert.True(Host.RunUntil(() => Session.LevelInProgress && Session.EnemyVehicles.Count > 0, 20f), "the run did not start again with its boss");
+        Assert.Equal(restored ? full * 0.4f : full, Session.EnemyVehicles[0].Health, 3);
+        AssertNoErrors();
+    }
+
     [Fact]
     public void A_story_dialog_plays_between_levels_and_its_end_brings_the_menu_in()
     {
