@@ -1,4 +1,3 @@
-using Roadfire.Content.Screens.Missions;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation;
 using Roadfire.Gameplay;
@@ -260,11 +259,7 @@ public sealed class DailyMissionsManager : Component
     private void OnChangeGun(Gun gun) => _selectedGunId = GunIdOf(Stats.CurrentGun);
 
     // No result callback and no transit shade: the screen comes up over whatever is open.
-    private static void DefaultShowScreen(DailyMissionsManager manager)
-    {
-        DailyMissionsScreenContent.Register();
-        DailyMissionsScreen.Show(manager);
-    }
+    private static void DefaultShowScreen(DailyMissionsManager manager) => DailyMissionsScreen.Show(manager);
 
     internal static void ResetForTests() => ShowScreen = DefaultShowScreen;
 }
