@@ -263,7 +263,8 @@ internal static class GroundVehicleContent
             w.damper = shape.Mass * 3.5f;
             colliders.Add(w);
             var visual = Child(root.transform, $"Wheel {i}", new Vector3(x, shape.WheelRadius, z));
-            var renderer = Render(visual, mesh, null, shadow: true);
+            // The body's shadow covers its wheels'.
+            var renderer = Render(visual, mesh, null);
             visuals.Add(visual.transform);
             var hitbox = SphereHitbox(visual.transform, "Wheel Hitbox", "Wheel", Vector3.Zero, shape.WheelRadius * 1.05f, EnemyCarTag, 1);
             var wheel = hitbox.gameObject.AddComponent<EnemyCarWheel>();
