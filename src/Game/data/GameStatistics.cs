@@ -1,7 +1,6 @@
 using Korvath;
 using Newtonsoft.Json;
 using Roadfire.Data;
-using Roadfire.Gameplay;
 using Roadfire.Services;
 
 /// <summary>
@@ -106,7 +105,7 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
             _level = value;
             _numberOfConsecutiveLossesOnCurrentLevel = 0;
             _tutorialLevelPassed = value > 1;
-            GameplaySeams.UpdateLevelCounter();
+            DataSeams.UpdateLevelCounter();
         }
     }
 
@@ -154,7 +153,7 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
         {
             _hardcoreWavesKilledTotal = value;
             if (value > _maxHardcoreWavesKilledTotal) _maxHardcoreWavesKilledTotal = value;
-            GameplaySeams.UpdateWaveCounter();
+            DataSeams.UpdateWaveCounter();
         }
     }
 
@@ -230,19 +229,19 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public bool Music
     {
         get => _music;
-        set { _music = value; GameplaySeams.SetMusicActive(value); }
+        set { _music = value; DataSeams.SetMusicActive(value); }
     }
 
     public bool Sound
     {
         get => _sound;
-        set { _sound = value; GameplaySeams.SetSoundActive(value); }
+        set { _sound = value; DataSeams.SetSoundActive(value); }
     }
 
     public bool Vibro
     {
         get => _vibro;
-        set { _vibro = value; GameplaySeams.SetVibroActive(value); }
+        set { _vibro = value; DataSeams.SetVibroActive(value); }
     }
 
     /// <summary>Applies the three stored choices again (a level session restarted).</summary>

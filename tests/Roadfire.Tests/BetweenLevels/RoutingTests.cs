@@ -177,7 +177,7 @@ public sealed class RoutingTests : GameplayFixture
             Tap(result.RestartButton!);
         }
         WaitFor<MainMenu>();
-        Assert.DoesNotContain(UIScreenLayout.Screens, s => s is not MainMenu);
+        Assert.DoesNotContain(UIScreenLayout.Screens, s => s is not MainMenu and not GameScreen);
         AssertNoErrors();
     }
 

@@ -10,6 +10,7 @@ using Roadfire.Platform.Math;
 using Roadfire.Platform.Tweening;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
+using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -218,7 +219,7 @@ public sealed class ShopScreenButton : Component
         var stats = GameStatistics.Instance;
         stats.CurrentGun = _gunSettings.ReskinId;
         stats.CurrentGunToTry.IsUsed = false;
-        GameplaySeams.UpdateCharacterGun();
+        DataSeams.UpdateCharacterGun();
         State = ShopScreenButtonState.selected;
         OnButtonWasSelected?.Invoke(this);
     }

@@ -7,6 +7,7 @@ using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
+using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -214,14 +215,14 @@ public class CollectionPriceButton : Component
             case CurrencyType.Bucks:
                 if (stats.Bucks < p.Price) return;
                 stats.DecBucks(p.Price, p.Placement);
-                GameplaySeams.HudAddBucks(-p.Price, false, 0f);
+                DataSeams.HudAddBucks(-p.Price, false, 0f);
                 stats.Save();
                 Pay(ZadoKitItemSource.SoftCurrency);
                 break;
             case CurrencyType.Gems:
                 if (stats.Gems < p.Price) return;
                 stats.DecGems(p.Price, p.Placement);
-                GameplaySeams.HudAddGems(-p.Price, false, 0f);
+                DataSeams.HudAddGems(-p.Price, false, 0f);
                 stats.Save();
                 Pay(ZadoKitItemSource.HardCurrency);
                 break;
