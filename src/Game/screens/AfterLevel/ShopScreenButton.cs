@@ -38,6 +38,13 @@ public sealed class ShopScreenButton : Component
     [Serialized] internal TweenAnimation? _showAnimation;
     [Serialized] internal AnimatedButton? _button;
     [Serialized] internal LoadingIcon? _loadingIcon;
+    /// <summary>Optional: the gun's name and its three stat bars, so the offer says what it is.</summary>
+    [Serialized] internal Text? _name;
+    [Serialized] internal GunsShopIndicator? _ammoValue;
+    [Serialized] internal GunsShopIndicator? _reloadValue;
+    [Serialized] internal GunsShopIndicator? _powerValue;
+    /// <summary>Optional: the caption of a video offer, shown while it is locked (the price text is hidden then).</summary>
+    [Serialized] internal GameObject? _adsCaption;
 
     private ReskinGunSettings? _gunSettings;
     private bool _isAds;
@@ -73,10 +80,12 @@ public sealed class ShopScreenButton : Component
                     break;
                 case ShopScreenButtonState.selected:
                     _priceIcon?.gameObject.SetActive(false);
+                    _adsCaption?.SetActive(false);
                     ShowText("Selected");
                     break;
                 case ShopScreenButtonState.get:
                     _priceIcon?.gameObject.SetActive(false);
+                    _adsCaption?.SetActive(false);
                     ShowText("Get");
                     break;
             }
@@ -91,7 +100,16 @@ public sealed class ShopScreenButton : Component
     {
         _gunSettings = gunSettings;
         _isAds = isAds;
-        if (_gunAnchor is not null) ModelView.Show(_gunAnchor, Roadfire.Gameplay.Gun.InstantiateForUi(gunSettings, _gunAnchor, Rotations.Euler(3f, 0f, 0f)));
+        if (_gunAnchor is not null)
+        {
+            var model = Roadfire.Gameplay.Gun.InstantiateForUi(gunSettings, _gunAnchor, Rotations.Euler(3f, 0f, 0f));
+            UiGunFit.Fit(model);
+            ModelView.Show(_gunAnchor, model);
+        }
+        if (_name is not null) _name.text = gunSettings.Name.ToUpperInvariant();
+        if (_ammoValue is not null) _ammoValue.IndicatorValue = gunSettings.Ammo;
+        if (_reloadValue is not null) _reloadValue.IndicatorValue = gunSettings.Reload;
+        if (_powerValue is not null) _powerValue.IndicatorValue = gunSettings.Power;
         if (_priceIcon is not null) _priceIcon.sprite = currencySprite;
         if (isAds)
         {
@@ -106,6 +124,7 @@ public sealed class ShopScreenButton : Component
             if (_btnImage is not null) _btnImage.sprite = _greenBtnSprite;
             ShowText(gunSettings.Price.ToString(CultureInfo.InvariantCulture));
             _priceIcon?.gameObject.SetActive(true);
+            _adsCaption?.SetActive(false);
             if (_loadingIcon is not null) _loadingIcon.Visible = false;
         }
     }
@@ -122,6 +141,7 @@ public sealed class ShopScreenButton : Component
     private void LockedView()
     {
         _priceIcon?.gameObject.SetActive(true);
+        _adsCaption?.SetActive(_isAds);
         if (_loadingIcon is not null) _loadingIcon.Visible = false;
     }
 
