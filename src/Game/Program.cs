@@ -14,7 +14,7 @@ public static class Program
         Usage: Roadfire [options]
 
           --headless              run without a window for a fixed time
-          --smoke                 scripted run in a hidden window that saves screenshots; exits 1 on logged errors
+          --smoke                 scripted run in a hidden window that saves screenshots; exits 1 on logged errors or a step not reached
           --screenshot-dir DIR    where screenshots are written
           --ads MODE              how the advert stand-in answers: none, simulated (default) or auto
           --remote-config PATH    the remote game configuration file to use

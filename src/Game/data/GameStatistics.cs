@@ -1,7 +1,6 @@
 using Korvath;
 using Newtonsoft.Json;
 using Roadfire.Data;
-using Roadfire.Gameplay;
 using Roadfire.Services;
 
 /// <summary>
@@ -106,7 +105,7 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
             _level = value;
             _numberOfConsecutiveLossesOnCurrentLevel = 0;
             _tutorialLevelPassed = value > 1;
-            GameplaySeams.UpdateLevelCounter();
+            DataSeams.UpdateLevelCounter();
         }
     }
 
@@ -154,7 +153,7 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
         {
             _hardcoreWavesKilledTotal = value;
             if (value > _maxHardcoreWavesKilledTotal) _maxHardcoreWavesKilledTotal = value;
-            GameplaySeams.UpdateWaveCounter();
+            DataSeams.UpdateWaveCounter();
         }
     }
 
@@ -174,38 +173,41 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public void IncBucks(int value, string? placement)
     {
         TracksBucks(value, placement);
-        Bucks += value;
+        Bucks = SaturatingAdd(Bucks, value);
     }
 
     public void DecBucks(int value, string? placement)
     {
         TracksBucks(-value, placement);
-        Bucks -= value;
+        Bucks = SaturatingAdd(Bucks, -(long)value);
     }
 
     public void SetBucks(int value, string? placement)
     {
-        TracksBucks(value - Bucks, placement);
+        TracksBucks(SaturatingAdd(value, -(long)Bucks), placement);
         Bucks = value;
     }
 
     public void IncGems(int value, string? placement)
     {
         TracksGems(value, placement);
-        Gems += value;
+        Gems = SaturatingAdd(Gems, value);
     }
 
     public void DecGems(int value, string? placement)
     {
         TracksGems(-value, placement);
-        Gems -= value;
+        Gems = SaturatingAdd(Gems, -(long)value);
     }
 
     public void SetGems(int value, string? placement)
     {
-        TracksGems(value - Gems, placement);
+        TracksGems(SaturatingAdd(value, -(long)Gems), placement);
         Gems = value;
     }
+
+    // A balance that wrapped past the top would read as negative and be reset to 0 on the next load.
+    internal static int SaturatingAdd(int balance, long delta) => (int)System.Math.Clamp(balance + delta, int.MinValue, int.MaxValue);
 
     // Reported before the change, so the balance sent is the one before it.
     private void TracksBucks(int delta, string? placement)
@@ -227,19 +229,19 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public bool Music
     {
         get => _music;
-        set { _music = value; GameplaySeams.SetMusicActive(value); }
+        set { _music = value; DataSeams.SetMusicActive(value); }
     }
 
     public bool Sound
     {
         get => _sound;
-        set { _sound = value; GameplaySeams.SetSoundActive(value); }
+        set { _sound = value; DataSeams.SetSoundActive(value); }
     }
 
     public bool Vibro
     {
         get => _vibro;
-        set { _vibro = value; GameplaySeams.SetVibroActive(value); }
+        set { _vibro = value; DataSeams.SetVibroActive(value); }
     }
 
     /// <summary>Applies the three stored choices again (a level session restarted).</summary>

@@ -4,6 +4,7 @@ using Roadfire.Foundation.Screens;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Screens;
+using Roadfire.Data;
 
 namespace Roadfire.Tests.BetweenLevels;
 
@@ -26,7 +27,7 @@ public sealed class GunTestScreenTests : GunOffersFixture
         GunProposalType result)
     {
         int reequips = 0;
-        GameplaySeams.CharacterGunUpdateRequested = () => reequips++;
+        DataSeams.CharacterGunUpdateRequested = () => reequips++;
         var screen = Open(type, gun);
         Assert.Equal(name, screen.NameText!.text);
         Assert.Equal(text, screen.OfferText!.text);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadfire.Content.Collections;
 using Roadfire.Content.Rewards;
+using Roadfire.Data.Settings;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Tweening;
@@ -12,7 +13,11 @@ namespace Roadfire.Content.Screens;
 /// <summary>The gun shop's scene: the title, three gun buttons each with its turning model and price, and the exit.</summary>
 public static class ShopScreenContent
 {
-    public static void Register() => SceneRegistry.Register(ShopScreen.SceneName, static _ => Build());
+    public static void Register()
+    {
+        SceneRegistry.Register(ShopScreen.SceneName, static _ => Build());
+        PlacementOffers.InstallGunShop(ShopScreen.PrepareGunsToSellWithVariant);
+    }
 
     public static ShopScreen Build()
     {

@@ -11,7 +11,8 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
 
     protected readonly Dictionary<int, List<MultyFactoryProduct>> pool = new();
 
-    protected Random random = new();
+    /// <summary>This pool's own generator when set; else the game's shared one, so a seeded run picks the same pieces.</summary>
+    protected Random? random;
 
     public virtual TProduct? Create()
     {
@@ -20,7 +21,7 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
             Roadfire.Platform.Device.Log.Error($"{GetType().Name} has no templates.");
             return null;
         }
-        int key = random.Next(templates.Length);
+        int key = (random ?? Helpers.Random).Next(templates.Length);
         MultyFactoryProduct product;
         if (pool.TryGetValue(key, out var list) && list.Count > 0)
         {

@@ -9,6 +9,7 @@ using Roadfire.Platform.Math;
 using Roadfire.Platform.Tweening;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
+using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -244,13 +245,13 @@ public sealed class GunTestScreen : AfterLevelScreen<GunTestScreen, GunTestScree
                 stats.ProductWasPaid(_parameters.GunID, "gun", ZadoKitItemSource.Ads, false);
                 stats.CurrentGun = _parameters.GunID;
                 stats.CurrentGunToTry.IsUsed = false;
-                GameplaySeams.UpdateCharacterGun();
+                DataSeams.UpdateCharacterGun();
                 break;
             case GunProposalType.Try:
                 stats.CurrentGunToTry.GunIDd = _parameters.GunID;
                 stats.CurrentGunToTry.IsUsed = true;
                 stats.CurrentGunToTry.UseCount = GameSettings.Instance.TryGunLevelCount;
-                GameplaySeams.UpdateCharacterGun();
+                DataSeams.UpdateCharacterGun();
                 break;
         }
     }

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation.Alerts;
 using Roadfire.Foundation.Widgets;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Math;
@@ -14,7 +14,7 @@ using Roadfire.Services;
 namespace Roadfire.Screens;
 
 /// <summary>One gun of the shop with its turning model: bought for bucks or taken for a rewarded video, then selectable.</summary>
-public sealed class ShopScreenButton : Component
+public sealed class ShopScreenButton : PriceButtonBase
 {
     public const string AdsPlacement = "ad_rewarded_shop_screen";
     public const string ShopPlacement = "ShopScreen";
@@ -29,15 +29,8 @@ public sealed class ShopScreenButton : Component
         public bool IsAds { get; set; }
     }
 
-    [Serialized] internal Image? _btnImage;
-    [Serialized] internal Sprite? _greenBtnSprite;
-    [Serialized] internal Sprite? _violetBtnSprite;
     [Serialized] internal Transform? _gunAnchor;
-    [Serialized] internal Image? _priceIcon;
-    [Serialized] internal Text? _text;
     [Serialized] internal TweenAnimation? _showAnimation;
-    [Serialized] internal AnimatedButton? _button;
-    [Serialized] internal LoadingIcon? _loadingIcon;
     /// <summary>Optional: the gun's name and its three stat bars, so the offer says what it is.</summary>
     [Serialized] internal Text? _name;
     [Serialized] internal GunsShopIndicator? _ammoValue;
@@ -49,7 +42,6 @@ public sealed class ShopScreenButton : Component
     private ReskinGunSettings? _gunSettings;
     private bool _isAds;
     private ShopScreenButtonState _state = ShopScreenButtonState.locked;
-    private bool _isAdsAvailable;
     private Routine? _adsStatusUpdater;
 
     public event Action<ShopScreenButton>? OnButtonWasSelected;
@@ -59,8 +51,6 @@ public sealed class ShopScreenButton : Component
     public ReskinGunSettings? Gun => _gunSettings;
 
     public bool IsAds => _isAds;
-
-    public bool IsAdsAvailable => _isAdsAvailable;
 
     internal AnimatedButton? Button => _button;
     internal Text? Label => _text;
@@ -238,7 +228,7 @@ public sealed class ShopScreenButton : Component
         var stats = GameStatistics.Instance;
         stats.CurrentGun = _gunSettings.ReskinId;
         stats.CurrentGunToTry.IsUsed = false;
-        GameplaySeams.UpdateCharacterGun();
+        DataSeams.UpdateCharacterGun();
         State = ShopScreenButtonState.selected;
         OnButtonWasSelected?.Invoke(this);
     }

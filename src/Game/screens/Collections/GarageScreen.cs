@@ -9,6 +9,7 @@ using Roadfire.Platform.UI;
 using Roadfire.Services;
 using Roadfire.Services.Sound;
 using Vector3 = System.Numerics.Vector3;
+using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -336,7 +337,7 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
             default:
                 return;
         }
-        GameplaySeams.SetCarPart(type, id);
+        DataSeams.SetCarPart(type, id);
         var clip = type == CarPartType.Paints ? _paintClip : _carParrtsClip;
         if (SoundKessager.IsReady()) SoundKessager.Instance!.PlaySfx(clip, DuckType.None);
     }
