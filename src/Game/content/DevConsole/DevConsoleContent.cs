@@ -133,7 +133,8 @@ public static partial class DevConsoleContent
         var fit = safe.gameObject.AddComponent<SafeAreaCanvas>();
         fit.Canvas = canvas;
         fit.SafeZoneRectTransform = safe;
-        fit.Moment = SafeAreaCanvas.CallMoment.Start;
+        // Fitted as it wakes, so the overlay widgets place themselves in the fitted area.
+        fit.Moment = SafeAreaCanvas.CallMoment.Awake;
         // The dashboard covers the overlay while it is open, so floating widgets never sit on its buttons.
         var overlay = UIFactory.CreateStretched("Overlay", safe).gameObject.AddComponent<ConsoleOverlay>();
         var dashboard = BuildDashboard(safe);
