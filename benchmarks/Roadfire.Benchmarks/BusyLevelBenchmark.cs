@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Corvel;
 using Roadfire.App;
 using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation;
-using Corvel;
-using TolvexTools;
 using Roadfire.Foundation.Screens;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
@@ -13,6 +12,7 @@ using Roadfire.Platform.Hosting;
 using Roadfire.Platform.Input;
 using Roadfire.Platform.Rendering;
 using Roadfire.Screens;
+using TolvexTools;
 using Color = Roadfire.Platform.Math.Color;
 
 namespace Roadfire.Benchmarks;

@@ -12,8 +12,8 @@ namespace Roadfire.Content.Hud;
 /// <summary>The gameplay scene's two HUD canvases: the top bar over every screen and the in-level HUD under them.</summary>
 public static class HudContent
 {
-    /// <summary>Above every screen and the after-level shade, so the shadow covers scene changes and counters stay readable.</summary>
-    public const int TopBarSortingOrder = 900;
+    /// <summary>Above the layered screens, so the shadow covers scene changes and counters stay readable.</summary>
+    public const int TopBarSortingOrder = Roadfire.Screens.HUDScreen.SortingOrder;
     public const int GameplayHudSortingOrder = 5;
 
     private static readonly Color Plate = new(0.08f, 0.07f, 0.13f, 0.72f);
@@ -36,6 +36,9 @@ public static class HudContent
 
         var head = UIFactory.CreateRect("CharacterHeadAnchor", root, new Vector2(10f, 10f));
         head.anchoredPosition = new Vector2(0f, -160f);
+
+        // The bar's screen shell keeps its canvas above the layered screens; it takes no back presses.
+        canvas.gameObject.AddComponent<Roadfire.Screens.HUDScreen>().ExcludeFromLayout = true;
 
         var shadow = AlertContent.CreateTransitShadow(root);
         var hud = canvas.gameObject.AddComponent<HUDManager>();

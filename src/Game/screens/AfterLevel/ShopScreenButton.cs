@@ -1,21 +1,20 @@
 using System.Collections;
 using System.Globalization;
+using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation.Alerts;
 using Roadfire.Foundation.Widgets;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Math;
 using Roadfire.Platform.Tweening;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
-using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
 /// <summary>One gun of the shop with its turning model: bought for bucks or taken for a rewarded video, then selectable.</summary>
-public sealed class ShopScreenButton : Component
+public sealed class ShopScreenButton : PriceButtonBase
 {
     public const string AdsPlacement = "ad_rewarded_shop_screen";
     public const string ShopPlacement = "ShopScreen";
@@ -30,20 +29,12 @@ public sealed class ShopScreenButton : Component
         public bool IsAds { get; set; }
     }
 
-    [Serialized] internal Image? _btnImage;
-    [Serialized] internal Sprite? _greenBtnSprite;
-    [Serialized] internal Sprite? _violetBtnSprite;
     [Serialized] internal Transform? _gunAnchor;
-    [Serialized] internal Image? _priceIcon;
-    [Serialized] internal Text? _text;
     [Serialized] internal TweenAnimation? _showAnimation;
-    [Serialized] internal AnimatedButton? _button;
-    [Serialized] internal LoadingIcon? _loadingIcon;
 
     private ReskinGunSettings? _gunSettings;
     private bool _isAds;
     private ShopScreenButtonState _state = ShopScreenButtonState.locked;
-    private bool _isAdsAvailable;
     private Routine? _adsStatusUpdater;
 
     public event Action<ShopScreenButton>? OnButtonWasSelected;
@@ -53,8 +44,6 @@ public sealed class ShopScreenButton : Component
     public ReskinGunSettings? Gun => _gunSettings;
 
     public bool IsAds => _isAds;
-
-    public bool IsAdsAvailable => _isAdsAvailable;
 
     internal AnimatedButton? Button => _button;
     internal Text? Label => _text;
