@@ -295,6 +295,37 @@ public sealed class GameStatisticsTests : IDisposable
         }, calls);
     }
 
+    // The player's choices reach storage as they change, with no other save after them.
+    [Theory]
+    [InlineData("_music", "false")]
+    [InlineData("_sound", "false")]
+    [InlineData("_vibro", "false")]
+    [InlineData("_aimAssist", "false")]
+    [InlineData("_gameMode", "1")]
+    [InlineData("_currentGun", "\"glock18\"")]
+    [InlineData("CurrentLookHat", "\"hat_cap\"")]
+    [InlineData("CurrentCarPaint", "\"paint_red\"")]
+    [InlineData("NewGunProducts", "[]")]
+    public void A_choice_is_saved_when_it_changes(string key, string json)
+    {
+        var s = GameStatistics.Instance;
+        s.NewGunProducts.Add("glock18");
+        s.Save();
+        switch (key)
+        {
+            case "_music": s.Music = false; break;
+            case "_sound": s.Sound = false; break;
+            case "_vibro": s.Vibro = false; break;
+            case "_aimAssist": s.AimAssist = false; break;
+            case "_gameMode": s.GameMode = GameMode.Hardcore; break;
+            case "_currentGun": s.CurrentGun = "glock18"; break;
+            case "CurrentLookHat": s.CurrentLookHat = "hat_cap"; break;
+            case "CurrentCarPaint": s.CurrentCarPaint = "paint_red"; break;
+            case "NewGunProducts": s.ClearNewProducts(s.NewGunProducts); break;
+        }
+        Assert.True(JToken.DeepEquals(JToken.Parse(json), Stored()[key]), $"{key} is stored as {Stored()[key]}");
+    }
+
     [Fact]
     public void AimAssist_follows_the_remote_default_until_the_player_chooses()
     {
