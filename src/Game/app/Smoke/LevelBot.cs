@@ -151,7 +151,7 @@ public sealed class LevelBot
     {
         var screens = UIScreenLayout.Screens;
         for (int i = screens.Count - 1; i >= 0; i--)
-            if (screens[i] is Component c && EngineObject.Alive(c) && c.gameObject.activeInHierarchy) return screens[i];
+            if (screens[i] is Component c && screens[i] is not GameScreen && EngineObject.Alive(c) && c.gameObject.activeInHierarchy) return screens[i];
         return null;
     }
 

@@ -4,7 +4,7 @@ using Roadfire.Platform.UI;
 
 namespace Roadfire.Content.Screens;
 
-/// <summary>Registers the scenes of the screens between levels and the zone icons the menu shows.</summary>
+/// <summary>Registers the scenes of every screen the game opens and the zone icons the menu shows.</summary>
 public static class ScreensContent
 {
     public static void Register()
