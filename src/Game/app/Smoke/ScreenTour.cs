@@ -112,7 +112,7 @@ public static class ScreenTour
     /// <summary>What the script waits for: a condition that must hold within the given frames.</summary>
     private sealed class Wait
     {
-        public required string What { get; init; }
+        public required string What { get; set; }
         public required Func<bool> Done { get; init; }
         public int Frames { get; init; } = (int)(Patience / Step);
         public int Waited { get; set; }
@@ -241,37 +241,32 @@ public static class ScreenTour
         /// <summary>A fight, its pause, the options screen, and a death with its offer and the fail.</summary>
         private IEnumerable<object?> FightPauseAndFail()
         {
-            yield return Click("tap to play", Find<MainMenu>()?._tapToPlay);
-            yield return Until("the fight", () => Session()?.LevelInProgress == true && Gunner()?.IsInCar == true);
+            yield return Press("tap to play", () => Find<MainMenu>()?._tapToPlay, () => Session()?.LevelInProgress == true && Gunner()?.IsInCar == true);
             yield return Until("an enemy", () => ReadyEnemy() is not null);
             yield return Frames(90);
             yield return Shot("fight");
-            yield return Click("the pause button", GameplayHUDManager.Instance?.PauseButton);
-            yield return Until("the pause screen", () => Top() is PauseScreen);
+            yield return Press("the pause button", () => GameplayHUDManager.Instance?.PauseButton, () => Top() is PauseScreen);
             yield return Frames(SettleFrames);
             yield return Shot("pause");
-            yield return Click("resume", Find<PauseScreen>()?.ResumeButton);
-            yield return Until("the fight again", () => Top() is null);
+            yield return Press("resume", () => Find<PauseScreen>()?.ResumeButton, () => Top() is null);
             Session()!.Pause();
             yield return Until("the options screen", () => Top() is OptionsScreen);
             yield return Frames(SettleFrames);
             yield return Shot("options");
-            yield return Click("resume", Find<OptionsScreen>()?._resumeGameButton);
-            yield return Until("the fight again", () => Top() is null);
+            yield return Press("resume", () => Find<OptionsScreen>()?._resumeGameButton, () => Top() is null);
             Gunner()?.Kill();
             yield return Until("the offer after a death or the fail", () => Top() is GunTestScreen or ResultScreen, 30f);
             if (Find<GunTestScreen>() is { } offer)
             {
                 yield return Frames(SettleFrames);
                 yield return Shot(offer.Offer.Type == GunProposalType.Revive ? "revive_offer" : "gun_trial_offer");
-                yield return Frames(200);
-                yield return Click("no thanks", offer._noThanksButton);
+                yield return Press("no thanks", () => offer._noThanksButton, () => Find<GunTestScreen>() is null);
             }
             yield return Until("the fail's result", () => Top() is ResultScreen);
             yield return Frames(200);
             yield return Shot("result_fail");
             yield return ClickLeave<ResultScreen>("the fail's result");
-            yield return Until("the main menu", () => Top() is MainMenu);
+            yield return ToMenu("the main menu");
             yield return Frames(60);
 
         }
@@ -311,7 +306,7 @@ public static class ScreenTour
             yield return ClickRect("boss 10", item.transform as RectTransform);
             yield return Until("boss 10 picked", () => GameStatistics.Instance.Level == SmokePlay.BossLevel, 5f);
             yield return new Steps(Reload(gameplay));
-            yield return Click("tap to play", Find<MainMenu>()?._tapToPlay);
+            yield return Press("tap to play", () => Find<MainMenu>()?._tapToPlay, () => Find<MainMenu>() is null);
             yield return Until("the boss fight", () => Session()?.LevelInProgress == true && ReadyEnemy() is not null, 40f);
             yield return Frames(120);
             yield return Shot("boss_fight");
@@ -319,7 +314,7 @@ public static class ScreenTour
             yield return Frames(200);
             yield return Shot("result_boss");
             yield return ClickLeave<ResultScreen>("the boss level's result");
-            yield return Until("the main menu", () => Top() is MainMenu, 20f, closeTop: true);
+            yield return ToMenu("the main menu");
             yield return Frames(60);
         }
 
@@ -332,7 +327,8 @@ public static class ScreenTour
             if (scroll is not null) scroll.verticalNormalizedPosition = 0f;
             yield return Frames(10);
             yield return ClickRect("Reload Level", reload);
-            yield return Until("the main menu after Reload Level", () => DevConsole()?.IsOpen == false && Top() is MainMenu, 20f);
+            yield return Until("the console to close at Reload Level", () => DevConsole()?.IsOpen == false, 5f);
+            yield return ToMenu("the main menu after Reload Level");
             yield return Frames(150);
         }
 
@@ -354,35 +350,37 @@ public static class ScreenTour
             yield return Until("the garage poster", () => Top() is GaragePosterScreen, 10f);
             yield return Frames(SettleFrames);
             yield return Shot("garage_poster");
-            yield return Click("the poster's close", Find<GaragePosterScreen>()?._closeButton);
+            yield return Press("the poster's close", () => Find<GaragePosterScreen>()?._closeButton, () => Top() is MainMenu);
             yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
         }
 
         private IEnumerable<object?> HardMode()
         {
-            yield return new Steps(AtLevel(25));
+            // Hard mode is first offered by itself on the level it opens at.
+            yield return new Steps(AtLevel(GameSettings.Instance.GetHardcoreLevelGenerationSettings().AvailableFromLevel));
             yield return Until("the hard-mode preview", () => Top() is HardScreen, 10f);
             yield return Frames(SettleFrames);
             yield return Shot("hard_preview");
-            yield return Click("the hard-mode preview's no", Find<HardScreen>()?._noButton);
-            yield return Until("the main menu at level 25", () => Top() is MainMenu, 10f, closeTop: true);
-            yield return Frames(90);
+            yield return Press("the hard-mode preview's no", () => Find<HardScreen>()?._noButton, () => Top() is MainMenu);
+            yield return new Steps(AtLevel(25));
             yield return Shot("menu_level25");
-            yield return Click("the HARD MODE button", Find<MainMenu>()?._hardButton);
+            yield return Press("the HARD MODE button", () => Find<MainMenu>()?._hardButton, () => Top() is HardScreen);
             yield return Until("the hard-mode preview", () => Top() is HardScreen, 10f);
             yield return Frames(SettleFrames);
-            yield return Click("the hard-mode start", Find<HardScreen>()?._startButton);
+            yield return Press("the hard-mode start", () => Find<HardScreen>()?._startButton, () => Find<HardScreen>() is null);
             yield return Until("the hard-mode fight", () => Session()?.LevelInProgress == true && ReadyEnemy() is not null, 40f);
             yield return Frames(60);
             yield return Shot("hard_fight");
-            yield return Until("the hard-mode result", () => KillEnemies() && Top() is HardResultScreen, 120f);
+            // A death ends a hard-mode run at once: its revive offer, declined, then its result.
+            Gunner()?.Kill();
+            yield return Until("the hard-mode result", () => Top() is HardResultScreen, 30f, leaveOffers: true);
             yield return Frames(150);
             yield return Shot("hard_result");
-            yield return Click("the hard-mode result's no", Find<HardResultScreen>()?._noButton, optional: true);
-            yield return Until("the hard-mode menu", () => Top() is MainMenu, 20f, closeTop: true);
+            yield return Press("the hard-mode result's get or no", () => Find<HardResultScreen>() is { } r ? (Usable(r._getButton) ? r._getButton : r._noButton) : null, () => Find<HardResultScreen>() is null, 20f);
+            yield return ToMenu("the hard-mode menu");
             yield return Frames(120);
             yield return Shot("menu_hard");
-            yield return Click("the STORY button", Find<MainMenu>()?._storyButton);
+            yield return Press("the STORY button", () => Find<MainMenu>()?._storyButton, () => GameStatistics.Instance.GameMode == GameMode.Normal);
             yield return Until("the story-mode menu", () => Top() is MainMenu && GameStatistics.Instance.GameMode == GameMode.Normal, 20f);
             yield return Frames(120);
         }
@@ -396,17 +394,15 @@ public static class ScreenTour
                 yield return Frames(60);
                 yield return Shot("menu_" + name);
                 yield return Opened<ShopScreen>("gun_shop_" + name, () => ShopScreen.Show(new ShopScreen.Parameters { Level = GameStatistics.Instance.Level }));
-                yield return Click("the gun shop's exit", Find<ShopScreen>()?._buttonExit);
-                yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
+                yield return Press("the gun shop's exit", () => Find<ShopScreen>()?._buttonExit, () => Top() is MainMenu);
                 yield return Frames(30);
-                yield return Click("tap to play", Find<MainMenu>()?._tapToPlay);
+                yield return Press("tap to play", () => Find<MainMenu>()?._tapToPlay, () => Find<MainMenu>() is null);
                 yield return Until("the fight", () => Session()?.LevelInProgress == true && ReadyEnemy() is not null, 40f);
                 yield return Frames(60);
                 yield return Shot("fight_" + name);
-                yield return Click("the pause button", GameplayHUDManager.Instance?.PauseButton);
-                yield return Until("the pause screen", () => Top() is PauseScreen);
-                yield return Click("home", Find<PauseScreen>()?.HomeButton);
-                yield return Until("the main menu", () => Top() is MainMenu, 20f, closeTop: true);
+                yield return Press("the pause button", () => GameplayHUDManager.Instance?.PauseButton, () => Top() is PauseScreen);
+                yield return Press("home", () => Find<PauseScreen>()?.HomeButton, () => Find<PauseScreen>() is null);
+                yield return ToMenu("the main menu");
                 yield return Frames(60);
             }
             Display.SetResolution(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, false);
@@ -438,7 +434,7 @@ public static class ScreenTour
                 yield return Frames(40);
                 yield return Shot("looks_" + name);
             }
-            yield return Click("the looks' back button", looks._backButton);
+            yield return Press("the looks' back button", () => looks._backButton, () => Find<LookShopScreen>() is null);
             yield return Until("the main menu", () => Top() is MainMenu);
             yield return Frames(40);
         }
@@ -453,8 +449,7 @@ public static class ScreenTour
                 ScreenHud.SetBucks(0);
                 ShopScreen.Show(new ShopScreen.Parameters { Level = level });
             });
-            yield return Click("the gun shop's exit", Find<ShopScreen>()?._buttonExit);
-            yield return Until("the main menu", () => Top() is MainMenu);
+            yield return Press("the gun shop's exit", () => Find<ShopScreen>()?._buttonExit, () => Top() is MainMenu);
             yield return Opened<ShopScreen>("gun_shop_affordable", () =>
             {
                 stats.SetBucks(100000, null);
@@ -465,12 +460,11 @@ public static class ScreenTour
             yield return Click("a gun to buy", buy?.Button);
             yield return Frames(90);
             yield return Shot("gun_shop_owned");
-            yield return Click("the gun shop's exit", Find<ShopScreen>()?._buttonExit);
-            yield return Until("the main menu", () => Top() is MainMenu);
+            yield return Press("the gun shop's exit", () => Find<ShopScreen>()?._buttonExit, () => Top() is MainMenu);
 
             yield return Opened<ResultScreen>("x2_offer", () => ResultScreen.Show(new ResultScreen.Parameters { IsWin = true, PlacementType = PlacementType.X2, CarsKilled = 5 }), 200);
             yield return ClickLeave<ResultScreen>("the x2 offer");
-            yield return Until("the main menu", () => Top() is MainMenu);
+            yield return ToMenu("the main menu");
             yield return Opened<ChestsScreen>("chests", () => ChestsScreen.Show(new ChestsScreen.Parameters { FirstChoiseForFree = true }));
             yield return Click("the chests' close", Find<ChestsScreen>()?._closeButton, optional: true);
             yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
@@ -481,7 +475,7 @@ public static class ScreenTour
             yield return Opened<GunTestScreen>("revive_offer", () => GunTestScreen.Show(new GunTestScreen.Parameters { Type = GunProposalType.Revive }));
             yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
             yield return Opened<RateAppScreen>("rate_app", () => RateAppScreen.Show());
-            yield return Click("the rate-app close", Find<RateAppScreen>()?._closeButton);
+            yield return Press("the rate-app close", () => Find<RateAppScreen>()?._closeButton, () => Find<RateAppScreen>() is null);
             yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
         }
 
@@ -539,7 +533,7 @@ public static class ScreenTour
             yield return Until("the " + name.Replace('_', ' '), () => Top() is T);
             yield return Frames(SettleFrames);
             yield return Shot(name);
-            yield return Click("the " + name.Replace('_', ' ') + "'s back button", back(Find<T>()!));
+            yield return Press("the " + name.Replace('_', ' ') + "'s back button", () => Find<T>() is { } screen ? back(screen) : null, () => Find<T>() is null);
             yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
             yield return Frames(30);
         }
@@ -559,6 +553,70 @@ public static class ScreenTour
         }
 
         private object ClickLeave<T>(string what) where T : class => new Steps(ClickLeaveSteps<T>(what));
+
+        /// <summary>
+        /// Presses a button once it is on screen and usable, again every second or so, until <paramref name="done"/>;
+        /// some wake or fade in a little after their screen.
+        /// </summary>
+        private Wait Press(string what, Func<Button?> button, Func<bool> done, float seconds = Patience)
+        {
+            int frame = 0;
+            Wait? wait = null;
+            wait = new Wait
+            {
+                What = what,
+                Frames = (int)(seconds / Step),
+                Done = () =>
+                {
+                    if (done()) return true;
+                    if (frame++ % 50 == 0 && button() is { } b && EngineObject.Alive(b) && b.gameObject.activeInHierarchy && b.IsInteractable())
+                    {
+                        var point = Centre(b.transform as RectTransform);
+                        Input.Click(point);
+                        if (UnderPointer(point) is { } under && !ReferenceEquals(under, b.gameObject) && !under.transform.IsChildOf(b.transform))
+                            wait!.What = $"{what} (its press lands on '{under.name}')";
+                    }
+                    return false;
+                },
+            };
+            return wait;
+        }
+
+        /// <summary>
+        /// Waits for the main menu, reading through a story dialogue and leaving any other screen by its own next,
+        /// close or decline control on the way.
+        /// </summary>
+        private Wait ToMenu(string what, float seconds = 20f)
+        {
+            int frame = 0;
+            return new Wait
+            {
+                What = what,
+                Frames = (int)(seconds / Step),
+                Done = () =>
+                {
+                    var story = Find<StoryScreen>();
+                    if (Top() is MainMenu && story is null) return true;
+                    if (frame++ % 50 != 49) return false;
+                    var button = story is not null ? story._button : Top() is { } top and not MainMenu ? LeaveButton(top) : null;
+                    if (button is not null && EngineObject.Alive(button) && button.gameObject.activeInHierarchy) Input.Click(Centre(button.transform as RectTransform));
+                    return false;
+                },
+            };
+        }
+
+        private readonly List<RaycastResult> _hits = new();
+
+        /// <summary>The topmost UI object at a window point, as the event system sees it.</summary>
+        private GameObject? UnderPointer(Vector2 window)
+        {
+            if (EventSystem.current is not { } events) return null;
+            var data = new PointerEventData(events) { position = new Vector2(window.X, Screen.height - window.Y) };
+            events.RaycastAll(data, _hits);
+            var top = _hits.Count > 0 ? _hits[0].gameObject : null;
+            _hits.Clear();
+            return top;
+        }
 
         private object? Click(string what, Button? button, bool optional = false)
         {
@@ -585,6 +643,8 @@ public static class ScreenTour
             }
             return null;
         }
+
+        private static bool Usable(Button? b) => b is not null && EngineObject.Alive(b) && b.gameObject.activeInHierarchy && b.IsInteractable();
 
         private static IScreen? Top()
         {
