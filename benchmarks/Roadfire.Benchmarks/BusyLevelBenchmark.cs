@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Corvel;
 using Roadfire.App;
 using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation;
-using Corvel;
-using TolvexTools;
 using Roadfire.Foundation.Screens;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
@@ -13,6 +12,7 @@ using Roadfire.Platform.Hosting;
 using Roadfire.Platform.Input;
 using Roadfire.Platform.Rendering;
 using Roadfire.Screens;
+using TolvexTools;
 using Color = Roadfire.Platform.Math.Color;
 
 namespace Roadfire.Benchmarks;
@@ -29,10 +29,12 @@ internal static class BusyLevelBenchmark
     public const int Gunmen = 20;
     // Cars and quad bikes only: no rockets or kamikazes, which kill the gunner outright whatever his health.
     private const int Level = 3;
+    private const int Seed = 44;
 
-    public static void Run(int frames, int warmup, bool headlessOnly)
+    public static void Run(int frames, int warmup, bool headlessOnly, string? picture = null, string? reference = null)
     {
         var data = Directory.CreateTempSubdirectory("rf-bench").FullName;
+        FrameStats headless;
         Environment.SetEnvironmentVariable(Roadfire.Platform.Device.DataPaths.DataDirVariable, data);
         GameBoot.Configure(new[] { "--ads", "auto" });
         Console.WriteLine();
@@ -44,14 +46,16 @@ internal static class BusyLevelBenchmark
             {
                 var fight = new Fight(host.Input);
                 Boot(host.Engine, () => host.Frame(), fight);
-                Program.Measure("headless", "null backend", host.Engine, frames, warmup, () => { fight.Step(); host.Frame(); });
-                if (Environment.GetEnvironmentVariable("ROADFIRE_BENCH_ALLOCATIONS") == "1") AllocationSources(frames * 2, fight, host);
+                headless = Program.Measure("headless", "null backend", host.Engine, frames, warmup, () => { fight.Step(); host.Frame(); });
+                // ROADFIRE_BENCH_ALLOCATIONS=1 lists the sources over twice the measured frames after them; a larger number, over that many.
+                if (int.TryParse(Environment.GetEnvironmentVariable("ROADFIRE_BENCH_ALLOCATIONS"), out var sourceFrames) && sourceFrames > 0)
+                    AllocationSources(sourceFrames == 1 ? frames * 2 : sourceFrames, fight, host);
             }
-            if (headlessOnly) return;
-            var why = DesktopHost.WhyNoDisplay();
+            var why = headlessOnly ? "headless only" : DesktopHost.WhyNoDisplay();
             if (why is not null)
             {
                 Console.WriteLine($"windowed   skipped: {why}");
+                Targets(headless, null, double.NaN, -1);
                 return;
             }
             ResetForNextEngine();
@@ -65,8 +69,10 @@ internal static class BusyLevelBenchmark
                 InputSystem.Source = input;
                 var fight = new Fight(input);
                 Boot(host.Engine, () => host.Step(), fight);
-                var (whole, render) = Program.Measure("windowed", $"hidden {Screen.width}x{Screen.height} window", host.Engine, frames, warmup, () => { fight.Step(); host.Step(); });
-                Replay(host, frames, whole, render);
+                var windowed = Program.Measure("windowed", $"hidden {Screen.width}x{Screen.height} window", host.Engine, frames, warmup, () => { fight.Step(); host.Step(); });
+                int differing = picture is null ? -1 : SavePicture(host, fight, picture, reference);
+                double ratio = Replay(host, frames, windowed.MedianFrame, windowed.MedianRender);
+                Targets(headless, windowed, ratio, differing);
             }
         }
         finally
@@ -90,7 +96,8 @@ internal static class BusyLevelBenchmark
         GameSessionState.ResetForTests();
         GameSessionState.ResetEventsForTests();
         UIScreenLayout.ResetForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         HUDManager.ResetForTests();
         GameplayHUDManager.ResetForTests();
         TutorialManager.ResetForTests();
@@ -129,7 +136,7 @@ internal static class BusyLevelBenchmark
         total = GC.GetAllocatedBytesForCurrentThread() - total;
         if (GameSessionState.Instance is not { LevelInProgress: true }) Console.WriteLine("           (the level ended during these frames)");
         Console.WriteLine($"           allocations over {frames} more frames: {(double)total / frames:F0} B per frame, by source (B per frame):");
-        foreach (var (key, n) in bytes.OrderByDescending(p => p.Value).Take(25))
+        foreach (var (key, n) in bytes.OrderByDescending(p => p.Value).Take(40))
             Console.WriteLine($"           {(double)n / frames,10:F1}  {key}");
     }
 
@@ -141,11 +148,26 @@ internal static class BusyLevelBenchmark
         stats.TutorialLevelPassed = true;
         // Without the assist the reticle stays in the sky where the fight drags it.
         stats.AimAssist = false;
+        // Fixed draws, so that the busy frame shows the same moment from one run to the next.
+        Helpers.Seed(Seed);
+        EngineRandom.InitState(Seed);
         GameSettings.Instance.CharacterSettings.DebugHealth = 1e9f;
         engine.LoadFirstScene(GameBoot.FirstScene);
         for (int i = 0; i < 60 * 30 && UIScreenLayout.FindScreen<MainMenu>() is null; i++) frame();
         var menu = UIScreenLayout.FindScreen<MainMenu>() ?? throw new InvalidOperationException("the main menu did not open");
         for (int i = 0; i < 100; i++) frame();
+        // The fight is bigger than a level's: its pools are filled for it before the level starts, as the game's are.
+        EnemyVehicleFactory.Instance?.Prewarm((int)EnemyCarType.Pickup, Vehicles + 4);
+        DeadEnemyVehicleFactory.Instance?.Prewarm((int)EnemyCarType.Pickup, Vehicles);
+        for (int look = 0; look < 3; look++)
+        {
+            EnemyFactory.Instance?.Prewarm(look, Gunmen);
+            EnemyRagdollFactory.Instance?.Prewarm(look, Gunmen);
+        }
+        if (VfxFactory.Instance is { } vfx)
+            foreach (var t in vfx.templates) vfx.Prewarm(t.TypeIndex, 12);
+        if (BulletFactory.Instance is { } bullets)
+            foreach (var t in bullets.templates) bullets.Prewarm(t.TypeIndex, 12);
         menu.Close();
         for (int i = 0; i < 60 * 20 && !(GameSessionState.Instance is { LevelInProgress: true, Car.Character.IsInCar: true }); i++) frame();
         if (GameSessionState.Instance is not { LevelInProgress: true }) throw new InvalidOperationException("the level did not start");
@@ -199,8 +221,74 @@ internal static class BusyLevelBenchmark
         }
     }
 
+    /// <summary>One line per goal, exactly "target NAME MEASURED GOAL" ("-" for a figure reported without a goal).</summary>
+    private static void Targets(FrameStats headless, FrameStats? windowed, double engineReplay, int differing)
+    {
+        static string F(double v) => double.IsNaN(v) ? "-" : v.ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
+        double bytes = System.Math.Max(headless.BytesPerFrame, windowed?.BytesPerFrame ?? 0);
+        Console.WriteLine();
+        Console.WriteLine($"load average now: {Program.LoadAverage()}");
+        Console.WriteLine($"target busy-windowed-median-ms {F(windowed?.MedianFrame ?? double.NaN)} 8");
+        Console.WriteLine($"target busy-windowed-p99-ms {F(windowed?.P99Frame ?? double.NaN)} 16.7");
+        Console.WriteLine($"target busy-main-cpu-ms {F(windowed?.MainCpuMs ?? double.NaN)} 5");
+        Console.WriteLine($"target busy-raster-cpu-ms {F(windowed?.RasterCpuMs ?? double.NaN)} -");
+        Console.WriteLine($"target busy-engine-replay-frame {F(engineReplay)} 1.05");
+        Console.WriteLine($"target busy-bytes-per-frame {F(bytes)} 0");
+        Console.WriteLine($"target busy-headless-update-ms {F(headless.MedianUpdate)} 1");
+        Console.WriteLine($"target busy-pixels-differing {(differing < 0 ? "-" : differing.ToString(System.Globalization.CultureInfo.InvariantCulture))} -");
+    }
+
+    /// <summary>
+    /// Saves the busy frame as a PNG and, given a reference picture of the same size, returns how many pixels differ
+    /// from it (-1 without one).
+    /// </summary>
+    private static int SavePicture(DesktopHost host, Fight fight, string picture, string? reference)
+    {
+        var dir = Path.GetDirectoryName(picture);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        ScreenCapture.directory = dir;
+        ScreenCapture.CaptureScreenshot(Path.GetFileName(picture));
+        fight.Step();
+        host.Step();
+        ScreenCapture.directory = null;
+        Console.WriteLine($"           busy frame saved: {picture}");
+        if (reference is null) return -1;
+        if (!File.Exists(reference))
+        {
+            Console.WriteLine($"           no reference picture at {reference}");
+            return -1;
+        }
+        var a = Raylib_cs.Raylib.LoadImage(picture);
+        var b = Raylib_cs.Raylib.LoadImage(reference);
+        try
+        {
+            if (a.Width != b.Width || a.Height != b.Height)
+            {
+                Console.WriteLine($"           the reference is {b.Width}x{b.Height}, the frame {a.Width}x{a.Height}");
+                return -1;
+            }
+            Raylib_cs.Raylib.ImageFormat(ref a, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            Raylib_cs.Raylib.ImageFormat(ref b, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            int n = a.Width * a.Height, differing = 0;
+            unsafe
+            {
+                var pa = (uint*)a.Data;
+                var pb = (uint*)b.Data;
+                for (int i = 0; i < n; i++)
+                    if (pa[i] != pb[i]) differing++;
+            }
+            Console.WriteLine($"           {differing} of {n} pixels differ from {reference}");
+            return differing;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(a);
+            Raylib_cs.Raylib.UnloadImage(b);
+        }
+    }
+
     /// <summary>The last frame's draw list played again by the backend alone: no scripts, physics, culling or layout.</summary>
-    private static void Replay(DesktopHost host, int frames, double engineWhole, double engineRender)
+    private static double Replay(DesktopHost host, int frames, double engineWhole, double engineRender)
     {
         var render = host.Engine.GetOrAddSystem<RenderSystem>();
         var recorder = new RecordingBackend(render.Backend);
@@ -223,6 +311,7 @@ internal static class BusyLevelBenchmark
         Console.WriteLine($"replay     {frames,6}   {0,8:F3} / {0,8:F3}      {raw,8:F3} / {Program.P99(times),8:F3}      {(double)bytes / frames,10:F1}");
         Console.WriteLine($"           (the recorded {recorder.Draws} mesh draws and the UI pass, by the Raylib backend alone)");
         Console.WriteLine($"engine/replay  render {engineRender / raw:F2}x   whole frame {engineWhole / raw:F2}x   (medians)");
+        return engineWhole / raw;
     }
 }
 

@@ -9,15 +9,16 @@ namespace Roadfire.Benchmarks;
 /// Frame benchmark: runs the busy scene headless and in a hidden window and prints update time, render time (median
 /// and 99th percentile) and bytes allocated per frame in steady state.
 /// Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks [-- --frames N] [--warmup N] [--headless-only]
-/// (or -- --soak LEVELS for the soak)
+/// [--busy-only] [--busy-picture FILE.png] [--busy-reference FILE.png] (or -- --soak LEVELS for the soak).
+/// The busy level ends with one "target NAME MEASURED GOAL" line per goal ("-" where a figure has no goal).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int frames = 600, warmup = 180;
-        bool headlessOnly = false;
-        string? shots = null;
+        bool headlessOnly = false, busyOnly = false;
+        string? shots = null, busyPicture = null, busyReference = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -27,17 +28,29 @@ public static class Program
                 case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out var w) && w >= 0:
                     warmup = w; i++; break;
                 case "--soak" when i + 1 < args.Length && int.TryParse(args[i + 1], out var levels) && levels > 0:
-                    return Soak.Run(levels);
+                    return Soak.Run(levels, args.Contains("--census"));
                 case "--headless-only":
                     headlessOnly = true; break;
+                case "--busy-only":
+                    busyOnly = true; break;
+                case "--busy-picture" when i + 1 < args.Length:
+                    busyPicture = Path.GetFullPath(args[i + 1]); i++; break;
+                case "--busy-reference" when i + 1 < args.Length:
+                    busyReference = Path.GetFullPath(args[i + 1]); i++; break;
                 case "--screenshots" when i + 1 < args.Length:
                     shots = Path.GetFullPath(args[i + 1]); i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --screenshots DIR, --soak LEVELS.");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --busy-only, --busy-picture FILE, --busy-reference FILE, --screenshots DIR, --soak LEVELS.");
                     return 2;
             }
         }
 
+        Console.WriteLine($"load average at start: {LoadAverage()}");
+        if (busyOnly)
+        {
+            BusyLevelBenchmark.Run(frames, warmup, headlessOnly, busyPicture, busyReference);
+            return 0;
+        }
         SceneRegistry.Register("Busy", static _ => BusyScene.Build());
         Console.WriteLine($"Busy scene: {BusyScene.MovingMeshes} lit moving meshes, {BusyScene.Rectangles} UI rectangles, {BusyScene.Texts} texts; "
             + $"{warmup} warm-up frames, {frames} measured.");
@@ -72,7 +85,7 @@ public static class Program
             }
         }
         ResetStatics();
-        BusyLevelBenchmark.Run(frames, warmup, headlessOnly);
+        BusyLevelBenchmark.Run(frames, warmup, headlessOnly, busyPicture, busyReference);
         return 0;
     }
 
@@ -136,10 +149,23 @@ public static class Program
         Console.WriteLine($"{mode,-10} {frames,6}   {Median(update),8:F3} / {P99(update),8:F3}      {Median(draw),8:F3} / {P99(draw),8:F3}      {(double)allocated / frames,10:F1}");
     }
 
-    /// <summary>Prints the row and returns the median whole frame and render milliseconds.</summary>
-    internal static (double frame, double render) Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
+    /// <summary>The 1, 5 and 15 minute load averages of the machine, as the kernel reports them.</summary>
+    internal static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length >= 3 ? $"{parts[0]} {parts[1]} {parts[2]}" : "unknown";
+        }
+        catch (IOException) { return "unknown"; }
+    }
+
+    /// <summary>Prints the row and returns its figures (thread CPU read around the measured frames).</summary>
+    internal static FrameStats Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
     {
         for (int i = 0; i < warmup; i++) frame();
+        var cpu = new ThreadCpu();
+        var (main0, raster0) = cpu.Read();
         var render = engine.GetOrAddSystem<RenderSystem>();
         var update = new double[frames];
         var draw = new double[frames];
@@ -156,9 +182,11 @@ public static class Program
             draw[i] = render.lastRenderMilliseconds;
             update[i] = System.Math.Max(0, total - draw[i]);
         }
+        var (main1, raster1) = cpu.Read();
+        double mainMs = (main1 - main0) / 1e6 / frames, rasterMs = (raster1 - raster0) / 1e6 / frames;
         Console.WriteLine($"{mode,-10} {frames,6}   {Median(update),8:F3} / {P99(update),8:F3}      {Median(draw),8:F3} / {P99(draw),8:F3}      {(double)allocated / frames,10:F1}");
-        Console.WriteLine($"           ({detail}, {render.drawCalls} draw calls per frame)");
-        return (Median(whole), Median(draw));
+        Console.WriteLine($"           ({detail}, {render.drawCalls} draw calls per frame; CPU per frame: calling thread {mainMs:F2} ms, raster threads {rasterMs:F2} ms)");
+        return new FrameStats(Median(whole), P99(whole), Median(draw), Median(update), (double)allocated / frames, mainMs, rasterMs);
     }
 
     internal static double Median(double[] values) => Percentile(values, 0.5);

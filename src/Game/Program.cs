@@ -14,7 +14,7 @@ public static class Program
         Usage: Roadfire [options]
 
           --headless              run without a window for a fixed time
-          --smoke                 scripted run in a hidden window that saves screenshots; exits 1 on logged errors
+          --smoke                 scripted run in a hidden window that saves screenshots; exits 1 on logged errors or a step not reached
           --tour DIR              visits every screen in a hidden window and saves a picture of each into DIR;
                                   exits 1 naming the screen that did not come
           --screenshot-dir DIR    where screenshots are written

@@ -62,6 +62,15 @@ public sealed partial class GameStatistics
         Set(ref _chestClothsShown, "ChestClothsShown");
 
         NormalizeMissions();
+        NormalizeCurrentGun();
+    }
+
+    // A gun the balance does not have cannot be carried: no level could be won with it, and it would be saved again.
+    private void NormalizeCurrentGun()
+    {
+        if (_currentGun is null || Settings.ReskinGunSettingsById(_currentGun) is not null) return;
+        Log.Warning($"[GameStatistics] stored _currentGun \"{_currentGun}\" is not a gun of the balance; equipping the default gun \"{Settings.DefaultGun}\".");
+        _currentGun = Settings.DefaultGun;
     }
 
     // A selection is read slot by slot: both arrays must cover every slot, or the missions are chosen afresh.

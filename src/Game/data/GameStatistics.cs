@@ -1,7 +1,6 @@
 using Korvath;
 using Newtonsoft.Json;
 using Roadfire.Data;
-using Roadfire.Gameplay;
 using Roadfire.Services;
 
 /// <summary>
@@ -95,6 +94,14 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
 
     private static GameSettings Settings => GameSettings.Instance;
 
+    // The player's own choices (switches, mode, equipment) are saved as they change, so none waits for a later save.
+    private void SaveIfChanged<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Save();
+    }
+
     // ---- levels and mode ---------------------------------------------------------------------
 
     public int Level
@@ -106,7 +113,7 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
             _level = value;
             _numberOfConsecutiveLossesOnCurrentLevel = 0;
             _tutorialLevelPassed = value > 1;
-            GameplaySeams.UpdateLevelCounter();
+            DataSeams.UpdateLevelCounter();
         }
     }
 
@@ -118,7 +125,7 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public GameMode GameMode
     {
         get => _gameMode;
-        set => _gameMode = value;
+        set => SaveIfChanged(ref _gameMode, value);
     }
 
     public bool TutorialLevelPassed
@@ -154,7 +161,7 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
         {
             _hardcoreWavesKilledTotal = value;
             if (value > _maxHardcoreWavesKilledTotal) _maxHardcoreWavesKilledTotal = value;
-            GameplaySeams.UpdateWaveCounter();
+            DataSeams.UpdateWaveCounter();
         }
     }
 
@@ -174,38 +181,41 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public void IncBucks(int value, string? placement)
     {
         TracksBucks(value, placement);
-        Bucks += value;
+        Bucks = SaturatingAdd(Bucks, value);
     }
 
     public void DecBucks(int value, string? placement)
     {
         TracksBucks(-value, placement);
-        Bucks -= value;
+        Bucks = SaturatingAdd(Bucks, -(long)value);
     }
 
     public void SetBucks(int value, string? placement)
     {
-        TracksBucks(value - Bucks, placement);
+        TracksBucks(SaturatingAdd(value, -(long)Bucks), placement);
         Bucks = value;
     }
 
     public void IncGems(int value, string? placement)
     {
         TracksGems(value, placement);
-        Gems += value;
+        Gems = SaturatingAdd(Gems, value);
     }
 
     public void DecGems(int value, string? placement)
     {
         TracksGems(-value, placement);
-        Gems -= value;
+        Gems = SaturatingAdd(Gems, -(long)value);
     }
 
     public void SetGems(int value, string? placement)
     {
-        TracksGems(value - Gems, placement);
+        TracksGems(SaturatingAdd(value, -(long)Gems), placement);
         Gems = value;
     }
+
+    // A balance that wrapped past the top would read as negative and be reset to 0 on the next load.
+    internal static int SaturatingAdd(int balance, long delta) => (int)System.Math.Clamp(balance + delta, int.MinValue, int.MaxValue);
 
     // Reported before the change, so the balance sent is the one before it.
     private void TracksBucks(int delta, string? placement)
@@ -227,19 +237,31 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public bool Music
     {
         get => _music;
-        set { _music = value; GameplaySeams.SetMusicActive(value); }
+        set
+        {
+            SaveIfChanged(ref _music, value);
+            DataSeams.SetMusicActive(value);
+        }
     }
 
     public bool Sound
     {
         get => _sound;
-        set { _sound = value; GameplaySeams.SetSoundActive(value); }
+        set
+        {
+            SaveIfChanged(ref _sound, value);
+            DataSeams.SetSoundActive(value);
+        }
     }
 
     public bool Vibro
     {
         get => _vibro;
-        set { _vibro = value; GameplaySeams.SetVibroActive(value); }
+        set
+        {
+            SaveIfChanged(ref _vibro, value);
+            DataSeams.SetVibroActive(value);
+        }
     }
 
     /// <summary>Applies the three stored choices again (a level session restarted).</summary>
@@ -254,12 +276,20 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public bool AimAssist
     {
         get => _aimAssist ?? ZadoKit.gameConfig.IsAimAssistEnabled;
-        set => _aimAssist = value;
+        set => SaveIfChanged(ref _aimAssist, value);
     }
 
     public bool Zone { get => _zone; set => _zone = value; }
 
     // ---- items -------------------------------------------------------------------------------
+
+    /// <summary>The player has looked at the new items of one kind: their badges go, and that is saved.</summary>
+    public void ClearNewProducts(HashSet<string>? newProducts)
+    {
+        if (newProducts is not { Count: > 0 }) return;
+        newProducts.Clear();
+        Save();
+    }
 
     public HashSet<string> NewGunProducts { get => _newGunProducts; set => _newGunProducts = value; }
     public HashSet<string> NewHatProducts { get => _newHatProducts; set => _newHatProducts = value; }
@@ -290,22 +320,22 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public string CurrentGun
     {
         get => _currentGun ??= Settings.DefaultGun;
-        set => _currentGun = value;
+        set => SaveIfChanged(ref _currentGun, value);
     }
 
     /// <summary>The gun the gunner really carries: the lent one during a test drive with levels left.</summary>
     public string CurrentUsedGun
         => CurrentGunToTry.IsUsed && CurrentGunToTry.UseCount > 0 ? CurrentGunToTry.GunIDd : CurrentGun;
 
-    public string CurrentLookHat { get => _currentLookHat ??= Settings.DefaultHat; set => _currentLookHat = value; }
-    public string CurrentLookGlasses { get => _currentLookGlasses ??= Settings.DefaultGlasses; set => _currentLookGlasses = value; }
-    public string CurrentLookShirt { get => _currentLookShirt ??= Settings.DefaultShirt; set => _currentLookShirt = value; }
-    public string CurrentLookPant { get => _currentLookPant ??= Settings.DefaultPant; set => _currentLookPant = value; }
-    public string CurrentCarPaint { get => _currentCarPaint ??= Settings.DefaultCarPaint; set => _currentCarPaint = value; }
-    public string CurrentCarBumper { get => _currentCarBumper ??= Settings.DefaultCarBumper; set => _currentCarBumper = value; }
-    public string CurrentCarWheels { get => _currentCarWheels ??= Settings.DefaultCarWheels; set => _currentCarWheels = value; }
-    public string CurrentCarAccessory { get => _currentCarAccessory ??= Settings.DefaultCarAccessory; set => _currentCarAccessory = value; }
-    public string CurrentCarGlass { get => _currentCarGlass ??= Settings.DefaultCarGlass; set => _currentCarGlass = value; }
+    public string CurrentLookHat { get => _currentLookHat ??= Settings.DefaultHat; set => SaveIfChanged(ref _currentLookHat, value); }
+    public string CurrentLookGlasses { get => _currentLookGlasses ??= Settings.DefaultGlasses; set => SaveIfChanged(ref _currentLookGlasses, value); }
+    public string CurrentLookShirt { get => _currentLookShirt ??= Settings.DefaultShirt; set => SaveIfChanged(ref _currentLookShirt, value); }
+    public string CurrentLookPant { get => _currentLookPant ??= Settings.DefaultPant; set => SaveIfChanged(ref _currentLookPant, value); }
+    public string CurrentCarPaint { get => _currentCarPaint ??= Settings.DefaultCarPaint; set => SaveIfChanged(ref _currentCarPaint, value); }
+    public string CurrentCarBumper { get => _currentCarBumper ??= Settings.DefaultCarBumper; set => SaveIfChanged(ref _currentCarBumper, value); }
+    public string CurrentCarWheels { get => _currentCarWheels ??= Settings.DefaultCarWheels; set => SaveIfChanged(ref _currentCarWheels, value); }
+    public string CurrentCarAccessory { get => _currentCarAccessory ??= Settings.DefaultCarAccessory; set => SaveIfChanged(ref _currentCarAccessory, value); }
+    public string CurrentCarGlass { get => _currentCarGlass ??= Settings.DefaultCarGlass; set => SaveIfChanged(ref _currentCarGlass, value); }
 
     public int CurrentShopNumber { get => _currentShopNumber; set => _currentShopNumber = value; }
     public int CurrentChestNumber { get => _currentChestNumber; set => _currentChestNumber = value; }

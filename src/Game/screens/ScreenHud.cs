@@ -1,4 +1,5 @@
 using Roadfire.Gameplay;
+using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -35,7 +36,7 @@ internal static class ScreenHud
         if (HUDManager.Instance is { } hud) hud.Bucks = value;
     }
 
-    public static void AddBucks(int value, bool animated, float duration) => GameplaySeams.HudAddBucks(value, animated, duration);
+    public static void AddBucks(int value, bool animated, float duration) => DataSeams.HudAddBucks(value, animated, duration);
 
     /// <summary>The transit shade in, <paramref name="covered"/> while it covers the screen, and out after the hold.</summary>
     public static void ShowAndHideTransitShadow(float hold, Action covered)

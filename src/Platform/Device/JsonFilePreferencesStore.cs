@@ -10,7 +10,8 @@ namespace Roadfire.Platform.Device;
 /// temporary file, keeps the previous good file as <c>&lt;name&gt;.bak</c> and renames the new one into place, so a
 /// crash leaves a readable file. On load: entries of the wrong type are dropped (the original is copied aside); a file
 /// that is not JSON at all is moved aside and the backup loaded instead; a file that exists but cannot be read is never
-/// written over: the store runs in memory for that run (<see cref="WriteBlockedReason"/>).
+/// written over: the store runs in memory for that run (<see cref="WriteBlockedReason"/>). Only a regular file is read,
+/// and only up to <see cref="SafeFileRead.MaxBytes"/>: a larger one is set aside like a damaged one.
 /// </summary>
 public sealed class JsonFilePreferencesStore : IPreferencesStore
 {
@@ -20,7 +21,7 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly object _lock = new();
-    private readonly Func<string, string> _readText;
+    private readonly Func<string, string>? _readText;
     private bool _dirty;
     // Whether the file now on disk is one this store read cleanly or wrote; only such a file becomes the backup.
     private bool _fileIsGood;
@@ -32,7 +33,9 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         FilePath = Path.GetFullPath(filePath);
-        _readText = readText ?? (static path => File.ReadAllText(path, Encoding.UTF8));
+        _readText = readText;
+        // One name per process: two copies writing at once must not write into one temporary file.
+        TempPath = $"{FilePath}.{Environment.ProcessId}.tmp";
         Load();
     }
 
@@ -41,12 +44,22 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
 
     public string FilePath { get; }
 
-    public string TempPath => FilePath + ".tmp";
+    public string TempPath { get; }
 
     public string BackupPath => FilePath + ".bak";
 
     /// <summary>Null while saves reach the file; else why this run keeps its preferences in memory only.</summary>
     public string? WriteBlockedReason { get; private set; }
+
+    /// <summary>Null while the last save reached the file; else why it failed (the changes wait for the next save).</summary>
+    public string? SaveFailure { get { lock (_lock) return _saveFailure; } }
+
+    private string? _saveFailure;
+    private bool _changedSinceFailure;
+    private long _failedAtMs;
+
+    /// <summary>How long a failed save waits before it is tried again with no new change.</summary>
+    internal const int RetryMilliseconds = 2000;
 
     /// <summary>True when changes are waiting for <see cref="Save"/>.</summary>
     public bool IsDirty { get { lock (_lock) return _dirty; } }
@@ -58,7 +71,13 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
 
     public void DeleteKey(string key)
     {
-        lock (_lock) if (_values.Remove(key)) _dirty = true;
+        lock (_lock) if (_values.Remove(key)) MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
+        _dirty = true;
+        _changedSinceFailure = true;
     }
 
     public void DeleteAll()
@@ -67,7 +86,7 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
         {
             if (_values.Count == 0) return;
             _values.Clear();
-            _dirty = true;
+            MarkChanged();
         }
     }
 
@@ -99,41 +118,65 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
         {
             if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
             _values[key] = value;
-            _dirty = true;
+            MarkChanged();
         }
     }
 
     /// <summary>
     /// Writes pending changes (nothing when there are none, or when the file could not be read at start). A failed
-    /// write is logged as an error and the changes stay pending for the next call.
+    /// write keeps the changes pending for the next save, and its reason is logged once until it changes (a full disk
+    /// would otherwise log on every frame).
     /// </summary>
     public void Save()
     {
+        lock (_lock) Write();
+    }
+
+    /// <summary>
+    /// The end-of-frame save: like <see cref="Save"/>, but after a failed write it waits for a new change or
+    /// <see cref="RetryMilliseconds"/>, so a full disk is not written to on every frame.
+    /// </summary>
+    public void SaveWhenDue()
+    {
         lock (_lock)
         {
-            if (!_dirty || WriteBlockedReason is not null) return;
-            try
+            if (_saveFailure is not null && !_changedSinceFailure && Environment.TickCount64 - _failedAtMs < RetryMilliseconds) return;
+            Write();
+        }
+    }
+
+    private void Write()
+    {
+        if (!_dirty || WriteBlockedReason is not null) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var bytes = Encoding.UTF8.GetBytes(Serialize());
+            // Whatever sits at the temporary name (a left-over, or a FIFO that would block the open) goes first.
+            TryDelete(TempPath);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var dir = Path.GetDirectoryName(FilePath);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                var bytes = Encoding.UTF8.GetBytes(Serialize());
-                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                }
-                // Between these two renames only the backup exists; Load falls back to it.
-                if (_fileIsGood && File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
-                ReplaceFile(TempPath, FilePath);
-                _fileIsGood = true;
-                _dirty = false;
-                FolderSync.Flush(dir);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Preferences could not be saved to '{FilePath}': {ex.Message}");
-                TryDelete(TempPath);
-            }
+            // Between these two renames only the backup exists; Load falls back to it.
+            if (_fileIsGood && File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
+            ReplaceFile(TempPath, FilePath);
+            _fileIsGood = true;
+            _dirty = false;
+            FolderSync.Flush(dir);
+            if (_saveFailure is not null) Log.Warning($"Preferences are saved to '{FilePath}' again.");
+            _saveFailure = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            string reason = $"Preferences could not be saved to '{FilePath}': {ex.Message}";
+            if (reason != _saveFailure) Log.Error(reason + " They are kept in memory and saved again at the next save.");
+            _saveFailure = reason;
+            _changedSinceFailure = false;
+            _failedAtMs = Environment.TickCount64;
+            TryDelete(TempPath);
         }
     }
 
@@ -174,10 +217,23 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
             if (File.Exists(BackupPath)) LoadBackup("the file is missing");
             return;
         }
+        if (SafeFileRead.NotRegular(FilePath) is { } kind)
+        {
+            Block($"it is {kind}, not a regular file");
+            return;
+        }
         string text;
+        bool invalidUtf8;
         try
         {
-            text = _readText(FilePath);
+            text = ReadFile(FilePath, out invalidUtf8);
+        }
+        catch (FileTooLargeException ex)
+        {
+            string? kept = KeepAside(move: true);
+            Log.Error($"Preferences file {ex.Message}; " + (kept is null ? "it could not be set aside." : $"kept as '{kept}'."));
+            LoadBackup("the file is too large");
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -194,14 +250,40 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
             LoadBackup("the file is corrupt");
             return;
         }
-        if (dropped.Count > 0)
+        if (invalidUtf8) ReportInvalidUtf8(dropped);
+        if (dropped.Count > 0 || invalidUtf8)
         {
             string? aside = KeepAside(move: false);
+            if (dropped.Count == 0)
+            {
+                Log.Error($"Preferences file '{FilePath}': " + (aside is null ? "the original could not be copied aside." : $"the original is kept as '{aside}'."));
+                return;
+            }
             Log.Error($"Preferences file '{FilePath}': {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")} dropped ({string.Join("; ", dropped)}); "
                       + (aside is null ? "the original could not be copied aside." : $"the original is kept as '{aside}'."));
             return;
         }
         _fileIsGood = true;
+    }
+
+    private string ReadFile(string path, out bool invalidUtf8)
+    {
+        invalidUtf8 = false;
+        return _readText is null ? SafeFileRead.ReadText(path, out invalidUtf8) : _readText(path);
+    }
+
+    // Bytes that are not UTF-8 read as U+FFFD, and the next save writes them so: say which entries they were in.
+    private void ReportInvalidUtf8(List<string> dropped)
+    {
+        foreach (var (key, value) in _values)
+        {
+            if (key.Contains('\uFFFD') || value is string s && s.Contains('\uFFFD'))
+                Log.Error($"Preferences file '{FilePath}': the entry '{key}' holds bytes that are not UTF-8; they read as U+FFFD.");
+        }
+        foreach (var d in dropped)
+        {
+            if (d.Contains('\uFFFD')) Log.Error($"Preferences file '{FilePath}': the dropped entry {d} held bytes that are not UTF-8.");
+        }
     }
 
     // The file exists but cannot be read: writing would replace the player's data with defaults.
@@ -218,10 +300,15 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
             Log.Error($"Preferences file '{FilePath}': {why} and there is no backup; starting with empty preferences.");
             return;
         }
+        if (SafeFileRead.NotRegular(BackupPath) is { } kind)
+        {
+            Log.Error($"Preferences file '{FilePath}': {why} and the backup is {kind}, not a regular file; starting with empty preferences.");
+            return;
+        }
         string text;
         try
         {
-            text = _readText(BackupPath);
+            text = ReadFile(BackupPath, out _);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -238,7 +325,7 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
         Log.Warning($"Preferences file '{FilePath}': {why}; loaded the backup '{BackupPath}'"
                     + (dropped.Count > 0 ? $" without {dropped.Count} unreadable entries." : "."));
         // The next save writes the main file again and leaves the backup as it is.
-        _dirty = true;
+        MarkChanged();
     }
 
     /// <summary>
@@ -251,7 +338,9 @@ public sealed class JsonFilePreferencesStore : IPreferencesStore
         try
         {
             var settings = new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
-            using var reader = new JsonTextReader(new StringReader(text)) { FloatParseHandling = FloatParseHandling.Double, DateParseHandling = DateParseHandling.None };
+            // No depth limit: a deeply nested value is only one entry of the wrong type, dropped below; the size limit
+            // bounds the nesting, and the reader does not recurse.
+            using var reader = new JsonTextReader(new StringReader(text)) { FloatParseHandling = FloatParseHandling.Double, DateParseHandling = DateParseHandling.None, MaxDepth = null };
             var token = JToken.ReadFrom(reader, settings);
             if (reader.Read()) throw new InvalidDataException("text follows the JSON value");
             root = token as JObject ?? throw new InvalidDataException("the file is not a JSON object");

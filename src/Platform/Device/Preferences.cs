@@ -11,6 +11,9 @@ public static class Preferences
     /// </summary>
     public static string? NotSavedReason { get; set; }
 
+    /// <summary>Null while saves reach storage; else why the last one failed (a full disk). Retried with the next change.</summary>
+    public static string? SaveFailure => (Store as JsonFilePreferencesStore)?.SaveFailure;
+
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
@@ -21,6 +24,13 @@ public static class Preferences
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void Save() => Store.Save();
+
+    /// <summary>The end-of-frame save: a file store that just failed to write waits a little before it tries again.</summary>
+    public static void SaveWhenDue()
+    {
+        if (Store is JsonFilePreferencesStore file) file.SaveWhenDue();
+        else Store.Save();
+    }
 
     public static void ResetForTests()
     {

@@ -10,5 +10,5 @@ public sealed class PreferencesAutoSave : EngineSystem
 {
     public override int Order => 1000;
 
-    protected internal override void EndOfFrame() => Preferences.Save();
+    protected internal override void EndOfFrame() => Preferences.SaveWhenDue();
 }

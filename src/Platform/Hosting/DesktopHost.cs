@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private int _restoreFrames;
     private volatile bool _signalled;
     private readonly List<PosixSignalRegistration> _signals = new();
+    private readonly DataFolderLock? _folderLock;
 
     /// <summary>
     /// Null when a window can be opened here, else why not. Raylib crashes the process (it cannot be caught) when no
@@ -59,7 +60,7 @@ public sealed class DesktopHost : IDisposable
         var why = WhyNoDisplay();
         if (why is not null) throw new InvalidOperationException(why);
 
-        Preferences.Store = OpenPreferences(_options.PersistentPreferences);
+        Preferences.Store = OpenPreferences(_options.PersistentPreferences, out _folderLock);
         var (width, height) = InitialSize(_options, Preferences.Store);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -257,12 +258,25 @@ public sealed class DesktopHost : IDisposable
 
     private static int Clamp(int size) => System.Math.Clamp(size, MinSize, MaxSize);
 
-    private static IPreferencesStore OpenPreferences(bool persistent)
+    /// <summary>
+    /// The preferences file of the data folder, with the folder's lock held for as long as <paramref name="folderLock"/>
+    /// is open; a memory store (and <see cref="Preferences.NotSavedReason"/>) when the folder cannot be made or another
+    /// copy of the game holds it.
+    /// </summary>
+    internal static IPreferencesStore OpenPreferences(bool persistent, out DataFolderLock? folderLock)
     {
+        folderLock = null;
         if (!persistent) return new MemoryPreferencesStore();
         string reason;
         if (DataPaths.TryGetPersistentDataPath(out var folder, out var problem))
         {
+            folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem);
+            if (folderLock is null)
+            {
+                Log.Error(lockProblem);
+                Preferences.NotSavedReason = lockProblem;
+                return new MemoryPreferencesStore();
+            }
             try
             {
                 var store = new JsonFilePreferencesStore(Path.Combine(folder, JsonFilePreferencesStore.DefaultFileName));
@@ -271,6 +285,8 @@ public sealed class DesktopHost : IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
             {
+                folderLock.Dispose();
+                folderLock = null;
                 reason = $"The preferences file could not be opened ({ex.Message}); settings are kept in memory for this run.";
             }
         }
@@ -308,6 +324,7 @@ public sealed class DesktopHost : IDisposable
             finally
             {
                 SavePreferences();
+                _folderLock?.Dispose();
                 InputSystem.Source = null;
                 Application.SetClipboard(null);
                 ScreenCapture.directory = null;

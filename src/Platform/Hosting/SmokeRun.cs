@@ -6,8 +6,8 @@ using Roadfire.Platform.Rendering;
 namespace Roadfire.Platform.Hosting;
 
 /// <summary>
-/// Runs the game in a (hidden) window for a fixed number of fixed-step frames with scripted input, saves screenshots,
-/// and reports 0, or 1 when any error, assertion or exception was logged.
+/// Runs the game in a (hidden) window on fixed-step frames with scripted input, saves screenshots, and reports 0, or 1
+/// when any error, assertion or exception was logged, a picture was not written or a declared step was not reached.
 /// </summary>
 public static class SmokeRun
 {
@@ -30,6 +30,7 @@ public static class SmokeRun
         var total = Stopwatch.StartNew();
         var steady = new Stopwatch();
         int frames = 0;
+        bool stopped = false;
         try
         {
             using var host = new DesktopHost(new DesktopHostOptions
@@ -48,10 +49,16 @@ public static class SmokeRun
             {
                 script.RunSteps(frame, input);
                 if (script.ScreenshotFrames.Contains(frame)) shots.Add(ScreenCapture.CaptureScreenshot(SmokeScript.ScreenshotName(frame)));
-                if (!host.Step()) break;
+                if (!host.Step())
+                {
+                    stopped = true;
+                    break;
+                }
                 frames = frame;
                 // Start-up (window, shaders, first uploads) is left out of the frame time.
                 if (frame == 1) steady.Start();
+                // A picture asked for on this frame was written as it was drawn.
+                if (script.AllReached) break;
             }
         }
         catch (Exception ex)
@@ -65,19 +72,34 @@ public static class SmokeRun
 
         double ms = frames > 1 ? steady.Elapsed.TotalMilliseconds / (frames - 1) : 0;
         output.WriteLine($"Smoke run: {frames} frames in {total.Elapsed.TotalSeconds:F1} s; after the first, {ms:F1} ms per frame ({(ms > 0 ? 1000.0 / ms : 0):F0} fps, screenshots included).");
-        foreach (var s in shots) output.WriteLine($"  screenshot {s}{(File.Exists(s) ? "" : " (missing)")}");
-        int missing = shots.Count(s => !File.Exists(s));
-        if (missing > 0)
-        {
-            errors += missing;
-            firstError ??= $"{missing} screenshot(s) were not written";
-        }
-        if (frames < script.Frames)
-        {
-            errors++;
-            firstError ??= $"the game stopped after {frames} of {script.Frames} frames";
-        }
+        foreach (var s in shots.Concat(script.Pictures)) output.WriteLine($"  screenshot {s}{(File.Exists(s) ? "" : " (missing)")}");
+        foreach (var step in script.Expected)
+            output.WriteLine(script.ReachedAt(step) is { } at ? $"  step {step}: frame {at}" : $"  step {step}: NOT REACHED");
+        var faults = Faults(script, shots, frames, stopped);
+        foreach (var fault in faults) output.WriteLine($"  FAILED: {fault}");
+        errors += faults.Count;
+        if (faults.Count > 0) firstError ??= faults[0];
         output.WriteLine(errors == 0 ? "Smoke run passed." : $"Smoke run FAILED: {errors} error(s); first: {firstError}");
         return errors == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// What failed besides logged errors: pictures not written, the game stopping before its frames, and each declared
+    /// step not reached by the last frame, by name.
+    /// </summary>
+    public static List<string> Faults(SmokeScript script, IEnumerable<string> screenshots, int frames, bool stopped)
+    {
+        var faults = new List<string>();
+        int missing = screenshots.Concat(script.Pictures).Count(s => !File.Exists(s));
+        if (missing > 0) faults.Add($"{missing} screenshot(s) were not written");
+        if (stopped) faults.Add($"the game stopped after {frames} of {script.Frames} frames");
+        var notReached = script.Missing.ToList();
+        if (notReached.Count > 0)
+        {
+            var reached = script.Expected.Where(s => script.ReachedAt(s) is not null).ToList();
+            foreach (var step in notReached)
+                faults.Add($"step '{step}' was not reached in {frames} frames (reached: {(reached.Count > 0 ? string.Join(", ", reached) : "none")})");
+        }
+        return faults;
     }
 }

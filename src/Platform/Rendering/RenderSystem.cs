@@ -236,10 +236,11 @@ public sealed class RenderSystem : EngineSystem
         {
             try { cam.RaiseBeforeRender(); }
             catch (Exception ex) { Log.Exception(ex); }
-            var sky = RenderSettings.skybox;
-            if (!overlay && setup.Clear == CameraClearFlags.Skybox && sky is not null && !sky.IsDestroyed) backend.DrawSky(sky, setup);
             CollectDraws(cam, setup.Position);
             for (int i = 0; i < _opaque.Count; i++) Submit(_opaque[i]);
+            // The sky after the opaques, at the far plane and depth-tested: only the pixels they left are shaded.
+            var sky = RenderSettings.skybox;
+            if (!overlay && setup.Clear == CameraClearFlags.Skybox && sky is not null && !sky.IsDestroyed) backend.DrawSky(sky, setup);
             for (int i = 0; i < _transparent.Count; i++) Submit(_transparent[i]);
             _opaque.Clear();
             _transparent.Clear();

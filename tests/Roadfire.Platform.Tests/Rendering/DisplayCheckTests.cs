@@ -31,6 +31,49 @@ public class DisplayCheckTests
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", oldW);
         }
     }
+
+    // A server that takes the connection and never answers would block the start for good.
+    [Fact]
+    public void A_display_that_accepts_the_connection_but_never_answers_is_refused_after_the_wait()
+    {
+        System.Net.Sockets.TcpListener? listener = null;
+        int number = 0;
+        for (int n = 40; n < 100 && listener is null; n++)
+        {
+            try
+            {
+                listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 6000 + n);
+                listener.Start();
+                number = n;
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                listener = null;
+            }
+        }
+        Assert.NotNull(listener);
+        var accepted = new List<System.Net.Sockets.Socket>();
+        listener!.BeginAcceptSocket(ar => { try { accepted.Add(listener.EndAcceptSocket(ar)); } catch (ObjectDisposedException) { } }, null);
+        var oldTimeout = X11Probe.Timeout;
+        X11Probe.Timeout = TimeSpan.FromSeconds(1);
+        try
+        {
+            // Without the wait the probe never returns: the test gives it far more than the wait before it fails.
+            string? why = null;
+            var probe = new Thread(() => why = DesktopHost.WhyNoDisplay($"127.0.0.1:{number}", null)) { IsBackground = true };
+            probe.Start();
+            Assert.True(probe.Join(TimeSpan.FromSeconds(30)), "the display probe did not give up");
+            Assert.Contains($"'127.0.0.1:{number}' does not answer", why);
+            Assert.Contains("did not answer within", why);
+            Assert.Contains("--headless", why);
+        }
+        finally
+        {
+            X11Probe.Timeout = oldTimeout;
+            listener.Stop();
+            foreach (var socket in accepted) socket.Dispose();
+        }
+    }
 }
 
 public class WindowSizeTests

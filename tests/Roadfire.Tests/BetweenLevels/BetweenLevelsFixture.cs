@@ -107,7 +107,8 @@ public abstract class BetweenLevelsFixture : IDisposable
         UIAlert.ResetForTests();
         EventSystem.ResetForTests();
         UIScreenLayout.ResetForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         PlacementOffers.ResetForTests();
         EngineRandom.ResetForTests();
         Helpers.ResetForTests();

@@ -4,6 +4,7 @@ using Roadfire.Foundation.Screens;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Screens;
+using Roadfire.Data;
 
 namespace Roadfire.Tests.BetweenLevels;
 
@@ -82,7 +83,7 @@ public sealed class SettingsAndPauseTests : BetweenLevelsFixture
     public void Switches_invert_the_record_reach_the_running_game_and_follow_in_their_images()
     {
         var music = new List<bool>();
-        GameplaySeams.MusicActiveChanged = music.Add;
+        DataSeams.MusicActiveChanged = music.Add;
         SettingsScreen.Show();
         Host.Frame(2);
         var screen = Single<SettingsScreen>();

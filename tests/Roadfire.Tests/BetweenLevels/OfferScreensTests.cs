@@ -4,6 +4,7 @@ using Roadfire.Foundation.Screens;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Screens;
+using Roadfire.Data;
 
 namespace Roadfire.Tests.BetweenLevels;
 
@@ -26,7 +27,7 @@ public sealed class GunTestScreenTests : GunOffersFixture
         GunProposalType result)
     {
         int reequips = 0;
-        GameplaySeams.CharacterGunUpdateRequested = () => reequips++;
+        DataSeams.CharacterGunUpdateRequested = () => reequips++;
         var screen = Open(type, gun);
         Assert.Equal(name, screen.NameText!.text);
         Assert.Equal(text, screen.OfferText!.text);
@@ -245,6 +246,29 @@ public sealed class ChestsScreenTests : BetweenLevelsFixture
         screen.Items[2].GiveReward();
         Assert.True(Host.RunUntil(() => _closed.Count == 1, 4f));
         Assert.True(Stats.IsProductPaid("hat_cap"));
+    }
+
+    [Fact]
+    public void A_chest_opens_once_when_its_video_reports_twice()
+    {
+        var screen = Open(rareFirst: true);
+        OpenChest(screen.Items[0]);
+        var item = screen.Items[1];
+        Assert.Equal(ChestsScreenItem.ItemState.RewardedVideo, item.State);
+        int unlockings = 0;
+        item.ChestUnlocking += _ => unlockings++;
+        int bucks = Stats.Bucks;
+
+        // The video button reports the same watched video twice.
+        var closed = typeof(Roadfire.Services.RewardedVideoButton).GetMethod("OnAdClosed", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        closed.Invoke(item.VideoButton, new object[] { true });
+        closed.Invoke(item.VideoButton, new object[] { true });
+        Host.RunFor(2.5f);
+
+        Assert.Equal(1, unlockings);
+        Assert.Equal(bucks + Assert.IsType<MoneyReward>(screen.Rewards[1]).Amount, Stats.Bucks);
+        Assert.True(screen.Items[2].IsLocked);
+        Assert.Empty(_closed);
     }
 
     [Fact]

@@ -26,11 +26,11 @@ public abstract class CollectionsFixture : BetweenLevelsFixture
         Roadfire.Content.GameContent.RegisterAll();
         GarageScreen.ResetForTests();
         LookShopScreen.ResetForTests();
-        GameplaySeams.CarPartChanged = (t, id) => CarParts.Add((t, id));
-        GameplaySeams.CharacterLookChanged = (t, id) => Looks.Add((t, id));
-        GameplaySeams.CharacterGunUpdateRequested = () => GunUpdates++;
-        GameplaySeams.HudBucksAdded = (v, a, _) => HudBucks.Add((v, a));
-        GameplaySeams.HudGemsAdded = (v, a, _) => HudGems.Add((v, a));
+        DataSeams.CarPartChanged = (t, id) => CarParts.Add((t, id));
+        DataSeams.CharacterLookChanged = (t, id) => Looks.Add((t, id));
+        DataSeams.CharacterGunUpdateRequested = () => GunUpdates++;
+        DataSeams.HudBucksAdded = (v, a, _) => HudBucks.Add((v, a));
+        DataSeams.HudGemsAdded = (v, a, _) => HudGems.Add((v, a));
         Logged.Clear();
     }
 

@@ -117,4 +117,66 @@ public sealed class LayoutTests : ConsoleFixture
         Assert.Equal(0f, f.View.Slider.rectTransform!.offsetMax.X);
         Assert.False(f.View.Text!.gameObject.activeSelf);
     }
+
+    public static TheoryData<string> SizedWidgets => new()
+    {
+        "button", "text", "int dropdown", "string dropdown", "int slider", "float slider", "int selection", "string selection",
+        "int field", "string field", "vector2 field", "text area",
+    };
+
+    private object AddWidget(string kind) => kind switch
+    {
+        "button" => _window.AddButton("b"),
+        "text" => _window.AddText("t"),
+        "int dropdown" => _window.AddIntDropdown(),
+        "string dropdown" => _window.AddStringDropdown(),
+        "int slider" => _window.AddIntSlider(),
+        "float slider" => _window.AddFloatSlider(),
+        "int selection" => _window.AddIntSelection(),
+        "string selection" => _window.AddStringSelection(),
+        "int field" => _window.AddIntInputField(),
+        "string field" => _window.AddStringInputField(),
+        "vector2 field" => _window.AddVector2InputField(),
+        "text area" => _window.AddTextArea(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    [Theory]
+    [MemberData(nameof(SizedWidgets))]
+    public void Size_hints_and_visibility_of_a_widget_reach_the_object_its_parent_layout_arranges(string kind)
+    {
+        var widget = AddWidget(kind);
+        var console = (IConsoleWidget)widget;
+        var width = (ILayoutWidthApi)widget;
+        var height = (ILayoutHeightApi)widget;
+        width.SetFixedWidth(130f);
+        height.SetFixedHeight(44f);
+        width.FlexibleWidth = 2f;
+
+        Assert.Equal((130f, 130f, 2f), (width.MinWidth, width.PreferredWidth, width.FlexibleWidth));
+        Assert.Equal((44f, 44f, -1f), (height.MinHeight, height.PreferredHeight, height.FlexibleHeight));
+        var hints = console.RectTransform.GetComponent<LayoutElement>();
+        Assert.NotNull(hints);
+        Assert.Equal((130f, 130f, 2f), (hints!.minWidth, hints.preferredWidth, hints.flexibleWidth));
+        Assert.Equal((44f, 44f, -1f), (hints.minHeight, hints.preferredHeight, hints.flexibleHeight));
+
+        console.Visible = false;
+        Assert.False(console.Visible);
+        Assert.False(console.RectTransform.gameObject.activeSelf);
+        console.Visible = true;
+        Assert.True(console.RectTransform.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_caption_and_a_label_show_their_text_and_take_null_as_empty()
+    {
+        var button = _window.AddButton("Start");
+        var label = _window.AddText("Speed");
+        Assert.Equal(("Start", "Speed"), (button.Text, label.Text));
+        Assert.Equal("Start", button.RectTransform.GetComponentInChildren<Text>()!.text);
+        button.Text = null!;
+        label.Text = null!;
+        Assert.Equal(("", ""), (button.Text, label.Text));
+        Assert.Equal("", label.TextComponent!.text);
+    }
 }

@@ -50,7 +50,7 @@ public sealed class BotPlayTests : GameplayFixture
     private string Trail(LevelBot bot)
         => $"wins {bot.Wins}, losses {bot.Losses}, level {GameStatistics.Instance.Level}, screens {string.Join(",", _screens)}: {string.Join(", ", _moments)}";
 
-    private bool AtMenu => Open<MainMenu>() is not null && UIScreenLayout.Screens.Count == 1;
+    private bool AtMenu => Open<MainMenu>() is not null && UIScreenLayout.Screens.Count(s => s is not GameScreen) == 1;
 
     private void AssertCleanState()
     {

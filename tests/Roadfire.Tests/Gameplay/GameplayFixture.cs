@@ -6,6 +6,7 @@ using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Screens;
 using Roadfire.Tests.Startup;
+using Roadfire.Data;
 
 namespace Roadfire.Tests.Gameplay;
 
@@ -38,7 +39,8 @@ public abstract class GameplayFixture : StartupFixture
 
     private static void ResetGameplay()
     {
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         HUDManager.ResetForTests();
         GameplayHUDManager.ResetForTests();
         TutorialManager.ResetForTests();

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Roadfire.App;
 using Roadfire.Gameplay;
+using Roadfire.Data;
+using Roadfire.Foundation;
 
 namespace Roadfire.Tests.Gameplay;
 
@@ -14,12 +16,13 @@ public sealed class SeamsInstalledTests : GameplayFixture
         Host.RunFor(1f);
         Assert.True(Session.LevelInProgress);
 
-        var hooks = typeof(GameplaySeams).GetProperties(BindingFlags.Public | BindingFlags.Static).Where(p => p.CanWrite).ToList();
+        var hooks = new[] { typeof(FoundationSeams), typeof(DataSeams) }
+            .SelectMany(t => t.GetProperties(BindingFlags.Public | BindingFlags.Static)).Where(p => p.CanWrite).ToList();
         Assert.NotEmpty(hooks);
         var missing = hooks.Where(p => p.GetValue(null) is null).Select(p => p.Name).ToList();
         Assert.True(missing.Count == 0, "not installed: " + string.Join(", ", missing));
         Assert.NotNull(GameState.LevelPauseRequested);
-        Assert.Same(Session, GameplaySeams.SessionHost);
+        Assert.Same(Session, FoundationSeams.SessionHost);
 
         // Slow motion with a condition runs on the live session now.
         Assert.NotNull(Roadfire.Foundation.Tools.DoSlowMotionVfxWithCondition(() => true, null));

@@ -10,6 +10,8 @@ using Roadfire.Platform.Math;
 using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
 using Roadfire.Tests.Foundation;
+using Roadfire.Data;
+using Roadfire.Foundation;
 
 namespace Roadfire.Tests.KessaLib;
 
@@ -22,7 +24,8 @@ public sealed class UIKitDemoSceneTests : IDisposable
     {
         _host.Dispose();
         _log.Dispose();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         KessaText.ResetForTests();
         RenderTexture.ResetForTests();
     }

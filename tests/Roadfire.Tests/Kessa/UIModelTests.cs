@@ -7,6 +7,8 @@ using Roadfire.Platform.Math;
 using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
 using static Roadfire.Tests.KessaLib.KessaFixture;
+using Roadfire.Data;
+using Roadfire.Foundation;
 
 namespace Roadfire.Tests.KessaLib;
 
@@ -17,7 +19,8 @@ public sealed class UIModelTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         Screen.ResetForTests();
         RenderTexture.ResetForTests();
     }
@@ -82,7 +85,7 @@ public sealed class UIModelTests : IDisposable
         var gameLight = new GameObject("Game Light").AddComponent<Light>();
         var spare = new GameObject("Spare Light").AddComponent<Light>();
         spare.enabled = false;
-        GameplaySeams.GameLight = gameLight;
+        FoundationSeams.GameLight = gameLight;
         var ownLight = new GameObject("Model Light").AddComponent<Light>();
 
         var main = new GameObject("Main Camera").AddComponent<Camera>();

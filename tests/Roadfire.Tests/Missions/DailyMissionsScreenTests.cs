@@ -9,6 +9,7 @@ using Roadfire.Platform.Device;
 using Roadfire.Platform.UI;
 using Roadfire.Screens.Missions;
 using Roadfire.Services;
+using Roadfire.Data;
 
 namespace Roadfire.Tests.Missions;
 
@@ -19,12 +20,14 @@ public sealed class DailyMissionsScreenTests : MissionsFixture
 
     public DailyMissionsScreenTests()
     {
+        DailyMissionsScreenContent.Register();
         DailyMissionsManager.ResetForTests();
         UIScreenLayout.ResetForTests();
         PuffAnchors.ResetForTests();
         ResourcesPuff.ResetForTests();
         AdsHelper.ResetForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         Log.MessageReceived += OnLog;
     }
 
@@ -37,7 +40,8 @@ public sealed class DailyMissionsScreenTests : MissionsFixture
         PuffAnchors.ResetForTests();
         ResourcesPuff.ResetForTests();
         AdsHelper.ResetForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
     }
 
     private void OnLog(string message, string stack, LogType type) => _logged.Add((message, type));
@@ -145,7 +149,7 @@ public sealed class DailyMissionsScreenTests : MissionsFixture
     public void A_claim_credits_and_saves_before_the_effect_and_flies_the_gems_to_the_counter()
     {
         var added = new List<(int value, bool animated, float duration)>();
-        GameplaySeams.HudGemsAdded = (v, a, d) => added.Add((v, a, d));
+        DataSeams.HudGemsAdded = (v, a, d) => added.Add((v, a, d));
         var screen = Open(SavedMissionsRefreshed());
         Host.RunFor(1f);
         var row = screen.MissionControls[1];
@@ -242,9 +246,9 @@ public sealed class DailyMissionsScreenTests : MissionsFixture
             {
                 var built = DailyMissionsScreenContent.Build();
                 var row = built.MissionControls[0];
-                built.Assign(Shade(built), (RectTransform)built.transform.Find("Content")!, built.BackButton!,
-                    built.transform.Find("Content/Title")!.gameObject.GetComponent<Text>()!, built.TimerText!,
-                    built.transform.Find("Content/Missions")!.gameObject.GetComponent<VerticalLayoutGroup>()!, Array.Empty<DailyMissionControl>());
+                built.Assign(Shade(built), (RectTransform)built.transform.Find("SafeArea/Content")!, built.BackButton!,
+                    built.transform.Find("SafeArea/Content/Title")!.gameObject.GetComponent<Text>()!, built.TimerText!,
+                    built.transform.Find("SafeArea/Content/Missions")!.gameObject.GetComponent<VerticalLayoutGroup>()!, Array.Empty<DailyMissionControl>());
                 EngineObject.DestroyImmediate(row.gameObject);
             });
         }

@@ -1,5 +1,6 @@
 using Korvath;
 using Newtonsoft.Json.Linq;
+using Roadfire.Content.Rewards;
 using Roadfire.Data;
 using Roadfire.Foundation;
 using Roadfire.Gameplay;
@@ -71,9 +72,11 @@ public abstract class RewardsFixture : IDisposable
         GameDataManager.ResetForTests();
         GameStatistics.ResetInstanceForTests();
         GameSettings.ResetForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         Settings = GameSettingsAsset.FromJson(SettingsJson);
         GameSettings.SetInstanceForTests(Settings);
+        RewardsContent.Register();
     }
 
     protected GameSettings Settings { get; }
@@ -86,7 +89,8 @@ public abstract class RewardsFixture : IDisposable
         GameDataManager.ResetForTests();
         GameStatistics.ResetInstanceForTests();
         GameSettings.ResetForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         ZKManager.ResetForTests();
         EngineRandom.ResetForTests();
         Helpers.ResetForTests();

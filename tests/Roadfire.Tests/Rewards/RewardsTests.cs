@@ -4,6 +4,7 @@ using Roadfire.Data.Settings;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Services;
+using Roadfire.Data;
 
 namespace Roadfire.Tests.Rewards;
 
@@ -18,11 +19,11 @@ public sealed class RewardsTests : RewardsFixture
     {
         ResourcesPuff.ResetForTests();
         PuffAnchors.ResetForTests();
-        GameplaySeams.HudBucksAdded = (v, a, d) => _hud.Add(("bucks", v, a, d, Time.time));
-        GameplaySeams.HudGemsAdded = (v, a, d) => _hud.Add(("gems", v, a, d, Time.time));
-        GameplaySeams.CharacterLookChanged = (t, id) => _equipped.Add($"look {t} {id}");
-        GameplaySeams.CarPartChanged = (t, id) => _equipped.Add($"car {t} {id}");
-        GameplaySeams.CharacterGunUpdateRequested = () => _equipped.Add($"gun {Stored()?["_currentGun"]}");
+        DataSeams.HudBucksAdded = (v, a, d) => _hud.Add(("bucks", v, a, d, Time.time));
+        DataSeams.HudGemsAdded = (v, a, d) => _hud.Add(("gems", v, a, d, Time.time));
+        DataSeams.CharacterLookChanged = (t, id) => _equipped.Add($"look {t} {id}");
+        DataSeams.CarPartChanged = (t, id) => _equipped.Add($"car {t} {id}");
+        DataSeams.CharacterGunUpdateRequested = () => _equipped.Add($"gun {Stored()?["_currentGun"]}");
     }
 
     public override void Dispose()

@@ -10,6 +10,8 @@ using Roadfire.Platform.Rendering;
 using Roadfire.Platform.Tweening;
 using Roadfire.Platform.UI;
 using Roadfire.Tests.Foundation;
+using Roadfire.Data;
+using Roadfire.Foundation;
 
 namespace Roadfire.Tests.Screens;
 
@@ -29,8 +31,8 @@ public sealed class ScreenTests : IDisposable
         var hud = new GameObject("HUD", null, typeof(RectTransform));
         hud.AddComponent<Canvas>();
         _shadow = AlertContent.CreateTransitShadow(hud.transform);
-        GameplaySeams.TransitShadowShowRequested = _shadow.Show;
-        GameplaySeams.TransitShadowHideRequested = _shadow.Hide;
+        FoundationSeams.TransitShadowShowRequested = _shadow.Show;
+        FoundationSeams.TransitShadowHideRequested = _shadow.Hide;
 
         var cameraObject = new GameObject("UICamera");
         _uiCamera = cameraObject.AddComponent<Camera>();
@@ -42,7 +44,8 @@ public sealed class ScreenTests : IDisposable
         _host.Dispose();
         _log.Dispose();
         UIScreenLayout.ResetForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         UICamera.ResetForTests();
         Tweens.ResetForTests();
     }

@@ -85,9 +85,15 @@ public sealed class DesktopZadoKitTests : IDisposable
     [Theory]
     [InlineData("missing.json", "does not exist")]
     [InlineData(".", "a folder")]
+    [InlineData("remote.fifo", "a FIFO")] // reading one would wait for a writer for good
     public void A_remote_config_path_that_is_not_a_file_is_an_error_at_start(string name, string message)
     {
         var path = Path.Combine(_dir, name);
+        if (name.EndsWith(".fifo", StringComparison.Ordinal))
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+            mkfifo.WaitForExit();
+        }
         var ex = Assert.Throws<ArgumentException>(() => DesktopZadoKitSettings.FromArgs(new[] { "--remote-config", path }, null));
         Assert.Contains(message, ex.Message);
         Assert.Equal(2, Roadfire.Program.Main(new[] { "--remote-config", path }));

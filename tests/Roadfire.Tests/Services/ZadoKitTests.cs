@@ -151,6 +151,41 @@ public sealed class ZadoKitTests : IDisposable
             Directory.Delete(dir, true);
         }
     }
+
+    // One wrong value costs only its own key: the other game settings, the advert settings and the balance text stay.
+    [Theory]
+    [InlineData("2.5")]
+    [InlineData("\"abc\"")]
+    [InlineData("1e40")]
+    [InlineData("[1]")]
+    public void A_wrong_game_settings_value_falls_back_alone(string bad)
+    {
+        ZadoKitApp.init();
+        var dir = Directory.CreateTempSubdirectory("rf-remote").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "remote.json");
+            File.WriteAllText(path, $$$"""
+                {"ads_settings": {"interstitial_delay": 30},
+                 "game_settings": {"BannerFirstLevel": {{{bad}}}, "InterstitialsFirstLevel": 5, "RewardedVideoEnabledPlacements": 7,
+                                   "GameSettingsJson": "{\"_tryGunLevelCount\": 4}"}}
+                """);
+            _bridge.Callbacks!.OnRemoteConfigUpdated(path);
+            _host.Frame();
+            var config = ZadoKit.gameConfig;
+            Assert.Equal(2, config.BannerFirstLevel);
+            Assert.Equal(5, config.InterstitialsFirstLevel);
+            Assert.Null(config.RewardedVideoEnabledPlacements);
+            Assert.Equal("{\"_tryGunLevelCount\": 4}", config.GameSettingsJson);
+            Assert.Equal(30, ZKManager.Instance.RemoteConfig!.GetAdsSetting("interstitial_delay", 0));
+            Assert.Single(_log, e => e.type == LogType.Warning && e.message.Contains("game_settings.BannerFirstLevel"));
+            Assert.Single(_log, e => e.type == LogType.Warning && e.message.Contains("game_settings.RewardedVideoEnabledPlacements"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
 
 public sealed class ZadoKitGameConfigTests

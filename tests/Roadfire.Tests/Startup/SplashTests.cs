@@ -228,6 +228,13 @@ public sealed class SplashTests : StartupFixture
     [InlineData("""{"_tryGunLevelCount": 9, "_levelGenerationSettings": {"_levelDifficultySettings": []}}""", "_levelDifficultySettings")]
     [InlineData("""{"_tryGunLevelCount": -4}""", "_tryGunLevelCount")]
     [InlineData("""{"_tryGunLevelCount": 9, "_gameEconomySettings": {"_resultScreenEarnMoneyFactor": NaN}}""", "_resultScreenEarnMoneyFactor")]
+    [InlineData("""{"_gameEconomySettings": {"_carKilledCost": 2000000000}}""", "_carKilledCost")]
+    [InlineData("""{"_gameEconomySettings": {"_rampageGemsReward": -3}}""", "_rampageGemsReward")]
+    [InlineData("""{"_gameEconomySettings": {"_resultScreenXFactor": 1000}}""", "_resultScreenXFactor")]
+    [InlineData("""{"_economyCharacterGunSettings": [{"_reskinId": "glock18", "_price": 2000000000}]}""", "_economyCharacterGunSettings[0]._price")]
+    [InlineData("""{"_targetFrameRateMode": 99}""", "_targetFrameRateMode")]
+    [InlineData("""{"_gameEconomySettings": {"_carPartsCurrency": 7}}""", "_carPartsCurrency")]
+    [InlineData("""{"_hardResultChestRewardsFix": [{"_level": -1, "_rewards": [{"_type": 42, "_amount": 5}]}]}""", "_hardResultChestRewardsFix[0]._rewards[0]._type")]
     public void A_remote_text_that_fails_the_validator_leaves_the_shipped_balance(string json, string named)
     {
         UseShippedBalanceAsset();

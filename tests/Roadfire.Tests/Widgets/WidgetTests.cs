@@ -16,6 +16,8 @@ using Roadfire.Services.Sound;
 using Roadfire.Tests.Foundation;
 using TolvexTools.TolvexVibrations;
 using UIText = Roadfire.Platform.UI.Text;
+using Roadfire.Data;
+using Roadfire.Foundation;
 
 namespace Roadfire.Tests.Widgets;
 
@@ -37,7 +39,8 @@ public sealed class WidgetTests : IDisposable
         _host.Dispose();
         _log.Dispose();
         Time.timeScale = 1f;
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         HapticManager.ResetForTests();
         TolvexVibrationsService_Desktop.ResetForTests();
         AppHost.ResetForTests();
@@ -105,7 +108,7 @@ public sealed class WidgetTests : IDisposable
         Resources.RegisterLazy(SoundKessager.MixerResource, static () => AudioContent.LoadMixer(AudioContent.MixerPath));
         var sound = SoundKessagerPrefab.Spawn();
         var calls = new List<string>();
-        GameplaySeams.ClickSoundRequested = () => calls.Add("camera click");
+        FoundationSeams.ClickSoundRequested = () => calls.Add("camera click");
         AppHost.ResetForTests();
         Assert.True(AppHost.CreateDefault().AddTolvexVibrations().RunAsync().IsCompletedSuccessfully);
         TolvexVibrationsService_Desktop.Sink = new TapRecorder(calls);

@@ -21,7 +21,10 @@ namespace Roadfire.App.Smoke;
 /// </summary>
 public sealed class LevelBot
 {
-    /// <summary>How long a screen is left alone before the bot answers it (decline controls wake after 3 s).</summary>
+    /// <summary>
+    /// How long a screen is left alone before the bot answers it (decline controls wake after 3 s). The bot's waits
+    /// count game time, so a slow machine playing on fixed steps waits as many steps as a fast one.
+    /// </summary>
     public const float ScreenPatience = 3.6f;
 
     /// <summary>The pause after each click on the same screen, for its animation to play.</summary>
@@ -148,7 +151,7 @@ public sealed class LevelBot
     {
         var screens = UIScreenLayout.Screens;
         for (int i = screens.Count - 1; i >= 0; i--)
-            if (screens[i] is Component c && EngineObject.Alive(c) && c.gameObject.activeInHierarchy) return screens[i];
+            if (screens[i] is Component c && screens[i] is not GameScreen && EngineObject.Alive(c) && c.gameObject.activeInHierarchy) return screens[i];
         return null;
     }
 
@@ -157,7 +160,7 @@ public sealed class LevelBot
         if (!ReferenceEquals(screen, _screen))
         {
             _screen = screen;
-            _screenSince = Time.realtimeSinceStartup;
+            _screenSince = Time.unscaledTime;
             _clicksOnScreen = 0;
             _askedOffer = false;
             _shopDone = false;
@@ -173,7 +176,7 @@ public sealed class LevelBot
                 Moment?.Invoke("hard result");
             }
         }
-        float waited = Time.realtimeSinceStartup - _screenSince;
+        float waited = Time.unscaledTime - _screenSince;
         if (waited < ScreenPatience + _clicksOnScreen * ClickPause) return;
         var button = ChooseButton(screen);
         if (button is not null && _clicksOnScreen < 8 && ScreenPoint(button.transform as RectTransform) is { } point)
@@ -186,7 +189,7 @@ public sealed class LevelBot
         if (waited > ScreenPatience + _clicksOnScreen * ClickPause + 1.5f)
         {
             screen.GetType().GetMethod("Close", Type.EmptyTypes)?.Invoke(screen, null);
-            _screenSince = Time.realtimeSinceStartup;
+            _screenSince = Time.unscaledTime;
             _clicksOnScreen = 0;
         }
     }

@@ -7,36 +7,54 @@ namespace Roadfire.App.Smoke;
 
 /// <summary>
 /// The windowed smoke run's script: the bot plays the first level from the splash to the result, then the first boss
-/// level, and pictures are taken of the main menu, the fight and the result of each ("smoke_menu.png",
-/// "smoke_fight.png", "smoke_result.png", "smoke_boss_menu.png", "smoke_boss_fight.png", "smoke_boss_result.png")
-/// besides the numbered ones at fixed frames.
+/// level. Each step's picture is taken a little after the bot reaches it ("smoke_menu.png", "smoke_fight.png",
+/// "smoke_result.png", "smoke_boss_menu.png", "smoke_boss_fight.png", "smoke_boss_result.png"); the run ends when the
+/// last is saved, and fails naming each step it did not reach within <see cref="Frames"/> game steps.
 /// </summary>
 public static class SmokePlay
 {
-    public const int Frames = 60 * 170;
+    /// <summary>The most game steps the run may take (ten minutes of game time); it usually ends well before.</summary>
+    public const int Frames = 60 * 600;
 
     /// <summary>The first boss level of the shipped balance.</summary>
     public const int BossLevel = 10;
+
+    /// <summary>
+    /// The steps in the order they are played: the bot's moment ("menu", "fight", "result") on level 1, then the
+    /// same on the boss level, each with the frames its screen takes to settle. A step is reached when its picture is
+    /// taken.
+    /// </summary>
+    public static readonly (string Step, string Moment, bool Boss, int Settle)[] Steps =
+    {
+        ("menu", "menu", false, 150),
+        ("fight", "fight", false, 40),
+        ("result", "result", false, 200),
+        ("boss menu", "menu", true, 150),
+        ("boss fight", "fight", true, 40),
+        ("boss result", "result", true, 200),
+    };
 
     public static SmokeScript Script()
     {
         // After a death the bot takes the trial gun or the skip, so that the boss level reaches its result.
         var bot = new LevelBot { TakeOffer = static kind => kind is "try" or "skip" or "revive" };
-        var shots = new Shots();
+        var script = new SmokeScript { Frames = Frames }.ScreenshotAt(30);
+        foreach (var s in Steps) script.Expect(s.Step);
+        var shots = new Shots(script);
         bool boss = false;
         bot.Moment += moment =>
         {
             // Back on the menu after the first level's result: on to the boss level.
-            if (moment == "menu" && !boss && bot.Wins + bot.Losses > 0)
+            if (moment == "menu" && !boss && script.ReachedAt("result") is not null)
             {
                 boss = true;
                 GameStatistics.Instance.Level = BossLevel;
                 GameStatistics.Instance.Save();
                 Log.Info($"[Smoke] on to level {BossLevel}");
             }
-            if (moment is "menu" or "fight" or "result") shots.OnMoment(boss ? "boss_" + moment : moment);
+            foreach (var s in Steps)
+                if (s.Moment == moment && s.Boss == boss) shots.OnStep(s.Step, s.Settle);
         };
-        var script = new SmokeScript { Frames = Frames }.ScreenshotAt(30).ScreenshotAt(Frames);
         for (int frame = 1; frame <= Frames; frame++)
         {
             int f = frame;
@@ -49,29 +67,30 @@ public static class SmokePlay
         return script;
     }
 
-    /// <summary>Each moment's picture a little after it begins, so the screen has settled (once each).</summary>
+    /// <summary>Each step's picture a number of frames after it begins, so the screen has settled (once each).</summary>
     private sealed class Shots
     {
+        private readonly SmokeScript _script;
         private readonly Dictionary<string, int> _due = new();
-        private readonly HashSet<string> _taken = new();
         private int _frame;
 
-        public void OnMoment(string moment)
+        public Shots(SmokeScript script) => _script = script;
+
+        public void OnStep(string step, int settle)
         {
-            if (_taken.Contains(moment) || _due.ContainsKey(moment)) return;
-            int delay = moment switch { "menu" => 150, "fight" => 40, "result" => 200, _ => 60 };
-            _due[moment] = _frame + delay;
+            if (_script.ReachedAt(step) is not null || _due.ContainsKey(step)) return;
+            _due[step] = _frame + settle;
         }
 
         public void Step(int frame)
         {
             _frame = frame;
-            foreach (var (moment, due) in _due)
+            foreach (var (step, due) in _due)
             {
-                if (frame < due || _taken.Contains(moment)) continue;
-                _taken.Add(moment);
-                var path = ScreenCapture.CaptureScreenshot($"smoke_{moment}.png");
-                Log.Info($"[Smoke] {moment}: {path}");
+                if (frame < due || _script.ReachedAt(step) is not null) continue;
+                var path = ScreenCapture.CaptureScreenshot($"smoke_{step.Replace(' ', '_')}.png");
+                _script.Reach(step, frame, path);
+                Log.Info($"[Smoke] {step}: {path}");
             }
         }
     }

@@ -76,6 +76,17 @@ public class GameState : Component, IBackButtonHandler
         }
     }
 
+    private bool _saveFailing;
+
+    // A save that fails later in the run (a full disk) gets the same notice as a folder that could never be written.
+    protected override void Update()
+    {
+        bool failing = Preferences.SaveFailure is not null;
+        if (failing == _saveFailing) return;
+        _saveFailing = failing;
+        if (failing) SplashController.ShowSaveFailedNotice();
+    }
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused && GameSessionState.Instance is { LevelInProgress: true }) LevelPauseRequested?.Invoke();

@@ -91,6 +91,9 @@ public sealed class SplashController : Component
         Roadfire.Foundation.Alerts.UIAlert.Show(NotSavedNotice, 6f);
     }
 
+    /// <summary>A toast each time saving starts to fail after it worked (the reason is in the log, once).</summary>
+    internal static void ShowSaveFailedNotice() => Roadfire.Foundation.Alerts.UIAlert.Show(NotSavedNotice, 6f);
+
     internal static void ResetForTests() => s_notSavedNoticeShown = false;
 
     /// <summary>

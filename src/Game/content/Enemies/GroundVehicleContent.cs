@@ -140,8 +140,7 @@ internal static class GroundVehicleContent
     {
         root = new GameObject(shape.Name, templates) { layer = ObjectLayer.CarEnemy, tag = EnemyCarTag };
         var box = root.AddComponent<BoxCollider>();
-        box.center = shape.BodyCenter;
-        box.size = shape.BodySize;
+        (box.center, box.size) = BodyBetweenWheels(shape);
         var body = root.AddComponent<Rigidbody>();
         body.mass = shape.Mass;
         body.angularDrag = 1f;
@@ -163,6 +162,16 @@ internal static class GroundVehicleContent
         car.HealthBarRoot = Child(root.transform, "Health Bar Root", new Vector3(0f, shape.BodyCenter.Y + shape.BodySize.Y + 1.2f, 0f)).transform;
         car.HealthBarIndex = 0;
         return car;
+    }
+
+    /// <summary>
+    /// The live body's box, no wider than the gap between the wheels: the aiming ray stops at the first collider it
+    /// meets, and a box over the wheels would take every shot at a wheel the player sees.
+    /// </summary>
+    public static (Vector3 Center, Vector3 Size) BodyBetweenWheels(Shape shape)
+    {
+        float width = MathF.Min(shape.BodySize.X, 2f * (shape.WheelX - shape.WheelWidth * 0.5f));
+        return (shape.BodyCenter, new Vector3(width, shape.BodySize.Y, shape.BodySize.Z));
     }
 
     /// <summary>One skin per colour: the paint renderer takes its single material pack.</summary>
@@ -254,7 +263,8 @@ internal static class GroundVehicleContent
             w.damper = shape.Mass * 3.5f;
             colliders.Add(w);
             var visual = Child(root.transform, $"Wheel {i}", new Vector3(x, shape.WheelRadius, z));
-            var renderer = Render(visual, mesh, null, shadow: true);
+            // The body's shadow covers its wheels'.
+            var renderer = Render(visual, mesh, null);
             visuals.Add(visual.transform);
             var hitbox = SphereHitbox(visual.transform, "Wheel Hitbox", "Wheel", Vector3.Zero, shape.WheelRadius * 1.05f, EnemyCarTag, 1);
             var wheel = hitbox.gameObject.AddComponent<EnemyCarWheel>();

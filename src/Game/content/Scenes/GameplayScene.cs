@@ -10,6 +10,7 @@ using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
 using Roadfire.Platform.Physics;
 using Roadfire.Platform.Rendering;
+using Roadfire.Screens;
 using Color = Roadfire.Platform.Math.Color;
 using GamePlatform = Roadfire.Gameplay.Platform;
 
@@ -64,6 +65,9 @@ public static class GameplayScene
         var topBar = HudContent.BuildTopBar();
         var hud = HudContent.BuildGameplayHud();
         _ = topBar;
+
+        // The level's own screen, under every other one: a back press that reaches it pauses the level.
+        new GameObject(nameof(GameScreen)).AddComponent<GameScreen>();
 
         new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
         new GameObject(nameof(HapticManager)).AddComponent<HapticManager>();

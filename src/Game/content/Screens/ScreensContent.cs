@@ -4,7 +4,7 @@ using Roadfire.Platform.UI;
 
 namespace Roadfire.Content.Screens;
 
-/// <summary>Registers the scenes of the screens between levels and the zone icons the menu shows.</summary>
+/// <summary>Registers the scenes of every screen the game opens and the zone icons the menu shows.</summary>
 public static class ScreensContent
 {
     public static void Register()
@@ -20,6 +20,7 @@ public static class ScreensContent
         StoryScreenContent.Register();
         SwitchesContent.Register();
         SmallScreensContent.Register();
+        Missions.DailyMissionsScreenContent.Register();
         // Generic icons of items whose own icon is not drawn.
         Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "hats", () => ScreenIcons.Get(ScreenIcons.Hat));
         Resources.RegisterLazy(Roadfire.Screens.RewardSprites.FallbackPrefix + "glasses", () => ScreenIcons.Get(ScreenIcons.Person));

@@ -12,6 +12,7 @@ using Roadfire.Platform.UI;
 using Color = Roadfire.Platform.Math.Color;
 using Font = Roadfire.Platform.UI.Font;
 using UIRect = Roadfire.Platform.UI.Rect;
+using Roadfire.Foundation;
 
 namespace Roadfire.Content.UIDemo;
 
@@ -43,7 +44,7 @@ public static class UIKitDemoScene
         sun.transform.rotation = Rotations.Euler(50f, 30f, 0f);
         var gameLight = sun.AddComponent<Light>();
         gameLight.color = new Color(1f, 0.3f, 0.25f);
-        GameplaySeams.GameLight = gameLight;
+        FoundationSeams.GameLight = gameLight;
 
         var mainObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         mainObject.transform.position = new Vector3(0f, 0f, -10f);

@@ -51,7 +51,7 @@ public sealed partial class GameStatistics
         if (!_hardcoreModeSequenceStarted)
         {
             _hardcoreModeSequenceStarted = true;
-            HardModeTryIterations++;
+            HardModeTryIterations = SaturatingAdd(HardModeTryIterations, 1);
             AnalyticsHelper.TrackHardcoreLevelStarted(HardcoreLevel, HardModeTryIterations, 0, CurrentUsedGun);
         }
         Save();
@@ -88,18 +88,19 @@ public sealed partial class GameStatistics
     {
         if (NeedLevelIncreasing)
         {
-            Level++;
+            // Kept at the top rather than wrapped to a negative level that no table or zone can serve.
+            Level = SaturatingAdd(Level, 1);
             NeedLevelIncreasing = false;
             Save();
         }
 
         if (NeedHardcoreLevelIncreasing)
         {
-            HardcoreLevel++;
+            HardcoreLevel = SaturatingAdd(HardcoreLevel, 1);
             if (HardcoreLevel > HardcoreLevelGenerationSettings.MaxLevel)
             {
                 AnalyticsHelper.TrackHardcoreLevelCompleted(HardcoreLevel, HardModeTryIterations, HardcoreWavesKilled + 1, CurrentUsedGun);
-                HardcoreIteration++;
+                HardcoreIteration = SaturatingAdd(HardcoreIteration, 1);
                 ResetHardcoreProgress();
             }
             NeedHardcoreLevelIncreasing = false;

@@ -1,10 +1,7 @@
-using Roadfire.Content.Screens.Missions;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
-using Roadfire.Screens.Missions;
 
 namespace Roadfire.Data.Missions;
 
@@ -33,7 +30,10 @@ public sealed class DailyMissionsManager : Component
     private int? _selectedGunId;
 
     /// <summary>Opens the missions screen over the current scenes; tests replace it to watch the openings.</summary>
-    internal static Action<DailyMissionsManager> ShowScreen { get; set; } = DefaultShowScreen;
+    internal static Action<DailyMissionsManager> ShowScreen { get; set; } = NoScreen;
+
+    // The missions screen's own opener, installed once by the game's content.
+    private static Action<DailyMissionsManager> s_screen = NoScreen;
 
     private static GameStatistics Stats => GameStatistics.Instance;
 
@@ -224,24 +224,24 @@ public sealed class DailyMissionsManager : Component
 
     protected override void OnEnable()
     {
-        EnemyCar.WasKilled += OnEnemyCarKilled;
-        Enemy.WasKilled += OnEnemyKilled;
-        Enemy.HeadShot += OnHeadShot;
-        GameSessionState.Multikill += OnMultikill;
-        GameSessionState.LevelFinished += OnLevelFinished;
-        Sign.Hit += OnSignHit;
-        Roadfire.Gameplay.Character.ChangeGun += OnChangeGun;
+        MissionEvents.EnemyCarKilled += OnEnemyCarKilled;
+        MissionEvents.EnemyKilled += OnEnemyKilled;
+        MissionEvents.HeadShot += OnHeadShot;
+        MissionEvents.Multikill += OnMultikill;
+        MissionEvents.LevelFinished += OnLevelFinished;
+        MissionEvents.SignHit += OnSignHit;
+        MissionEvents.GunChanged += OnChangeGun;
     }
 
     protected override void OnDisable()
     {
-        EnemyCar.WasKilled -= OnEnemyCarKilled;
-        Enemy.WasKilled -= OnEnemyKilled;
-        Enemy.HeadShot -= OnHeadShot;
-        GameSessionState.Multikill -= OnMultikill;
-        GameSessionState.LevelFinished -= OnLevelFinished;
-        Sign.Hit -= OnSignHit;
-        Roadfire.Gameplay.Character.ChangeGun -= OnChangeGun;
+        MissionEvents.EnemyCarKilled -= OnEnemyCarKilled;
+        MissionEvents.EnemyKilled -= OnEnemyKilled;
+        MissionEvents.HeadShot -= OnHeadShot;
+        MissionEvents.Multikill -= OnMultikill;
+        MissionEvents.LevelFinished -= OnLevelFinished;
+        MissionEvents.SignHit -= OnSignHit;
+        MissionEvents.GunChanged -= OnChangeGun;
     }
 
     private void OnEnemyCarKilled(EnemyCarType kind) => CheckActiveMissions(DailyMissionType.EnemyKill, (int)kind);
@@ -257,14 +257,22 @@ public sealed class DailyMissionsManager : Component
     private void OnSignHit() => CheckActiveMissions(DailyMissionType.EnvironmentDestroy, 0);
 
     // Only a trigger: the equipped gun is read from the record, so a lent trial gun never counts.
-    private void OnChangeGun(Gun gun) => _selectedGunId = GunIdOf(Stats.CurrentGun);
+    private void OnChangeGun() => _selectedGunId = GunIdOf(Stats.CurrentGun);
 
-    // No result callback and no transit shade: the screen comes up over whatever is open.
-    private static void DefaultShowScreen(DailyMissionsManager manager)
+    /// <summary>How the missions screen opens (over whatever is open); installed by the game's content at start-up.</summary>
+    public static void InstallScreen(Action<DailyMissionsManager> show)
     {
-        DailyMissionsScreenContent.Register();
-        DailyMissionsScreen.Show(manager);
+        s_screen = show;
+        ShowScreen = show;
     }
 
-    internal static void ResetForTests() => ShowScreen = DefaultShowScreen;
+    private static void NoScreen(DailyMissionsManager manager)
+    {
+    }
+
+    internal static void ResetForTests()
+    {
+        ShowScreen = s_screen;
+        MissionEvents.ResetForTests();
+    }
 }

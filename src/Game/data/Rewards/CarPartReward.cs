@@ -1,5 +1,4 @@
 using Roadfire.Data.Settings;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Services;
 using Sprite = Roadfire.Platform.UI.Sprite;
@@ -56,7 +55,7 @@ public sealed class CarPartReward : IReward
             case CarPartType.Accessory: stats.CurrentCarAccessory = CarPartId; break;
             case CarPartType.Glass: stats.CurrentCarGlass = CarPartId; break;
         }
-        if (Type is >= CarPartType.Paints and <= CarPartType.Glass) GameplaySeams.SetCarPart(Type, CarPartId);
+        if (Type is >= CarPartType.Paints and <= CarPartType.Glass) DataSeams.SetCarPart(Type, CarPartId);
         stats.Save();
     }
 

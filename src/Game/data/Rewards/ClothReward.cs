@@ -1,5 +1,4 @@
 using Roadfire.Data.Settings;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Services;
 using Sprite = Roadfire.Platform.UI.Sprite;
@@ -55,7 +54,7 @@ public sealed class ClothReward : IReward
             case LookType.Shirts: stats.CurrentLookShirt = ClothId; break;
             case LookType.Pants: stats.CurrentLookPant = ClothId; break;
         }
-        if (ClothType is >= LookType.Hats and <= LookType.Pants) GameplaySeams.SetCharacterLook(ClothType, ClothId);
+        if (ClothType is >= LookType.Hats and <= LookType.Pants) DataSeams.SetCharacterLook(ClothType, ClothId);
         stats.Save();
     }
 

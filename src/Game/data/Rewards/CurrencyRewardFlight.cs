@@ -1,5 +1,4 @@
 using Kessa;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 
 namespace Roadfire.Data.Rewards;
@@ -12,8 +11,8 @@ internal static class CurrencyRewardFlight
 
     public static void AddToCounter(ResourcesPuff.ResourceType type, int amount, bool animated, float duration)
     {
-        if (type == ResourcesPuff.ResourceType.Gems) GameplaySeams.HudAddGems(amount, animated, duration);
-        else GameplaySeams.HudAddBucks(amount, animated, duration);
+        if (type == ResourcesPuff.ResourceType.Gems) DataSeams.HudAddGems(amount, animated, duration);
+        else DataSeams.HudAddBucks(amount, animated, duration);
     }
 
     public static Transform CounterOf(ResourcesPuff.ResourceType type)

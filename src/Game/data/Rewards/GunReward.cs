@@ -1,5 +1,4 @@
 using Roadfire.Data.Settings;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Services;
 using Sprite = Roadfire.Platform.UI.Sprite;
@@ -45,6 +44,6 @@ public sealed class GunReward : IReward
         stats.CurrentGun = GunId;
         stats.CurrentGunToTry.IsUsed = false;
         stats.Save();
-        GameplaySeams.UpdateCharacterGun();
+        DataSeams.UpdateCharacterGun();
     }
 }

@@ -23,12 +23,61 @@ public static class GameSettingsValidator
         CheckZones(settings, problems);
         CheckCatalogues(settings, problems);
         if (settings.TryGunLevelCount < 0) problems.Add($"_tryGunLevelCount is {settings.TryGunLevelCount}: a count cannot be negative.");
-        CheckFinite(settings, "", problems, new HashSet<object>(ReferenceEqualityComparer.Instance));
+        CheckValues(settings, "", problems, new HashSet<object>(ReferenceEqualityComparer.Instance));
         return problems;
     }
 
-    // No tunable means anything as NaN or infinity, and one would spread through every sum it enters.
-    private static void CheckFinite(object? node, string path, List<string> problems, HashSet<object> seen)
+    /// <summary>Largest cost, reward, price or amount a balance may name; far above any real one, far below overflow.</summary>
+    public const int MaxAmount = 1_000_000;
+
+    /// <summary>Largest result-screen multiplier (the bonus factor and the money factor).</summary>
+    public const int MaxFactor = 100;
+
+    // Every money figure of the balance is named like this: kill costs, rewards, prices, amounts and bonuses.
+    private static readonly string[] s_amountNameEnds = { "cost", "reward", "price", "amount", "bonusforads" };
+
+    private static readonly HashSet<string> s_factorNames = new(StringComparer.Ordinal) { "_resultScreenXFactor", "_resultScreenEarnMoneyFactor" };
+
+    private static void CheckValue(string at, string name, object? value, List<string> problems)
+    {
+        switch (value)
+        {
+            case float f when !float.IsFinite(f):
+            case double d when !double.IsFinite(d):
+                problems.Add($"{at} is not a finite number.");
+                return;
+            // An undefined value falls through every switch over the kind: a frame-rate mode the host cannot set, a
+            // reward no generator can give.
+            case Enum e when !e.GetType().IsDefined(typeof(FlagsAttribute), false) && !Enum.IsDefined(e.GetType(), e):
+                problems.Add($"{at} is {Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture)}, not a value of {e.GetType().Name}.");
+                return;
+        }
+        if (s_factorNames.Contains(name))
+        {
+            double factor = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+            if (factor is < 0 or > MaxFactor) problems.Add($"{at} is {factor}: a factor must lie between 0 and {MaxFactor}.");
+        }
+        else if (value is int amount && IsAmountName(name))
+        {
+            // A price of -1 stands for the economy's default price.
+            int min = name.EndsWith("price", StringComparison.OrdinalIgnoreCase) ? -1 : 0;
+            if (amount < min || amount > MaxAmount)
+                problems.Add($"{at} is {amount}: a cost, reward or price must lie between {min} and {MaxAmount}.");
+        }
+    }
+
+    private static bool IsAmountName(string name)
+    {
+        foreach (var end in s_amountNameEnds)
+        {
+            if (name.EndsWith(end, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
+    }
+
+    // No tunable means anything as NaN or infinity, and one would spread through every sum it enters; the same walk
+    // checks enumerations and money figures wherever they sit.
+    private static void CheckValues(object? node, string path, List<string> problems, HashSet<object> seen)
     {
         if (node is null || node is string || node.GetType().IsPrimitive || node.GetType().IsEnum || !seen.Add(node)) return;
         if (node is System.Collections.IEnumerable items)
@@ -37,8 +86,8 @@ public static class GameSettingsValidator
             foreach (var item in items)
             {
                 string at = $"{path}[{i++}]";
-                if (item is float f && !float.IsFinite(f) || item is double d && !double.IsFinite(d)) problems.Add($"{at} is not a finite number.");
-                else CheckFinite(item, at, problems, seen);
+                CheckValue(at, "", item, problems);
+                CheckValues(item, at, problems, seen);
             }
             return;
         }
@@ -49,10 +98,10 @@ public static class GameSettingsValidator
                 if (typeof(Delegate).IsAssignableFrom(field.FieldType)) continue;
                 string at = path.Length == 0 ? field.Name : $"{path}.{field.Name}";
                 var value = field.GetValue(node);
-                if (value is float f && !float.IsFinite(f) || value is double d && !double.IsFinite(d)) problems.Add($"{at} is not a finite number.");
-                else if (field.FieldType.Namespace is null || field.FieldType.Namespace.StartsWith("Roadfire", StringComparison.Ordinal)
+                CheckValue(at, field.Name, value, problems);
+                if (field.FieldType.Namespace is null || field.FieldType.Namespace.StartsWith("Roadfire", StringComparison.Ordinal)
                          || field.FieldType.IsGenericType && field.FieldType.Namespace == "System.Collections.Generic")
-                    CheckFinite(value, at, problems, seen);
+                    CheckValues(value, at, problems, seen);
             }
         }
     }

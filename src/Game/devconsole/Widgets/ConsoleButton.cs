@@ -5,7 +5,7 @@ using Color = Roadfire.Platform.Math.Color;
 namespace Corvel.DevConsole.UI;
 
 /// <summary>A push button with a caption.</summary>
-public class ConsoleButton : BaseWidgetView, IConsoleInteractableWidget, ILayoutWidthApi, ILayoutHeightApi
+public class ConsoleButton : LabelledWidgetView, IConsoleInteractableWidget, ILayoutWidthApi, ILayoutHeightApi
 {
     public const string AssetPath = "Controls/ConsoleButton";
 
@@ -13,20 +13,12 @@ public class ConsoleButton : BaseWidgetView, IConsoleInteractableWidget, ILayout
     [Serialized] private Image? _background;
     [Serialized] private Text? _caption;
     [Serialized] private CanvasGroup? _canvasGroup;
-    [Serialized] private LayoutElement? _layoutElement;
 
     public event Action<ConsoleButton>? Click;
 
     public Button? EngineButton => _button;
 
-    public string Text
-    {
-        get => _caption?.text ?? "";
-        set
-        {
-            if (_caption is not null) _caption.text = value ?? "";
-        }
-    }
+    protected override Text? Label => _caption;
 
     public Color BackgroundColor
     {
@@ -57,15 +49,6 @@ public class ConsoleButton : BaseWidgetView, IConsoleInteractableWidget, ILayout
     }
 
     public bool InteractableInHierarchy => _button is not null && _button.IsInteractable();
-
-    public virtual float MinWidth { get => Layout.minWidth; set => Layout.minWidth = value; }
-    public virtual float PreferredWidth { get => Layout.preferredWidth; set => Layout.preferredWidth = value; }
-    public virtual float FlexibleWidth { get => Layout.flexibleWidth; set => Layout.flexibleWidth = value; }
-    public virtual float MinHeight { get => Layout.minHeight; set => Layout.minHeight = value; }
-    public virtual float PreferredHeight { get => Layout.preferredHeight; set => Layout.preferredHeight = value; }
-    public virtual float FlexibleHeight { get => Layout.flexibleHeight; set => Layout.flexibleHeight = value; }
-
-    private LayoutElement Layout => _layoutElement ??= gameObject.GetOrAddComponent<LayoutElement>();
 
     public ConsoleButton SetText(string text)
     {

@@ -5,12 +5,11 @@ using Color = Roadfire.Platform.Math.Color;
 namespace Corvel.DevConsole.UI;
 
 /// <summary>A label; drawn faded while it or a canvas group above it is disabled.</summary>
-public class ConsoleText : BaseWidgetView, ILayoutWidthApi, ILayoutHeightApi
+public class ConsoleText : LabelledWidgetView, ILayoutWidthApi, ILayoutHeightApi
 {
     public const string AssetPath = "Controls/ConsoleText";
 
     [Serialized] private Text? _text;
-    [Serialized] private LayoutElement? _layoutElement;
     private bool _enabled = true;
     private bool _enabledInHierarhy = true;
     private Color _color = Color.white;
@@ -18,14 +17,7 @@ public class ConsoleText : BaseWidgetView, ILayoutWidthApi, ILayoutHeightApi
 
     public Text? TextComponent => _text;
 
-    public string Text
-    {
-        get => _text?.text ?? "";
-        set
-        {
-            if (_text is not null) _text.text = value ?? "";
-        }
-    }
+    protected override Text? Label => _text;
 
     public TextAnchor TextAlignment
     {
@@ -60,15 +52,6 @@ public class ConsoleText : BaseWidgetView, ILayoutWidthApi, ILayoutHeightApi
             Redraw();
         }
     }
-
-    public virtual float MinWidth { get => Layout.minWidth; set => Layout.minWidth = value; }
-    public virtual float PreferredWidth { get => Layout.preferredWidth; set => Layout.preferredWidth = value; }
-    public virtual float FlexibleWidth { get => Layout.flexibleWidth; set => Layout.flexibleWidth = value; }
-    public virtual float MinHeight { get => Layout.minHeight; set => Layout.minHeight = value; }
-    public virtual float PreferredHeight { get => Layout.preferredHeight; set => Layout.preferredHeight = value; }
-    public virtual float FlexibleHeight { get => Layout.flexibleHeight; set => Layout.flexibleHeight = value; }
-
-    private LayoutElement Layout => _layoutElement ??= gameObject.GetOrAddComponent<LayoutElement>();
 
     public ConsoleText SetTextAlignment(TextAnchor alignment)
     {

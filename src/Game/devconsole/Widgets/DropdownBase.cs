@@ -6,17 +6,13 @@ namespace Corvel.DevConsole.UI;
 /// A dropdown widget: it keeps its own selection and writes it into the control; the control's change notification is
 /// taken only as the user's pick, the only thing that raises <see cref="ValueChanged"/>.
 /// </summary>
-public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleInteractableWidget, IValueApi<TValue>, IValueChangedApi<TSelf>,
+public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : ItemChoiceBase<TSelf, TValue>, IConsoleInteractableWidget, IValueApi<TValue>, IValueChangedApi<TSelf>,
     ILayoutWidthApi, ILayoutHeightApi
     where TSelf : DropdownBase<TSelf, TItemsCollection, TValue>
     where TItemsCollection : DropdownItemsCollection<TValue>, new()
 {
-    public const string NoneText = "<none>";
-
     private readonly DropdownView _view;
     private TItemsCollection _items = null!;
-    private int _selectedItemIndex = -1;
-    private TValue _value = default!;
     private bool _dismissUiViewEvents;
 
     protected DropdownBase()
@@ -28,36 +24,17 @@ public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleIn
         _view.MaxLines = 10;
     }
 
-    public virtual event Action<TSelf>? ValueChanged;
-
     public DropdownView View => _view;
 
-    public virtual RectTransform RectTransform => _view.RectTransform;
+    protected override IConsoleWidget Root => _view;
 
-    public virtual bool Visible
-    {
-        get => _view.Visible;
-        set => _view.Visible = value;
-    }
+    protected override LayoutElement SizeHints => _view.LayoutElement;
 
     public virtual bool Interactable
     {
         get => _view.Dropdown.interactable;
         set => _view.Dropdown.interactable = value;
     }
-
-    public virtual TValue Value
-    {
-        get => _value;
-        set => SetValue(value, false, true);
-    }
-
-    public virtual float MinWidth { get => _view.LayoutElement.minWidth; set => _view.LayoutElement.minWidth = value; }
-    public virtual float PreferredWidth { get => _view.LayoutElement.preferredWidth; set => _view.LayoutElement.preferredWidth = value; }
-    public virtual float FlexibleWidth { get => _view.LayoutElement.flexibleWidth; set => _view.LayoutElement.flexibleWidth = value; }
-    public virtual float MinHeight { get => _view.LayoutElement.minHeight; set => _view.LayoutElement.minHeight = value; }
-    public virtual float PreferredHeight { get => _view.LayoutElement.preferredHeight; set => _view.LayoutElement.preferredHeight = value; }
-    public virtual float FlexibleHeight { get => _view.LayoutElement.flexibleHeight; set => _view.LayoutElement.flexibleHeight = value; }
 
     public int MaxLines
     {
@@ -71,24 +48,8 @@ public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleIn
         set => SetItemsCollection(value, false, false);
     }
 
-    public int SelectedItemIndex
-    {
-        get => _selectedItemIndex;
-        set => SetSelectedItemIndex(value, false, true);
-    }
-
-    public bool HasValue => _selectedItemIndex >= 0;
-
     /// <summary>The caption shown now.</summary>
     public string CaptionText => _view.Dropdown.captionText?.text ?? "";
-
-    protected virtual TValue UndefinedValue => default!;
-
-    protected virtual string UndefinedValueText => NoneText;
-
-    protected virtual void FillItems()
-    {
-    }
 
     public TSelf SetMaxLines(int value)
     {
@@ -96,39 +57,15 @@ public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleIn
         return (TSelf)this;
     }
 
-    public TSelf SetSelectedItemIndex(int index)
-    {
-        SelectedItemIndex = index;
-        return (TSelf)this;
-    }
-
-    public TSelf SetValue(TValue value)
-    {
-        Value = value;
-        return (TSelf)this;
-    }
-
-    public TSelf AddItem(TValue value)
+    public override TSelf AddItem(TValue value)
     {
         _items.Add(value);
         return (TSelf)this;
     }
 
-    public TSelf AddItem(TValue value, string text)
+    public override TSelf AddItem(TValue value, string text)
     {
         _items.Add(value, text);
-        return (TSelf)this;
-    }
-
-    public TSelf AddItems(IEnumerable<TValue> values)
-    {
-        foreach (var v in values) _items.Add(v);
-        return (TSelf)this;
-    }
-
-    public TSelf AddItems(IEnumerable<(TValue value, string text)> items)
-    {
-        foreach (var (v, t) in items) _items.Add(v, t);
         return (TSelf)this;
     }
 
@@ -140,28 +77,14 @@ public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleIn
         SetSelectedItemIndex(-1, raiseValueChanged, initItemsIfRequired);
     }
 
-    private void SetSelectedItemIndex(int index, bool raiseValueChanged, bool initItemsIfRequired)
-    {
-        if (initItemsIfRequired && _items.Count == 0) FillItems();
-        if (index < 0)
-        {
-            _selectedItemIndex = -1;
-            _value = UndefinedValue;
-        }
-        else
-        {
-            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _items.Count);
-            _selectedItemIndex = index;
-            _value = _items[index].Value;
-        }
-        UpdateView(raiseValueChanged);
-    }
+    protected override int ItemCount => _items.Count;
 
-    protected void SetValue(TValue value, bool raiseValueChanged, bool initItemsIfRequired)
-    {
-        if (initItemsIfRequired && _items.Count == 0) FillItems();
-        SetSelectedItemIndex(_items.IndexOf(value), raiseValueChanged, false);
-    }
+    protected override TValue ItemValue(int index) => _items[index].Value;
+
+    protected override int IndexOfValue(TValue value) => _items.IndexOf(value);
+
+    // Every choice written by code or picked by the user is shown; only the user's picks are news.
+    protected override void OnSelectionSet(int previousIndex, bool raiseValueChanged) => UpdateView(raiseValueChanged);
 
     /// <summary>Selects by index without an event; for kinds that fill their own items.</summary>
     protected void SelectSilently(int index) => SetSelectedItemIndex(index, false, false);
@@ -172,8 +95,8 @@ public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleIn
         try
         {
             var dropdown = _view.Dropdown;
-            dropdown.SetValueWithoutNotify(_selectedItemIndex);
-            var text = _selectedItemIndex < 0 ? UndefinedValueText : _items[_selectedItemIndex].Text;
+            dropdown.SetValueWithoutNotify(SelectedItemIndex);
+            var text = SelectedItemIndex < 0 ? UndefinedValueText : _items[SelectedItemIndex].Text;
             _view.InitialValueText = text;
             if (dropdown.captionText is { } caption) caption.text = text;
         }
@@ -181,7 +104,7 @@ public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleIn
         {
             _dismissUiViewEvents = false;
         }
-        if (raiseValueChanged) ValueChanged?.Invoke((TSelf)this);
+        if (raiseValueChanged) RaiseValueChanged();
     }
 
     private void OnValueChanged(int index)
@@ -193,6 +116,6 @@ public abstract class DropdownBase<TSelf, TItemsCollection, TValue> : IConsoleIn
     // The control stays silent for the item it already holds; with nothing selected that item is still a choice.
     private void OnItemPicked(int index)
     {
-        if (index != _selectedItemIndex && index < _items.Count) SetSelectedItemIndex(index, true, false);
+        if (index != SelectedItemIndex && index < _items.Count) SetSelectedItemIndex(index, true, false);
     }
 }

@@ -5,17 +5,14 @@ using Roadfire.Platform.UI;
 namespace Corvel.DevConsole.UI;
 
 /// <summary>The dropdown control of a dropdown widget, with its row's layout element and the opened list's line count.</summary>
-public class DropdownView : BaseWidgetView
+public class DropdownView : LayoutWidgetView
 {
     public const string AssetPath = "Controls/DropdownView";
 
     [Serialized] private Dropdown? _dropdown;
-    [Serialized] private LayoutElement? _layoutElement;
     [Serialized] private int _maxLines;
 
     public Dropdown Dropdown => _dropdown ?? throw new InvalidOperationException("The view has no dropdown.");
-
-    public LayoutElement LayoutElement => _layoutElement ??= gameObject.GetOrAddComponent<LayoutElement>();
 
     /// <summary>The caption last written by the widget; null until its first view update.</summary>
     public string? InitialValueText { get; set; }

@@ -1,7 +1,7 @@
 namespace Corvel.DevConsole.UI;
 
 /// <summary>A value bound to an editor; <see cref="ValueChanged"/> and <see cref="EndEdit"/> come from the user's typing only.</summary>
-public abstract class InputFieldBase<TSelf, TValue> : IValueApi<TValue>, IValueChangedApi<TSelf>, IEndEditChangedApi<TSelf>
+public abstract class InputFieldBase<TSelf, TValue> : ConsoleWidgetBase, IValueApi<TValue>, IValueChangedApi<TSelf>, IEndEditChangedApi<TSelf>
     where TSelf : InputFieldBase<TSelf, TValue>
 {
     private TValue _value = default!;

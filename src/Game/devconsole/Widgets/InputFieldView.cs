@@ -4,16 +4,13 @@ using Roadfire.Platform.UI;
 namespace Corvel.DevConsole.UI;
 
 /// <summary>The one-line text box the typed fields are built on.</summary>
-public class InputFieldView : BaseWidgetView
+public class InputFieldView : LayoutWidgetView
 {
     public const string AssetPath = "Controls/InputFieldView";
 
     [Serialized] private InputField? _inputField;
-    [Serialized] private LayoutElement? _layoutElement;
 
     public InputField InputField => _inputField ?? throw new InvalidOperationException("The view has no input field.");
-
-    public LayoutElement LayoutElement => _layoutElement ??= gameObject.GetOrAddComponent<LayoutElement>();
 
     public bool IsFocused => _inputField is not null && _inputField.isFocused;
 

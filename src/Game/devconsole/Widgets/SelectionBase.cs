@@ -7,16 +7,12 @@ namespace Corvel.DevConsole.UI;
 /// One value chosen from a typed list: inline a button with the chosen item's text; pressing it opens the searchable
 /// selection window. Only the user's choice there raises <see cref="ValueChanged"/>.
 /// </summary>
-public abstract class SelectionBase<TSelf, TValue> : IConsoleInteractableWidget, IValueApi<TValue>, IValueChangedApi<TSelf>, ILayoutWidthApi,
+public abstract class SelectionBase<TSelf, TValue> : ItemChoiceBase<TSelf, TValue>, IConsoleInteractableWidget, IValueApi<TValue>, IValueChangedApi<TSelf>, ILayoutWidthApi,
     ILayoutHeightApi
     where TSelf : SelectionBase<TSelf, TValue>
 {
-    public const string NoneText = "<none>";
-
     private readonly SelectionView _view;
-    private TValue _value = default!;
     private readonly List<SelectionItem<TValue>> _items;
-    private int _selectedItemIndex = -1;
 
     protected SelectionBase()
     {
@@ -26,20 +22,14 @@ public abstract class SelectionBase<TSelf, TValue> : IConsoleInteractableWidget,
         _items = new List<SelectionItem<TValue>>();
     }
 
-    public virtual event Action<TSelf>? ValueChanged;
-
     public SelectionView View => _view;
+
+    protected override IConsoleWidget Root => _view;
+
+    protected override LayoutElement SizeHints => _view.LayoutElement;
 
     /// <summary>The window shown now, if any.</summary>
     public SelectionWindowView? Window { get; private set; }
-
-    public virtual RectTransform RectTransform => _view.RectTransform;
-
-    public virtual bool Visible
-    {
-        get => _view.Visible;
-        set => _view.Visible = value;
-    }
 
     public virtual bool Interactable
     {
@@ -47,52 +37,11 @@ public abstract class SelectionBase<TSelf, TValue> : IConsoleInteractableWidget,
         set => _view.Interactable = value;
     }
 
-    public virtual TValue Value
-    {
-        get => _value;
-        set => SetValue(value, false, true);
-    }
-
-    public virtual float MinWidth { get => _view.LayoutElement.minWidth; set => _view.LayoutElement.minWidth = value; }
-    public virtual float PreferredWidth { get => _view.LayoutElement.preferredWidth; set => _view.LayoutElement.preferredWidth = value; }
-    public virtual float FlexibleWidth { get => _view.LayoutElement.flexibleWidth; set => _view.LayoutElement.flexibleWidth = value; }
-    public virtual float MinHeight { get => _view.LayoutElement.minHeight; set => _view.LayoutElement.minHeight = value; }
-    public virtual float PreferredHeight { get => _view.LayoutElement.preferredHeight; set => _view.LayoutElement.preferredHeight = value; }
-    public virtual float FlexibleHeight { get => _view.LayoutElement.flexibleHeight; set => _view.LayoutElement.flexibleHeight = value; }
-
     public List<SelectionItem<TValue>> Items => _items;
-
-    public int SelectedItemIndex
-    {
-        get => _selectedItemIndex;
-        set => SetSelectedItemIndex(value, false, true);
-    }
-
-    public bool HasValue => _selectedItemIndex >= 0;
 
     public string Text => _view.Text?.text ?? "";
 
-    protected virtual TValue UndefinedValue => default!;
-
-    protected virtual string UndefinedValueText => NoneText;
-
-    protected virtual void FillItems()
-    {
-    }
-
     protected virtual string TextOf(TValue value) => value?.ToString() ?? "";
-
-    public TSelf SetSelectedItemIndex(int index)
-    {
-        SelectedItemIndex = index;
-        return (TSelf)this;
-    }
-
-    public TSelf SetValue(TValue value)
-    {
-        Value = value;
-        return (TSelf)this;
-    }
 
     public TSelf AddItem(TValue value, string text, Sprite? icon)
     {
@@ -100,21 +49,9 @@ public abstract class SelectionBase<TSelf, TValue> : IConsoleInteractableWidget,
         return (TSelf)this;
     }
 
-    public TSelf AddItem(TValue value, string text) => AddItem(value, text, null);
+    public override TSelf AddItem(TValue value, string text) => AddItem(value, text, null);
 
-    public TSelf AddItem(TValue value) => AddItem(value, TextOf(value), null);
-
-    public TSelf AddItems(IEnumerable<TValue> values)
-    {
-        foreach (var v in values) AddItem(v);
-        return (TSelf)this;
-    }
-
-    public TSelf AddItems(IEnumerable<(TValue value, string text)> items)
-    {
-        foreach (var (v, t) in items) AddItem(v, t);
-        return (TSelf)this;
-    }
+    public override TSelf AddItem(TValue value) => AddItem(value, TextOf(value), null);
 
     public TSelf AddItems(IEnumerable<(TValue value, string text, Sprite? icon)> items)
     {
@@ -134,7 +71,7 @@ public abstract class SelectionBase<TSelf, TValue> : IConsoleInteractableWidget,
     {
         var window = SelectionWindowView.CreateView();
         foreach (var item in _items) window.AddItem(item.Icon, item.Text);
-        if (_selectedItemIndex >= 0 && _selectedItemIndex < _items.Count) window.SetSelectedItemIndex(_selectedItemIndex);
+        if (SelectedItemIndex >= 0 && SelectedItemIndex < _items.Count) window.SetSelectedItemIndex(SelectedItemIndex);
         Window = window;
         window.ShowModal(OnSelectionResult);
     }
@@ -145,33 +82,21 @@ public abstract class SelectionBase<TSelf, TValue> : IConsoleInteractableWidget,
         if (success) SetSelectedItemIndex(selectedItemIndex, true, false);
     }
 
-    private void SetSelectedItemIndex(int index, bool raiseValueChanged, bool initItemsIfRequired)
-    {
-        if (initItemsIfRequired && _items.Count == 0) FillItems();
-        int old = _selectedItemIndex;
-        if (index < 0)
-        {
-            _selectedItemIndex = -1;
-            _value = UndefinedValue;
-        }
-        else
-        {
-            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _items.Count);
-            _selectedItemIndex = index;
-            _value = _items[index].Value;
-        }
-        UpdateView();
-        if (raiseValueChanged && _selectedItemIndex != old) ValueChanged?.Invoke((TSelf)this);
-    }
+    protected override int ItemCount => _items.Count;
 
-    private void SetValue(TValue value, bool raiseValueChanged, bool initItemsIfRequired)
+    protected override TValue ItemValue(int index) => _items[index].Value;
+
+    protected override int IndexOfValue(TValue value) => FindIndex(value);
+
+    // A choice of the item already chosen is no news.
+    protected override void OnSelectionSet(int previousIndex, bool raiseValueChanged)
     {
-        if (initItemsIfRequired && _items.Count == 0) FillItems();
-        SetSelectedItemIndex(FindIndex(value), raiseValueChanged, false);
+        UpdateView();
+        if (raiseValueChanged && SelectedItemIndex != previousIndex) RaiseValueChanged();
     }
 
     private void UpdateView()
     {
-        if (_view.Text is { } text) text.text = _selectedItemIndex < 0 ? UndefinedValueText : _items[_selectedItemIndex].Text;
+        if (_view.Text is { } text) text.text = SelectedItemIndex < 0 ? UndefinedValueText : _items[SelectedItemIndex].Text;
     }
 }

@@ -4,21 +4,18 @@ using Roadfire.Platform.UI;
 namespace Corvel.DevConsole.UI;
 
 /// <summary>The selection's inline view: a button labelled with the chosen item's text.</summary>
-public class SelectionView : BaseWidgetView
+public class SelectionView : LayoutWidgetView
 {
     public const string AssetPath = "Controls/SelectionView";
 
     [Serialized] private Button? _button;
     [Serialized] private Text? _text;
-    [Serialized] private LayoutElement? _layoutElement;
 
     public event Action? Clicked;
 
     public Button Button => _button ?? throw new InvalidOperationException("The view has no button.");
 
     public Text? Text => _text;
-
-    public LayoutElement LayoutElement => _layoutElement ??= gameObject.GetOrAddComponent<LayoutElement>();
 
     public bool Interactable
     {

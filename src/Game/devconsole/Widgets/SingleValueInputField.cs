@@ -27,26 +27,15 @@ public abstract class SingleValueInputField<TSelf, TValue> : InputFieldBase<TSel
 
     public InputFieldView View => _view;
 
-    public virtual RectTransform RectTransform => _view.RectTransform;
+    protected override IConsoleWidget Root => _view;
 
-    public virtual bool Visible
-    {
-        get => _view.Visible;
-        set => _view.Visible = value;
-    }
+    protected override LayoutElement SizeHints => _view.LayoutElement;
 
     public virtual bool Interactable
     {
         get => _view.InputField.interactable;
         set => _view.InputField.interactable = value;
     }
-
-    public virtual float MinWidth { get => _view.LayoutElement.minWidth; set => _view.LayoutElement.minWidth = value; }
-    public virtual float PreferredWidth { get => _view.LayoutElement.preferredWidth; set => _view.LayoutElement.preferredWidth = value; }
-    public virtual float FlexibleWidth { get => _view.LayoutElement.flexibleWidth; set => _view.LayoutElement.flexibleWidth = value; }
-    public virtual float MinHeight { get => _view.LayoutElement.minHeight; set => _view.LayoutElement.minHeight = value; }
-    public virtual float PreferredHeight { get => _view.LayoutElement.preferredHeight; set => _view.LayoutElement.preferredHeight = value; }
-    public virtual float FlexibleHeight { get => _view.LayoutElement.flexibleHeight; set => _view.LayoutElement.flexibleHeight = value; }
 
     protected abstract bool TryConvertStringToValue(string? text, out TValue value);
 

@@ -6,7 +6,7 @@ namespace Corvel.DevConsole.UI;
 /// One number edited with a slider, its text at the right. The typed value is kept beside the control's float value;
 /// only moves the widget did not make itself raise <see cref="ValueChanged"/>.
 /// </summary>
-public abstract class SliderBase<TSelf, TValue> : IConsoleInteractableWidget, ILayoutWidthApi, ILayoutHeightApi, IValueApi<TValue>,
+public abstract class SliderBase<TSelf, TValue> : ConsoleWidgetBase, IConsoleInteractableWidget, ILayoutWidthApi, ILayoutHeightApi, IValueApi<TValue>,
     IValueChangedApi<TSelf>
     where TSelf : SliderBase<TSelf, TValue>
 {
@@ -25,26 +25,15 @@ public abstract class SliderBase<TSelf, TValue> : IConsoleInteractableWidget, IL
 
     public SliderView View => _view;
 
-    public virtual RectTransform RectTransform => _view.RectTransform;
+    protected override IConsoleWidget Root => _view;
 
-    public virtual bool Visible
-    {
-        get => _view.Visible;
-        set => _view.Visible = value;
-    }
+    protected override LayoutElement SizeHints => _view.LayoutElement;
 
     public virtual bool Interactable
     {
         get => _view.Slider.interactable;
         set => _view.Slider.interactable = value;
     }
-
-    public virtual float MinWidth { get => _view.LayoutElement.minWidth; set => _view.LayoutElement.minWidth = value; }
-    public virtual float PreferredWidth { get => _view.LayoutElement.preferredWidth; set => _view.LayoutElement.preferredWidth = value; }
-    public virtual float FlexibleWidth { get => _view.LayoutElement.flexibleWidth; set => _view.LayoutElement.flexibleWidth = value; }
-    public virtual float MinHeight { get => _view.LayoutElement.minHeight; set => _view.LayoutElement.minHeight = value; }
-    public virtual float PreferredHeight { get => _view.LayoutElement.preferredHeight; set => _view.LayoutElement.preferredHeight = value; }
-    public virtual float FlexibleHeight { get => _view.LayoutElement.flexibleHeight; set => _view.LayoutElement.flexibleHeight = value; }
 
     public virtual TValue Value
     {

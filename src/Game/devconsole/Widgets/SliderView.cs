@@ -5,19 +5,16 @@ using Roadfire.Platform.UI;
 namespace Corvel.DevConsole.UI;
 
 /// <summary>A horizontal slider stretched over the view with the value text at its right.</summary>
-public class SliderView : BaseWidgetView
+public class SliderView : LayoutWidgetView
 {
     public const string AssetPath = "Controls/SliderView";
 
     [Serialized] private Slider? _slider;
-    [Serialized] private LayoutElement? _layoutElement;
     [Serialized] private Text? _text;
     private float _valueViewWidth = 80f;
     private bool _valueViewVisible = true;
 
     public Slider Slider => _slider ?? throw new InvalidOperationException("The view has no slider.");
-
-    public LayoutElement LayoutElement => _layoutElement ??= gameObject.GetOrAddComponent<LayoutElement>();
 
     public Text? Text => _text;
 

@@ -3,16 +3,13 @@ using Roadfire.Platform.UI;
 
 namespace Corvel.DevConsole.UI;
 
-public class TextAreaView : BaseWidgetView
+public class TextAreaView : LayoutWidgetView
 {
     public const string AssetPath = "Controls/TextAreaView";
 
     [Serialized] private InputField? _inputField;
-    [Serialized] private LayoutElement? _layoutElement;
 
     public InputField InputField => _inputField ?? throw new InvalidOperationException("The view has no input field.");
-
-    public LayoutElement LayoutElement => _layoutElement ??= gameObject.GetOrAddComponent<LayoutElement>();
 
     public string Text
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Roadfire.Data.Settings;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Animation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
@@ -47,7 +46,7 @@ public static class Tools
     /// <summary>The kill camera: slow down and turn to the focus, hold, come back. Runs on the game camera.</summary>
     public static Routine? DoSlowMotionVfx(Transform focus, SlowMotionVfx settings)
     {
-        var rig = GameplaySeams.GameCamera;
+        var rig = FoundationSeams.GameCamera;
         if (rig is null || !EngineObject.Alive(rig.Host) || !rig.Host.isActiveAndEnabled)
         {
             Log.Warning("[Tools] the kill camera needs the game camera.");
@@ -93,7 +92,7 @@ public static class Tools
     /// <summary>Waits for the condition on the level session, then brings time back to normal over a real second.</summary>
     public static Routine? DoSlowMotionVfxWithCondition(Func<bool> waitUntil, Action? callback)
     {
-        var host = GameplaySeams.SessionHost;
+        var host = FoundationSeams.SessionHost;
         if (!EngineObject.Alive(host) || !host.isActiveAndEnabled)
         {
             Log.Warning("[Tools] slow motion with a condition needs the level session.");

@@ -11,7 +11,8 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
 
     protected readonly Dictionary<int, List<MultyFactoryProduct>> pool = new();
 
-    protected Random random = new();
+    /// <summary>This pool's own generator when set; else the game's shared one, so a seeded run picks the same pieces.</summary>
+    protected Random? random;
 
     public virtual TProduct? Create()
     {
@@ -20,7 +21,7 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
             Roadfire.Platform.Device.Log.Error($"{GetType().Name} has no templates.");
             return null;
         }
-        int key = random.Next(templates.Length);
+        int key = (random ?? Helpers.Random).Next(templates.Length);
         MultyFactoryProduct product;
         if (pool.TryGetValue(key, out var list) && list.Count > 0)
         {
@@ -37,6 +38,23 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
         product.ReturnedToFactory += _onReturned ??= OnReturned;
         _activeProducts.Add(product);
         return product as TProduct;
+    }
+
+    public override void Prewarm()
+    {
+        for (int key = 0; key < templates.Length; key++)
+        {
+            if (!pool.TryGetValue(key, out var list)) pool[key] = list = new List<MultyFactoryProduct>();
+            int have = list.Count;
+            for (int i = 0; i < _activeProducts.Count; i++)
+                if (_activeProducts[i] is MultyFactoryProduct p && p.Index == key) have++;
+            for (; have < prewarmCount; have++)
+            {
+                var product = MakeWaiting(templates[key]);
+                product.Index = key;
+                list.Add(product);
+            }
+        }
     }
 
     // One delegate for every product: a method group makes a new one each time.

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.UI;
+using Roadfire.Foundation;
 
 namespace Kessa;
 
@@ -16,13 +16,13 @@ public static class PuffAnchors
     private static RectTransform? s_bucks, s_gems, s_head;
 
     public static Transform BucksCounter
-        => EngineObject.Alive(GameplaySeams.HudBucksCounter) ? GameplaySeams.HudBucksCounter : Fallback().bucks;
+        => EngineObject.Alive(FoundationSeams.HudBucksCounter) ? FoundationSeams.HudBucksCounter : Fallback().bucks;
 
     public static Transform GemsCounter
-        => EngineObject.Alive(GameplaySeams.HudGemsCounter) ? GameplaySeams.HudGemsCounter : Fallback().gems;
+        => EngineObject.Alive(FoundationSeams.HudGemsCounter) ? FoundationSeams.HudGemsCounter : Fallback().gems;
 
     public static Transform CharacterHeadAnchor
-        => EngineObject.Alive(GameplaySeams.HudCharacterHeadAnchor) ? GameplaySeams.HudCharacterHeadAnchor : Fallback().head;
+        => EngineObject.Alive(FoundationSeams.HudCharacterHeadAnchor) ? FoundationSeams.HudCharacterHeadAnchor : Fallback().head;
 
     private static (Transform bucks, Transform gems, Transform head) Fallback()
     {

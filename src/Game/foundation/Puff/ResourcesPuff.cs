@@ -1,5 +1,4 @@
 using System.Numerics;
-using Roadfire.Content.Rewards;
 using Roadfire.Foundation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Tweening;
@@ -30,7 +29,7 @@ public static class ResourcesPuff
     private const int MinParticles = 15;
     private const int MaxParticles = 30;
 
-    /// <summary>Resource names of each currency's particle template.</summary>
+    /// <summary>Resource names of each currency's particle template, registered by the game's content.</summary>
     public static readonly IReadOnlyDictionary<ResourceType, string> Names = new Dictionary<ResourceType, string>
     {
         [ResourceType.Bucks] = "BucksPuff",
@@ -114,7 +113,6 @@ public static class ResourcesPuff
     {
         if (s_resources.TryGetValue(type, out var cached) && EngineObject.Alive(cached)) return cached;
         if (!Names.TryGetValue(type, out var name)) return null;
-        RewardsContent.Register();
         var loaded = Resources.Load<Image>(name);
         if (loaded is null) return null;
         s_resources[type] = loaded;

@@ -1,5 +1,4 @@
 using Roadfire.Foundation.Widgets;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.UI;
@@ -98,11 +97,11 @@ public abstract class UIScreen<TScreen, TParameters, TResult> : Component, IScre
             catch (ArgumentException ex)
             {
                 Log.Error(LogPrefix + "Cannot open " + typeof(TScreen).Name + ": " + ex.Message);
-                if (showTransitShadow) GameplaySeams.HideTransitShadow(null);
+                if (showTransitShadow) FoundationSeams.HideTransitShadow(null);
             }
         }
 
-        if (showTransitShadow) GameplaySeams.ShowTransitShadow(Continue);
+        if (showTransitShadow) FoundationSeams.ShowTransitShadow(Continue);
         else Continue();
     }
 
@@ -113,14 +112,14 @@ public abstract class UIScreen<TScreen, TParameters, TResult> : Component, IScre
         {
             var screen = roots[i].GetComponent<TScreen>();
             if (screen is null) continue;
-            if (showTransitShadow) GameplaySeams.HideTransitShadow(null);
+            if (showTransitShadow) FoundationSeams.HideTransitShadow(null);
             screen.OnScreenClosed = callback;
             screen.OnLoaded(parameters);
             return;
         }
         // Nothing could ever close this scene: take it away rather than leave the shadow over a dead screen.
         Log.Error(LogPrefix + "The scene '" + scene.name + "' has no " + typeof(TScreen).Name + " on a root object; it is unloaded.");
-        if (showTransitShadow) GameplaySeams.HideTransitShadow(null);
+        if (showTransitShadow) FoundationSeams.HideTransitShadow(null);
         SceneManager.UnloadSceneAsync(scene);
     }
 

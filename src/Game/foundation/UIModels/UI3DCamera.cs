@@ -1,4 +1,3 @@
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
 
@@ -17,7 +16,7 @@ public class UI3DCamera : Component
 
     protected override void Awake()
     {
-        var main = GameplaySeams.GameLight;
+        var main = FoundationSeams.GameLight;
         if (main is not null && Alive(main)) _lights.Add(main);
     }
 

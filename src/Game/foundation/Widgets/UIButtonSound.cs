@@ -1,5 +1,4 @@
 using Korvath;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Audio;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.UI;
@@ -45,7 +44,7 @@ public class UIButtonSound : Component
         }
         else
         {
-            GameplaySeams.PlayClickSound();
+            FoundationSeams.PlayClickSound();
         }
         HapticManager.Instance?.LightImpact();
     }

@@ -94,8 +94,8 @@ public sealed class GameplayHUDManager : Component
     {
         _instance = this;
         // This HUD answers the progress record's counter refreshes and the scene root's pause on leaving the app.
-        GameplaySeams.LevelCounterChanged = _updateLevelCounter;
-        GameplaySeams.WaveCounterChanged = _updateWaveCounter;
+        DataSeams.LevelCounterChanged = _updateLevelCounter;
+        DataSeams.WaveCounterChanged = _updateWaveCounter;
         GameState.LevelPauseRequested = _pause;
         _pauseButton?.onClick.AddListener(_pause);
         if (HUDManager.Instance is { } hud) hud.UIVisibleChanged += _cheatMenuUI;
@@ -107,8 +107,8 @@ public sealed class GameplayHUDManager : Component
     {
         _reloadTween?.Kill();
         if (HUDManager.Instance is { } hud) hud.UIVisibleChanged -= _cheatMenuUI;
-        if (ReferenceEquals(GameplaySeams.LevelCounterChanged, _updateLevelCounter)) GameplaySeams.LevelCounterChanged = null;
-        if (ReferenceEquals(GameplaySeams.WaveCounterChanged, _updateWaveCounter)) GameplaySeams.WaveCounterChanged = null;
+        if (ReferenceEquals(DataSeams.LevelCounterChanged, _updateLevelCounter)) DataSeams.LevelCounterChanged = null;
+        if (ReferenceEquals(DataSeams.WaveCounterChanged, _updateWaveCounter)) DataSeams.WaveCounterChanged = null;
         if (ReferenceEquals(GameState.LevelPauseRequested, _pause)) GameState.LevelPauseRequested = null;
         if (ReferenceEquals(_instance, this)) _instance = null;
     }

@@ -3,6 +3,8 @@ using Roadfire.Foundation.Alerts;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Tweening;
+using Roadfire.Data;
+using Roadfire.Foundation;
 
 namespace Roadfire.Gameplay;
 
@@ -89,13 +91,13 @@ public sealed class HUDManager : Component
         // Taken here rather than at the first frame, so a slide asked for before then still has its two ends.
         _visibleCounterPositionX = _resourcesCounters?.localPosition.X ?? 0f;
         _hiddenCounterPositionX = _visibleCounterPositionX + CountersHideShift;
-        GameplaySeams.HudBucksAdded = AddBucks;
-        GameplaySeams.HudGemsAdded = AddGems;
-        GameplaySeams.HudBucksCounter = BucksCounter;
-        GameplaySeams.HudGemsCounter = GemsCounter;
-        GameplaySeams.HudCharacterHeadAnchor = _characterHeadAnchor;
-        GameplaySeams.TransitShadowShowRequested = ShowTransitShadow;
-        GameplaySeams.TransitShadowHideRequested = HideTransitShadow;
+        DataSeams.HudBucksAdded = AddBucks;
+        DataSeams.HudGemsAdded = AddGems;
+        FoundationSeams.HudBucksCounter = BucksCounter;
+        FoundationSeams.HudGemsCounter = GemsCounter;
+        FoundationSeams.HudCharacterHeadAnchor = _characterHeadAnchor;
+        FoundationSeams.TransitShadowShowRequested = ShowTransitShadow;
+        FoundationSeams.TransitShadowHideRequested = HideTransitShadow;
     }
 
     protected override void Start()
@@ -110,10 +112,10 @@ public sealed class HUDManager : Component
         _countersVisibilityTweener?.Kill();
         if (!ReferenceEquals(Instance, this)) return;
         Instance = null;
-        GameplaySeams.HudBucksAdded = null;
-        GameplaySeams.HudGemsAdded = null;
-        GameplaySeams.HudBucksCounter = GameplaySeams.HudGemsCounter = GameplaySeams.HudCharacterHeadAnchor = null;
-        GameplaySeams.TransitShadowShowRequested = GameplaySeams.TransitShadowHideRequested = null;
+        DataSeams.HudBucksAdded = null;
+        DataSeams.HudGemsAdded = null;
+        FoundationSeams.HudBucksCounter = FoundationSeams.HudGemsCounter = FoundationSeams.HudCharacterHeadAnchor = null;
+        FoundationSeams.TransitShadowShowRequested = FoundationSeams.TransitShadowHideRequested = null;
     }
 
     public void AddBucks(int value, bool isAnimated, float duration) => Add(value, isAnimated, duration, _getBucks, _setBucks, false);

@@ -1,3 +1,4 @@
+using Roadfire.Data.Missions;
 /// <summary>The level session's static news of kill streaks and won levels.</summary>
 public sealed partial class GameSessionState
 {
@@ -7,9 +8,17 @@ public sealed partial class GameSessionState
     /// <summary>Raised when a level is won, in either mode, after the win was recorded.</summary>
     public static event Action? LevelFinished;
 
-    public static void RaiseMultikill(int kills) => Multikill?.Invoke(kills);
+    public static void RaiseMultikill(int kills)
+    {
+        Multikill?.Invoke(kills);
+        MissionEvents.RaiseMultikill(kills);
+    }
 
-    public static void RaiseLevelFinished() => LevelFinished?.Invoke();
+    public static void RaiseLevelFinished()
+    {
+        LevelFinished?.Invoke();
+        MissionEvents.RaiseLevelFinished();
+    }
 
     public static void ResetEventsForTests()
     {

@@ -1,5 +1,6 @@
 using Roadfire.Data.Settings;
 using Roadfire.Gameplay;
+using Roadfire.Data;
 
 public sealed partial class GameSessionState
 {
@@ -13,16 +14,16 @@ public sealed partial class GameSessionState
         _setCharacterLook ??= SetCharacterLook;
         _setCarPart ??= SetCarPart;
         _updateCharacterGun ??= UpdateCharacterGun;
-        GameplaySeams.CharacterLookChanged = _setCharacterLook;
-        GameplaySeams.CarPartChanged = _setCarPart;
-        GameplaySeams.CharacterGunUpdateRequested = _updateCharacterGun;
+        DataSeams.CharacterLookChanged = _setCharacterLook;
+        DataSeams.CarPartChanged = _setCarPart;
+        DataSeams.CharacterGunUpdateRequested = _updateCharacterGun;
     }
 
     private void RemoveRunHooks()
     {
-        if (ReferenceEquals(GameplaySeams.CharacterLookChanged, _setCharacterLook)) GameplaySeams.CharacterLookChanged = null;
-        if (ReferenceEquals(GameplaySeams.CarPartChanged, _setCarPart)) GameplaySeams.CarPartChanged = null;
-        if (ReferenceEquals(GameplaySeams.CharacterGunUpdateRequested, _updateCharacterGun)) GameplaySeams.CharacterGunUpdateRequested = null;
+        if (ReferenceEquals(DataSeams.CharacterLookChanged, _setCharacterLook)) DataSeams.CharacterLookChanged = null;
+        if (ReferenceEquals(DataSeams.CarPartChanged, _setCarPart)) DataSeams.CarPartChanged = null;
+        if (ReferenceEquals(DataSeams.CharacterGunUpdateRequested, _updateCharacterGun)) DataSeams.CharacterGunUpdateRequested = null;
     }
 
     private void SetCharacterLook(LookType type, string id)

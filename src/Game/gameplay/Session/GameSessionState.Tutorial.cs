@@ -8,6 +8,7 @@ public sealed partial class GameSessionState
     public const string HoldToShootText = "Hold to Shoot";
     public const string GoodText = "GOOD!";
     public const string WellDoneText = "WELL DONE!";
+    public const string ShootTheWheelText = "Shoot the Wheel";
     public const float TutorialPause = 3f;
 
     private Routine? _tutorialRoutine;
@@ -43,7 +44,7 @@ public sealed partial class GameSessionState
         {
             while (!Gone(atv) && !atv.IsReady) yield return null;
             if (GameSettings.DebugUIAnnouncer && !Gone(atv))
-                _tutorialHint = UITutorilalHint.Create("", atv.CarWheel.Count > 0 ? atv.CarWheel[0].transform : null);
+                _tutorialHint = UITutorilalHint.Create(ShootTheWheelText, atv.CarWheel.Count > 0 ? atv.CarWheel[0].transform : null);
             while (!Gone(atv)) yield return null;
             HideTutorialHint();
             if (GameSettings.DebugUIAnnouncer) UIAnnouncer.Create(WellDoneText);

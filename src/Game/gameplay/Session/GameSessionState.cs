@@ -63,19 +63,19 @@ public sealed partial class GameSessionState : Component
     {
         _instance = this;
         // The progress record's switches and the timed routines of the foundation reach the running session here.
-        GameplaySeams.SessionHost = this;
-        GameplaySeams.MusicActiveChanged = _setMusicActive;
-        GameplaySeams.SoundActiveChanged = _setSoundActive;
-        GameplaySeams.VibroActiveChanged = _setVibroActive;
+        FoundationSeams.SessionHost = this;
+        DataSeams.MusicActiveChanged = _setMusicActive;
+        DataSeams.SoundActiveChanged = _setSoundActive;
+        DataSeams.VibroActiveChanged = _setVibroActive;
         InstallRunHooks();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(GameplaySeams.SessionHost, this)) GameplaySeams.SessionHost = null;
-        if (ReferenceEquals(GameplaySeams.MusicActiveChanged, _setMusicActive)) GameplaySeams.MusicActiveChanged = null;
-        if (ReferenceEquals(GameplaySeams.SoundActiveChanged, _setSoundActive)) GameplaySeams.SoundActiveChanged = null;
-        if (ReferenceEquals(GameplaySeams.VibroActiveChanged, _setVibroActive)) GameplaySeams.VibroActiveChanged = null;
+        if (ReferenceEquals(FoundationSeams.SessionHost, this)) FoundationSeams.SessionHost = null;
+        if (ReferenceEquals(DataSeams.MusicActiveChanged, _setMusicActive)) DataSeams.MusicActiveChanged = null;
+        if (ReferenceEquals(DataSeams.SoundActiveChanged, _setSoundActive)) DataSeams.SoundActiveChanged = null;
+        if (ReferenceEquals(DataSeams.VibroActiveChanged, _setVibroActive)) DataSeams.VibroActiveChanged = null;
         RemoveRunHooks();
         if (ReferenceEquals(_instance, this)) _instance = null;
     }

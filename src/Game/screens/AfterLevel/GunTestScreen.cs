@@ -9,6 +9,7 @@ using Roadfire.Platform.Math;
 using Roadfire.Platform.Tweening;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
+using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -123,7 +124,12 @@ public sealed class GunTestScreen : AfterLevelScreen<GunTestScreen, GunTestScree
         {
             _bigImage?.gameObject.SetActive(true);
             var gun = GameSettings.Instance.ReskinGunSettingsById(_parameters.GunID);
-            if (_gunAnchor is not null) ModelView.Show(_gunAnchor, gun is null ? null : Gun.InstantiateForUi(gun, _gunAnchor, Rotations.Euler(3f, 0f, 0f)));
+            if (_gunAnchor is not null)
+            {
+                var model = gun is null ? null : Gun.InstantiateForUi(gun, _gunAnchor, Rotations.Euler(3f, 0f, 0f));
+                UiGunFit.Fit(model);
+                ModelView.Show(_gunAnchor, model);
+            }
             string name = gun?.Name ?? _parameters.GunID;
             if (_parameters.Type == GunProposalType.Exclusive)
             {
@@ -239,13 +245,13 @@ public sealed class GunTestScreen : AfterLevelScreen<GunTestScreen, GunTestScree
                 stats.ProductWasPaid(_parameters.GunID, "gun", ZadoKitItemSource.Ads, false);
                 stats.CurrentGun = _parameters.GunID;
                 stats.CurrentGunToTry.IsUsed = false;
-                GameplaySeams.UpdateCharacterGun();
+                DataSeams.UpdateCharacterGun();
                 break;
             case GunProposalType.Try:
                 stats.CurrentGunToTry.GunIDd = _parameters.GunID;
                 stats.CurrentGunToTry.IsUsed = true;
                 stats.CurrentGunToTry.UseCount = GameSettings.Instance.TryGunLevelCount;
-                GameplaySeams.UpdateCharacterGun();
+                DataSeams.UpdateCharacterGun();
                 break;
         }
     }

@@ -9,6 +9,7 @@ using Roadfire.Platform.UI;
 using Roadfire.Services;
 using Roadfire.Services.Sound;
 using Vector3 = System.Numerics.Vector3;
+using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -185,7 +186,7 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         if (select)
         {
             tab?.Select();
-            NewItemsOf(_type)?.Clear();
+            GameStatistics.Instance.ClearNewProducts(NewItemsOf(_type));
         }
         else if (tab is not null)
         {
@@ -336,7 +337,7 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
             default:
                 return;
         }
-        GameplaySeams.SetCarPart(type, id);
+        DataSeams.SetCarPart(type, id);
         var clip = type == CarPartType.Paints ? _paintClip : _carParrtsClip;
         if (SoundKessager.IsReady()) SoundKessager.Instance!.PlaySfx(clip, DuckType.None);
     }

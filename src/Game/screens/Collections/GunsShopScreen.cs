@@ -9,6 +9,7 @@ using Roadfire.Services;
 using EngineTime = Roadfire.Platform.Core.Time;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
+using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -77,7 +78,7 @@ public sealed class GunsShopScreen : UIScreen<GunsShopScreen, object, object>
                 stats.CurrentGun = id;
                 trial.IsUsed = false;
             }
-            GameplaySeams.UpdateCharacterGun();
+            DataSeams.UpdateCharacterGun();
             UpdateInfo();
         }
     }
@@ -107,7 +108,7 @@ public sealed class GunsShopScreen : UIScreen<GunsShopScreen, object, object>
         UpdateShop();
         UpdatePage();
         ScrollToSelectedItem();
-        GameStatistics.Instance.NewGunProducts.Clear();
+        GameStatistics.Instance.ClearNewProducts(GameStatistics.Instance.NewGunProducts);
     }
 
     public void UpdateShop()

@@ -6,6 +6,7 @@ using Roadfire.Platform.Core;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
 using Character = Roadfire.Gameplay.Character;
+using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -173,7 +174,7 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         if (select)
         {
             tab?.Select();
-            NewItemsOf(_type)?.Clear();
+            GameStatistics.Instance.ClearNewProducts(NewItemsOf(_type));
         }
         else if (tab is not null)
         {
@@ -325,7 +326,7 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
             default:
                 return;
         }
-        GameplaySeams.SetCharacterLook(type, id);
+        DataSeams.SetCharacterLook(type, id);
         figure?.ShowShopGesture();
     }
 

@@ -51,6 +51,9 @@ public sealed class DesktopZadoKitSettings
                 var path = Path.GetFullPath(args[++i]);
                 if (Directory.Exists(path)) throw new ArgumentException($"--remote-config names a folder, not a file: {path}");
                 if (!File.Exists(path)) throw new ArgumentException($"--remote-config names a file that does not exist: {path}");
+                // Reading a FIFO or a device would hang the start or never end.
+                if (Roadfire.Platform.Device.SafeFileRead.NotRegular(path) is { } kind)
+                    throw new ArgumentException($"--remote-config names {kind}, not a regular file: {path}");
                 s.RemoteConfigPath = path;
             }
         }
@@ -64,7 +67,9 @@ public sealed class DesktopZadoKitSettings
         if (!string.IsNullOrEmpty(DataFolder))
         {
             var user = Path.Combine(DataFolder, RemoteConfigFileName);
-            if (File.Exists(user)) return user;
+            if (Roadfire.Platform.Device.SafeFileRead.NotRegular(user) is { } kind)
+                ZKLog.Warning($"[RemoteConfig] '{user}' is {kind}, not a regular file; it is not read.");
+            else if (File.Exists(user)) return user;
         }
         var shipped = Path.Combine(ContentFolder, RemoteConfigFileName);
         return File.Exists(shipped) ? shipped : null;

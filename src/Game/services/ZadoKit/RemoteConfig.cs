@@ -11,13 +11,50 @@ public sealed class RemoteConfig
     [JsonProperty("ads_groups")] public JToken? ads_groups;
     [JsonProperty("ads_settings")] public JObject? ads_settings;
     [JsonProperty("runtime")] public JObject? runtime;
-    [JsonProperty("game_settings")] public ZadoKitGameConfig? game_settings;
+    // Read key by key in Parse: one wrong value must not cost the rest of the configuration.
+    [JsonIgnore] public ZadoKitGameConfig? game_settings;
 
-    /// <summary>Parses the remote JSON; throws <see cref="JsonException"/> on malformed text.</summary>
+    /// <summary>
+    /// Parses the remote JSON; throws <see cref="JsonException"/> on malformed text. A "game_settings" key whose
+    /// value has the wrong kind keeps its default alone (logged once).
+    /// </summary>
     public static RemoteConfig Parse(string json)
     {
-        var parsed = JsonConvert.DeserializeObject<RemoteConfig>(json);
-        return parsed ?? throw new JsonSerializationException("The remote configuration is empty.");
+        var settings = new JsonSerializerSettings { DateParseHandling = DateParseHandling.None };
+        var root = JsonConvert.DeserializeObject<JToken>(json, settings) as JObject
+                   ?? throw new JsonSerializationException("The remote configuration is not a JSON object.");
+        var gameSettings = root["game_settings"];
+        root.Remove("game_settings");
+        var parsed = root.ToObject<RemoteConfig>() ?? throw new JsonSerializationException("The remote configuration is empty.");
+        if (gameSettings is JObject fields) parsed.game_settings = parsed.ReadGameSettings(fields);
+        else if (gameSettings is not null && gameSettings.Type != JTokenType.Null)
+            ZKLog.Warning($"[RemoteConfig] game_settings is a {gameSettings.Type}, not an object; using the defaults.");
+        return parsed;
+    }
+
+    private ZadoKitGameConfig ReadGameSettings(JObject fields)
+    {
+        var config = new ZadoKitGameConfig();
+        foreach (var field in typeof(ZadoKitGameConfig).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+        {
+            var token = fields[field.Name];
+            if (token is null || token.Type == JTokenType.Null) continue;
+            if (field.FieldType == typeof(int))
+                field.SetValue(config, ReadInt(fields, "game_settings", field.Name, (int)field.GetValue(config)!));
+            else if (field.FieldType == typeof(string))
+            {
+                if (token.Type == JTokenType.String) field.SetValue(config, (string?)token);
+                else if (_reported.Add("game_settings." + field.Name))
+                    ZKLog.Warning($"[RemoteConfig] game_settings.{field.Name} = {Shorten(token)} is not text; using the default.");
+            }
+        }
+        return config;
+    }
+
+    private static string Shorten(JToken token)
+    {
+        string text = token.ToString(Formatting.None);
+        return text.Length <= 80 ? text : text[..80] + "...";
     }
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -35,7 +72,7 @@ public sealed class RemoteConfig
         if (TryInt(token, out var value)) return value;
         // Read on every frame by some callers: one line per key is enough.
         if (_reported.Add(section + "." + key))
-            ZKLog.Warning($"[RemoteConfig] {section}.{key} = {token.ToString(Formatting.None)} is not a whole number in range; using {fallback}.");
+            ZKLog.Warning($"[RemoteConfig] {section}.{key} = {Shorten(token)} is not a whole number in range; using {fallback}.");
         return fallback;
     }
 

@@ -90,7 +90,7 @@ public sealed class ZKManager
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Roadfire.Platform.Device.SafeFileRead.ReadText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -98,7 +98,8 @@ internal static class GlslSources
         void main()
         {
             localPos = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane: drawn after the opaques, it fills only what they left.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 

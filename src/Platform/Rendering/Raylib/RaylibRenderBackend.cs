@@ -99,6 +99,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             s.Orthographic ? s.OrthographicSize * 2f : s.FieldOfView,
             s.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Raylib_cs.Raylib.BeginMode3D(cam);
+        _view3D = Rlgl.GetMatrixModelview();
+        _projection3D = Rlgl.GetMatrixProjection();
+        _viewProjection = Matrix4x4.Transpose(_view3D) * Matrix4x4.Transpose(_projection3D);
 
         _lightDirGl = Flip(s.LightDirection);
         var view = Flip(s.Position);
@@ -116,6 +119,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // The camera's lighting reaches a program the first time it draws under this camera, and only what changed is sent.
     private Vector3 _light, _ambient, _view, _fogColor;
+    private Matrix4x4 _view3D, _projection3D;
     private float _fogDensity;
     private int _cameraStamp;
 
@@ -145,6 +149,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void EndCamera(in CameraSetup s)
     {
         EndShadowPass();
+        Unbind();
         Raylib_cs.Raylib.EndMode3D();
         if (_inTarget)
         {
@@ -181,8 +186,62 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (shadow) ApplyShadowMatrices(material, st);
         bool transparent = material.isTransparent;
         if (transparent) Rlgl.DisableDepthMask();
-        Raylib_cs.Raylib.DrawMesh(rl, st.Material, Matrix4x4.Transpose(world * s_flipZ));
+        DrawBound(rl, st, world * s_flipZ);
         if (transparent) Rlgl.EnableDepthMask();
+    }
+
+    // What GL has bound now. A run of draws that share a program, texture or mesh binds it once; each draw then sends
+    // only its matrices. Anything else that touches GL state (the stencil, 2D drawing) forgets these first.
+    private uint _boundProgram, _boundTexture, _boundVao;
+    private Matrix4x4 _viewProjection;
+
+    /// <summary>Draws a GPU mesh with the program's uniforms already set; <paramref name="model"/> is in GL's world.</summary>
+    private void DrawBound(in RlMesh rl, ShaderState st, in Matrix4x4 model)
+    {
+        if (_boundProgram != st.Program.Id)
+        {
+            Rlgl.EnableShader(st.Program.Id);
+            _boundProgram = st.Program.Id;
+        }
+        if (st.MatrixStamp != _cameraStamp)
+        {
+            st.MatrixStamp = _cameraStamp;
+            if (st.MatView >= 0) Rlgl.SetUniformMatrix(st.MatView, _view3D);
+            if (st.MatProjection >= 0) Rlgl.SetUniformMatrix(st.MatProjection, _projection3D);
+        }
+        uint tex = st.Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+        if (_boundTexture != tex)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex);
+            _boundTexture = tex;
+        }
+        if (_boundVao != rl.VaoId)
+        {
+            Rlgl.EnableVertexArray(rl.VaoId);
+            _boundVao = rl.VaoId;
+        }
+        // Raylib's matrices are the transposes of System.Numerics' (column vectors against row vectors).
+        if (st.MatModel >= 0) Rlgl.SetUniformMatrix(st.MatModel, Matrix4x4.Transpose(model));
+        if (st.MatNormal >= 0)
+        {
+            if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
+            Rlgl.SetUniformMatrix(st.MatNormal, inverse);
+        }
+        if (st.Mvp >= 0) Rlgl.SetUniformMatrix(st.Mvp, Matrix4x4.Transpose(model * _viewProjection));
+        Rlgl.DrawVertexArrayElements(0, rl.TriangleCount * 3, null);
+    }
+
+    // rlgl may have flushed its batch around a direct GL call and rebound its own program, texture and arrays.
+    private void Forget() => _boundProgram = _boundTexture = _boundVao = 0;
+
+    /// <summary>Unbinds what the lean draws left bound, so that Raylib's own drawing starts from a clean state.</summary>
+    private void Unbind()
+    {
+        if (_boundVao != 0) Rlgl.DisableVertexArray();
+        if (_boundTexture != 0) Rlgl.DisableTexture();
+        if (_boundProgram != 0) Rlgl.DisableShader();
+        _boundProgram = _boundTexture = _boundVao = 0;
     }
 
     // Shadows darken each pixel once, however many shadow triangles (of one car or several) overlap there. The stencil
@@ -197,6 +256,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             _stencilReady = true;
         }
         Gl.BeginStencilOnce();
+        Forget();
     }
 
     private void EndShadowPass()
@@ -204,6 +264,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (!_shadowPass) return;
         _shadowPass = false;
         Gl.EndStencil();
+        Forget();
     }
 
     /// <summary>
@@ -214,6 +275,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         var st = EnsureShader(material.shader);
         if (st is null) return false;
+        Unbind();
         ApplyMaterial(material, st);
         Raylib_cs.Raylib.BeginShaderMode(st.Program);
         return true;
@@ -504,6 +566,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         public int[] KeywordLocations = Array.Empty<int>();
         public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
         public int GlToReceiver, ReceiverToGl, ReceiverLightDir;
+        public int Mvp, MatModel, MatNormal, MatView, MatProjection;
+        public int MatrixStamp = -1;
         public bool Failed;
 
         // What the program was last given (uniforms keep their values between draws): only changes are sent.
@@ -552,6 +616,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         st.GlToReceiver = Raylib_cs.Raylib.GetShaderLocation(st.Program, "glToReceiver");
         st.ReceiverToGl = Raylib_cs.Raylib.GetShaderLocation(st.Program, "receiverToGl");
         st.ReceiverLightDir = Raylib_cs.Raylib.GetShaderLocation(st.Program, "receiverLightDir");
+        st.Mvp = st.Program.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        st.MatModel = st.Program.Locs[(int)ShaderLocationIndex.MatrixModel];
+        st.MatNormal = st.Program.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        st.MatView = st.Program.Locs[(int)ShaderLocationIndex.MatrixView];
+        st.MatProjection = st.Program.Locs[(int)ShaderLocationIndex.MatrixProjection];
         st.Material = Raylib_cs.Raylib.LoadMaterialDefault();
         st.Material.Shader = st.Program;
         return st;

@@ -7,6 +7,7 @@ using Roadfire.Platform.Animation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Hosting;
 using Roadfire.Platform.Rendering;
+using Roadfire.Data;
 
 namespace Roadfire.Tests.Foundation.GameTime;
 
@@ -18,7 +19,8 @@ public sealed class ToolsTests : IDisposable
     {
         Tools.ResumeTime();
         Tools.ResetForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         _host.Dispose();
     }
 
@@ -40,7 +42,7 @@ public sealed class ToolsTests : IDisposable
         var go = new GameObject("GameCamera");
         var rig = go.AddComponent<Rig>();
         rig.cam = new GameObject("Camera", go.transform).AddComponent<Camera>();
-        GameplaySeams.GameCamera = rig;
+        FoundationSeams.GameCamera = rig;
         return rig;
     }
 

@@ -4,6 +4,7 @@ using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Physics;
 using Roadfire.Tests.Startup;
+using Roadfire.Data;
 
 namespace Roadfire.Tests.Gameplay.Player;
 
@@ -31,7 +32,8 @@ public abstract class CombatFixture : StartupFixture
         Car.ResetForTests();
         EnemyHelmet.ResetForTests();
         Character.ResetEventsForTests();
-        GameplaySeams.ResetForTests();
+        FoundationSeams.ResetForTests();
+        DataSeams.ResetForTests();
         VfxFactory.ResetForTests();
         BulletFactory.ResetForTests();
         UIAnnouncerFactory.ResetForTests();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadfire.Content.Rewards;
+using Roadfire.Data.Missions;
 using Roadfire.Foundation;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
@@ -25,8 +26,12 @@ public static class DailyMissionsScreenContent
     private static readonly Color BackButtonColor = new(0.36f, 0.2f, 0.56f, 1f);
     private static readonly Color IconShadowColor = new(0f, 0f, 0f, 1f);
 
-    /// <summary>Registers (or registers again) the builder of the screen's scene.</summary>
-    public static void Register() => SceneRegistry.Register(DailyMissionsScreen.SceneName, static _ => Build());
+    /// <summary>Registers (or registers again) the builder of the screen's scene, and the manager's way to open it.</summary>
+    public static void Register()
+    {
+        SceneRegistry.Register(DailyMissionsScreen.SceneName, static _ => Build());
+        DailyMissionsManager.InstallScreen(static manager => DailyMissionsScreen.Show(manager));
+    }
 
     public static DailyMissionsScreen Build()
     {
@@ -43,7 +48,7 @@ public static class DailyMissionsScreenContent
         var shade = UIFactory.CreateStretched("Shade", root.transform).gameObject.AddComponent<Image>();
         shade.color = ShadeColor;
 
-        var content = UIFactory.CreateStretched("Content", root.transform);
+        var content = ScreenKit.SafeArea(root.transform, "Content");
         var title = Label("Title", content, "DAILY MISSIONS", 84, new Vector2(0f, 660f), new Vector2(RowWidth, 120f));
         var timer = Label("Timer", content, "00:00:00", 60, new Vector2(0f, 555f), new Vector2(RowWidth, 90f));
 

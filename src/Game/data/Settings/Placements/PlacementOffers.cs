@@ -10,7 +10,19 @@ public static class PlacementOffers
 
     public static Func<string> ExclusiveGunToShow { get; set; } = GunOfferPicker.ExclusiveGunToShow;
 
-    public static Func<int, bool> PrepareGunsToSellWithVariant { get; set; } = Roadfire.Screens.ShopScreen.PrepareGunsToSellWithVariant;
+    public static Func<int, bool> PrepareGunsToSellWithVariant { get; set; } = NoGunsToSell;
+
+    // The gun shop's own answer, installed once by the game's content; before that no level has guns to sell.
+    private static Func<int, bool> s_gunShop = NoGunsToSell;
+
+    /// <summary>The gun shop tells how it prepares its offers; installed by the game's content at start-up.</summary>
+    public static void InstallGunShop(Func<int, bool> prepareGunsToSellWithVariant)
+    {
+        s_gunShop = prepareGunsToSellWithVariant;
+        PrepareGunsToSellWithVariant = prepareGunsToSellWithVariant;
+    }
+
+    private static bool NoGunsToSell(int level) => false;
 
     /// <summary>
     /// Turns the rule's choice into what can really be shown: a trial only on the first loss on this level and
@@ -40,6 +52,6 @@ public static class PlacementOffers
     {
         TryGunToShow = GunOfferPicker.TryGunToShow;
         ExclusiveGunToShow = GunOfferPicker.ExclusiveGunToShow;
-        PrepareGunsToSellWithVariant = Roadfire.Screens.ShopScreen.PrepareGunsToSellWithVariant;
+        PrepareGunsToSellWithVariant = s_gunShop;
     }
 }

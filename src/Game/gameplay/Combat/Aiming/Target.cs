@@ -100,6 +100,14 @@ public class Target : UIBehaviour
         _subscribed = false;
     }
 
+    /// <summary>The sprite shows while the gunner wants it and no screen (an offer, a result, the pause) covers the level.</summary>
+    protected override void LateUpdate()
+    {
+        if (targetSprite is null) return;
+        bool show = isShowTarget && !Roadfire.Screens.GameScreen.IsLevelCovered;
+        if (targetSprite.enabled != show) targetSprite.enabled = show;
+    }
+
     public void Touch(bool isDown) => IsTouchDown = isDown;
 
     /// <summary>Moves the reticle by a drag (screen pixels scaled to the canvas), kept inside its rectangle.</summary>

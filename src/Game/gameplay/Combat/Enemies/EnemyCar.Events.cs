@@ -1,3 +1,4 @@
+using Roadfire.Data.Missions;
 using Roadfire.Data.Settings;
 
 namespace Roadfire.Gameplay;
@@ -8,7 +9,11 @@ public partial class EnemyCar
     /// <summary>Raised once when an enemy vehicle is destroyed, however it died, with its kind.</summary>
     public static event Action<EnemyCarType>? WasKilled;
 
-    public static void RaiseWasKilled(EnemyCarType kind) => WasKilled?.Invoke(kind);
+    public static void RaiseWasKilled(EnemyCarType kind)
+    {
+        WasKilled?.Invoke(kind);
+        MissionEvents.RaiseEnemyCarKilled(kind);
+    }
 
     public static void ResetEventsForTests() => WasKilled = null;
 }

@@ -1,3 +1,4 @@
+using Roadfire.Data.Missions;
 namespace Roadfire.Gameplay;
 
 /// <summary>The static news of the player's gunner.</summary>
@@ -12,7 +13,11 @@ public partial class Character
     /// <summary>Raised when an ordinary reload starts, with the reload time and the magazine size.</summary>
     public static event Action<float, int>? Reload;
 
-    public static void RaiseChangeGun(Gun gun) => ChangeGun?.Invoke(gun);
+    public static void RaiseChangeGun(Gun gun)
+    {
+        ChangeGun?.Invoke(gun);
+        MissionEvents.RaiseGunChanged();
+    }
 
     public static void ResetEventsForTests()
     {

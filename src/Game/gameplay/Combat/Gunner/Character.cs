@@ -414,9 +414,12 @@ public partial class Character : Component
             _hitpoint = hit.point;
             if (_gun is not null) GunDirection = hit.point - _gun.HandleUpTransform.position;
         }
-        // The rig's forward axis points away from the aim point: look at its mirror image through the root.
-        var local = _rotationRoot.InverseTransformPoint(_hitpoint);
-        _rotationRoot.LookAt(_rotationRoot.TransformPoint(-local));
+        // The rig's forward axis points away from the aim point, so the root looks at a mirror image. The direction
+        // is taken from the grip, which sits well above the root: from the root, a near enemy's point would tilt the
+        // barrel above the line the bullets fly.
+        var from = _gun is not null ? _gun.HandleUpTransform.position : _rotationRoot.position;
+        var root = _rotationRoot.position;
+        _rotationRoot.LookAt(root - (_hitpoint - from));
     }
 
     // ---- damage and death ---------------------------------------------------------------------------

@@ -3,6 +3,7 @@ using Roadfire.Platform.Audio;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
 using Roadfire.Services.Sound;
+using Roadfire.Foundation;
 
 namespace Roadfire.Gameplay;
 
@@ -65,14 +66,14 @@ public class GameCamera : Component, IGameCameraRig
             _defaultFieldOfView = _camera.fieldOfView;
             if (UICamera.Instance?.Camera is { } ui && !_camera.stack.Contains(ui)) _camera.stack.Add(ui);
         }
-        GameplaySeams.GameCamera = this;
-        GameplaySeams.ClickSoundRequested = PlayClickSound;
+        FoundationSeams.GameCamera = this;
+        FoundationSeams.ClickSoundRequested = PlayClickSound;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(GameplaySeams.GameCamera, this)) GameplaySeams.GameCamera = null;
-        if (GameplaySeams.ClickSoundRequested is { } click && ReferenceEquals(click.Target, this)) GameplaySeams.ClickSoundRequested = null;
+        if (ReferenceEquals(FoundationSeams.GameCamera, this)) FoundationSeams.GameCamera = null;
+        if (FoundationSeams.ClickSoundRequested is { } click && ReferenceEquals(click.Target, this)) FoundationSeams.ClickSoundRequested = null;
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 

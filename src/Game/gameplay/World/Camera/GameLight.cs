@@ -1,5 +1,6 @@
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
+using Roadfire.Foundation;
 
 namespace Roadfire.Gameplay;
 
@@ -28,12 +29,12 @@ public class GameLight : Component
     protected override void Awake()
     {
         _instance = this;
-        if (_light is not null) GameplaySeams.GameLight = _light;
+        if (_light is not null) FoundationSeams.GameLight = _light;
     }
 
     protected override void OnDestroy()
     {
-        if (_light is not null && ReferenceEquals(GameplaySeams.GameLight, _light)) GameplaySeams.GameLight = null;
+        if (_light is not null && ReferenceEquals(FoundationSeams.GameLight, _light)) FoundationSeams.GameLight = null;
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 

@@ -1,7 +1,7 @@
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
 
-namespace Roadfire.Gameplay;
+namespace Roadfire.Foundation;
 
 /// <summary>What foundation code needs of the gameplay camera rig (the kill camera runs its routine on it).</summary>
 public interface IGameCameraRig
