@@ -4,7 +4,7 @@ namespace Roadfire.Platform.Tests.Rendering;
 
 // Only a real window under a window manager minimises: the window library used to wait inside its event poll for as
 // long as the window was minimised, so the game heard of neither the minimise nor a termination request. And only the
-// real window library merges a press and release made between two frames.
+// real window library merges a press and release made between two frames (clicks, and a quick Alt+Enter).
 public class DesktopWindowTests
 {
     private const string Script = """
@@ -17,6 +17,9 @@ public class DesktopWindowTests
         echo "script: minimise"; xdotool windowminimize "$w"; sleep 2
         echo "script: restore"; xdotool windowmap "$w"; xdotool windowactivate "$w" 2>/dev/null; sleep 2
         echo "script: clicks"; xdotool mousemove --window "$w" 100 100 click --repeat 3 --delay 1 1; sleep 1
+        size() { xdotool getwindowgeometry "$w" | sed -n 's/.*Geometry: //p'; }
+        toggle() { was=$(size); xdotool key --delay 1 alt+Return; for i in $(seq 1 50); do sleep 0.1; [ "$(size)" != "$was" ] && break; done; sleep 0.5; echo "script: size $(size)"; }
+        echo "script: full screen"; toggle; toggle
         echo "script: minimise"; xdotool windowminimize "$w"; sleep 2
         echo "script: terminate"; kill -TERM $game
         for i in $(seq 1 40); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
@@ -25,7 +28,7 @@ public class DesktopWindowTests
         """;
 
     [WindowManagerFact]
-    public async Task Minimising_pauses_the_loop_keeps_running_quick_clicks_all_count_and_a_termination_while_minimised_ends_it_at_once()
+    public async Task Minimising_pauses_the_loop_keeps_running_quick_clicks_and_Alt_Enter_count_and_a_termination_while_minimised_ends_it_at_once()
     {
         var output = await Run();
         var lines = output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
@@ -34,12 +37,16 @@ public class DesktopWindowTests
 
         // The callbacks in the order the window went through them, each once.
         var events = lines.Where(l => l.StartsWith("pause ") || l == "quit" || l.StartsWith("script: ")).ToArray();
-        Assert.Equal(new[]
+        var expected = new[]
         {
             "script: minimise", "pause True", "script: restore", "pause False", "script: clicks",
-            "script: minimise", "pause True", "script: terminate", "quit", "script: exit 0",
-        }, events);
+            "script: full screen", "script: size 1080x1920", "script: size 540x960", "script: minimise", "pause True", "script: terminate", "quit", "script: exit 0",
+        };
+        Assert.True(expected.SequenceEqual(events), output);
         Assert.Contains("focus False", lines);
+
+        // Both quick Alt+Enter presses were seen with Alt held.
+        Assert.Equal(2, lines.Count(l => l == "enter Alt"));
 
         // Three clicks made within a millisecond (one frame): each press and release seen, in turn.
         int clicks = Array.IndexOf(lines, "script: clicks");

@@ -18,6 +18,8 @@ internal static class WindowCheck
         {
             if (Roadfire.Platform.Input.Pointer.down) Say("down");
             if (Roadfire.Platform.Input.Pointer.up) Say("up");
+            if (Roadfire.Platform.Input.Keyboard.GetKeyDown(Roadfire.Platform.Input.Key.Enter))
+                Say($"enter {Roadfire.Platform.Input.Keyboard.modifiers}");
         }
     }
 
