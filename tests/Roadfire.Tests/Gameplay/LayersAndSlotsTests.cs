@@ -18,8 +18,10 @@ public sealed class LayersAndSlotsTests : IDisposable
     [Fact]
     public void The_layer_table_names_every_game_layer_and_the_default_ray_mask_leaves_out_ignore_raycast_trigger_zones_and_bit_31()
     {
+        // The classes' first use comes before any scene has named the engine's table.
         Layers.ResetForTests();
-        GameLayers.EnsureApplied();
+        typeof(ObjectLayer).TypeInitializer!.Invoke(null, null);
+        typeof(ObjectLayerMask).TypeInitializer!.Invoke(null, null);
 
         Assert.Equal(8, ObjectLayer.CarEnemy);
         Assert.Equal(2, ObjectLayer.IgnoreRaycast);

@@ -21,10 +21,13 @@ public sealed class WavesAndTutorialTests : GameplayFixture
                 _announced.Add(text);
     }
 
-    [Fact]
-    public void A_level_of_two_waves_announces_the_second_refills_the_pool_and_is_won_after_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_of_two_waves_announces_the_second_refills_the_pool_and_is_won_after_it(bool debugAnnouncer)
     {
         BootToMainMenu(level: 2);
+        GameSettings.DebugUIAnnouncer = debugAnnouncer;
         Session.LevelSettings.NumberOfWaves = 2;
         int perWave = Session.LevelSettings.CarsPerSesion;
         CloseMainMenu();
