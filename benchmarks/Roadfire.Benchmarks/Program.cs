@@ -28,7 +28,7 @@ public static class Program
                 case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out var w) && w >= 0:
                     warmup = w; i++; break;
                 case "--soak" when i + 1 < args.Length && int.TryParse(args[i + 1], out var levels) && levels > 0:
-                    return Soak.Run(levels);
+                    return Soak.Run(levels, args.Contains("--census"));
                 case "--headless-only":
                     headlessOnly = true; break;
                 case "--busy-only":

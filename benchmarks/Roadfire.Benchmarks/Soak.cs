@@ -21,7 +21,7 @@ internal static class Soak
     private const float StuckSeconds = 15f;
     private const float NoProgressSeconds = 600f;
 
-    public static int Run(int levels)
+    public static int Run(int levels, bool census = false)
     {
         var data = Directory.CreateTempSubdirectory("rf-soak").FullName;
         Environment.SetEnvironmentVariable(DataPaths.DataDirVariable, data);
@@ -60,6 +60,7 @@ internal static class Soak
             Console.WriteLine($"Soak: {levels} levels headless; managed memory at the start {startManaged / 1024 / 1024.0:F1} MB, working set {startProcess / 1024 / 1024} MB.");
             Console.WriteLine();
             Console.WriteLine("  levels   level   wins   losses   hard   offers taken/declined   chests   bought   game time   managed MB   errors   stuck");
+            HeapCensus? first = null;
             float touchOff = 0f, slowed = 0f, sinceEnd = 0f;
             int lastEnded = 0, printed = 0;
             bool stuckTouch = false, stuckScale = false, stuckProgress = false;
@@ -80,11 +81,21 @@ internal static class Soak
                 if (ended >= printed + 20 || ended >= levels)
                 {
                     printed = ended;
+                    if (census && ended == 20) first = HeapCensus.Take();
                     var s = GameStatistics.Instance;
                     Console.WriteLine($"  {ended,6}   {s.Level,5}   {bot.Wins,4}   {bot.Losses,6}   {bot.HardResults,4}   {bot.OffersTaken,10} / {bot.OffersDeclined,-10}   {bot.ChestsOpened,6}   {bot.Purchases,6}   {Time.realtimeSinceStartup / 60f,6:F0} min   {GC.GetTotalMemory(false) / 1024 / 1024.0,10:F1}   {errors,6}   {stuck,5}");
                 }
             }
             long endManaged = GC.GetTotalMemory(true);
+            if (first is not null)
+            {
+                var last = HeapCensus.Take();
+                Console.WriteLine();
+                Console.WriteLine("Objects added since level 20, by type:");
+                foreach (var line in HeapCensus.Growth(first.ByType, last.ByType, 25)) Console.WriteLine(line);
+                Console.WriteLine("Objects added since level 20, by the static field that reaches them:");
+                foreach (var line in HeapCensus.Growth(first.ByRoot, last.ByRoot, 25)) Console.WriteLine(line);
+            }
             Console.WriteLine();
             Console.WriteLine($"Soak done in {clock.Elapsed.TotalSeconds:F0} s: {ended} levels ended, {errors} errors or exceptions, {stuck} stuck states; "
                 + $"managed memory {startManaged / 1024 / 1024.0:F1} MB at the start, {endManaged / 1024 / 1024.0:F1} MB at the end; working set {startProcess / 1024 / 1024} MB -> {Environment.WorkingSet / 1024 / 1024} MB.");

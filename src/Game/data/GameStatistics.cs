@@ -94,6 +94,14 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
 
     private static GameSettings Settings => GameSettings.Instance;
 
+    // The player's own choices (switches, mode, equipment) are saved as they change, so none waits for a later save.
+    private void SaveIfChanged<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Save();
+    }
+
     // ---- levels and mode ---------------------------------------------------------------------
 
     public int Level
@@ -117,7 +125,7 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public GameMode GameMode
     {
         get => _gameMode;
-        set => _gameMode = value;
+        set => SaveIfChanged(ref _gameMode, value);
     }
 
     public bool TutorialLevelPassed
@@ -229,19 +237,31 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public bool Music
     {
         get => _music;
-        set { _music = value; DataSeams.SetMusicActive(value); }
+        set
+        {
+            SaveIfChanged(ref _music, value);
+            DataSeams.SetMusicActive(value);
+        }
     }
 
     public bool Sound
     {
         get => _sound;
-        set { _sound = value; DataSeams.SetSoundActive(value); }
+        set
+        {
+            SaveIfChanged(ref _sound, value);
+            DataSeams.SetSoundActive(value);
+        }
     }
 
     public bool Vibro
     {
         get => _vibro;
-        set { _vibro = value; DataSeams.SetVibroActive(value); }
+        set
+        {
+            SaveIfChanged(ref _vibro, value);
+            DataSeams.SetVibroActive(value);
+        }
     }
 
     /// <summary>Applies the three stored choices again (a level session restarted).</summary>
@@ -256,12 +276,20 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public bool AimAssist
     {
         get => _aimAssist ?? ZadoKit.gameConfig.IsAimAssistEnabled;
-        set => _aimAssist = value;
+        set => SaveIfChanged(ref _aimAssist, value);
     }
 
     public bool Zone { get => _zone; set => _zone = value; }
 
     // ---- items -------------------------------------------------------------------------------
+
+    /// <summary>The player has looked at the new items of one kind: their badges go, and that is saved.</summary>
+    public void ClearNewProducts(HashSet<string>? newProducts)
+    {
+        if (newProducts is not { Count: > 0 }) return;
+        newProducts.Clear();
+        Save();
+    }
 
     public HashSet<string> NewGunProducts { get => _newGunProducts; set => _newGunProducts = value; }
     public HashSet<string> NewHatProducts { get => _newHatProducts; set => _newHatProducts = value; }
@@ -292,22 +320,22 @@ public sealed partial class GameStatistics : GameDataSingleton<GameStatistics>
     public string CurrentGun
     {
         get => _currentGun ??= Settings.DefaultGun;
-        set => _currentGun = value;
+        set => SaveIfChanged(ref _currentGun, value);
     }
 
     /// <summary>The gun the gunner really carries: the lent one during a test drive with levels left.</summary>
     public string CurrentUsedGun
         => CurrentGunToTry.IsUsed && CurrentGunToTry.UseCount > 0 ? CurrentGunToTry.GunIDd : CurrentGun;
 
-    public string CurrentLookHat { get => _currentLookHat ??= Settings.DefaultHat; set => _currentLookHat = value; }
-    public string CurrentLookGlasses { get => _currentLookGlasses ??= Settings.DefaultGlasses; set => _currentLookGlasses = value; }
-    public string CurrentLookShirt { get => _currentLookShirt ??= Settings.DefaultShirt; set => _currentLookShirt = value; }
-    public string CurrentLookPant { get => _currentLookPant ??= Settings.DefaultPant; set => _currentLookPant = value; }
-    public string CurrentCarPaint { get => _currentCarPaint ??= Settings.DefaultCarPaint; set => _currentCarPaint = value; }
-    public string CurrentCarBumper { get => _currentCarBumper ??= Settings.DefaultCarBumper; set => _currentCarBumper = value; }
-    public string CurrentCarWheels { get => _currentCarWheels ??= Settings.DefaultCarWheels; set => _currentCarWheels = value; }
-    public string CurrentCarAccessory { get => _currentCarAccessory ??= Settings.DefaultCarAccessory; set => _currentCarAccessory = value; }
-    public string CurrentCarGlass { get => _currentCarGlass ??= Settings.DefaultCarGlass; set => _currentCarGlass = value; }
+    public string CurrentLookHat { get => _currentLookHat ??= Settings.DefaultHat; set => SaveIfChanged(ref _currentLookHat, value); }
+    public string CurrentLookGlasses { get => _currentLookGlasses ??= Settings.DefaultGlasses; set => SaveIfChanged(ref _currentLookGlasses, value); }
+    public string CurrentLookShirt { get => _currentLookShirt ??= Settings.DefaultShirt; set => SaveIfChanged(ref _currentLookShirt, value); }
+    public string CurrentLookPant { get => _currentLookPant ??= Settings.DefaultPant; set => SaveIfChanged(ref _currentLookPant, value); }
+    public string CurrentCarPaint { get => _currentCarPaint ??= Settings.DefaultCarPaint; set => SaveIfChanged(ref _currentCarPaint, value); }
+    public string CurrentCarBumper { get => _currentCarBumper ??= Settings.DefaultCarBumper; set => SaveIfChanged(ref _currentCarBumper, value); }
+    public string CurrentCarWheels { get => _currentCarWheels ??= Settings.DefaultCarWheels; set => SaveIfChanged(ref _currentCarWheels, value); }
+    public string CurrentCarAccessory { get => _currentCarAccessory ??= Settings.DefaultCarAccessory; set => SaveIfChanged(ref _currentCarAccessory, value); }
+    public string CurrentCarGlass { get => _currentCarGlass ??= Settings.DefaultCarGlass; set => SaveIfChanged(ref _currentCarGlass, value); }
 
     public int CurrentShopNumber { get => _currentShopNumber; set => _currentShopNumber = value; }
     public int CurrentChestNumber { get => _currentChestNumber; set => _currentChestNumber = value; }

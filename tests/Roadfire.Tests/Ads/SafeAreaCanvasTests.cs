@@ -104,14 +104,33 @@ public sealed class SafeAreaCanvasTests : AdsFixture
     }
 
     [Fact]
-    public void On_the_desktop_the_safe_area_leaves_out_the_stand_in_banner_strip_while_it_shows()
+    public void In_a_scaled_window_the_banner_room_is_the_shift_in_reference_pixels_and_the_banner_itself_is_no_notch()
     {
         Screen.SetSize(540, 960);
-        Assert.Equal(new Rect(0, 0, 540, 960), DeviceSafeArea.Current);
+        var scaler = _fit.gameObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        scaler.matchWidthOrHeight = 0.5f;
+        _fit.gameObject.SetActive(true);
+        SetConfig(c => { c.BannerEnabled = 1; c.BannerFirstLevel = 1; });
+
         ZadoKitUI.Instance.SetBannerVisible(true);
-        // The strip is 150 reference units on a 1080x1920 reference: 75 pixels in a 540x960 window.
-        Assert.Equal(new Rect(0, 75, 540, 885), DeviceSafeArea.Current);
-        ZadoKitUI.Instance.SetBannerVisible(false);
         Assert.Equal(new Rect(0, 0, 540, 960), DeviceSafeArea.Current);
+        // 210 reference pixels on a canvas drawn at half size: 105 of the window's 960.
+        AssertAnchors(Fit(), 0, 105f / 960f, 1, 1);
+        ZadoKitUI.Instance.SetBannerVisible(false);
+        AssertAnchors(Fit(), 0, 105f / 960f, 1, 1);
+    }
+
+    [Fact]
+    public void A_resized_window_is_fitted_again()
+    {
+        SetConfig(c => c.BannerEnabled = 1);
+        _fit.gameObject.SetActive(true);
+        Host.Frame();
+        Assert.Equal(210f / 2000f, _panel.anchorMin.Y, 4);
+        Screen.SetSize(1000, 1400);
+        Host.Frame();
+        Assert.Equal(210f / 1400f, _panel.anchorMin.Y, 4);
     }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation.Screens;
@@ -180,6 +181,28 @@ public sealed class RoutingTests : GameplayFixture
         AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(PlacementType.Revive, GunProposalType.Revive, true)]
+    [InlineData(PlacementType.TestDrive, GunProposalType.Try, false)]
+    public void A_revive_on_a_boss_level_brings_the_boss_back_with_its_health_and_a_test_drive_never_does(PlacementType placement, GunProposalType offerType, bool restored)
+    {
+        Boot(10);
+        OnlyPlacement(placement, onWin: false);
+        Play();
+        Assert.True(Host.RunUntil(() => Session.EnemyVehicles.Count > 0, 20f), "the boss did not come");
+        var boss = Session.EnemyVehicles[0];
+        float full = boss.InitialHealth;
+        boss.Health = full * 0.4f;
+        Die();
+
+        var offer = WaitFor<GunTestScreen>(5f);
+        Assert.Equal(offerType, offer.Offer.Type);
+        offer.Close(new GunTestScreen.Result(offerType));
+        Assert.True(Host.RunUntil(() => Session.LevelInProgress && Session.EnemyVehicles.Count > 0, 20f), "the run did not start again with its boss");
+        Assert.Equal(restored ? full * 0.4f : full, Session.EnemyVehicles[0].Health, 3);
+        AssertNoErrors();
+    }
+
     [Fact]
     public void A_story_dialog_plays_between_levels_and_its_end_brings_the_menu_in()
     {
@@ -205,31 +228,111 @@ public sealed class RoutingTests : GameplayFixture
         AssertNoErrors();
     }
 
-    [Fact]
-    public void Hard_mode_starts_from_the_menu_and_a_death_ends_in_its_result_and_back_to_the_menu()
+    /// <summary>The hard-mode rules the progress record reads, and the attempts and revives it holds now.</summary>
+    private static void HardRules(int attempts, int revives)
     {
-        Boot(30);
-        var menu = Open<MainMenu>()!;
+        var stats = GameStatistics.Instance;
+        var rules = (HardcoreLevelGenerationSettings)typeof(GameStatistics)
+            .GetProperty("HardcoreLevelGenerationSettings", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(stats)!;
+        typeof(HardcoreLevelGenerationSettings).GetField("_attemptCount", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(rules, attempts);
+        typeof(HardcoreLevelGenerationSettings).GetField("_reviveCount", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(rules, revives);
+        typeof(GameStatistics).GetField("_hardModeAttempts", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(stats, attempts);
+        stats.ReviveForHardcoreModeCount = revives;
+    }
+
+    private void StartHardMode()
+    {
         // Past the first offer, so no promotion opens by itself.
         GameStatistics.Instance.LastLevelWithHardModePromotion = 30;
-        GameStatistics.Instance.ReviveForHardcoreModeCount = 0;
+        var menu = Open<MainMenu>()!;
         Assert.True(menu.HardRoot!.activeSelf);
         menu.ShowHardPreview(false);
         var preview = WaitFor<HardScreen>();
         Host.RunFor(1.5f);
         Tap(preview.StartButton!);
-
         Assert.True(Host.RunUntil(() => Session.LevelInProgress, 10f), "hard mode did not start");
         Assert.Equal(GameMode.Hardcore, GameStatistics.Instance.GameMode);
+    }
+
+    /// <summary>Waits for <typeparamref name="T"/> and fails when a trial or revive offer opened on the way.</summary>
+    private T WaitWithoutOffer<T>(float seconds = 10f) where T : class
+    {
+        bool offered = false;
+        Assert.True(Host.RunUntil(() =>
+        {
+            offered |= Open<GunTestScreen>() is not null;
+            return Open<T>() is not null;
+        }, seconds), typeof(T).Name + " did not open");
+        Assert.False(offered, "an offer opened before " + typeof(T).Name);
+        return Open<T>()!;
+    }
+
+    [Theory]
+    [InlineData(2, "TRY", 1)]
+    [InlineData(1, "WAIT", 1)]
+    public void Hard_mode_starts_from_the_menu_and_a_death_ends_in_its_result_and_back_to_the_menu(int attempts, string button, int attemptsAfter)
+    {
+        Boot(30);
+        HardRules(attempts, revives: 0);
+        StartHardMode();
+        GameStatistics.Instance.HardcoreWavesKilledTotal = 4;
         Die();
-        var result = WaitFor<HardResultScreen>();
+
+        // No revive is left, so the result comes at once, without an offer.
+        var result = WaitWithoutOffer<HardResultScreen>();
         // The death spent an attempt; the last one locks hard mode and the result counts down instead.
-        bool locked = GameStatistics.Instance.HardModeTimeout > Clock.UtcNow;
-        Assert.Equal(locked ? "WAIT" : "TRY", result.TryWhiteText!.text);
+        Assert.Equal(button, result.TryWhiteText!.text);
+        Assert.Equal(button == "WAIT", GameStatistics.Instance.HardModeTimeout > Clock.UtcNow);
+        Assert.Equal(attemptsAfter, GameStatistics.Instance.HardModeAttempts);
         Assert.True(Host.RunUntil(() => result.Group!.interactable, 3f));
         Tap(result.NoButton!);
         WaitFor<MainMenu>();
         Assert.Equal(GameMode.Hardcore, GameStatistics.Instance.GameMode);
+        // A lost run starts the wave total over.
+        Assert.Equal(0, GameStatistics.Instance.HardcoreWavesKilledTotal);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_hard_mode_revive_is_offered_while_one_is_left_and_a_taken_one_is_spent()
+    {
+        Boot(30);
+        HardRules(attempts: 3, revives: 1);
+        StartHardMode();
+        Assert.Equal(1, GameStatistics.Instance.ReviveForHardcoreModeCount);
+        Die();
+        var offer = WaitFor<GunTestScreen>(5f);
+        Assert.Equal(GunProposalType.Revive, offer.Offer.Type);
+        offer.Close(new GunTestScreen.Result(GunProposalType.Revive));
+        Assert.True(Host.RunUntil(() => Session.LevelInProgress && Open<GunTestScreen>() is null, 10f), "the revive did not restart the run");
+        Assert.Equal(0, GameStatistics.Instance.ReviveForHardcoreModeCount);
+        // A revive does not cost an attempt.
+        Assert.Equal(3, GameStatistics.Instance.HardModeAttempts);
+
+        Die();
+        WaitWithoutOffer<HardResultScreen>();
+        Assert.Equal(2, GameStatistics.Instance.HardModeAttempts);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_hard_mode_win_keeps_the_wave_total_and_its_result_counts_the_waves_of_this_level()
+    {
+        Boot(30);
+        StartHardMode();
+        // Waves carried over from the run's earlier levels.
+        GameStatistics.Instance.HardcoreWavesKilledTotal = 7;
+        int waves = Session.LevelSettings.NumberOfWaves;
+
+        Win(400f);
+        var result = WaitFor<HardResultScreen>();
+        Assert.Equal(waves.ToString(System.Globalization.CultureInfo.InvariantCulture), result.WavesCounterText!.text);
+        Assert.True(Host.RunUntil(() => result.RewardsReady, 5f), "the chest did not open");
+        Host.RunFor(1f);
+        Tap(result.GetButton!);
+        WaitFor<MainMenu>();
+        Assert.Equal(7 + waves, GameStatistics.Instance.HardcoreWavesKilledTotal);
+        Assert.Equal(0, GameStatistics.Instance.HardcoreWavesKilled);
         AssertNoErrors();
     }
 

@@ -138,6 +138,43 @@ public sealed class GameStatisticsTests : IDisposable
         }
     }
 
+    // One value of the wrong kind costs only that value: the level and money are kept, the original kept aside.
+    [Theory]
+    [InlineData("\"Gems\":\"lots\"", "Gems")]
+    [InlineData("\"_music\":{\"on\":true}", "_music")]
+    [InlineData("\"PaidProducts\":5", "PaidProducts")]
+    [InlineData("\"_missionsProgress\":[\"x\",2,3]", "_missionsProgress")]
+    [InlineData("\"_enableHardModeTime\":\"soon\"", "_enableHardModeTime")]
+    [InlineData("\"_placementStack\":DEEP", "_placementStack")]
+    public void A_wrong_typed_value_takes_its_default_and_the_rest_of_the_record_is_kept(string bad, string key)
+    {
+        bad = bad.Replace("DEEP", new string('[', 5000) + new string(']', 5000));
+        string stored = $$"""{"Level":12,"Bucks":500,{{bad}},"PaidProducts2":[],"_currentStoryEvent":"first_gun"}""";
+        Preferences.SetString("GameStatistics", stored);
+        var logged = new List<(string message, LogType type)>();
+        void OnLog(string m, string st, LogType t) => logged.Add((m, t));
+        Log.MessageReceived += OnLog;
+        try
+        {
+            var s = GameStatistics.Instance;
+
+            Assert.Equal(12, s.Level);
+            Assert.Equal(500, s.Bucks);
+            Assert.Equal("first_gun", s.CurrentStoryEvent);
+            Assert.Equal(0, s.Gems);
+            Assert.True(s.Music);
+            Assert.Empty(s.PlacementStack);
+            Assert.Single(logged, e => e.type == LogType.Error && e.message.Contains(key));
+            Assert.DoesNotContain(logged, e => e.type == LogType.Exception);
+            var keptKey = Assert.Single(Preferences.GetString("GameStatistics.corrupts").Split('\n'));
+            Assert.Equal(stored, Preferences.GetString(keptKey));
+        }
+        finally
+        {
+            Log.MessageReceived -= OnLog;
+        }
+    }
+
     [Fact]
     public void Only_the_newest_few_damaged_records_are_kept()
     {
@@ -256,6 +293,37 @@ public sealed class GameStatisticsTests : IDisposable
             ("trackSoftOutcome", 30L, 100L, "ShopScreen"),
             ("trackHardIncome", 12L, 0L, "DailyMission"),
         }, calls);
+    }
+
+    // The player's choices reach storage as they change, with no other save after them.
+    [Theory]
+    [InlineData("_music", "false")]
+    [InlineData("_sound", "false")]
+    [InlineData("_vibro", "false")]
+    [InlineData("_aimAssist", "false")]
+    [InlineData("_gameMode", "1")]
+    [InlineData("_currentGun", "\"glock18\"")]
+    [InlineData("CurrentLookHat", "\"hat_cap\"")]
+    [InlineData("CurrentCarPaint", "\"paint_red\"")]
+    [InlineData("NewGunProducts", "[]")]
+    public void A_choice_is_saved_when_it_changes(string key, string json)
+    {
+        var s = GameStatistics.Instance;
+        s.NewGunProducts.Add("glock18");
+        s.Save();
+        switch (key)
+        {
+            case "_music": s.Music = false; break;
+            case "_sound": s.Sound = false; break;
+            case "_vibro": s.Vibro = false; break;
+            case "_aimAssist": s.AimAssist = false; break;
+            case "_gameMode": s.GameMode = GameMode.Hardcore; break;
+            case "_currentGun": s.CurrentGun = "glock18"; break;
+            case "CurrentLookHat": s.CurrentLookHat = "hat_cap"; break;
+            case "CurrentCarPaint": s.CurrentCarPaint = "paint_red"; break;
+            case "NewGunProducts": s.ClearNewProducts(s.NewGunProducts); break;
+        }
+        Assert.True(JToken.DeepEquals(JToken.Parse(json), Stored()[key]), $"{key} is stored as {Stored()[key]}");
     }
 
     [Fact]

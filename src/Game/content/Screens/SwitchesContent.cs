@@ -41,9 +41,9 @@ public static class SwitchesContent
     private static (GameObject root, T screen, Transform panel) Panel<T>(string title, float height) where T : SwitchesScreen<T>, new()
     {
         var root = ScreenKit.Root(typeof(T).Name);
-        var t = root.transform;
         var screen = root.AddComponent<T>();
-        screen._shadow = ScreenKit.Shade(t, ScreenKit.ShadeHidden);
+        screen._shadow = ScreenKit.Shade(root.transform, ScreenKit.ShadeHidden);
+        var t = ScreenKit.SafeArea(root.transform);
         var group = ScreenKit.Group("Content", t, Vector2.Zero, ScreenKit.Reference);
         screen._contentCanvasGroup = group;
         var back = ScreenKit.Panel("Back", group.transform, Vector2.Zero, new Vector2(880f, height), ScreenKit.PanelColor);

@@ -61,7 +61,7 @@ public sealed class GameDataManager
         catch (Exception ex)
         {
             Log.Exception(ex);
-            KeepCorruptText(identifier);
+            KeepStoredTextAside(identifier, "unreadable", "starting from fresh data");
         }
         data ??= new T();
         _dataObjects[identifier] = data;
@@ -72,7 +72,7 @@ public sealed class GameDataManager
     /// The unreadable stored value would be lost at the next save: keep a copy under its own time-stamped key, so a
     /// second damaged record never replaces the first copy. The newest <see cref="AsideCopies.MaxKept"/> are kept.
     /// </summary>
-    private static void KeepCorruptText(string identifier)
+    internal static void KeepStoredTextAside(string identifier, string what, string then)
     {
         try
         {
@@ -90,7 +90,7 @@ public sealed class GameDataManager
                 kept.RemoveAt(0);
             }
             Preferences.SetString(indexKey, string.Join('\n', kept));
-            Log.Warning($"[GameDataManager] unreadable '{identifier}' kept aside as '{key}'; starting from fresh data.");
+            Log.Warning($"[GameDataManager] {what} '{identifier}' kept aside as '{key}'; {then}.");
         }
         catch (Exception ex)
         {

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
-using Roadfire.Services;
 
 namespace Roadfire.Foundation.SafeArea;
 
 /// <summary>
 /// The part of the window free of notches and rounded corners, in pixels from the bottom-left corner. On the desktop
-/// it is the whole window less the banner strip while the SDK stand-in shows it; <see cref="DeveloperInset"/> lets a
-/// developer or a test carve a phone-like notch out of it.
+/// it is the whole window; <see cref="DeveloperInset"/> lets a developer or a test carve a phone-like notch out of it.
+/// The banner is not a notch: the safe-area fit makes room for it while it is switched on.
 /// </summary>
 public static class DeviceSafeArea
 {
@@ -20,7 +19,7 @@ public static class DeviceSafeArea
         get
         {
             float width = Screen.width, height = Screen.height;
-            float left = 0f, bottom = BannerStripPixels(), right = width, top = height;
+            float left = 0f, bottom = 0f, right = width, top = height;
             if (DeveloperInset is { } inset)
             {
                 left += inset.X;
@@ -34,17 +33,6 @@ public static class DeviceSafeArea
             top = System.Math.Clamp(top, bottom, height);
             return Rect.MinMaxRect(left, bottom, right, top);
         }
-    }
-
-    /// <summary>The height in pixels of the stand-in's banner strip while it is shown, else 0.</summary>
-    public static float BannerStripPixels()
-    {
-        if (!ZadoKitUI.Exists) return 0f;
-        var ui = ZadoKitUI.Instance;
-        if (ui.banner is null || !ui.banner.activeSelf) return 0f;
-        var scaler = ui.GetComponent<CanvasScaler>();
-        float scale = scaler is null ? 1f : scaler.ComputeScaleFactor(new Vector2(Screen.width, Screen.height));
-        return ZadoKitUI.BannerHeight * scale;
     }
 
     public static void ResetForTests() => DeveloperInset = null;

@@ -91,6 +91,7 @@ public sealed partial class GameSessionState
         _characterDamageIndicator?.HideFx();
         if (Alive(_car) && _car.Character is { } oldGunner) oldGunner.Killed -= _onCharacterKilled;
         factoryManager?.ReturnAllProducts();
+        factoryManager?.Prewarm();
         _enemyVehicles.Clear();
         _enemies.Clear();
         _car = Car.Create();

@@ -93,6 +93,7 @@ public sealed class HardResultScreen : AfterLevelScreen<HardResultScreen, HardRe
     internal Text? TryWhiteText => _tryWhiteText;
     internal Text? TryGreenText => _tryGreenText;
     internal Text? MaxWaveText => _maxWaveText;
+    internal Text? WavesCounterText => _wavesCounterText;
     internal Text? BestText => _bestText;
     internal Button? StartButton => _startButton;
     internal RewardedVideoButton? SkipTimerButton => _skipTimerButton;

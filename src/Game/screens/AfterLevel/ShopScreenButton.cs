@@ -1,21 +1,20 @@
 using System.Collections;
 using System.Globalization;
+using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation.Alerts;
 using Roadfire.Foundation.Widgets;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Math;
 using Roadfire.Platform.Tweening;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
-using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
 /// <summary>One gun of the shop with its turning model: bought for bucks or taken for a rewarded video, then selectable.</summary>
-public sealed class ShopScreenButton : Component
+public sealed class ShopScreenButton : PriceButtonBase
 {
     public const string AdsPlacement = "ad_rewarded_shop_screen";
     public const string ShopPlacement = "ShopScreen";
@@ -30,20 +29,19 @@ public sealed class ShopScreenButton : Component
         public bool IsAds { get; set; }
     }
 
-    [Serialized] internal Image? _btnImage;
-    [Serialized] internal Sprite? _greenBtnSprite;
-    [Serialized] internal Sprite? _violetBtnSprite;
     [Serialized] internal Transform? _gunAnchor;
-    [Serialized] internal Image? _priceIcon;
-    [Serialized] internal Text? _text;
     [Serialized] internal TweenAnimation? _showAnimation;
-    [Serialized] internal AnimatedButton? _button;
-    [Serialized] internal LoadingIcon? _loadingIcon;
+    /// <summary>Optional: the gun's name and its three stat bars, so the offer says what it is.</summary>
+    [Serialized] internal Text? _name;
+    [Serialized] internal GunsShopIndicator? _ammoValue;
+    [Serialized] internal GunsShopIndicator? _reloadValue;
+    [Serialized] internal GunsShopIndicator? _powerValue;
+    /// <summary>Optional: the caption of a video offer, shown while it is locked (the price text is hidden then).</summary>
+    [Serialized] internal GameObject? _adsCaption;
 
     private ReskinGunSettings? _gunSettings;
     private bool _isAds;
     private ShopScreenButtonState _state = ShopScreenButtonState.locked;
-    private bool _isAdsAvailable;
     private Routine? _adsStatusUpdater;
 
     public event Action<ShopScreenButton>? OnButtonWasSelected;
@@ -53,8 +51,6 @@ public sealed class ShopScreenButton : Component
     public ReskinGunSettings? Gun => _gunSettings;
 
     public bool IsAds => _isAds;
-
-    public bool IsAdsAvailable => _isAdsAvailable;
 
     internal AnimatedButton? Button => _button;
     internal Text? Label => _text;
@@ -74,10 +70,12 @@ public sealed class ShopScreenButton : Component
                     break;
                 case ShopScreenButtonState.selected:
                     _priceIcon?.gameObject.SetActive(false);
+                    _adsCaption?.SetActive(false);
                     ShowText("Selected");
                     break;
                 case ShopScreenButtonState.get:
                     _priceIcon?.gameObject.SetActive(false);
+                    _adsCaption?.SetActive(false);
                     ShowText("Get");
                     break;
             }
@@ -92,7 +90,16 @@ public sealed class ShopScreenButton : Component
     {
         _gunSettings = gunSettings;
         _isAds = isAds;
-        if (_gunAnchor is not null) ModelView.Show(_gunAnchor, Roadfire.Gameplay.Gun.InstantiateForUi(gunSettings, _gunAnchor, Rotations.Euler(3f, 0f, 0f)));
+        if (_gunAnchor is not null)
+        {
+            var model = Roadfire.Gameplay.Gun.InstantiateForUi(gunSettings, _gunAnchor, Rotations.Euler(3f, 0f, 0f));
+            UiGunFit.Fit(model);
+            ModelView.Show(_gunAnchor, model);
+        }
+        if (_name is not null) _name.text = gunSettings.Name.ToUpperInvariant();
+        if (_ammoValue is not null) _ammoValue.IndicatorValue = gunSettings.Ammo;
+        if (_reloadValue is not null) _reloadValue.IndicatorValue = gunSettings.Reload;
+        if (_powerValue is not null) _powerValue.IndicatorValue = gunSettings.Power;
         if (_priceIcon is not null) _priceIcon.sprite = currencySprite;
         if (isAds)
         {
@@ -107,6 +114,7 @@ public sealed class ShopScreenButton : Component
             if (_btnImage is not null) _btnImage.sprite = _greenBtnSprite;
             ShowText(gunSettings.Price.ToString(CultureInfo.InvariantCulture));
             _priceIcon?.gameObject.SetActive(true);
+            _adsCaption?.SetActive(false);
             if (_loadingIcon is not null) _loadingIcon.Visible = false;
         }
     }
@@ -123,6 +131,7 @@ public sealed class ShopScreenButton : Component
     private void LockedView()
     {
         _priceIcon?.gameObject.SetActive(true);
+        _adsCaption?.SetActive(_isAds);
         if (_loadingIcon is not null) _loadingIcon.Visible = false;
     }
 

@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation.Alerts;
 using Roadfire.Foundation.Widgets;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
-using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -16,7 +15,7 @@ namespace Roadfire.Screens;
 /// sells for a video and is enabled it reads the video's availability every second and shows a spinner until one is
 /// ready.
 /// </summary>
-public class CollectionPriceButton : Component
+public class CollectionPriceButton : PriceButtonBase
 {
     /// <summary>The rewarded-video placement of every price button.</summary>
     public const string Placement = "ad_rewarded_collection";
@@ -43,27 +42,17 @@ public class CollectionPriceButton : Component
     }
 
     [Serialized] internal GameObject? _btnRoot;
-    [Serialized] internal Image? _btnImage;
-    [Serialized] internal Sprite? _greenBtnSprite;
     [Serialized] internal Sprite? _blueBtnSprite;
-    [Serialized] internal Sprite? _violetBtnSprite;
-    [Serialized] internal Image? _priceIcon;
-    [Serialized] internal Text? _text;
     [Serialized] internal Sprite? _adsSprite;
     [Serialized] internal Sprite? _bucksSprite;
     [Serialized] internal Sprite? _gemsSprite;
-    [Serialized] internal AnimatedButton? _button;
-    [Serialized] internal LoadingIcon? _loadingIcon;
 
     private CollectionPriceButtonParameters? _params;
-    private bool _isAdsAvailable;
     private Routine? _adsStatusUpdater;
     private bool _listening;
 
     /// <summary>Raised with this button once its item is owned.</summary>
     public event Action<CollectionPriceButton>? OnCollectionProductWasPaid;
-
-    public bool IsAdsAvailable => _isAdsAvailable;
 
     public CollectionPriceButtonParameters? Parameters => _params;
 

@@ -186,7 +186,7 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         if (select)
         {
             tab?.Select();
-            NewItemsOf(_type)?.Clear();
+            GameStatistics.Instance.ClearNewProducts(NewItemsOf(_type));
         }
         else if (tab is not null)
         {

@@ -108,7 +108,7 @@ public sealed class GunsShopScreen : UIScreen<GunsShopScreen, object, object>
         UpdateShop();
         UpdatePage();
         ScrollToSelectedItem();
-        GameStatistics.Instance.NewGunProducts.Clear();
+        GameStatistics.Instance.ClearNewProducts(GameStatistics.Instance.NewGunProducts);
     }
 
     public void UpdateShop()

@@ -174,7 +174,7 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         if (select)
         {
             tab?.Select();
-            NewItemsOf(_type)?.Clear();
+            GameStatistics.Instance.ClearNewProducts(NewItemsOf(_type));
         }
         else if (tab is not null)
         {

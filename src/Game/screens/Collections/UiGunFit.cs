@@ -30,8 +30,8 @@ internal static class UiGunFit
         float scale = Length / longest;
         var t = gun.transform;
         var model = gun.MeshRender!.transform;
-        // The renderer may sit below the gun's root; its offset counts towards the centre.
-        var centre = model.localPosition + (min + max) * 0.5f;
+        // The renderer may sit below the gun's root, turned and shifted; both count towards the centre.
+        var centre = model.localPosition + Vector3.Transform((min + max) * 0.5f, model.localRotation);
         t.localScale = new Vector3(scale);
         t.localPosition = -Vector3.Transform(centre * scale, t.localRotation);
     }

@@ -24,7 +24,20 @@ public sealed class DamageModelTests : CombatFixture
 
     [Fact]
     public void A_hitbox_without_listeners_takes_damage_quietly()
-        => Hitbox(Vector3.Zero, ObjectLayer.EnemyHitbox).TakeDamage(5);
+    {
+        var (wheel, _, _) = Wheel();
+        var lone = Hitbox(Vector3.Zero, ObjectLayer.EnemyHitbox);
+
+        Assert.Null(Record.Exception(() => lone.TakeDamage(5)));
+        // Nothing was kept for later: a listener added afterwards hears only the hits that follow, and a unit on
+        // another hitbox is untouched.
+        var heard = new List<(EnemyHitbox, int)>();
+        lone.Damaged += (h, d) => heard.Add((h, d));
+        lone.TakeDamage(7);
+        Assert.Equal(new[] { (lone, 7) }, heard);
+        Assert.Equal(wheel.InitialHealth, wheel.Health);
+        Assert.False(wheel.IsKilled);
+    }
 
     [Fact]
     public void A_wheel_dies_once_regains_its_health_and_stays_killed_until_enabled_again()
@@ -53,6 +66,48 @@ public sealed class DamageModelTests : CombatFixture
         Assert.False(wheel.IsKilled);
         hitbox.TakeDamage((int)MathF.Ceiling(full));
         Assert.Equal(2, killed);
+    }
+
+    /// <summary>The difficulty entry the units read their health from, with whole healths for exact hits.</summary>
+    private static void WholeHealths(float wheel, float helmet)
+    {
+        var generator = GameSettings.Instance.CurrentLevelGenerationSettings;
+        var difficulty = (Roadfire.Data.Settings.BaseLevelDifficultySettings)generator.GetType().GetProperty("CurrentDifficulty")!.GetValue(generator)!;
+        difficulty.WheelHealth = wheel;
+        difficulty.HelmetHealth = helmet;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wheel_or_helmet_dies_when_a_hit_brings_its_health_to_exactly_zero(bool helmet)
+    {
+        WholeHealths(wheel: 10f, helmet: 10f);
+        var hitbox = Hitbox(Vector3.Zero, ObjectLayer.EnemyHitbox);
+        EnemyHelmet.KnockedOff = (_, _) => { };
+        int killed = 0;
+        Func<bool> isKilled;
+        Func<float> health;
+        if (helmet)
+        {
+            var unit = Make<EnemyHelmet>("Helmet", h => h.Hitbox = hitbox);
+            unit.Killed += _ => killed++;
+            (isKilled, health) = (() => unit.IsKilled, () => unit.Health);
+        }
+        else
+        {
+            var unit = Make<EnemyCarWheel>("Wheel", w => w.Hitbox = hitbox);
+            unit.Killed += _ => killed++;
+            (isKilled, health) = (() => unit.IsKilled, () => unit.Health);
+        }
+
+        hitbox.TakeDamage(9);
+        Assert.Equal(1f, health());
+        Assert.False(isKilled());
+        hitbox.TakeDamage(1);
+        Assert.Equal(0f, health());
+        Assert.True(isKilled());
+        Assert.Equal(1, killed);
     }
 
     [Fact]

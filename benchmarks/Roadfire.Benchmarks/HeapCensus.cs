@@ -1,0 +1,133 @@
+using System.Reflection;
+
+namespace Roadfire.Benchmarks;
+
+/// <summary>
+/// A count of the objects the game's static fields keep alive, by type and by the static field that reaches them
+/// first. Two censuses apart show what a long run accumulates without a heap-dump tool. Slow; for the soak only.
+/// </summary>
+internal sealed class HeapCensus
+{
+    public readonly Dictionary<string, long> ByType = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, long> ByRoot = new(StringComparer.Ordinal);
+
+    private static readonly BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+
+    public static HeapCensus Take()
+    {
+        var census = new HeapCensus();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var stack = new Stack<object>();
+        var roots = new List<(string name, object value)>();
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            string? name = assembly.GetName().Name;
+            if (name is null || !(name.StartsWith("Roadfire", StringComparison.Ordinal) || name.StartsWith("Jitter", StringComparison.Ordinal))) continue;
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t is not null).ToArray()!; }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (field.IsLiteral || field.FieldType.IsPointer) continue;
+                    object? value;
+                    try { value = field.GetValue(null); }
+                    catch (Exception) { continue; }
+                    if (value is null || field.FieldType.IsPrimitive) continue;
+                    string rootName = $"{type.FullName}.{field.Name}";
+                    // One level down as well, so a growth is told by the member that holds it.
+                    if (value.GetType().IsClass && value is not System.Collections.IEnumerable && !Skip(value.GetType()))
+                    {
+                        foreach (var f in FieldsOf(value.GetType()))
+                        {
+                            object? inner;
+                            try { inner = f.GetValue(value); }
+                            catch (Exception) { continue; }
+                            if (inner is not null && !inner.GetType().IsValueType) roots.Add(($"{rootName} .{f.Name}", inner));
+                        }
+                    }
+                    roots.Add((rootName, value));
+                }
+            }
+        }
+        roots.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
+        foreach (var (rootName, value) in roots)
+        {
+            long count = 0;
+            stack.Push(value);
+            while (stack.Count > 0)
+            {
+                var obj = stack.Pop();
+                if (!seen.Add(obj)) continue;
+                count++;
+                var type = obj.GetType();
+                string typeName = obj is Roadfire.Platform.Core.GameObject go ? "GameObject " + go.name : type.FullName ?? type.Name;
+                census.ByType[typeName] = census.ByType.GetValueOrDefault(typeName) + 1;
+                if (Skip(type)) continue;
+                if (obj is Array array)
+                {
+                    var element = type.GetElementType()!;
+                    if (element.IsPrimitive || element.IsPointer || element.IsEnum) continue;
+                    foreach (var item in array)
+                    {
+                        if (item is null) continue;
+                        if (element.IsValueType) PushFields(item, stack);
+                        else stack.Push(item);
+                    }
+                    continue;
+                }
+                PushFields(obj, stack);
+            }
+            if (count > 0) census.ByRoot[rootName] = count;
+        }
+        return census;
+    }
+
+    // Reflection and runtime objects reach the whole type system and tell nothing about the game.
+    private static bool Skip(Type type)
+        => type == typeof(string) || typeof(MemberInfo).IsAssignableFrom(type) || typeof(Assembly).IsAssignableFrom(type)
+           || type.Namespace is { } ns && (ns.StartsWith("System.Reflection", StringComparison.Ordinal) || ns.StartsWith("System.Threading", StringComparison.Ordinal))
+           || typeof(Module).IsAssignableFrom(type);
+
+    private static void PushFields(object obj, Stack<object> stack)
+    {
+        foreach (var f in FieldsOf(obj.GetType()))
+        {
+            object? value;
+            try { value = f.GetValue(obj); }
+            catch (Exception) { continue; }
+            if (value is null) continue;
+            if (f.FieldType.IsValueType && !f.FieldType.IsPrimitive) PushFields(value, stack);
+            else stack.Push(value);
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (!s_fields.TryGetValue(type, out var fields))
+        {
+            var list = new List<FieldInfo>();
+            for (var t = type; t is not null; t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(Instance | BindingFlags.DeclaredOnly))
+                {
+                    if (!f.FieldType.IsPrimitive && !f.FieldType.IsPointer && !f.FieldType.IsEnum && f.FieldType != typeof(IntPtr)) list.Add(f);
+                }
+            }
+            fields = list.ToArray();
+            s_fields[type] = fields;
+        }
+        return fields;
+    }
+
+    /// <summary>The largest growths from <paramref name="before"/> to <paramref name="after"/>, one line each.</summary>
+    public static IEnumerable<string> Growth(Dictionary<string, long> before, Dictionary<string, long> after, int top)
+        => after.Select(kv => (kv.Key, diff: kv.Value - before.GetValueOrDefault(kv.Key), kv.Value))
+            .Where(x => x.diff > 0)
+            .OrderByDescending(x => x.diff)
+            .Take(top)
+            .Select(x => $"    +{x.diff,8}  (now {x.Value,8})  {x.Key}");
+}
