@@ -139,11 +139,12 @@ public static class MainMenuContent
 
     private static void BuildHardContent(MainMenu menu, Transform parent)
     {
-        var group = ScreenKit.Group("HardContent", parent, new Vector2(0f, 330f), new Vector2(900f, 300f));
+        // Between the logo and the mode switch, clear of both.
+        var group = ScreenKit.Group("HardContent", parent, new Vector2(0f, 300f), new Vector2(900f, 220f));
         menu._hardContentCanvasGroup = group;
-        ScreenKit.Panel("Back", group.transform, Vector2.Zero, new Vector2(900f, 300f), StepBack);
+        ScreenKit.Panel("Back", group.transform, Vector2.Zero, new Vector2(900f, 220f), StepBack);
         menu._wavesText = ScreenKit.Label("Waves", group.transform, "WAVE : 0/0", 80, new Vector2(-150f, 0f), new Vector2(560f, 140f), ScreenKit.Gold);
-        menu._chest = ChestContent.Build("Chest", group.transform, new Vector2(290f, 0f), new Vector2(260f, 260f));
+        menu._chest = ChestContent.Build("Chest", group.transform, new Vector2(290f, 0f), new Vector2(230f, 210f));
     }
 
     private static MainMenuButton MenuButton(string name, Transform parent, string label, string icon, Vector2 position)
