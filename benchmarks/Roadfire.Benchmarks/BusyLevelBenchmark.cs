@@ -47,7 +47,9 @@ internal static class BusyLevelBenchmark
                 var fight = new Fight(host.Input);
                 Boot(host.Engine, () => host.Frame(), fight);
                 headless = Program.Measure("headless", "null backend", host.Engine, frames, warmup, () => { fight.Step(); host.Frame(); });
-                if (Environment.GetEnvironmentVariable("ROADFIRE_BENCH_ALLOCATIONS") == "1") AllocationSources(frames * 2, fight, host);
+                // ROADFIRE_BENCH_ALLOCATIONS=1 lists the sources over twice the measured frames after them; a larger number, over that many.
+                if (int.TryParse(Environment.GetEnvironmentVariable("ROADFIRE_BENCH_ALLOCATIONS"), out var sourceFrames) && sourceFrames > 0)
+                    AllocationSources(sourceFrames == 1 ? frames * 2 : sourceFrames, fight, host);
             }
             var why = headlessOnly ? "headless only" : DesktopHost.WhyNoDisplay();
             if (why is not null)
@@ -134,7 +136,7 @@ internal static class BusyLevelBenchmark
         total = GC.GetAllocatedBytesForCurrentThread() - total;
         if (GameSessionState.Instance is not { LevelInProgress: true }) Console.WriteLine("           (the level ended during these frames)");
         Console.WriteLine($"           allocations over {frames} more frames: {(double)total / frames:F0} B per frame, by source (B per frame):");
-        foreach (var (key, n) in bytes.OrderByDescending(p => p.Value).Take(25))
+        foreach (var (key, n) in bytes.OrderByDescending(p => p.Value).Take(40))
             Console.WriteLine($"           {(double)n / frames,10:F1}  {key}");
     }
 
@@ -154,6 +156,18 @@ internal static class BusyLevelBenchmark
         for (int i = 0; i < 60 * 30 && UIScreenLayout.FindScreen<MainMenu>() is null; i++) frame();
         var menu = UIScreenLayout.FindScreen<MainMenu>() ?? throw new InvalidOperationException("the main menu did not open");
         for (int i = 0; i < 100; i++) frame();
+        // The fight is bigger than a level's: its pools are filled for it before the level starts, as the game's are.
+        EnemyVehicleFactory.Instance?.Prewarm((int)EnemyCarType.Pickup, Vehicles + 4);
+        DeadEnemyVehicleFactory.Instance?.Prewarm((int)EnemyCarType.Pickup, Vehicles);
+        for (int look = 0; look < 3; look++)
+        {
+            EnemyFactory.Instance?.Prewarm(look, Gunmen);
+            EnemyRagdollFactory.Instance?.Prewarm(look, Gunmen);
+        }
+        if (VfxFactory.Instance is { } vfx)
+            foreach (var t in vfx.templates) vfx.Prewarm(t.TypeIndex, 12);
+        if (BulletFactory.Instance is { } bullets)
+            foreach (var t in bullets.templates) bullets.Prewarm(t.TypeIndex, 12);
         menu.Close();
         for (int i = 0; i < 60 * 20 && !(GameSessionState.Instance is { LevelInProgress: true, Car.Character.IsInCar: true }); i++) frame();
         if (GameSessionState.Instance is not { LevelInProgress: true }) throw new InvalidOperationException("the level did not start");

@@ -156,6 +156,19 @@ public sealed class MeshBuilder
                 var p10 = Sphere(lat1, a0, radius, off1);
                 var mid = Sphere((lat0 + lat1) * 0.5f, (a0 + a1) * 0.5f, 1f, 0f);
                 var n = Vector3.Transform(Vector3.Normalize(mid), rotation);
+                // At a pole two corners meet: one triangle, not a quad with an empty half.
+                if (r == 0)
+                {
+                    _g.AddTriangle(Vertex(center, rotation, p00, n, color, default), Vertex(center, rotation, p11, n, color, default),
+                        Vertex(center, rotation, p10, n, color, default), n);
+                    continue;
+                }
+                if (r == rings - 1)
+                {
+                    _g.AddTriangle(Vertex(center, rotation, p00, n, color, default), Vertex(center, rotation, p01, n, color, default),
+                        Vertex(center, rotation, p11, n, color, default), n);
+                    continue;
+                }
                 int v0 = Vertex(center, rotation, p00, n, color, default);
                 int v1 = Vertex(center, rotation, p01, n, color, default);
                 int v2 = Vertex(center, rotation, p11, n, color, default);

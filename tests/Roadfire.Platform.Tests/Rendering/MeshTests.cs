@@ -25,7 +25,7 @@ public class MeshTests : RenderingTestBase
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_triangle_faces_away_from_its_part_and_agrees_with_its_normals(string shape)
+    public void Every_triangle_has_area_faces_away_from_its_part_and_agrees_with_its_normals(string shape)
     {
         var mesh = Make(shape);
         Assert.Null(mesh.Validate());
@@ -36,7 +36,8 @@ public class MeshTests : RenderingTestBase
         for (int i = 0; i < t.Length; i += 3)
         {
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
-            if (face.LengthSquared() < 1e-12f) continue;
+            // An empty triangle costs the rasteriser set-up and draws nothing (a sphere's pole once made one per segment).
+            Assert.True(face.LengthSquared() > 1e-8f, $"{shape}: triangle {i / 3} has no area");
             Assert.True(Vector3.Dot(face, n[t[i]]) > 0f, $"{shape}: triangle {i / 3} is wound against its normal");
             // Every shape here is convex around its own centre (the combined one has two parts at x = +-3).
             var centre = shape == "combined" ? new Vector3(MathF.Sign(v[t[i]].X) * 3, 0, 0) : Vector3.Zero;

@@ -141,4 +141,45 @@ public sealed class VehicleTests : EnemyFixture
         Assert.Equal(speed, marker.showTimeScale);
         Assert.True(root.activeSelf);
     }
+
+    [Theory]
+    [InlineData(EnemyCarType.Helicopter)]
+    [InlineData(EnemyCarType.Drone)]
+    [InlineData(EnemyCarType.MiniDrone)]
+    public void An_aircraft_flies_in_with_full_health_and_dies_once_into_its_wreck(EnemyCarType kind)
+    {
+        GameStatistics.Instance.Level = 30;
+        var at = new Vector3(2f, 12f, 40f);
+        EnemyVehicle aircraft = kind switch
+        {
+            EnemyCarType.Helicopter => EnemyHelicopter.Create(at)!,
+            EnemyCarType.Drone => EnemyDrone.Create(at)!,
+            _ => EnemyMiniDrone.Create(at, 1f, 0f, null)!,
+        };
+        var heli = aircraft as EnemyHelicopter;
+        var drone = aircraft as BaseEnemyDrone;
+        int kills = 0, carKills = 0;
+        if (heli is not null) heli.Killed += _ => kills++;
+        if (drone is not null) drone.Killed += _ => kills++;
+        EnemyCar.WasKilled += k => { if (k == kind) carKills++; };
+        var hitbox = heli?.Hitbox ?? drone!.Hitbox!;
+
+        Assert.Equal(at, aircraft.transform.position);
+        Assert.Equal(aircraft.InitialHealth, aircraft.Health);
+        Assert.True(aircraft.InitialHealth > 1f);
+        Assert.False(heli?.IsKilled ?? drone!.IsKilled);
+
+        hitbox.TakeDamage(1);
+        Assert.Equal(aircraft.InitialHealth - 1f, aircraft.Health);
+        Assert.Equal(0, kills);
+
+        hitbox.TakeDamage(100_000);
+        hitbox.TakeDamage(100_000);
+        Assert.Equal(1, kills);
+        Assert.True(heli?.IsKilled ?? drone!.IsKilled);
+        Assert.False(aircraft.gameObject.activeSelf);
+        int wrecks = heli is not null ? EngineObject.FindAll<DeadEnemyHelicopter>().Count : EngineObject.FindAll<BaseDeadEnemyDrone>().Count;
+        Assert.Equal(1, wrecks);
+        AssertNoErrors();
+    }
 }

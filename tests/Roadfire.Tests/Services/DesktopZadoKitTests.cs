@@ -233,6 +233,50 @@ public sealed class SimulatedAdvertTests : IDisposable
     }
 
     [Fact]
+    public void A_click_that_closes_an_advert_never_reaches_the_game_button_under_it()
+    {
+        new Roadfire.Platform.Core.GameObject("EventSystem").AddComponent<Roadfire.Platform.UI.EventSystem>();
+        var canvas = Roadfire.Platform.UI.UIFactory.CreateCanvas("Game");
+        var button = Roadfire.Platform.UI.UIFactory.CreateButton("Under", canvas.transform, "UNDER", new System.Numerics.Vector2(4000f, 4000f));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        int closed = 0;
+        Assert.True(ZadoKit.showInterstitial("ad_interstitial_result", () => closed++));
+        _host.Frame(2);
+
+        ClickOn(ZadoKitUI.Instance.overlay.closeButton);
+        Assert.Equal(1, closed);
+        Assert.False(ZadoKitUI.Instance.overlay.IsShowing);
+        Assert.Equal(0, clicks);
+
+        ClickOn(ZadoKitUI.Instance.overlay.closeButton);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void After_an_interstitial_the_next_is_ready_only_once_the_cooldown_has_run_and_rewarded_videos_wait_for_none()
+    {
+        Assert.Equal(60f, new DesktopZadoKitSettings().InterstitialCooldownSeconds);
+        int closed = 0;
+        Assert.True(ZadoKit.showInterstitial("ad_interstitial_result", () => closed++));
+        _host.RunFor(ZadoKitAdOverlay.InterstitialSeconds + 0.5f);
+        Assert.Equal(1, closed);
+
+        _host.RunFor(1f);
+        Assert.False(ZadoKit.isInterstitialAvailable("ad_interstitial_settings_close"));
+        Assert.False(ZadoKit.showInterstitial("ad_interstitial_settings_close", () => closed++));
+        Assert.Equal(1, closed);
+        Assert.False(ZadoKitUI.Instance.overlay.IsShowing);
+        Assert.True(ZadoKit.isRewardedAvailable("ad_rewarded_x2_bonus"));
+
+        // Counted from the close, in real time.
+        _host.RunFor(59f);
+        Assert.True(ZadoKit.isInterstitialAvailable("ad_interstitial_settings_close"));
+        Assert.True(ZadoKit.showInterstitial("ad_interstitial_settings_close", () => closed++));
+        Assert.True(ZadoKitUI.Instance.overlay.IsShowing);
+    }
+
+    [Fact]
     public void The_banner_strip_follows_show_and_hide()
     {
         ZadoKit.showBanner();

@@ -31,10 +31,11 @@ public static class GarageScreenContent
         stageScene.gameObject.SetActive(true);
 
         var root = ScreenKit.Root(nameof(GarageScreen));
-        var t = root.transform;
         var screen = root.AddComponent<GarageScreen>();
 
-        var view = UIFactory.CreateStretched("CarView", t).gameObject.AddComponent<RawImage>();
+        var view = UIFactory.CreateStretched("CarView", root.transform).gameObject.AddComponent<RawImage>();
+        // The 3D view fills the window behind the safe layout.
+        var t = ScreenKit.SafeArea(root.transform);
         var turner = view.gameObject.AddComponent<GarageCarRenderer>();
         turner.Car = spin;
         screen._rawImage = view;

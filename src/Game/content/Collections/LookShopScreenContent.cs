@@ -30,9 +30,10 @@ public static class LookShopScreenContent
         stageScene.gameObject.SetActive(true);
 
         var root = ScreenKit.Root(nameof(LookShopScreen));
-        var t = root.transform;
         var screen = root.AddComponent<LookShopScreen>();
-        var view = UIFactory.CreateStretched("FigureView", t).gameObject.AddComponent<RawImage>();
+        var view = UIFactory.CreateStretched("FigureView", root.transform).gameObject.AddComponent<RawImage>();
+        // The 3D view fills the window behind the safe layout.
+        var t = ScreenKit.SafeArea(root.transform);
         view.raycastTarget = false;
         var binder = view.gameObject.AddComponent<StageView>();
         binder._image = view;

@@ -21,11 +21,15 @@ public static class EnemyContent
     public static void AddPools(GameObject factories, Transform templates)
     {
         Register();
+        // Made before the run starts, as many as a level's waves keep on the road at once, so spawning makes none.
         var vehicles = factories.AddComponent<EnemyVehicleFactory>();
         vehicles.templates.AddRange(VehicleTemplates(templates));
+        vehicles.prewarmCount = 2;
 
         var gunmen = factories.AddComponent<EnemyFactory>();
+        gunmen.prewarmCount = 4;
         var ragdolls = factories.AddComponent<EnemyRagdollFactory>();
+        ragdolls.prewarmCount = 3;
         for (int i = 0; i < GunmanContent.LookCount; i++)
         {
             gunmen.templates.Add(GunmanContent.BuildGunman(i, templates, kamikaze: false));
@@ -34,7 +38,9 @@ public static class EnemyContent
         factories.AddComponent<EnemyKamikazeFactory>().templates.Add(GunmanContent.BuildGunman(0, templates, kamikaze: true));
         factories.AddComponent<EnemyKamikazeRagdollFactory>().templates.Add(GunmanContent.BuildRagdoll(0, templates, kamikaze: true));
 
-        factories.AddComponent<DeadEnemyVehicleFactory>().templates.AddRange(WreckTemplates(templates));
+        var wrecks = factories.AddComponent<DeadEnemyVehicleFactory>();
+        wrecks.templates.AddRange(WreckTemplates(templates));
+        wrecks.prewarmCount = 1;
         factories.AddComponent<DeadEnemyHelmetFactory>().template = GunmanContent.BuildDeadHelmet(templates);
         factories.AddComponent<CharacterRagdollFactory>();
 

@@ -83,6 +83,7 @@ internal static class GunmanContent
         return enemy;
     }
 
+    // Gunmen are many and small on screen: few segments keep their triangles few (a head of 8 x 6, limbs of 6).
     private static void Dress(GameObject hips, GameObject torso, GameObject head, GameObject armL, GameObject armR, GameObject thighL, GameObject thighR,
         Look look, bool kamikaze, bool shadow)
     {
@@ -94,21 +95,21 @@ internal static class GunmanContent
         }, "Torso"), shadow: shadow);
         Render(head, Part(b =>
         {
-            b.AddSphere(new Vector3(0f, 0.14f, 0f), 0.14f, look.Skin, 10, 8);
+            b.AddSphere(new Vector3(0f, 0.14f, 0f), 0.14f, look.Skin, 8, 6);
             b.AddBox(new Vector3(0f, 0.24f, -0.02f), new Vector3(0.26f, 0.08f, 0.26f), look.Hair);
             b.AddBox(new Vector3(-0.05f, 0.16f, 0.13f), new Vector3(0.04f, 0.03f, 0.02f), EnemyLook.Tyre);
             b.AddBox(new Vector3(0.05f, 0.16f, 0.13f), new Vector3(0.04f, 0.03f, 0.02f), EnemyLook.Tyre);
         }, "Head"), shadow: shadow);
         var arm = Part(b =>
         {
-            b.AddCapsule(new Vector3(0f, -0.24f, 0f), 0.07f, 0.5f, Quaternion.Identity, look.Shirt, 8, 4);
-            b.AddSphere(new Vector3(0f, -0.52f, 0f), 0.06f, look.Skin, 8, 4);
+            b.AddCapsule(new Vector3(0f, -0.24f, 0f), 0.07f, 0.5f, Quaternion.Identity, look.Shirt, 6, 4);
+            b.AddSphere(new Vector3(0f, -0.52f, 0f), 0.06f, look.Skin, 6, 2);
         }, "Arm");
         Render(armL, arm, shadow: shadow);
         Render(armR, arm, shadow: shadow);
         var leg = Part(b =>
         {
-            b.AddCapsule(new Vector3(0f, -0.4f, 0f), 0.08f, 0.8f, Quaternion.Identity, look.Pants, 8, 4);
+            b.AddCapsule(new Vector3(0f, -0.4f, 0f), 0.08f, 0.8f, Quaternion.Identity, look.Pants, 6, 4);
             b.AddBox(new Vector3(0f, -0.82f, 0.06f), new Vector3(0.12f, 0.08f, 0.24f), EnemyLook.Tyre);
         }, "Leg");
         Render(thighL, leg, shadow: shadow);

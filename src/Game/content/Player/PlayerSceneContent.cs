@@ -95,8 +95,13 @@ public static class PlayerSceneContent
     {
         var carFactory = factories.GetComponent<CarFactory>() ?? factories.AddComponent<CarFactory>();
         carFactory.template = Resources.Load<Car>(CarContent.TemplateName);
-        factories.AddComponent<VfxFactory>().templates = EffectsContent.CreateTemplates();
-        factories.AddComponent<BulletFactory>().templates = BulletContent.CreateTemplates();
+        // Enough effects and bullets of each kind for a busy fight, made before the run starts.
+        var vfx = factories.AddComponent<VfxFactory>();
+        vfx.templates = EffectsContent.CreateTemplates();
+        vfx.prewarmCount = 4;
+        var bullets = factories.AddComponent<BulletFactory>();
+        bullets.templates = BulletContent.CreateTemplates();
+        bullets.prewarmCount = 4;
         var announcers = factories.AddComponent<UIAnnouncerFactory>();
         announcers.templates = CombatHudContent.AnnouncerTemplates(templates);
         announcers.Container = hud.Announcements;

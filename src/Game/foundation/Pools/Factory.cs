@@ -32,6 +32,12 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
         return product as TProduct;
     }
 
+    public override void Prewarm()
+    {
+        if (template is null) return;
+        while (_pool.Count + _activeProducts.Count < prewarmCount) _pool.Add(MakeWaiting(template));
+    }
+
     // One delegate for every product: a method group makes a new one each time.
     private Action<FactoryProduct>? _onReturned;
 

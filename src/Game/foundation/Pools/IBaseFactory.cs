@@ -4,4 +4,7 @@ namespace Roadfire.Foundation;
 public interface IBaseFactory
 {
     void ReturnAllProducts();
+
+    /// <summary>Makes instances ahead of use until each template has <c>prewarmCount</c> of them, in use or waiting.</summary>
+    void Prewarm();
 }

@@ -40,6 +40,23 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
         return product as TProduct;
     }
 
+    public override void Prewarm()
+    {
+        for (int key = 0; key < templates.Length; key++)
+        {
+            if (!pool.TryGetValue(key, out var list)) pool[key] = list = new List<MultyFactoryProduct>();
+            int have = list.Count;
+            for (int i = 0; i < _activeProducts.Count; i++)
+                if (_activeProducts[i] is MultyFactoryProduct p && p.Index == key) have++;
+            for (; have < prewarmCount; have++)
+            {
+                var product = MakeWaiting(templates[key]);
+                product.Index = key;
+                list.Add(product);
+            }
+        }
+    }
+
     // One delegate for every product: a method group makes a new one each time.
     private Action<MultyFactoryProduct>? _onReturned;
 

@@ -45,6 +45,26 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
         return product as TProduct;
     }
 
+    public override void Prewarm()
+    {
+        for (int i = 0; i < templates.Count; i++) Prewarm(templates[i].TypeIndex, prewarmCount);
+    }
+
+    /// <summary>Makes instances of the template of <paramref name="typeIndex"/> until <paramref name="count"/> exist, in use or waiting.</summary>
+    public void Prewarm(int typeIndex, int count)
+    {
+        TypedFactoryProduct? template = null;
+        foreach (var t in templates)
+            if (t.TypeIndex == typeIndex) { template = t; break; }
+        if (template is null) return;
+        int have = 0;
+        for (int i = 0; i < _pool.Count; i++)
+            if (_pool[i].TypeIndex == typeIndex) have++;
+        for (int i = 0; i < _activeProducts.Count; i++)
+            if (_activeProducts[i] is TypedFactoryProduct p && p.TypeIndex == typeIndex) have++;
+        for (; have < count; have++) _pool.Add(MakeWaiting(template));
+    }
+
     // One delegate for every product: a method group makes a new one each time.
     private Action<TypedFactoryProduct>? _onReturned;
 

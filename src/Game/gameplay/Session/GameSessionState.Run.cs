@@ -91,6 +91,7 @@ public sealed partial class GameSessionState
         _characterDamageIndicator?.HideFx();
         if (Alive(_car) && _car.Character is { } oldGunner) oldGunner.Killed -= _onCharacterKilled;
         factoryManager?.ReturnAllProducts();
+        factoryManager?.Prewarm();
         _enemyVehicles.Clear();
         _enemies.Clear();
         _car = Car.Create();
@@ -103,6 +104,7 @@ public sealed partial class GameSessionState
         _carSpawnTimer = TutorialPassed ? _levelSettings.SpawnFrequency : 0f;
         EnemiesKilled = 0;
         _carsKilled = 0;
+        _extraKillReported = false;
         _battleResult = new ResultScreen.Parameters();
         _wavesKilled = 0;
         ResetRoad();

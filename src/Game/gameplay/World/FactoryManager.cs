@@ -19,6 +19,12 @@ public sealed class FactoryManager : Component
         GetComponents(_factories);
     }
 
+    /// <summary>Fills every pool to its prewarm count, so that a run takes its objects from them without making any.</summary>
+    public void Prewarm()
+    {
+        for (int i = 0; i < _factories.Count; i++) _factories[i].Prewarm();
+    }
+
     /// <summary>Returns every handed-out product of every pool, pool by pool, newest first.</summary>
     public void ReturnAllProducts()
     {

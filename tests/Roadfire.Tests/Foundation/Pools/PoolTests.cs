@@ -24,6 +24,15 @@ public sealed class PoolTests : IDisposable
         public void Seed(int seed) => random = new Random(seed);
     }
 
+    public sealed class Counted : TypedFactoryProduct
+    {
+        public int enables;
+
+        protected override void OnEnable() => enables++;
+    }
+
+    public sealed class CountedFactory : TypedFactory<CountedFactory, Counted> { }
+
     private static T Template<T>(string name) where T : Component, new()
         => GameObject.CreateTemplate(name).AddComponent<T>();
 
@@ -50,6 +59,45 @@ public sealed class PoolTests : IDisposable
         Assert.Same(a, b);
         Assert.True(b.gameObject.activeInHierarchy);
         Assert.Equal(1, pool.transform.childCount);
+    }
+
+    [Fact]
+    public void Prewarmed_products_wait_unwoken_count_those_in_use_and_are_handed_out_before_new_ones_are_made()
+    {
+        // As the game's templates are: active objects under an inactive holder.
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var template = new GameObject("Counted", holder.transform).AddComponent<Counted>();
+        template.SetTypeIndex(1);
+        var pool = Pool<CountedFactory>(f =>
+        {
+            f.templates.Add(template);
+            f.prewarmCount = 3;
+        });
+        var inUse = pool.Create(1)!;
+        pool.Prewarm();
+        Assert.Equal(2, pool.PooledCount);
+        pool.Prewarm();
+        Assert.Equal(2, pool.PooledCount);
+
+        var a = pool.Create(1)!;
+        var b = pool.Create(1)!;
+        Assert.True(a.gameObject.activeInHierarchy);
+        Assert.Same(pool.transform, b.transform.parent);
+        // Enabled once, when handed out: waiting in the pool ran none of their callbacks.
+        Assert.Equal(1, a.enables);
+        Assert.Equal(1, b.enables);
+        Assert.Equal(0, pool.PooledCount);
+        Assert.Equal(3, CountChildren<Counted>(pool.transform));
+        Assert.NotSame(inUse, a);
+    }
+
+    private static int CountChildren<T>(Transform parent) where T : Component
+    {
+        int n = 0;
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).gameObject.GetComponent<T>() is not null) n++;
+        return n;
     }
 
     [Fact]
