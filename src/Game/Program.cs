@@ -8,13 +8,15 @@ namespace Roadfire;
 
 public static class Program
 {
-    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH, --cheats, --verbose, --help.";
+    private const string Usage = "Options: --headless, --smoke, --demo, --physics-demo, --ui-demo, --ui-kit-demo, --tour DIR, --screenshot-dir DIR, --ads none|simulated|auto, --remote-config PATH, --cheats, --verbose, --help.";
 
     internal const string Help = """
         Usage: Roadfire [options]
 
           --headless              run without a window for a fixed time
           --smoke                 scripted run in a hidden window that saves screenshots; exits 1 on logged errors or a step not reached
+          --tour DIR              visits every screen in a hidden window and saves a picture of each into DIR;
+                                  exits 1 naming the screen that did not come
           --screenshot-dir DIR    where screenshots are written
           --ads MODE              how the advert stand-in answers: none, simulated (default) or auto
           --remote-config PATH    the remote game configuration file to use
@@ -32,7 +34,7 @@ public static class Program
     {
         bool headless = false, smoke = false, cheats = false, verbose = false;
         string firstScene = GameBoot.FirstScene;
-        string? screenshotDir = null;
+        string? screenshotDir = null, tourDir = null;
         var sdkArgs = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -66,6 +68,10 @@ public static class Program
                 case "--ui-kit-demo":
                     firstScene = Roadfire.Content.UIDemo.UIKitDemoScene.Name;
                     break;
+                case "--tour":
+                    if (!TryValue(args, ref i, out var tour)) return Fail("--tour needs a folder.");
+                    tourDir = Path.GetFullPath(tour);
+                    break;
                 case "--screenshot-dir":
                     if (!TryValue(args, ref i, out var dir)) return Fail("--screenshot-dir needs a folder.");
                     screenshotDir = Path.GetFullPath(dir);
@@ -83,9 +89,10 @@ public static class Program
         }
 
         // A player's terminal shows warnings and errors; --verbose (and the smoke run, for its record) adds every other line.
-        Log.ConsoleThreshold = verbose || smoke ? LogType.Log : LogType.Warning;
+        bool scripted = smoke || tourDir is not null;
+        Log.ConsoleThreshold = verbose || scripted ? LogType.Log : LogType.Warning;
         // Scripted runs take every advert at once so that nothing waits for a click.
-        if (smoke && !sdkArgs.Contains("--ads")) sdkArgs.AddRange(new[] { "--ads", "auto" });
+        if (scripted && !sdkArgs.Contains("--ads")) sdkArgs.AddRange(new[] { "--ads", "auto" });
         try
         {
             GameBoot.Configure(sdkArgs);
@@ -119,6 +126,7 @@ public static class Program
             return 2;
         }
 
+        if (tourDir is not null) return Roadfire.App.Smoke.ScreenTour.Run(tourDir);
         if (smoke) return SmokeRun.Run(firstScene, firstScene == GameBoot.FirstScene ? Roadfire.App.Smoke.SmokePlay.Script() : SmokeScript(), screenshotDir ?? Path.GetFullPath(Path.Combine("artifacts", "smoke")));
 
         using (var host = new DesktopHost(new DesktopHostOptions { ScreenshotDirectory = screenshotDir }))

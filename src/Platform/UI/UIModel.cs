@@ -37,6 +37,9 @@ public class UIModel : Graphic
     private Vector3 _frameCenterLocal;
     private float _frameRadiusLocal;
 
+    /// <summary>A fixed frame is measured again on the next frame (a new model was put in the view).</summary>
+    public void Reframe() => _framed = false;
+
     public RenderTexture? renderTexture => _atlas is not null ? _atlas.renderTexture : _texture;
 
     /// <summary>The camera drawing this model: its own, or its atlas's.</summary>

@@ -88,6 +88,25 @@ public class InputTests : IDisposable
     }
 
     [Fact]
+    public void Clicks_queued_between_two_frames_are_each_seen_in_order_where_they_happened()
+    {
+        // Two quick clicks at different places before the next frame, as a touchpad makes them during a slow frame.
+        Script.Click(new Vector2(10, 20));
+        Script.Click(new Vector2(300, 400));
+        Script.PointerMove(500, 500);
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            _host.Frame();
+            if (Pointer.down) seen.Add($"down {Pointer.position}");
+            if (Pointer.up) seen.Add($"up {Pointer.position}");
+        }
+        Assert.Equal(new[] { "down <10, 20>", "up <10, 20>", "down <300, 400>", "up <300, 400>" }, seen);
+        Assert.Equal(new Vector2(500, 500), Pointer.position);
+        Assert.False(Pointer.held);
+    }
+
+    [Fact]
     public void A_drag_reports_delta_and_moved_then_stationary()
     {
         Script.PointerDown(10, 10);

@@ -63,6 +63,41 @@ public class GameShaderTests : RenderingTestBase
         }
     }
 
+    public static TheoryData<string> BuiltInShaders => new()
+    {
+        Shader.Lit, Shader.Unlit, Shader.Sky, Shader.PlanarShadow, Shader.UI, Shader.Text, Shader.Fade,
+    };
+
+    /// <summary>Each built-in program on its own, so that a broken one is named by its case.</summary>
+    [XvfbTheory]
+    [MemberData(nameof(BuiltInShaders))]
+    public async Task Every_built_in_program_compiles_and_links_in_the_real_compiler(string shaderName)
+    {
+        var (vertex, fragment) = Roadfire.Platform.Rendering.Raylib.GlslSources.For(shaderName);
+        var (exitCode, output) = await Check(vertex, fragment);
+        Assert.True(exitCode == 0, output);
+    }
+
+    private static async Task<(int exitCode, string output)> Check(string vertex, string fragment)
+    {
+        var dir = Directory.CreateTempSubdirectory("roadfire-glcheck-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "v.glsl"), vertex);
+            File.WriteAllText(Path.Combine(dir, "f.glsl"), fragment);
+            string output = "";
+            int exitCode = -1;
+            for (int attempt = 0; attempt < 3 && !output.Contains("checked:"); attempt++)
+                (exitCode, output) = await RunCheck(dir);
+            Assert.Contains("checked:", output);
+            return (exitCode, output);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static async Task<(int exitCode, string output)> RunCheck(string dir)
     {
         var psi = new ProcessStartInfo(XvfbTheoryAttribute.Tool)

@@ -249,6 +249,29 @@ public sealed class ChestsScreenTests : BetweenLevelsFixture
     }
 
     [Fact]
+    public void A_chest_opens_once_when_its_video_reports_twice()
+    {
+        var screen = Open(rareFirst: true);
+        OpenChest(screen.Items[0]);
+        var item = screen.Items[1];
+        Assert.Equal(ChestsScreenItem.ItemState.RewardedVideo, item.State);
+        int unlockings = 0;
+        item.ChestUnlocking += _ => unlockings++;
+        int bucks = Stats.Bucks;
+
+        // The video button reports the same watched video twice.
+        var closed = typeof(Roadfire.Services.RewardedVideoButton).GetMethod("OnAdClosed", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        closed.Invoke(item.VideoButton, new object[] { true });
+        closed.Invoke(item.VideoButton, new object[] { true });
+        Host.RunFor(2.5f);
+
+        Assert.Equal(1, unlockings);
+        Assert.Equal(bucks + Assert.IsType<MoneyReward>(screen.Rewards[1]).Amount, Stats.Bucks);
+        Assert.True(screen.Items[2].IsLocked);
+        Assert.Empty(_closed);
+    }
+
+    [Fact]
     public void The_rare_reward_is_never_in_the_first_chest_opened_unless_asked()
     {
         var places = new HashSet<int>();

@@ -95,18 +95,20 @@ public sealed class ResultScreenTests : BetweenLevelsFixture
         Assert.Equal(BackButtonResult.None, screen.OnBackButtonPressed());
     }
 
-    [Fact]
-    public void A_bar_reaching_100_opens_the_chest_instead_of_any_offer_and_its_reward_screen_closes_both()
+    [Theory]
+    [InlineData(95, 105)]
+    [InlineData(90, 100)]
+    public void A_bar_reaching_100_opens_the_chest_instead_of_any_offer_and_its_reward_screen_closes_both(int before, int after)
     {
-        Stats.ChestProgress = 95;
+        Stats.ChestProgress = before;
         var screen = Open(Win(PlacementType.X2));
         Assert.False(Active(screen.X2Button));
         Assert.False(Active(screen.NextButton));
 
         Assert.True(Host.RunUntil(IsOpen<ChestRewardScreen>, 5f), "the chest reward screen did not open");
-        Assert.Equal(105, Stats.ChestProgress);
+        Assert.Equal(after, Stats.ChestProgress);
         Assert.Equal(100, screen.ChestProgressCounter);
-        Assert.Equal(1.05f, screen.ChestModel!.Progress, 3);
+        Assert.Equal(after / 100f, screen.ChestModel!.Progress, 3);
         Assert.True(Root.IsTouchActive, "the chest gave the touches back once opened");
 
         var reward = Single<ChestRewardScreen>();

@@ -130,6 +130,21 @@ public sealed class CollectionCellTests : CollectionsFixture
     }
 
     [Fact]
+    public void A_locked_garage_part_priced_0_is_free_not_the_default_part_price()
+    {
+        EconomyItemSettings.GetEconomySettings(GameSettings.Instance.EconomyCarPartList, "paint_red").Price = 0;
+        var cell = NewCell();
+        cell.UpdateGarageButton(0, GameSettings.Instance.GetCarCustomizationSettings(CarPartType.Paints, "paint_red")!, CollectionButtonState.locked);
+
+        var p = cell.PriceButtonParameters!;
+        Assert.Equal((CurrencyType.Bucks, 0), (p.Currency, p.Price));
+        int bucks = Stats.Bucks;
+        cell.PriceButton!.ButtonWasPressed();
+        Assert.True(Stats.IsProductPaid("paint_red"));
+        Assert.Equal(bucks, Stats.Bucks);
+    }
+
+    [Fact]
     public void A_second_press_on_a_bought_item_takes_nothing_more()
     {
         Give(1000, 0);

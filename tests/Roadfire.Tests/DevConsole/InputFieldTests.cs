@@ -19,6 +19,7 @@ public sealed class InputFieldTests : ConsoleFixture
     [InlineData("int", "007", "7", "7", 1)]
     [InlineData("int", "", "0", "0", 1)]
     [InlineData("int", "5-", "5-", "0", 0)]
+    [InlineData("int", "-|-5", "-5", "-5", 1)]
     [InlineData("float", "1.", "1.", "0", 0)]
     [InlineData("float", "1.|1.5", "1.5", "1.5", 1)]
     [InlineData("float", "1.0", "1", "1", 1)]
@@ -94,6 +95,8 @@ public sealed class InputFieldTests : ConsoleFixture
     [InlineData(true, "1", ',', ',')]
     [InlineData(true, "1.5", '.', '\0')]
     [InlineData(true, "1,5", ',', '\0')]
+    [InlineData(true, "1.5", ',', '\0')]
+    [InlineData(true, "1,5", '.', '\0')]
     public void Digit_validators_refuse_letters_blanks_and_a_second_separator(bool allowFloat, string text, char typed, char expected)
     {
         var validator = allowFloat ? DigitsInputValidator.FloatValidator : DigitsInputValidator.IntegerValidator;

@@ -246,9 +246,9 @@ public sealed class DailyMissionsScreenTests : MissionsFixture
             {
                 var built = DailyMissionsScreenContent.Build();
                 var row = built.MissionControls[0];
-                built.Assign(Shade(built), (RectTransform)built.transform.Find("Content")!, built.BackButton!,
-                    built.transform.Find("Content/Title")!.gameObject.GetComponent<Text>()!, built.TimerText!,
-                    built.transform.Find("Content/Missions")!.gameObject.GetComponent<VerticalLayoutGroup>()!, Array.Empty<DailyMissionControl>());
+                built.Assign(Shade(built), (RectTransform)built.transform.Find("SafeArea/Content")!, built.BackButton!,
+                    built.transform.Find("SafeArea/Content/Title")!.gameObject.GetComponent<Text>()!, built.TimerText!,
+                    built.transform.Find("SafeArea/Content/Missions")!.gameObject.GetComponent<VerticalLayoutGroup>()!, Array.Empty<DailyMissionControl>());
                 EngineObject.DestroyImmediate(row.gameObject);
             });
         }

@@ -32,14 +32,15 @@ public static class CollectionKit
     public static readonly Vector3 StagePosition = new(0f, -2000f, 0f);
 
     /// <summary>Degrees the small guns rest at in their cells: side on, tipped towards the viewer.</summary>
-    public static readonly Vector3 CellGunRotation = new(-12f, -70f, 8f);
+    public static readonly Vector3 CellGunRotation = new(-12f, 20f, 8f);
 
-    /// <summary>The frame of a collection screen: the screen root, its title, and the back button.</summary>
-    public static (GameObject root, AnimatedButton back) Frame(string name, string title, bool opaque)
+    /// <summary>The frame of a collection screen: the screen root, its safe layout, its title, and the back button.</summary>
+    public static (GameObject root, RectTransform layout, AnimatedButton back) Frame(string name, string title, bool opaque)
     {
         var root = ScreenKit.Root(name);
         if (opaque) ScreenKit.Shade(root.transform, Background, "Background");
-        return (root, Header(root.transform, title));
+        var layout = ScreenKit.SafeArea(root.transform);
+        return (root, layout, Header(layout, title));
     }
 
     public static AnimatedButton Header(Transform t, string title)

@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using System.Numerics;
 using Roadfire.Content.Audio;
 using Roadfire.Content.Player;
@@ -30,10 +31,11 @@ public static class GarageScreenContent
         stageScene.gameObject.SetActive(true);
 
         var root = ScreenKit.Root(nameof(GarageScreen));
-        var t = root.transform;
         var screen = root.AddComponent<GarageScreen>();
 
-        var view = UIFactory.CreateStretched("CarView", t).gameObject.AddComponent<RawImage>();
+        var view = UIFactory.CreateStretched("CarView", root.transform).gameObject.AddComponent<RawImage>();
+        // The 3D view fills the window behind the safe layout.
+        var t = ScreenKit.SafeArea(root.transform);
         var turner = view.gameObject.AddComponent<GarageCarRenderer>();
         turner.Car = spin;
         screen._rawImage = view;
@@ -73,7 +75,7 @@ public static class GarageScreenContent
         (screen._wheelsScrollView, screen._wheelsScrollContentGrid) = grids[2];
         (screen._accessoriesScrollView, screen._accessoriesScrollContentGrid) = grids[3];
         (screen._glassesScrollView, screen._glassesScrollContentGrid) = grids[4];
-        screen._garageShopItemTemplate = CollectionKit.CellTemplate("GarageShopItem", withPrice: true, withGun: false, withChest: true);
+        screen._garageShopItemTemplate = OwnedTemplates.Own(screen.gameObject, CollectionKit.CellTemplate("GarageShopItem", withPrice: true, withGun: false, withChest: true));
         screen._paintClip = Resources.Load<AudioClip>(GameSounds.Gem);
         screen._carParrtsClip = Resources.Load<AudioClip>(GameSounds.HitMetal);
 

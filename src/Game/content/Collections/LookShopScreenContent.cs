@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using System.Numerics;
 using Roadfire.Content.Player;
 using Roadfire.Content.Screens;
@@ -29,9 +30,10 @@ public static class LookShopScreenContent
         stageScene.gameObject.SetActive(true);
 
         var root = ScreenKit.Root(nameof(LookShopScreen));
-        var t = root.transform;
         var screen = root.AddComponent<LookShopScreen>();
-        var view = UIFactory.CreateStretched("FigureView", t).gameObject.AddComponent<RawImage>();
+        var view = UIFactory.CreateStretched("FigureView", root.transform).gameObject.AddComponent<RawImage>();
+        // The 3D view fills the window behind the safe layout.
+        var t = ScreenKit.SafeArea(root.transform);
         view.raycastTarget = false;
         var binder = view.gameObject.AddComponent<StageView>();
         binder._image = view;
@@ -64,7 +66,7 @@ public static class LookShopScreenContent
         (screen._glassesScrollView, screen._glassessScrollContentGrid) = grids[1];
         (screen._shirtsScrollView, screen._shirtsScrollContentGrid) = grids[2];
         (screen._pantsScrollView, screen._pantsScrollContentGrid) = grids[3];
-        screen._lookShopItemTemplate = CollectionKit.CellTemplate("LookShopItem", withPrice: true, withGun: false);
+        screen._lookShopItemTemplate = OwnedTemplates.Own(screen.gameObject, CollectionKit.CellTemplate("LookShopItem", withPrice: true, withGun: false));
 
         root.SetActive(true);
         return screen;

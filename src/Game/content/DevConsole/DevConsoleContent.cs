@@ -3,6 +3,7 @@ using Corvel.DevConsole;
 using Corvel.DevConsole.EngineLog;
 using Corvel.DevConsole.UI;
 using Roadfire.Foundation.MeshImages;
+using Roadfire.Foundation.SafeArea;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
@@ -127,9 +128,16 @@ public static partial class DevConsoleContent
         eventSystemGo.SetActive(false);
         var eventSystem = eventSystemGo.AddComponent<EventSystem>();
 
+        // Overlays and pages stand in the safe area, above the banner while it is switched on.
+        var safe = UIFactory.CreateStretched("SafeArea", root);
+        var fit = safe.gameObject.AddComponent<SafeAreaCanvas>();
+        fit.Canvas = canvas;
+        fit.SafeZoneRectTransform = safe;
+        // Fitted as it wakes, so the overlay widgets place themselves in the fitted area.
+        fit.Moment = SafeAreaCanvas.CallMoment.Awake;
         // The dashboard covers the overlay while it is open, so floating widgets never sit on its buttons.
-        var overlay = UIFactory.CreateStretched("Overlay", root).gameObject.AddComponent<ConsoleOverlay>();
-        var dashboard = BuildDashboard(root);
+        var overlay = UIFactory.CreateStretched("Overlay", safe).gameObject.AddComponent<ConsoleOverlay>();
+        var dashboard = BuildDashboard(safe);
         view.Assign(eventSystem, canvas, overlay, dashboard);
         return view;
     }

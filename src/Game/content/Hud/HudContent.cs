@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadfire.Content.Alerts;
+using Roadfire.Foundation.SafeArea;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
@@ -14,7 +15,8 @@ public static class HudContent
 {
     /// <summary>Above the layered screens, so the shadow covers scene changes and counters stay readable.</summary>
     public const int TopBarSortingOrder = Roadfire.Screens.HUDScreen.SortingOrder;
-    public const int GameplayHudSortingOrder = 5;
+    /// <summary>Under every screen: the screen layout numbers screens from 1.</summary>
+    public const int GameplayHudSortingOrder = 0;
 
     private static readonly Color Plate = new(0.08f, 0.07f, 0.13f, 0.72f);
 
@@ -26,7 +28,7 @@ public static class HudContent
         canvas.gameObject.SetActive(false);
         // The bar itself takes no touches; screens below it must get them.
         canvas.GetComponent<GraphicRaycaster>()!.enabled = false;
-        var root = canvas.transform;
+        var root = SafePanel(canvas);
 
         var counters = UIFactory.CreateRect("ResourcesCounters", root, new Vector2(560f, 120f));
         counters.anchorMin = counters.anchorMax = counters.pivot = new Vector2(1f, 1f);
@@ -40,7 +42,7 @@ public static class HudContent
         // The bar's screen shell keeps its canvas above the layered screens; it takes no back presses.
         canvas.gameObject.AddComponent<Roadfire.Screens.HUDScreen>().ExcludeFromLayout = true;
 
-        var shadow = AlertContent.CreateTransitShadow(root);
+        var shadow = AlertContent.CreateTransitShadow(canvas.transform);
         var hud = canvas.gameObject.AddComponent<HUDManager>();
         hud.Assign(counters, bucks, gems, shadow, head);
         canvas.gameObject.SetActive(true);
@@ -71,14 +73,16 @@ public static class HudContent
         Roadfire.Foundation.Widgets.UICamera.Attach(canvas);
         Portrait(canvas);
         canvas.gameObject.SetActive(false);
-        var root = canvas.transform;
+        var root = SafePanel(canvas);
 
         var levelPlate = UIFactory.CreateImage("Level", root, new Vector2(240f, 110f), Plate, UISprites.Get(UISprites.RoundedRect), true);
         var lrt = levelPlate.rectTransform!;
         lrt.anchorMin = lrt.anchorMax = lrt.pivot = new Vector2(0.5f, 1f);
         lrt.anchoredPosition = new Vector2(0f, -170f);
         levelPlate.raycastTarget = false;
-        UIFactory.CreateText("Caption", lrt, "LEVEL", 30, new Color(1f, 1f, 1f, 0.7f)).rectTransform!.anchoredPosition = new Vector2(0f, 30f);
+        var caption = UIFactory.CreateText("Caption", lrt, LevelPlateCaption.LevelCaption, 30, new Color(1f, 1f, 1f, 0.7f));
+        caption.rectTransform!.anchoredPosition = new Vector2(0f, 30f);
+        levelPlate.gameObject.AddComponent<LevelPlateCaption>().Caption = caption;
         var levelText = UIFactory.CreateText("LevelText", lrt, "1", 56, Color.white);
         levelText.rectTransform!.anchoredPosition = new Vector2(0f, -14f);
         var waveText = UIFactory.CreateText("WaveText", lrt, "", 56, Color.white);
@@ -103,8 +107,7 @@ public static class HudContent
 
         var bullets = UIFactory.CreateRect("Bullets", root, new Vector2(900f, 70f));
         bullets.anchorMin = bullets.anchorMax = bullets.pivot = new Vector2(0.5f, 0f);
-        // Above the advert banner at the bottom of the screen.
-        bullets.anchoredPosition = new Vector2(0f, 190f);
+        bullets.anchoredPosition = new Vector2(0f, 60f);
         var bulletLayout = bullets.gameObject.AddComponent<HorizontalLayoutGroup>();
         bulletLayout.spacing = 6f;
         bulletLayout.childAlignment = TextAnchor.MiddleCenter;
@@ -151,6 +154,17 @@ public static class HudContent
         a.ease = kind == TweenAnimationKind.Scale ? Ease.OutBack : Ease.OutQuad;
         a.unscaled = true;
         return a;
+    }
+
+    /// <summary>The panel the bar's pieces hang in: the safe area, above the banner while the banner is switched on.</summary>
+    private static RectTransform SafePanel(Canvas canvas)
+    {
+        var panel = UIFactory.CreateStretched("SafeArea", canvas.transform);
+        var fit = panel.gameObject.AddComponent<SafeAreaCanvas>();
+        fit.Canvas = canvas;
+        fit.SafeZoneRectTransform = panel;
+        fit.Moment = SafeAreaCanvas.CallMoment.Start;
+        return panel;
     }
 
     private static void Portrait(Canvas canvas)

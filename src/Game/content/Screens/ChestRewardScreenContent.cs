@@ -17,8 +17,8 @@ public static class ChestRewardScreenContent
     public static ChestRewardScreen Build()
     {
         var root = ScreenKit.Root(nameof(ChestRewardScreen));
-        var t = root.transform;
-        var shade = ScreenKit.Shade(t, new Color(0.059f, 0.024f, 0.102f, 0f));
+        var shade = ScreenKit.Shade(root.transform, new Color(0.059f, 0.024f, 0.102f, 0f));
+        var t = ScreenKit.SafeArea(root.transform);
         var screen = root.AddComponent<ChestRewardScreen>();
         screen._shade = shade;
         var content = ScreenKit.Group("Content", t, Vector2.Zero, ScreenKit.Reference);

@@ -15,9 +15,9 @@ public static class ChestsScreenContent
     public static ChestsScreen Build()
     {
         var root = ScreenKit.Root(nameof(ChestsScreen));
-        var t = root.transform;
         var screen = root.AddComponent<ChestsScreen>();
-        screen._shade = ScreenKit.Shade(t, ScreenKit.ShadeHidden);
+        screen._shade = ScreenKit.Shade(root.transform, ScreenKit.ShadeHidden);
+        var t = ScreenKit.SafeArea(root.transform);
         var content = ScreenKit.Rect("Content", t, Vector2.Zero, ScreenKit.Reference);
         screen._contentTransform = content;
         var group = content.gameObject.AddComponent<CanvasGroup>();

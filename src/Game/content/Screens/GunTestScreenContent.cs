@@ -14,9 +14,9 @@ public static class GunTestScreenContent
     public static GunTestScreen Build()
     {
         var root = ScreenKit.Root(nameof(GunTestScreen));
-        var t = root.transform;
         var screen = root.AddComponent<GunTestScreen>();
-        screen._shadow = ScreenKit.Shade(t, ScreenKit.ShadeHidden);
+        screen._shadow = ScreenKit.Shade(root.transform, ScreenKit.ShadeHidden);
+        var t = ScreenKit.SafeArea(root.transform);
 
         var offer = ScreenKit.Rect("GunTestBase", t, Vector2.Zero, ScreenKit.Reference);
         screen._gunTestBase = offer.gameObject;
@@ -37,12 +37,8 @@ public static class GunTestScreenContent
         screen._bigImage = big;
         screen._tryBack = ScreenIcons.Get(ScreenIcons.TryBack);
         screen._exclusiveBack = ScreenIcons.Get(ScreenIcons.ExclusiveBack);
-        var view = ScreenKit.Rect("GunView", card, Vector2.Zero, new Vector2(880f, 580f)).gameObject.AddComponent<UIModel>();
-        view.raycastTarget = false;
-        view.fieldOfView = 25f;
-        var anchor = new GameObject("GunAnchor", view.transform);
-        view.target = anchor.transform;
-        screen._gunAnchor = anchor.transform;
+        // Side on and filling the card: the view frames a fitted gun the same way whichever gun it is.
+        screen._gunAnchor = Roadfire.Content.Collections.CollectionKit.GunView(ScreenKit.Rect("GunView", card, Vector2.Zero, new Vector2(880f, 580f)), 0.36f, 18f);
         big.gameObject.SetActive(false);
 
         var revive = ScreenKit.Rect("ReviveContent", offer, new Vector2(0f, 110f), new Vector2(500f, 500f));

@@ -16,9 +16,9 @@ public static class HardResultScreenContent
     {
         RewardsContent.Register();
         var root = ScreenKit.Root(nameof(HardResultScreen));
-        var t = root.transform;
         var screen = root.AddComponent<HardResultScreen>();
-        screen._shadow = ScreenKit.Shade(t, ScreenKit.ShadeHidden);
+        screen._shadow = ScreenKit.Shade(root.transform, ScreenKit.ShadeHidden);
+        var t = ScreenKit.SafeArea(root.transform);
         var group = ScreenKit.Group("Content", t, Vector2.Zero, ScreenKit.Reference);
         screen._canvasGroup = group;
 

@@ -16,9 +16,9 @@ public static class HardScreenContent
     {
         RewardsContent.Register();
         var root = ScreenKit.Root(nameof(HardScreen));
-        var t = root.transform;
         var screen = root.AddComponent<HardScreen>();
-        screen._shadow = ScreenKit.Shade(t, HardScreen.shadowColorHide);
+        screen._shadow = ScreenKit.Shade(root.transform, HardScreen.shadowColorHide);
+        var t = ScreenKit.SafeArea(root.transform);
 
         screen._youDiedIcon = ScreenKit.Icon("YouDiedIcon", t, new Vector2(0f, 720f), new Vector2(200f, 200f), ScreenIcons.Get(ScreenIcons.SkullRed)).transform;
         screen._hardRoadText = ScreenKit.Label("HardRoadText", t, "HARD ROAD", 110, new Vector2(0f, 540f), new Vector2(1000f, 150f), ScreenKit.Red).transform;

@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using System.Numerics;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
@@ -16,6 +17,8 @@ public static class MainMenuContent
 {
     public const float StepSpacing = 42f;
 
+    private static readonly Vector2 ModeSwitchPosition = new(330f, 95f);
+
     private static readonly Color StepBack = new(0.1f, 0.07f, 0.18f, 0.85f);
     private static readonly Color BadgeRed = new(0.92f, 0.18f, 0.2f, 1f);
 
@@ -24,7 +27,7 @@ public static class MainMenuContent
     public static MainMenu Build()
     {
         var root = ScreenKit.Root(nameof(MainMenu));
-        var t = root.transform;
+        var t = ScreenKit.SafeArea(root.transform);
         var menu = root.AddComponent<MainMenu>();
 
         // Tap-to-play covers the road under the strip; a clear image takes the taps.
@@ -38,10 +41,11 @@ public static class MainMenuContent
         menu._tapToPlayText = prompt;
         menu._tapToPlayFadeBounce = ScreenKit.Pulse(prompt, 1.1f, 0.5f);
 
-        var logo = ScreenKit.Icon("Logo", t, new Vector2(0f, 620f), new Vector2(780f, 260f), ScreenIcons.Get(ScreenIcons.LogoDefault));
+        // Below the level plate the in-level HUD shows at the top centre over the menu.
+        var logo = ScreenKit.Icon("Logo", t, new Vector2(0f, 545f), new Vector2(740f, 220f), ScreenIcons.Get(ScreenIcons.LogoDefault));
         logo.type = Image.Type.Sliced;
         logo.preserveAspect = false;
-        ScreenKit.Label("Title", logo.transform, "ROADFIRE", 130, new Vector2(0f, 5f), new Vector2(740f, 200f));
+        ScreenKit.Label("Title", logo.transform, "ROADFIRE", 120, new Vector2(0f, 5f), new Vector2(700f, 180f));
         menu._logo = logo;
         menu._spriteLogoDefault = ScreenIcons.Get(ScreenIcons.LogoDefault);
         menu._spriteLogoHard = ScreenIcons.Get(ScreenIcons.LogoHard);
@@ -63,10 +67,11 @@ public static class MainMenuContent
         menu._settingsButton = settings;
         menu._settingsImage = ScreenKit.Icon("SettingsImage", settings.transform, Vector2.Zero, new Vector2(100f, 100f), ScreenIcons.Get(ScreenIcons.Gear));
 
-        var hard = ScreenKit.Rect("HardRoot", buttons, new Vector2(330f, 300f), new Vector2(340f, 130f));
+        // The mode switch stands under the strip (or the hard-mode panel), clear of both.
+        var hard = ScreenKit.Rect("HardRoot", buttons, ModeSwitchPosition, new Vector2(340f, 130f));
         menu._hardRoot = hard.gameObject;
         menu._hardButton = ScreenKit.Button("HardButton", hard, "HARD MODE", Vector2.Zero, new Vector2(340f, 130f), ScreenKit.Red, 46, ScreenIcons.Get(ScreenIcons.SkullRed));
-        var story = ScreenKit.Rect("StoryRoot", buttons, new Vector2(330f, 300f), new Vector2(340f, 130f));
+        var story = ScreenKit.Rect("StoryRoot", buttons, ModeSwitchPosition, new Vector2(340f, 130f));
         menu._storyRoot = story.gameObject;
         menu._storyButton = ScreenKit.Button("StoryButton", story, "STORY", Vector2.Zero, new Vector2(340f, 130f), ScreenKit.Blue, 50, ScreenIcons.Get(ScreenIcons.Home));
 
@@ -101,7 +106,7 @@ public static class MainMenuContent
         for (int i = 0; i < MainMenu.maxLevel; i++)
             roots[i] = ScreenKit.Rect("Level" + (i + 1), group.transform, new Vector2((i - 9.5f) * StepSpacing, -10f), new Vector2(40f, 40f));
         menu._menuLevelsRoots = roots;
-        menu._menuLevelTemplate = StepTemplate();
+        menu._menuLevelTemplate = OwnedTemplates.Own(menu.gameObject, StepTemplate());
         menu._bossSprite = ScreenIcons.Get(ScreenIcons.Boss);
         menu._bossSpriteBack = ScreenIcons.Get(ScreenIcons.BossBack);
 
@@ -135,11 +140,12 @@ public static class MainMenuContent
 
     private static void BuildHardContent(MainMenu menu, Transform parent)
     {
-        var group = ScreenKit.Group("HardContent", parent, new Vector2(0f, 330f), new Vector2(900f, 300f));
+        // Between the logo and the mode switch, clear of both.
+        var group = ScreenKit.Group("HardContent", parent, new Vector2(0f, 300f), new Vector2(900f, 220f));
         menu._hardContentCanvasGroup = group;
-        ScreenKit.Panel("Back", group.transform, Vector2.Zero, new Vector2(900f, 300f), StepBack);
+        ScreenKit.Panel("Back", group.transform, Vector2.Zero, new Vector2(900f, 220f), StepBack);
         menu._wavesText = ScreenKit.Label("Waves", group.transform, "WAVE : 0/0", 80, new Vector2(-150f, 0f), new Vector2(560f, 140f), ScreenKit.Gold);
-        menu._chest = ChestContent.Build("Chest", group.transform, new Vector2(290f, 0f), new Vector2(260f, 260f));
+        menu._chest = ChestContent.Build("Chest", group.transform, new Vector2(290f, 0f), new Vector2(230f, 210f));
     }
 
     private static MainMenuButton MenuButton(string name, Transform parent, string label, string icon, Vector2 position)

@@ -16,8 +16,8 @@ public static class ResultScreenContent
     {
         RewardsContent.Register();
         var root = ScreenKit.Root(nameof(ResultScreen));
-        var t = root.transform;
-        var shade = ScreenKit.Shade(t, ScreenKit.ShadeHidden);
+        var shade = ScreenKit.Shade(root.transform, ScreenKit.ShadeHidden);
+        var t = ScreenKit.SafeArea(root.transform);
         var screen = root.AddComponent<ResultScreen>();
         screen._shadow = shade;
 
@@ -57,11 +57,16 @@ public static class ResultScreenContent
         var x2 = ScreenKit.VideoButton("X2Button", buttons, "x3 REWARD", Vector2.Zero, new Vector2(640f, 170f), 64);
         x2.gameObject.SetActive(false);
         screen._x2Button = x2;
-        var boss = ScreenKit.VideoButton("BossBonusButton", buttons, "BOSS BONUS", Vector2.Zero, new Vector2(640f, 170f), 60);
+        // The bonus reads on the button itself: what it is over how much it brings.
+        var boss = ScreenKit.VideoButton("BossBonusButton", buttons, "BOSS BONUS", Vector2.Zero, new Vector2(680f, 190f), 50);
         boss.gameObject.SetActive(false);
         screen._bossBonusButton = boss;
-        screen._bossBonus = ScreenKit.IntValue(ScreenKit.Label("BossBonus", boss.transform, "500", 46, new Vector2(0f, 125f),
-            new Vector2(400f, 70f), ScreenKit.BucksGreen), "+");
+        var bossLabel = boss.Content!.transform.Find("Text")!;
+        ((RectTransform)bossLabel).anchoredPosition += new Vector2(0f, 36f);
+        ((RectTransform)bossLabel).sizeDelta = new Vector2(((RectTransform)bossLabel).sizeDelta.X, 70f);
+        var bossAmount = ScreenKit.FitIn(ScreenKit.Label("BossBonus", boss.Content.transform, "500", 64, ((RectTransform)bossLabel).anchoredPosition - new Vector2(0f, 72f),
+            new Vector2(((RectTransform)bossLabel).sizeDelta.X, 80f)));
+        screen._bossBonus = ScreenKit.IntValue(bossAmount, "+");
 
         var noThanks = ScreenKit.Label("NoThanks", win, "no, thanks", 54, new Vector2(0f, -720f), new Vector2(500f, 120f), ScreenKit.Faint);
         noThanks.raycastTarget = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadfire.Content.Alerts;
+using Roadfire.Foundation.SafeArea;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Tweening;
@@ -42,6 +43,23 @@ public static class ScreenKit
         scaler.matchWidthOrHeight = 0.5f;
         root.AddComponent<GraphicRaycaster>();
         return root;
+    }
+
+    /// <summary>
+    /// The screen's layout on the reference canvas inside its safe panel: the panel follows the safe area and stands
+    /// above the banner while the banner is switched on, and the layout scales to stay whole in it. Shades and
+    /// backdrops go on the root (edge to edge); everything else goes in here.
+    /// </summary>
+    public static RectTransform SafeArea(Transform parent, string layoutName = "Layout")
+    {
+        var panel = UIFactory.CreateStretched("SafeArea", parent);
+        var fit = panel.gameObject.AddComponent<SafeAreaCanvas>();
+        fit.Canvas = parent.gameObject.GetComponentInParent<Canvas>(true);
+        fit.SafeZoneRectTransform = panel;
+        fit.Moment = SafeAreaCanvas.CallMoment.Start;
+        var layout = Rect(layoutName, panel, Vector2.Zero, Reference);
+        layout.gameObject.AddComponent<SafeAreaLayout>();
+        return layout;
     }
 
     /// <summary>A full-screen shade; it takes the taps that miss the controls so nothing beneath reacts.</summary>
@@ -94,6 +112,13 @@ public static class ScreenKit
         return text;
     }
 
+    /// <summary>Keeps a label on one line inside its box, smaller when its text would not fit.</summary>
+    public static Text FitIn(Text text)
+    {
+        text.gameObject.AddComponent<BestFitText>().Text = text;
+        return text;
+    }
+
     public static UIIntValue IntValue(Text text, string prefix = "", string postfix = "")
     {
         var value = text.gameObject.AddComponent<UIIntValue>();
@@ -115,11 +140,11 @@ public static class ScreenKit
         {
             float s = size.Y * 0.6f;
             Icon("Icon", image.transform, new Vector2(-size.X / 2f + s * 0.5f + 30f, 0f), new Vector2(s, s), icon);
-            Label("Text", image.transform, label, fontSize, new Vector2(s * 0.5f + 10f, 0f), new Vector2(size.X - s - 60f, size.Y));
+            FitIn(Label("Text", image.transform, label, fontSize, new Vector2(s * 0.5f + 10f, 0f), new Vector2(size.X - s - 60f, size.Y)));
         }
         else
         {
-            Label("Text", image.transform, label, fontSize, Vector2.Zero, size);
+            FitIn(Label("Text", image.transform, label, fontSize, Vector2.Zero, new Vector2(size.X - 40f, size.Y)));
         }
         return button;
     }
@@ -142,7 +167,7 @@ public static class ScreenKit
         var content = UIFactory.CreateStretched("Content", image.transform);
         float s = size.Y * 0.55f;
         Icon("Play", content, new Vector2(-size.X / 2f + s * 0.5f + 34f, 0f), new Vector2(s, s), ScreenIcons.Get(ScreenIcons.Play));
-        Label("Text", content, label, fontSize, new Vector2(s * 0.5f + 12f, 0f), new Vector2(size.X - s - 64f, size.Y));
+        FitIn(Label("Text", content, label, fontSize, new Vector2(s * 0.5f + 12f, 0f), new Vector2(size.X - s - 64f, size.Y)));
         var spinnerRoot = Rect("Loading", image.transform, Vector2.Zero, new Vector2(s, s));
         var spinnerImage = spinnerRoot.gameObject.AddComponent<Image>();
         spinnerImage.sprite = AlertSprites.Spinner;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadfire.Content.Collections;
 using Roadfire.Content.Rewards;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation.Widgets;
@@ -22,9 +23,9 @@ public static class ShopScreenContent
     {
         RewardsContent.Register();
         var root = ScreenKit.Root(nameof(ShopScreen));
-        var t = root.transform;
         var screen = root.AddComponent<ShopScreen>();
-        var shade = ScreenKit.Shade(t, new Roadfire.Platform.Math.Color(0.059f, 0.024f, 0.102f, 0f));
+        var shade = ScreenKit.Shade(root.transform, new Roadfire.Platform.Math.Color(0.059f, 0.024f, 0.102f, 0f));
+        var t = ScreenKit.SafeArea(root.transform);
         screen._shade = shade;
         var content = ScreenKit.Group("Content", t, Vector2.Zero, ScreenKit.Reference);
         screen._content = content;
@@ -52,21 +53,26 @@ public static class ShopScreenContent
     private static ShopScreenButton BuildButton(string name, Transform parent, Vector2 position)
     {
         var rect = ScreenKit.Rect(name, parent, position, new Vector2(900f, 380f));
-        var card = ScreenKit.Panel("Card", rect, Vector2.Zero, new Vector2(900f, 380f), ScreenKit.PanelDark);
-        var view = ScreenKit.Rect("GunView", rect, new Vector2(-150f, 0f), new Vector2(560f, 340f)).gameObject.AddComponent<UIModel>();
-        view.raycastTarget = false;
-        view.fieldOfView = 25f;
-        var anchor = new GameObject("GunAnchor", view.transform);
-        view.target = anchor.transform;
+        ScreenKit.Panel("Card", rect, Vector2.Zero, new Vector2(900f, 380f), ScreenKit.PanelColor);
+        // Left: the gun's name over its model, side on and filling the view. Right: its stats over the price.
+        var gunName = ScreenKit.FitIn(ScreenKit.Label("Name", rect, "", 56, new Vector2(-170f, 140f), new Vector2(500f, 80f), ScreenKit.Gold));
+        var view = ScreenKit.Rect("GunView", rect, new Vector2(-170f, -35f), new Vector2(520f, 270f));
+        var anchor = CollectionKit.GunView(view, 0.3f, 18f);
 
-        var imageRect = ScreenKit.Rect("Button", rect, new Vector2(270f, 0f), new Vector2(300f, 150f));
+        var ammo = Stat(rect, "AMMO", new Vector2(270f, 135f));
+        var reload = Stat(rect, "RELOAD", new Vector2(270f, 80f));
+        var power = Stat(rect, "POWER", new Vector2(270f, 25f));
+
+        var imageRect = ScreenKit.Rect("Button", rect, new Vector2(270f, -100f), new Vector2(320f, 140f));
         var image = imageRect.gameObject.AddComponent<Image>();
         image.sprite = ScreenIcons.Get(ScreenIcons.GreenButton);
         image.type = Image.Type.Sliced;
         var button = imageRect.gameObject.AddComponent<AnimatedButton>();
         button.targetGraphic = image;
-        var icon = ScreenKit.Icon("PriceIcon", imageRect, new Vector2(-90f, 0f), new Vector2(80f, 80f), null);
-        var text = ScreenKit.Label("Text", imageRect, "0", 60, new Vector2(35f, 0f), new Vector2(200f, 120f));
+        var icon = ScreenKit.Icon("PriceIcon", imageRect, new Vector2(-100f, 0f), new Vector2(80f, 80f), null);
+        var text = ScreenKit.FitIn(ScreenKit.Label("Text", imageRect, "0", 60, new Vector2(40f, 0f), new Vector2(220f, 120f)));
+        var caption = ScreenKit.FitIn(ScreenKit.Label("AdsCaption", imageRect, "FREE", 60, new Vector2(45f, 0f), new Vector2(190f, 120f)));
+        caption.gameObject.SetActive(false);
         var spinnerRect = ScreenKit.Rect("Loading", imageRect, new Vector2(35f, 0f), new Vector2(80f, 80f));
         var spinnerImage = spinnerRect.gameObject.AddComponent<Image>();
         spinnerImage.sprite = Roadfire.Content.Alerts.AlertSprites.Spinner;
@@ -85,7 +91,24 @@ public static class ShopScreenContent
         shop._button = button;
         shop._loadingIcon = spinner;
         shop._showAnimation = ScreenKit.PopIn(rect);
-        _ = card;
+        shop._name = gunName;
+        shop._ammoValue = ammo;
+        shop._reloadValue = reload;
+        shop._powerValue = power;
+        shop._adsCaption = caption.gameObject;
         return shop;
+    }
+
+    private static GunsShopIndicator Stat(Transform parent, string label, Vector2 position)
+    {
+        var row = ScreenKit.Rect(label + "Row", parent, position, new Vector2(320f, 44f));
+        ScreenKit.Label("Label", row, label, 34, new Vector2(-80f, 0f), new Vector2(160f, 44f), ScreenKit.Faint, TextAnchor.MiddleLeft);
+        var indicator = row.gameObject.AddComponent<GunsShopIndicator>();
+        for (int i = 0; i < GunsShopIndicator.Segments; i++)
+            indicator._images[i] = ScreenKit.Icon("Segment" + i, row, new Vector2(30f + i * 50f, 0f), new Vector2(44f, 22f),
+                CollectionIcons.Get(CollectionIcons.SegmentEmpty));
+        for (int i = 0; i < GunsShopIndicator.Segments; i++) indicator._sprites[i] = CollectionIcons.Get(CollectionIcons.SegmentName(i + 1));
+        indicator._sprites[GunsShopIndicator.Segments] = CollectionIcons.Get(CollectionIcons.SegmentEmpty);
+        return indicator;
     }
 }

@@ -22,7 +22,7 @@ public static class SmallScreensContent
         var root = ScreenKit.Root(nameof(OptionsScreen));
         var screen = root.AddComponent<OptionsScreen>();
         ScreenKit.Shade(root.transform, Roadfire.Foundation.Colors.ShadowVisibleColor);
-        var panel = ScreenKit.Panel("Panel", root.transform, Vector2.Zero, new Vector2(800f, 560f), ScreenKit.PanelColor);
+        var panel = ScreenKit.Panel("Panel", ScreenKit.SafeArea(root.transform), Vector2.Zero, new Vector2(800f, 560f), ScreenKit.PanelColor);
         ScreenKit.Label("Title", panel.transform, "PAUSED", 90, new Vector2(0f, 170f), new Vector2(700f, 130f), ScreenKit.Gold);
         screen._resumeGameButton = ScreenKit.Button("ResumeGameButton", panel.transform, "RESUME", new Vector2(0f, 0f), new Vector2(560f, 140f), ScreenKit.BucksGreen, 64);
         screen._stopGameButton = ScreenKit.Button("StopGameButton", panel.transform, "STOP", new Vector2(0f, -170f), new Vector2(560f, 140f), ScreenKit.Red, 64);
@@ -35,7 +35,7 @@ public static class SmallScreensContent
         var root = ScreenKit.Root(nameof(RateAppScreen));
         var screen = root.AddComponent<RateAppScreen>();
         screen._shade = ScreenKit.Shade(root.transform, RateAppScreen.ShadowColorHide);
-        var group = ScreenKit.Group("Content", root.transform, Vector2.Zero, new Vector2(860f, 760f));
+        var group = ScreenKit.Group("Content", ScreenKit.SafeArea(root.transform), Vector2.Zero, new Vector2(860f, 760f));
         screen._content = group.transform;
         screen._contentCanvasGroup = group;
         ScreenKit.Panel("Panel", group.transform, Vector2.Zero, new Vector2(860f, 760f), ScreenKit.PanelColor);
@@ -53,7 +53,7 @@ public static class SmallScreensContent
         var root = ScreenKit.Root(nameof(GaragePosterScreen));
         var screen = root.AddComponent<GaragePosterScreen>();
         screen._shade = ScreenKit.Shade(root.transform, Roadfire.Foundation.Colors.ShadowInvisibleColor);
-        var group = ScreenKit.Group("Content", root.transform, Vector2.Zero, new Vector2(900f, 1100f));
+        var group = ScreenKit.Group("Content", ScreenKit.SafeArea(root.transform), Vector2.Zero, new Vector2(900f, 1100f));
         screen._content = group;
         var poster = group.gameObject.AddComponent<Image>();
         poster.sprite = ScreenIcons.Get(ScreenIcons.TryBack);
@@ -72,7 +72,7 @@ public static class SmallScreensContent
     {
         var root = ScreenKit.Root(nameof(StartScreen));
         var screen = root.AddComponent<StartScreen>();
-        screen._playButton = ScreenKit.Button("PlayButton", root.transform, "PLAY", new Vector2(0f, -400f), new Vector2(600f, 180f), ScreenKit.BucksGreen, 80,
+        screen._playButton = ScreenKit.Button("PlayButton", ScreenKit.SafeArea(root.transform), "PLAY", new Vector2(0f, -400f), new Vector2(600f, 180f), ScreenKit.BucksGreen, 80,
             ScreenIcons.Get(ScreenIcons.Play));
         root.SetActive(true);
         return screen;
@@ -82,7 +82,7 @@ public static class SmallScreensContent
     {
         var root = ScreenKit.Root(nameof(HomeShopScreen));
         var screen = root.AddComponent<HomeShopScreen>();
-        screen._backButton = ScreenKit.Button("BackButton", root.transform, "BACK", new Vector2(0f, -760f), new Vector2(440f, 150f), ScreenKit.PanelColor, 60);
+        screen._backButton = ScreenKit.Button("BackButton", ScreenKit.SafeArea(root.transform), "BACK", new Vector2(0f, -760f), new Vector2(440f, 150f), ScreenKit.PanelColor, 60);
         root.SetActive(true);
         return screen;
     }

@@ -26,16 +26,16 @@ public static class StoryScreenContent
     public static StoryScreen Build()
     {
         var root = ScreenKit.Root(nameof(StoryScreen));
-        var t = root.transform;
         var screen = root.AddComponent<StoryScreen>();
-        var content = ScreenKit.Group("Content", t, Vector2.Zero, ScreenKit.Reference);
+        // The content fades as one: the tap shade edge to edge, the stage in the safe layout.
+        var content = UIFactory.CreateStretched("Content", root.transform).gameObject.AddComponent<CanvasGroup>();
         screen._canvasGroup = content;
         var tap = ScreenKit.Shade(content.transform, new Color(0.03f, 0.01f, 0.06f, 0.6f), "Tap");
         var button = tap.gameObject.AddComponent<Button>();
         button.targetGraphic = tap;
         screen._button = button;
 
-        var stageRect = ScreenKit.Rect("Stage", content.transform, Vector2.Zero, ScreenKit.Reference);
+        var stageRect = ScreenKit.Rect("Stage", ScreenKit.SafeArea(content.transform), Vector2.Zero, ScreenKit.Reference);
         var stage = stageRect.gameObject.AddComponent<StoryScreenMessage>();
         var speakers = ScreenKit.Rect("Speakers", stageRect, new Vector2(0f, -500f), new Vector2(1080f, 800f));
         foreach (var (speaker, name, colour, x) in Cast)

@@ -29,19 +29,8 @@ public static class GameShaders
         },
         new[] { "_COLOR_FILL" });
 
-    private const string FillVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragTexCoord;
+    // The engine's lit vertex stage, with the height above the object's origin for the fill line.
+    private const string FillVertex = ShaderChunks.Version + ShaderChunks.LitVertexInterface + """
         out float fillHeight;
         void main()
         {
@@ -55,22 +44,13 @@ public static class GameShaders
         }
         """;
 
-    private const string FillFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragTexCoord;
+    // Lit as the engine lights its models, without fog.
+    private const string FillFragment = ShaderChunks.Version + ShaderChunks.LitFragmentInputs + ShaderChunks.Lighting + """
         in float fillHeight;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
         uniform float _FillProgress;
         uniform float _FillLerpStart;
         uniform float _FillLerpEnd;
         uniform float _COLOR_FILL;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         out vec4 finalColor;
         void main()
         {
@@ -82,9 +62,7 @@ public static class GameShaders
                 float filled = 1.0 - smoothstep(line - 0.004, line + 0.004, fillHeight);
                 base.rgb = mix(vec3(grey), base.rgb, filled);
             }
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            finalColor = vec4(base.rgb * (ambient + lightColor * diffuse), base.a);
+            finalColor = vec4(litColor(base.rgb, fragNormal), base.a);
         }
         """;
 }

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
-using Roadfire.Services;
 
 namespace Roadfire.Foundation.SafeArea;
 
 /// <summary>
-/// The part of the window free of notches and rounded corners, in pixels from the bottom-left corner. On the desktop
-/// it is the whole window less the banner strip while the SDK stand-in shows it; <see cref="DeveloperInset"/> lets a
-/// developer or a test carve a phone-like notch out of it.
+/// The part of the window free of notches and rounded corners, in pixels from the window's bottom-left corner. On the
+/// desktop it is the window's portrait UI area (<see cref="UIArea"/>); <see cref="DeveloperInset"/> lets a developer or
+/// a test carve a phone-like notch out of it. The banner is not a notch: the safe-area fit makes room for it while it
+/// is switched on.
 /// </summary>
 public static class DeviceSafeArea
 {
@@ -19,8 +19,8 @@ public static class DeviceSafeArea
     {
         get
         {
-            float width = Screen.width, height = Screen.height;
-            float left = 0f, bottom = BannerStripPixels(), right = width, top = height;
+            var area = UIArea.rect;
+            float left = area.xMin, bottom = area.yMin, right = area.xMax, top = area.yMax;
             if (DeveloperInset is { } inset)
             {
                 left += inset.X;
@@ -28,23 +28,12 @@ public static class DeviceSafeArea
                 bottom += inset.Z;
                 right -= inset.W;
             }
-            left = System.Math.Clamp(left, 0f, width);
-            right = System.Math.Clamp(right, left, width);
-            bottom = System.Math.Clamp(bottom, 0f, height);
-            top = System.Math.Clamp(top, bottom, height);
+            left = System.Math.Clamp(left, area.xMin, area.xMax);
+            right = System.Math.Clamp(right, left, area.xMax);
+            bottom = System.Math.Clamp(bottom, area.yMin, area.yMax);
+            top = System.Math.Clamp(top, bottom, area.yMax);
             return Rect.MinMaxRect(left, bottom, right, top);
         }
-    }
-
-    /// <summary>The height in pixels of the stand-in's banner strip while it is shown, else 0.</summary>
-    public static float BannerStripPixels()
-    {
-        if (!ZadoKitUI.Exists) return 0f;
-        var ui = ZadoKitUI.Instance;
-        if (ui.banner is null || !ui.banner.activeSelf) return 0f;
-        var scaler = ui.GetComponent<CanvasScaler>();
-        float scale = scaler is null ? 1f : scaler.ComputeScaleFactor(new Vector2(Screen.width, Screen.height));
-        return ZadoKitUI.BannerHeight * scale;
     }
 
     public static void ResetForTests() => DeveloperInset = null;

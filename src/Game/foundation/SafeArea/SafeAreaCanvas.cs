@@ -40,9 +40,11 @@ public class SafeAreaCanvas : Component
     /// <summary>Pixels of the safe margin given back: x left, y top, z bottom, w right.</summary>
     [Serialized] private Vector4 _negateSafeZoneBy;
     [Serialized] private Platforms _negatePlatforms = Platforms.iOS;
+    /// <summary>Reference pixels (the 1080x1920 layout): the canvas's scale turns them into window pixels.</summary>
     [Serialized] private float _bannerShift = DefaultBannerShift;
 
     private Vector4 _negateZone;
+    private int _fittedWidth, _fittedHeight;
 
     public Canvas? Canvas { get => _canvas; set => _canvas = value; }
 
@@ -74,6 +76,12 @@ public class SafeAreaCanvas : Component
         else if (_callMoment == CallMoment.AfterAllStarts) StartRoutine(ApplyNextFrame());
     }
 
+    // A resized window moves the safe edges and the banner's share of the height: fit again.
+    protected override void Update()
+    {
+        if (_fittedWidth != 0 && (Screen.width != _fittedWidth || Screen.height != _fittedHeight)) ApplySafeArea();
+    }
+
     private IEnumerator ApplyNextFrame()
     {
         yield return null;
@@ -93,24 +101,30 @@ public class SafeAreaCanvas : Component
         var pixels = _canvas.pixelRect;
         if (pixels.width <= 0f || pixels.height <= 0f) return;
 
+        // Both rectangles are window pixels; the canvas covers the window's portrait UI area, whose corner is the origin
+        // of its anchors.
         var safe = DeviceSafeArea.Current;
-        float screenWidth = Screen.width, screenHeight = Screen.height;
         var n = (_negatePlatforms & RunningPlatform) != 0 ? _negateSafeZoneBy : Vector4.Zero;
         _negateZone = n;
 
         float left = safe.xMin, bottom = safe.yMin, right = safe.xMax, top = safe.yMax;
-        if (safe.width != screenWidth || safe.height != screenHeight)
+        if (safe.width != pixels.width || safe.height != pixels.height)
         {
-            left = MathF.Max(0f, safe.xMin - n.X);
-            bottom = MathF.Max(0f, safe.yMin - n.Z);
-            right = MathF.Min(screenWidth, safe.xMax + n.W);
-            top = MathF.Min(screenHeight, safe.yMax + n.Y);
+            left = MathF.Max(pixels.xMin, safe.xMin - n.X);
+            bottom = MathF.Max(pixels.yMin, safe.yMin - n.Z);
+            right = MathF.Min(pixels.xMax, safe.xMax + n.W);
+            top = MathF.Min(pixels.yMax, safe.yMax + n.Y);
         }
-        if (AdsHelper.ShouldBannerShow()) bottom = MathF.Max(0f, bottom + _bannerShift);
+        if (AdsHelper.ShouldBannerShow()) bottom = MathF.Max(pixels.yMin, bottom + _bannerShift * _canvas.scaleFactor);
+        _fittedWidth = Screen.width;
+        _fittedHeight = Screen.height;
 
-        _safeZoneRectTransform.anchorMin = new Vector2(left / pixels.width, bottom / pixels.height);
-        _safeZoneRectTransform.anchorMax = new Vector2(right / pixels.width, top / pixels.height);
+        // Measured from the canvas's own corner and kept on it, so a canvas drawn in part of the window still fits.
+        _safeZoneRectTransform.anchorMin = new Vector2(Anchor(left, pixels.x, pixels.width), Anchor(bottom, pixels.y, pixels.height));
+        _safeZoneRectTransform.anchorMax = new Vector2(Anchor(right, pixels.x, pixels.width), Anchor(top, pixels.y, pixels.height));
     }
+
+    private static float Anchor(float pixel, float origin, float size) => Math.Clamp((pixel - origin) / size, 0f, 1f);
 
     public static void ResetForTests() => RunningPlatform = Platforms.Android;
 }

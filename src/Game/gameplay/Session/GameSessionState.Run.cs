@@ -104,6 +104,7 @@ public sealed partial class GameSessionState
         _carSpawnTimer = TutorialPassed ? _levelSettings.SpawnFrequency : 0f;
         EnemiesKilled = 0;
         _carsKilled = 0;
+        _extraKillReported = false;
         _battleResult = new ResultScreen.Parameters();
         _wavesKilled = 0;
         ResetRoad();

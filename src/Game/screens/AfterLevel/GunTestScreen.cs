@@ -124,7 +124,12 @@ public sealed class GunTestScreen : AfterLevelScreen<GunTestScreen, GunTestScree
         {
             _bigImage?.gameObject.SetActive(true);
             var gun = GameSettings.Instance.ReskinGunSettingsById(_parameters.GunID);
-            if (_gunAnchor is not null) ModelView.Show(_gunAnchor, gun is null ? null : Gun.InstantiateForUi(gun, _gunAnchor, Rotations.Euler(3f, 0f, 0f)));
+            if (_gunAnchor is not null)
+            {
+                var model = gun is null ? null : Gun.InstantiateForUi(gun, _gunAnchor, Rotations.Euler(3f, 0f, 0f));
+                UiGunFit.Fit(model);
+                ModelView.Show(_gunAnchor, model);
+            }
             string name = gun?.Name ?? _parameters.GunID;
             if (_parameters.Type == GunProposalType.Exclusive)
             {

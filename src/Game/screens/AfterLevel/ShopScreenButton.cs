@@ -31,6 +31,13 @@ public sealed class ShopScreenButton : PriceButtonBase
 
     [Serialized] internal Transform? _gunAnchor;
     [Serialized] internal TweenAnimation? _showAnimation;
+    /// <summary>Optional: the gun's name and its three stat bars, so the offer says what it is.</summary>
+    [Serialized] internal Text? _name;
+    [Serialized] internal GunsShopIndicator? _ammoValue;
+    [Serialized] internal GunsShopIndicator? _reloadValue;
+    [Serialized] internal GunsShopIndicator? _powerValue;
+    /// <summary>Optional: the caption of a video offer, shown while it is locked (the price text is hidden then).</summary>
+    [Serialized] internal GameObject? _adsCaption;
 
     private ReskinGunSettings? _gunSettings;
     private bool _isAds;
@@ -63,10 +70,12 @@ public sealed class ShopScreenButton : PriceButtonBase
                     break;
                 case ShopScreenButtonState.selected:
                     _priceIcon?.gameObject.SetActive(false);
+                    _adsCaption?.SetActive(false);
                     ShowText("Selected");
                     break;
                 case ShopScreenButtonState.get:
                     _priceIcon?.gameObject.SetActive(false);
+                    _adsCaption?.SetActive(false);
                     ShowText("Get");
                     break;
             }
@@ -81,7 +90,16 @@ public sealed class ShopScreenButton : PriceButtonBase
     {
         _gunSettings = gunSettings;
         _isAds = isAds;
-        if (_gunAnchor is not null) ModelView.Show(_gunAnchor, Roadfire.Gameplay.Gun.InstantiateForUi(gunSettings, _gunAnchor, Rotations.Euler(3f, 0f, 0f)));
+        if (_gunAnchor is not null)
+        {
+            var model = Roadfire.Gameplay.Gun.InstantiateForUi(gunSettings, _gunAnchor, Rotations.Euler(3f, 0f, 0f));
+            UiGunFit.Fit(model);
+            ModelView.Show(_gunAnchor, model);
+        }
+        if (_name is not null) _name.text = gunSettings.Name.ToUpperInvariant();
+        if (_ammoValue is not null) _ammoValue.IndicatorValue = gunSettings.Ammo;
+        if (_reloadValue is not null) _reloadValue.IndicatorValue = gunSettings.Reload;
+        if (_powerValue is not null) _powerValue.IndicatorValue = gunSettings.Power;
         if (_priceIcon is not null) _priceIcon.sprite = currencySprite;
         if (isAds)
         {
@@ -96,6 +114,7 @@ public sealed class ShopScreenButton : PriceButtonBase
             if (_btnImage is not null) _btnImage.sprite = _greenBtnSprite;
             ShowText(gunSettings.Price.ToString(CultureInfo.InvariantCulture));
             _priceIcon?.gameObject.SetActive(true);
+            _adsCaption?.SetActive(false);
             if (_loadingIcon is not null) _loadingIcon.Visible = false;
         }
     }
@@ -112,6 +131,7 @@ public sealed class ShopScreenButton : PriceButtonBase
     private void LockedView()
     {
         _priceIcon?.gameObject.SetActive(true);
+        _adsCaption?.SetActive(_isAds);
         if (_loadingIcon is not null) _loadingIcon.Visible = false;
     }
 

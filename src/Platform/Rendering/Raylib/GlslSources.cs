@@ -18,19 +18,7 @@ internal static class GlslSources
         _ => throw new ArgumentException($"No program for shader '{shaderName}'."),
     };
 
-    internal const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragTexCoord;
+    internal const string LitVertex = ShaderChunks.Version + ShaderChunks.LitVertexInterface + """
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -41,51 +29,26 @@ internal static class GlslSources
         }
         """;
 
-    private const string LitFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
+    private const string LitFragment = ShaderChunks.Version + ShaderChunks.LitFragmentInputs + ShaderChunks.Lighting + ShaderChunks.Fog + """
         uniform float _LerpValue;
         uniform vec4 _FlashColor;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * _Color * fragColor;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 c = base.rgb * (ambient + lightColor * diffuse);
+            vec3 c = litColor(base.rgb, fragNormal);
             c = mix(c, _FlashColor.rgb, clamp(_LerpValue, 0.0, 1.0) * _FlashColor.a);
-            float fog = clamp(exp(-pow(fogDensity * length(viewPos - fragPos), 2.0)), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, c, fog), base.a);
+            finalColor = vec4(mix(fogColor, c, fogFactor(fragPos)), base.a);
         }
         """;
 
-    private const string UnlitFragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec4 fragColor;
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
+    private const string UnlitFragment = ShaderChunks.Version + ShaderChunks.LitFragmentInputs + ShaderChunks.Fog + """
         uniform float FOG_ON;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * _Color * fragColor;
-            float fog = FOG_ON > 0.5 ? clamp(exp(-pow(fogDensity * length(viewPos - fragPos), 2.0)), 0.0, 1.0) : 1.0;
+            float fog = FOG_ON > 0.5 ? fogFactor(fragPos) : 1.0;
             finalColor = vec4(mix(fogColor, c.rgb, fog), c.a);
         }
         """;
@@ -146,17 +109,13 @@ internal static class GlslSources
         }
         """;
 
-    private const string ShadowFragment = """
-        #version 330
+    private const string ShadowFragment = ShaderChunks.Version + ShaderChunks.Fog + """
         in vec3 fragPos;
         uniform vec4 _MatrixShadowColor;
-        uniform vec3 viewPos;
-        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
-            float fog = clamp(exp(-pow(fogDensity * length(viewPos - fragPos), 2.0)), 0.0, 1.0);
-            finalColor = vec4(_MatrixShadowColor.rgb, _MatrixShadowColor.a * fog);
+            finalColor = vec4(_MatrixShadowColor.rgb, _MatrixShadowColor.a * fogFactor(fragPos));
         }
         """;
 

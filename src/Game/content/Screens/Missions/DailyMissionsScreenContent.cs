@@ -48,7 +48,7 @@ public static class DailyMissionsScreenContent
         var shade = UIFactory.CreateStretched("Shade", root.transform).gameObject.AddComponent<Image>();
         shade.color = ShadeColor;
 
-        var content = UIFactory.CreateStretched("Content", root.transform);
+        var content = ScreenKit.SafeArea(root.transform, "Content");
         var title = Label("Title", content, "DAILY MISSIONS", 84, new Vector2(0f, 660f), new Vector2(RowWidth, 120f));
         var timer = Label("Timer", content, "00:00:00", 60, new Vector2(0f, 555f), new Vector2(RowWidth, 90f));
 

@@ -6,6 +6,7 @@ using Roadfire.Foundation;
 using Roadfire.Foundation.UIModels;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
+using Roadfire.Platform.Math;
 using Roadfire.Platform.Rendering;
 
 namespace Roadfire.Gameplay;
@@ -22,6 +23,8 @@ public class Gun : GunBase
     public const int UiLayer = 5;
 
     public static readonly Vector4 UiLightDirection = new(1f, -2f, 1f, 0f);
+    /// <summary>Menus show a gun from its side, barrel to the right; the models are built pointing along -z, the way the gunner aims.</summary>
+    private static readonly Quaternion UiSideOn = Rotations.Euler(0f, -90f, 0f);
     private static readonly int s_perspective = Shader.PropertyToID("_Perspective");
     private static readonly int s_perspectiveNearPlane = Shader.PropertyToID("_PerspectiveNearPlane");
     private static readonly int s_customScale = Shader.PropertyToID("_CustomScale");
@@ -106,6 +109,13 @@ public class Gun : GunBase
     {
         gameObject.SetLayerRecursively(UiLayer);
         if (_meshRender is null) return;
+        // Side on, with the middle of the mesh on the holder's axis, so a turning gun turns in place.
+        var model = _meshRender.transform;
+        if (model != transform && _meshRender.mesh is { } mesh)
+        {
+            model.localRotation = UiSideOn;
+            model.localPosition = -Vector3.Transform(mesh.bounds.center, UiSideOn);
+        }
         var materials = _meshRender.materials;
         bool scaledByShader = false;
         foreach (var m in materials)
