@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using System.Numerics;
 using Roadfire.Content.Screens;
 using Roadfire.Platform.Core;
@@ -35,7 +36,7 @@ public static class GunsShopScreenContent
         var (grid, layout) = CollectionKit.Grid("GunsScrollView", t);
         screen._scrollContent = grid.content;
         screen._scrollContentGrid = layout;
-        screen._gunsShopItemTemplate = CollectionKit.CellTemplate("GunsShopItem", withPrice: false, withGun: true);
+        screen._gunsShopItemTemplate = OwnedTemplates.Own(screen.gameObject, CollectionKit.CellTemplate("GunsShopItem", withPrice: false, withGun: true));
 
         root.SetActive(true);
         return screen;

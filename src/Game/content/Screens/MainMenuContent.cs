@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using System.Numerics;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
@@ -105,7 +106,7 @@ public static class MainMenuContent
         for (int i = 0; i < MainMenu.maxLevel; i++)
             roots[i] = ScreenKit.Rect("Level" + (i + 1), group.transform, new Vector2((i - 9.5f) * StepSpacing, -10f), new Vector2(40f, 40f));
         menu._menuLevelsRoots = roots;
-        menu._menuLevelTemplate = StepTemplate();
+        menu._menuLevelTemplate = OwnedTemplates.Own(menu.gameObject, StepTemplate());
         menu._bossSprite = ScreenIcons.Get(ScreenIcons.Boss);
         menu._bossSpriteBack = ScreenIcons.Get(ScreenIcons.BossBack);
 
