@@ -87,7 +87,8 @@ public sealed partial class GameSessionState
 
     private void NewWaveEvent()
     {
-        if (GameSettings.DebugUIAnnouncer) UIWaveAnnoncer.Create(WavesKilledTotal + 1);
+        // The debug announcer switch gates streak and tutorial texts only: the wave number always shows.
+        UIWaveAnnoncer.Create(WavesKilledTotal + 1);
         var stats = GameStatistics.Instance;
         if (stats.GameMode == GameMode.Hardcore)
             AnalyticsHelper.TrackHardcoreLevelEvent("wave_started", stats.HardcoreWavesKilledTotal + 1, _carsKilled, stats.CurrentUsedGun);
