@@ -18,7 +18,7 @@ internal sealed class HeapCensus
     {
         var census = new HeapCensus();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var stack = new Stack<object>();
+        var stack = new Stack<(object obj, string from)>();
         var roots = new List<(string name, object value)>();
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -46,10 +46,10 @@ internal sealed class HeapCensus
                             object? inner;
                             try { inner = f.GetValue(value); }
                             catch (Exception) { continue; }
-                            if (inner is not null && !inner.GetType().IsValueType) roots.Add(($"{rootName} .{f.Name}", inner));
+                            if (inner is not null && !inner.GetType().IsValueType) roots.Add(($"{rootName}.{f.Name}", inner));
                         }
                     }
-                    roots.Add((rootName, value));
+                    roots.Add((rootName + " (the rest)", value));
                 }
             }
         }
@@ -57,14 +57,19 @@ internal sealed class HeapCensus
         foreach (var (rootName, value) in roots)
         {
             long count = 0;
-            stack.Push(value);
+            stack.Push((value, rootName));
             while (stack.Count > 0)
             {
-                var obj = stack.Pop();
+                var (obj, from) = stack.Pop();
                 if (!seen.Add(obj)) continue;
                 count++;
                 var type = obj.GetType();
-                string typeName = obj is Roadfire.Platform.Core.GameObject go ? "GameObject " + go.name : type.FullName ?? type.Name;
+                string typeName = obj switch
+                {
+                    Roadfire.Platform.Core.GameObject { IsDestroyed: true } dead => $"GameObject {dead.name} [destroyed, held by {from}]",
+                    Roadfire.Platform.Core.GameObject go => $"GameObject {go.name} [{(go.scene is null ? "no scene" : go.scene.name)}]",
+                    _ => type.FullName ?? type.Name,
+                };
                 census.ByType[typeName] = census.ByType.GetValueOrDefault(typeName) + 1;
                 if (Skip(type)) continue;
                 if (obj is Array array)
@@ -74,12 +79,12 @@ internal sealed class HeapCensus
                     foreach (var item in array)
                     {
                         if (item is null) continue;
-                        if (element.IsValueType) PushFields(item, stack);
-                        else stack.Push(item);
+                        if (element.IsValueType) PushFields(item, from, stack);
+                        else stack.Push((item, from + "[]"));
                     }
                     continue;
                 }
-                PushFields(obj, stack);
+                PushFields(obj, from, stack);
             }
             if (count > 0) census.ByRoot[rootName] = count;
         }
@@ -92,7 +97,7 @@ internal sealed class HeapCensus
            || type.Namespace is { } ns && (ns.StartsWith("System.Reflection", StringComparison.Ordinal) || ns.StartsWith("System.Threading", StringComparison.Ordinal))
            || typeof(Module).IsAssignableFrom(type);
 
-    private static void PushFields(object obj, Stack<object> stack)
+    private static void PushFields(object obj, string from, Stack<(object, string)> stack)
     {
         foreach (var f in FieldsOf(obj.GetType()))
         {
@@ -100,9 +105,18 @@ internal sealed class HeapCensus
             try { value = f.GetValue(obj); }
             catch (Exception) { continue; }
             if (value is null) continue;
-            if (f.FieldType.IsValueType && !f.FieldType.IsPrimitive) PushFields(value, stack);
-            else stack.Push(value);
+            if (f.FieldType.IsValueType && !f.FieldType.IsPrimitive) PushFields(value, from, stack);
+            else stack.Push((value, Chain(from, obj.GetType().Name + "." + f.Name)));
         }
+    }
+
+    // The last few hops of the path to an object: enough to tell who holds it.
+    private static string Chain(string from, string hop)
+    {
+        string chain = from + " > " + hop;
+        int cut = chain.Length;
+        for (int i = 0; i < 4 && cut > 0; i++) cut = chain.LastIndexOf(" > ", cut - 1, StringComparison.Ordinal);
+        return cut > 0 ? chain[(cut + 3)..] : chain;
     }
 
     private static FieldInfo[] FieldsOf(Type type)

@@ -236,9 +236,30 @@ public sealed class DesktopHost : IDisposable
             if (vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        if (cap == _appliedFrameRate) return;
-        _appliedFrameRate = cap;
-        Raylib.SetTargetFPS(cap);
+        if (cap != _appliedFrameRate)
+        {
+            _appliedFrameRate = cap;
+            // Raylib's own cap waits out each frame on its own, so slow frames are never made up: ours keeps a schedule.
+            Raylib.SetTargetFPS(0);
+        }
+        long wait = _pacer.WaitBefore(System.Diagnostics.Stopwatch.GetTimestamp(), cap, System.Diagnostics.Stopwatch.Frequency);
+        if (wait > 0) Wait(wait);
+    }
+
+    private readonly FramePacer _pacer = new();
+
+    /// <summary>Sleeps most of the wait and yields through the last millisecond or so, which a sleep would overshoot.</summary>
+    private static void Wait(long ticks)
+    {
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + ticks;
+        long slack = System.Diagnostics.Stopwatch.Frequency / 667;
+        while (true)
+        {
+            long left = until - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            if (left > slack) Thread.Sleep(1);
+            else Thread.Yield();
+        }
     }
 
     /// <summary>The remembered size when it is plausible, else the configured one.</summary>

@@ -99,6 +99,16 @@ public sealed class DesktopZadoKitTests : IDisposable
         Assert.Equal(2, Roadfire.Program.Main(new[] { "--remote-config", path }));
     }
 
+    // A long run records thousands of events: memory keeps the newest, the file keeps them all.
+    [Fact]
+    public void The_analytics_kept_in_memory_stay_bounded_and_keep_the_newest()
+    {
+        var sink = new ZadoKitAnalyticsSink(null);
+        for (int i = 0; i < ZadoKitAnalyticsSink.MaxLinesInMemory * 3; i++) sink.Record("trackLevelStarted", new object?[] { i });
+        Assert.InRange(sink.Lines.Count, ZadoKitAnalyticsSink.MaxLinesInMemory / 2, ZadoKitAnalyticsSink.MaxLinesInMemory);
+        Assert.Contains($"[{ZadoKitAnalyticsSink.MaxLinesInMemory * 3 - 1}]", sink.Lines[^1]);
+    }
+
     [Fact]
     public void Help_prints_the_usage_and_succeeds()
     {

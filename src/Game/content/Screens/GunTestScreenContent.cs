@@ -38,7 +38,7 @@ public static class GunTestScreenContent
         screen._tryBack = ScreenIcons.Get(ScreenIcons.TryBack);
         screen._exclusiveBack = ScreenIcons.Get(ScreenIcons.ExclusiveBack);
         // Side on and filling the card: the view frames a fitted gun the same way whichever gun it is.
-        screen._gunAnchor = Roadfire.Content.Collections.CollectionKit.GunView(ScreenKit.Rect("GunView", card, Vector2.Zero, new Vector2(880f, 580f)), 0.3f, 25f);
+        screen._gunAnchor = Roadfire.Content.Collections.CollectionKit.GunView(ScreenKit.Rect("GunView", card, Vector2.Zero, new Vector2(880f, 580f)), 0.36f, 18f);
         big.gameObject.SetActive(false);
 
         var revive = ScreenKit.Rect("ReviveContent", offer, new Vector2(0f, 110f), new Vector2(500f, 500f));
