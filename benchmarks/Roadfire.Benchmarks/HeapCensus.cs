@@ -11,6 +11,9 @@ internal sealed class HeapCensus
     public readonly Dictionary<string, long> ByType = new(StringComparer.Ordinal);
     public readonly Dictionary<string, long> ByRoot = new(StringComparer.Ordinal);
 
+    /// <summary>Rough bytes by type: a header and 8 bytes a field, or an array's elements.</summary>
+    public readonly Dictionary<string, long> BytesByType = new(StringComparer.Ordinal);
+
     private static readonly BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
 
@@ -18,7 +21,7 @@ internal sealed class HeapCensus
     {
         var census = new HeapCensus();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var stack = new Stack<object>();
+        var stack = new Stack<(object obj, string from)>();
         var roots = new List<(string name, object value)>();
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -46,26 +49,41 @@ internal sealed class HeapCensus
                             object? inner;
                             try { inner = f.GetValue(value); }
                             catch (Exception) { continue; }
-                            if (inner is not null && !inner.GetType().IsValueType) roots.Add(($"{rootName} .{f.Name}", inner));
+                            if (inner is not null && !inner.GetType().IsValueType) roots.Add(($"{rootName}.{f.Name}", inner));
                         }
                     }
-                    roots.Add((rootName, value));
+                    roots.Add((rootName + "~", value));
                 }
             }
         }
         roots.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
         foreach (var (rootName, value) in roots)
         {
-            long count = 0;
-            stack.Push(value);
+            long count = 0, bytes = 0;
+            stack.Push((value, rootName));
             while (stack.Count > 0)
             {
-                var obj = stack.Pop();
+                var (obj, from) = stack.Pop();
                 if (!seen.Add(obj)) continue;
                 count++;
                 var type = obj.GetType();
-                string typeName = obj is Roadfire.Platform.Core.GameObject go ? "GameObject " + go.name : type.FullName ?? type.Name;
+                string typeName = obj switch
+                {
+                    Roadfire.Platform.Core.GameObject { IsDestroyed: true } dead => $"GameObject {dead.name} [destroyed, held by {from}]",
+                    Roadfire.Platform.Core.GameObject go => $"GameObject {go.name} [{(go.scene is null ? "no scene" : go.scene.name)}]",
+                    _ => type.FullName ?? type.Name,
+                };
                 census.ByType[typeName] = census.ByType.GetValueOrDefault(typeName) + 1;
+                string sizeKey = type.FullName ?? type.Name;
+                long size = RoughSize(obj);
+                bytes += size;
+                census.BytesByType[sizeKey] = census.BytesByType.GetValueOrDefault(sizeKey) + size;
+                // Large arrays by their holder: meshes, textures and buffers are what a scene's growth is made of.
+                if (obj is Array && size >= 4096)
+                {
+                    string big = $"{type.Name} >= 4 KB held by {from}";
+                    census.BytesByType[big] = census.BytesByType.GetValueOrDefault(big) + size;
+                }
                 if (Skip(type)) continue;
                 if (obj is Array array)
                 {
@@ -74,14 +92,15 @@ internal sealed class HeapCensus
                     foreach (var item in array)
                     {
                         if (item is null) continue;
-                        if (element.IsValueType) PushFields(item, stack);
-                        else stack.Push(item);
+                        if (element.IsValueType) PushFields(item, from, stack);
+                        else stack.Push((item, from + "[]"));
                     }
                     continue;
                 }
-                PushFields(obj, stack);
+                PushFields(obj, from, stack);
             }
-            if (count > 0) census.ByRoot[rootName] = count;
+            // Bytes, so that a few large arrays outrank many small objects.
+            if (count > 0) census.ByRoot[rootName] = bytes;
         }
         return census;
     }
@@ -92,7 +111,7 @@ internal sealed class HeapCensus
            || type.Namespace is { } ns && (ns.StartsWith("System.Reflection", StringComparison.Ordinal) || ns.StartsWith("System.Threading", StringComparison.Ordinal))
            || typeof(Module).IsAssignableFrom(type);
 
-    private static void PushFields(object obj, Stack<object> stack)
+    private static void PushFields(object obj, string from, Stack<(object, string)> stack)
     {
         foreach (var f in FieldsOf(obj.GetType()))
         {
@@ -100,9 +119,33 @@ internal sealed class HeapCensus
             try { value = f.GetValue(obj); }
             catch (Exception) { continue; }
             if (value is null) continue;
-            if (f.FieldType.IsValueType && !f.FieldType.IsPrimitive) PushFields(value, stack);
-            else stack.Push(value);
+            if (f.FieldType.IsValueType && !f.FieldType.IsPrimitive) PushFields(value, from, stack);
+            else stack.Push((value, Chain(from, obj.GetType().Name + "." + f.Name)));
         }
+    }
+
+    private static long RoughSize(object obj)
+    {
+        if (obj is string text) return 24 + 2L * text.Length;
+        if (obj is Array array)
+        {
+            var element = array.GetType().GetElementType()!;
+            long each = element.IsPrimitive ? System.Runtime.InteropServices.Marshal.SizeOf(element)
+                : element.IsValueType ? 8L * System.Math.Max(1, element.GetFields(Instance).Length) : 8L;
+            return 24 + each * array.LongLength;
+        }
+        int fields = 0;
+        for (var t = obj.GetType(); t is not null; t = t.BaseType) fields += t.GetFields(Instance | BindingFlags.DeclaredOnly).Length;
+        return 16 + 8L * fields;
+    }
+
+    // The last few hops of the path to an object: enough to tell who holds it.
+    private static string Chain(string from, string hop)
+    {
+        string chain = from + " > " + hop;
+        int cut = chain.Length;
+        for (int i = 0; i < 4 && cut > 0; i++) cut = chain.LastIndexOf(" > ", cut - 1, StringComparison.Ordinal);
+        return cut > 0 ? chain[(cut + 3)..] : chain;
     }
 
     private static FieldInfo[] FieldsOf(Type type)

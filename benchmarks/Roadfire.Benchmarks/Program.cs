@@ -28,7 +28,9 @@ public static class Program
                 case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out var w) && w >= 0:
                     warmup = w; i++; break;
                 case "--soak" when i + 1 < args.Length && int.TryParse(args[i + 1], out var levels) && levels > 0:
-                    return Soak.Run(levels, args.Contains("--census"));
+                    int at = Array.IndexOf(args, "--from");
+                    int from = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var l) ? l : 1;
+                    return Soak.Run(levels, args.Contains("--census"), from);
                 case "--headless-only":
                     headlessOnly = true; break;
                 case "--busy-only":

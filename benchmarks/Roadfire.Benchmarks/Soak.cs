@@ -14,14 +14,19 @@ namespace Roadfire.Benchmarks;
 /// The soak: the bot plays many levels headless from the splash, taking and declining offers in turn. It prints every
 /// error and exception logged, memory at the start and the end, and stuck states: touches off, or a time scale other
 /// than 1 outside the pause screen, for longer than a death's slow motion, or no level ended for a long time.
-/// Not part of CI. Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak N
+/// Not part of CI. Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak N [--from LEVEL] [--census]
 /// </summary>
 internal static class Soak
 {
     private const float StuckSeconds = 15f;
     private const float NoProgressSeconds = 600f;
 
-    public static int Run(int levels, bool census = false)
+    private const int MaxRevivesPerLevel = 3;
+
+    /// <summary>A level running this long is described once, so a stuck one says what it waits for.</summary>
+    private const float LongLevelSeconds = 180f;
+
+    public static int Run(int levels, bool census = false, int fromLevel = 1)
     {
         var data = Directory.CreateTempSubdirectory("rf-soak").FullName;
         Environment.SetEnvironmentVariable(DataPaths.DataDirVariable, data);
@@ -41,13 +46,27 @@ internal static class Soak
             using var host = new HeadlessHost();
             host.LoadFirstScene(GameBoot.FirstScene);
             GameStatistics.Instance.IsFirstGameLaunch = false;
+            if (fromLevel > 1) GameStatistics.Instance.Level = fromLevel;
             var bot = new LevelBot();
             int asked = 0;
-            bot.TakeOffer = kind => kind is "try" or "skip" or "revive" || asked++ % 2 == 0;
+            // A revive starts the same level again without a result: a bot that always takes one on a level it keeps
+            // losing never reaches a result (a level of the mini-boss stretch took 600 s and more that way). So it takes
+            // a few per level, like a player would, and then lets the level fail.
+            int revivesOnLevel = 0;
+            bot.TakeOffer = kind => kind switch
+            {
+                "revive" => revivesOnLevel++ < MaxRevivesPerLevel,
+                "try" or "skip" => true,
+                _ => asked++ % 2 == 0,
+            };
             int ended = 0, hardRuns = 0;
             bot.Moment += m =>
             {
-                if (m is "result" or "hard result") ended++;
+                if (m is "result" or "hard result")
+                {
+                    ended++;
+                    revivesOnLevel = 0;
+                }
                 // A hard-mode run every 25 levels once it is open; the bot comes back by itself.
                 if (m == "menu" && ended > 0 && ended % 25 == 0 && GameStatistics.Instance.HardcoreModeAvailable && !bot.PlayHardMode && hardRuns < ended / 25)
                 {
@@ -61,9 +80,12 @@ internal static class Soak
             Console.WriteLine();
             Console.WriteLine("  levels   level   wins   losses   hard   offers taken/declined   chests   bought   game time   managed MB   errors   stuck");
             HeapCensus? first = null;
+            long managedAt20 = 0, managedLast = 0;
+            int levelAt20 = 0;
             float touchOff = 0f, slowed = 0f, sinceEnd = 0f;
             int lastEnded = 0, printed = 0;
-            bool stuckTouch = false, stuckScale = false, stuckProgress = false;
+            bool stuckTouch = false, stuckScale = false, stuckProgress = false, describedLong = false;
+            float nextDescribe = 0f;
             while (ended < levels)
             {
                 bot.Step(host.Input);
@@ -74,26 +96,47 @@ internal static class Soak
                 slowed = !paused && MathF.Abs(Time.timeScale - 1f) > 1e-3f ? slowed + dt : 0f;
                 sinceEnd = ended == lastEnded ? sinceEnd + dt : 0f;
                 lastEnded = ended;
-                stuck += Report(ref stuckTouch, touchOff > StuckSeconds, $"touches off for {StuckSeconds} s");
-                stuck += Report(ref stuckScale, slowed > StuckSeconds, $"time scale {Time.timeScale:F2} outside the pause for {StuckSeconds} s");
-                stuck += Report(ref stuckProgress, sinceEnd > NoProgressSeconds, $"no level ended for {NoProgressSeconds} s (screen {bot.CurrentScreen?.GetType().Name ?? "none"}, mode {GameStatistics.Instance.GameMode}, hard wanted {bot.PlayHardMode})");
+                stuck += Report(ref stuckTouch, touchOff > StuckSeconds, () => $"touches off for {StuckSeconds} s");
+                stuck += Report(ref stuckScale, slowed > StuckSeconds, () => $"time scale {Time.timeScale:F2} outside the pause for {StuckSeconds} s");
+                if (sinceEnd > LongLevelSeconds && (!describedLong || sinceEnd > nextDescribe))
+                {
+                    nextDescribe = sinceEnd + 60f;
+                    describedLong = true;
+                    Console.WriteLine($"  LONG at {Time.realtimeSinceStartup:F0} s, level {GameStatistics.Instance.Level}: no level ended for {LongLevelSeconds} s; {Describe(bot)}");
+                }
+                if (sinceEnd == 0f) describedLong = false;
+                stuck += Report(ref stuckProgress, sinceEnd > NoProgressSeconds, () => $"no level ended for {NoProgressSeconds} s (hard wanted {bot.PlayHardMode}); {Describe(bot)}");
                 if (stuckProgress && sinceEnd > NoProgressSeconds * 2) break;
                 if (ended >= printed + 20 || ended >= levels)
                 {
                     printed = ended;
                     if (census && ended == 20) first = HeapCensus.Take();
+                    // After a full collection, so the column shows what stays alive, not what waits for the collector.
+                    long managed = GC.GetTotalMemory(true);
+                    if (ended == 20) (managedAt20, levelAt20) = (managed, ended);
+                    managedLast = managed;
                     var s = GameStatistics.Instance;
-                    Console.WriteLine($"  {ended,6}   {s.Level,5}   {bot.Wins,4}   {bot.Losses,6}   {bot.HardResults,4}   {bot.OffersTaken,10} / {bot.OffersDeclined,-10}   {bot.ChestsOpened,6}   {bot.Purchases,6}   {Time.realtimeSinceStartup / 60f,6:F0} min   {GC.GetTotalMemory(false) / 1024 / 1024.0,10:F1}   {errors,6}   {stuck,5}");
+                    Console.WriteLine($"  {ended,6}   {s.Level,5}   {bot.Wins,4}   {bot.Losses,6}   {bot.HardResults,4}   {bot.OffersTaken,10} / {bot.OffersDeclined,-10}   {bot.ChestsOpened,6}   {bot.Purchases,6}   {Time.realtimeSinceStartup / 60f,6:F0} min   {managed / 1024 / 1024.0,10:F1}   {errors,6}   {stuck,5}");
                 }
             }
             long endManaged = GC.GetTotalMemory(true);
+            if (levelAt20 > 0 && ended > levelAt20)
+            {
+                double perLevel = (managedLast - managedAt20) / 1024.0 / (ended - levelAt20);
+                Console.WriteLine($"Managed memory from level {levelAt20} to {ended}: {managedAt20 / 1024 / 1024.0:F1} -> {managedLast / 1024 / 1024.0:F1} MB ({perLevel:F1} KB a level).");
+            }
             if (first is not null)
             {
                 var last = HeapCensus.Take();
                 Console.WriteLine();
                 Console.WriteLine("Objects added since level 20, by type:");
                 foreach (var line in HeapCensus.Growth(first.ByType, last.ByType, 25)) Console.WriteLine(line);
-                Console.WriteLine("Objects added since level 20, by the static field that reaches them:");
+                Console.WriteLine("Rough bytes added since level 20, by type:");
+                foreach (var line in HeapCensus.Growth(first.BytesByType, last.BytesByType, 40)) Console.WriteLine(line);
+                Console.WriteLine("Scene objects added since level 20, by name:");
+                var objects = (Dictionary<string, long> d) => d.Where(kv => kv.Key.StartsWith("GameObject ", StringComparison.Ordinal)).ToDictionary();
+                foreach (var line in HeapCensus.Growth(objects(first.ByType), objects(last.ByType), 25)) Console.WriteLine(line);
+                Console.WriteLine("Rough bytes added since level 20, by the static field (and its member) that reaches them first:");
                 foreach (var line in HeapCensus.Growth(first.ByRoot, last.ByRoot, 25)) Console.WriteLine(line);
             }
             Console.WriteLine();
@@ -108,12 +151,46 @@ internal static class Soak
         return errors == 0 && stuck == 0 ? 0 : 1;
     }
 
-    private static int Report(ref bool state, bool now, string what)
+    /// <summary>What the running level waits for: its waves and spawns, the enemies left and where they are.</summary>
+    private static string Describe(LevelBot bot)
+    {
+        var session = GameSessionState.Instance;
+        if (session is null) return "no level session";
+        var text = new System.Text.StringBuilder();
+        var level = session.LevelSettings;
+        text.Append($"screen {bot.CurrentScreen?.GetType().Name ?? "none"}, level in progress {session.LevelInProgress}, mode {GameStatistics.Instance.GameMode}, ");
+        text.Append($"bot deaths {bot.Losses}, offers taken {bot.OffersTaken}, ");
+        text.Append($"waves {session.WavesKilled}/{level.NumberOfWaves}, wave kills {session.CarsKilled}/{level.CarsPerSesion}, left to spawn {session.CarsAvailable}, spawn timer {session.CarSpawnTimer:F1}, ");
+        var car = session.Car;
+        var gunner = car?.Character;
+        text.Append($"gunner {(gunner is null ? "none" : $"health {gunner.Health:F0}, killed {gunner.IsKilled}, in car {gunner.IsInCar}, reloading {gunner.IsReloading}")}, time scale {Time.timeScale:F2}; ");
+        text.Append($"{session.EnemyVehicles.Count} enemy vehicles:");
+        foreach (var v in session.EnemyVehicles)
+        {
+            var offset = car is null ? v.transform.position : v.transform.position - car.transform.position;
+            int alive = 0;
+            foreach (var e in v.Enemies) if (!e.IsKilled) alive++;
+            text.Append($" [{v.CarType} at ({offset.X:F0}, {offset.Y:F0}, {offset.Z:F0}), health {HealthOf(v)}/{v.InitialHealth:F0}, active {v.gameObject.activeInHierarchy}, ready {v.IsReady}, crew alive {alive}/{v.Enemies.Count}]");
+        }
+        return text.ToString();
+    }
+
+    private static string HealthOf(EnemyVehicle v)
+    {
+        for (var t = v.GetType(); t is not null; t = t.BaseType)
+        {
+            var f = t.GetField("_health", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly);
+            if (f is not null) return Convert.ToSingle(f.GetValue(v), System.Globalization.CultureInfo.InvariantCulture).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return "?";
+    }
+
+    private static int Report(ref bool state, bool now, Func<string> what)
     {
         if (now == state) return 0;
         state = now;
         if (!now) return 0;
-        Console.WriteLine($"  STUCK at {Time.realtimeSinceStartup:F0} s, level {GameStatistics.Instance.Level}: {what}");
+        Console.WriteLine($"  STUCK at {Time.realtimeSinceStartup:F0} s, level {GameStatistics.Instance.Level}: {what()}");
         return 1;
     }
 

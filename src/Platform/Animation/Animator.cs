@@ -485,7 +485,34 @@ public sealed class Animator : Component
         return binding;
     }
 
-    private static void Sample(Binding binding, float time, float weight)
+    /// <summary>Of the two Euler sets of one rotation, the one nearer a reference.</summary>
+    private static Vector3 NearerEuler(Vector3 e, Vector3 reference)
+    {
+        var twin = new Vector3(180f - e.X, e.Y + 180f, e.Z + 180f);
+        return AngleDistance(twin, reference) < AngleDistance(e, reference)
+            ? new Vector3(Wrap(twin.X, reference.X), Wrap(twin.Y, reference.Y), Wrap(twin.Z, reference.Z))
+            : new Vector3(Wrap(e.X, reference.X), Wrap(e.Y, reference.Y), Wrap(e.Z, reference.Z));
+    }
+
+    private static float AngleDistance(Vector3 a, Vector3 b)
+        => MathF.Abs(DeltaAngle(a.X, b.X)) + MathF.Abs(DeltaAngle(a.Y, b.Y)) + MathF.Abs(DeltaAngle(a.Z, b.Z));
+
+    private static float DeltaAngle(float a, float b)
+    {
+        float d = (a - b) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return d;
+    }
+
+    /// <summary>The angle equal to <paramref name="a"/> that lies within half a turn of <paramref name="reference"/>.</summary>
+    private static float Wrap(float a, float reference) => reference + DeltaAngle(a, reference);
+
+    // The Euler angles last written to each animated transform, whichever clip wrote them, so a channel a clip leaves
+    // alone reads back as it was set.
+    private readonly Dictionary<Transform, Vector3> _lastEuler = new();
+
+    private void Sample(Binding binding, float time, float weight)
     {
         foreach (var bone in binding.bones)
         {
@@ -505,7 +532,12 @@ public sealed class Animator : Component
                 var e = ch[3] is not null && ch[4] is not null && ch[5] is not null
                     ? Vector3.Zero
                     : weight < 1f ? Rotations.ToEuler(bone.snapRotation) : t.localEulerAngles;
-                var q = Rotations.Euler(ch[3]?.Evaluate(time) ?? e.X, ch[4]?.Evaluate(time) ?? e.Y, ch[5]?.Evaluate(time) ?? e.Z);
+                // A rotation has two sets of Euler angles; past 90 degrees on x the read-back set swaps 180 onto the
+                // other axes, and a clip that drives x alone would then keep those 180s and turn the bone over.
+                if (_lastEuler.TryGetValue(t, out var last)) e = NearerEuler(e, last);
+                var euler = new Vector3(ch[3]?.Evaluate(time) ?? e.X, ch[4]?.Evaluate(time) ?? e.Y, ch[5]?.Evaluate(time) ?? e.Z);
+                _lastEuler[t] = euler;
+                var q = Rotations.Euler(euler.X, euler.Y, euler.Z);
                 if (weight < 1f) q = Quaternion.Slerp(bone.snapRotation, q, weight);
                 t.localRotation = q;
             }

@@ -19,6 +19,11 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioClipRequest> _loads = new();
     private readonly List<AudioClipRequest> _loadsNow = new();
     private IAudioBackend? _backend;
+    private Func<IAudioBackend?>? _openDevice;
+    private bool _deviceTried;
+
+    /// <summary>The line the log gets, once, when the sound device cannot be opened.</summary>
+    public const string SilentMessage = "No sound device could be opened: the game plays silent.";
 
     public AudioSystem()
     {
@@ -32,13 +37,7 @@ public sealed class AudioSystem : EngineSystem
     public static AudioSystem Get()
         => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).GetOrAddSystem<AudioSystem>();
 
-    /// <summary>
-    /// Picks the backend now rather than at the first sound: the desktop host calls this after opening its window so
-    /// the sound device opens during start-up.
-    /// </summary>
-    public static void Initialize() => _ = Get().Backend;
-
-    /// <summary>"raylib" or "null".</summary>
+    /// <summary>"raylib" or "null" (also "null" under a window until something is heard).</summary>
     public string backendName => Backend.Name;
 
     /// <summary>Voices playing or waiting out a delay.</summary>
@@ -54,13 +53,52 @@ public sealed class AudioSystem : EngineSystem
         _backend = backend;
     }
 
+    // Under a window the sound device opens only once a voice would be heard: with music and sounds switched off the
+    // game never touches it. Until then the null backend keeps the voices.
     private IAudioBackend CreateBackend()
     {
-        if (!Engine.HasWindow) return new NullAudioBackend();
-        if (RaylibAudioBackend.TryCreate() is { } raylib) return raylib;
-        Log.Warning("Audio: no sound device could be opened; falling back to the null audio backend (sounds keep time but are silent).");
+        if (Engine.HasWindow && _openDevice is null) _openDevice = RaylibAudioBackend.TryCreate;
         return new NullAudioBackend();
     }
+
+    /// <summary>Replaces how the sound device is opened (tests); it is asked when a voice first becomes audible.</summary>
+    internal void UseDevice(Func<IAudioBackend?> open)
+    {
+        _openDevice = open;
+        _deviceTried = false;
+    }
+
+    private void OpenDeviceIfHeard()
+    {
+        if (_deviceTried || _openDevice is null) return;
+        bool heard = false;
+        for (int i = 0; i < _active.Count && !heard; i++)
+        {
+            var v = _active[i];
+            heard = v.Elapsed >= 0 && !v.HeldByListener && Gain(v) > 0f;
+        }
+        if (!heard) return;
+        _deviceTried = true;
+        IAudioBackend? device = null;
+        try { device = _openDevice(); }
+        catch (Exception ex) { Log.Exception(ex); }
+        if (device is null)
+        {
+            Log.Warning(SilentMessage);
+            return;
+        }
+        // Voices held so far by the null backend start over on the device.
+        for (int i = 0; i < _active.Count; i++)
+        {
+            _active[i].NativeStarted = false;
+            _active[i].NativePaused = false;
+        }
+        _backend?.Shutdown();
+        _backend = device;
+    }
+
+    private static float Gain(AudioVoice v)
+        => System.Math.Clamp(v.Source.volume, 0f, 1f) * v.VolumeScale * (v.Group?.gain ?? 1f);
 
     internal static void Track(AudioMixer mixer)
     {
@@ -192,12 +230,14 @@ public sealed class AudioSystem : EngineSystem
         }
         for (int m = 0; m < _mixers.Count; m++) _mixers[m].Advance(dt);
 
-        var backend = Backend;
         bool listenerPaused = AudioListener.pause;
+        for (int i = 0; i < _active.Count; i++) _active[i].HeldByListener = listenerPaused && !_active[i].Source.ignoreListenerPause;
+        _ = Backend;
+        OpenDeviceIfHeard();
+        var backend = Backend;
         for (int i = 0; i < _active.Count; i++)
         {
             var v = _active[i];
-            v.HeldByListener = listenerPaused && !v.Source.ignoreListenerPause;
             if (v.Elapsed < 0) continue;
             if (!v.NativeStarted)
             {
@@ -210,9 +250,7 @@ public sealed class AudioSystem : EngineSystem
                 backend.SetPaused(v, v.HeldByListener);
                 v.NativePaused = v.HeldByListener;
             }
-            var g = v.Group;
-            float gain = System.Math.Clamp(v.Source.volume, 0f, 1f) * v.VolumeScale * (g?.gain ?? 1f);
-            backend.Apply(v, gain, g?.lowpassCutoff ?? AudioMixer.LowpassOff);
+            backend.Apply(v, Gain(v), v.Group?.lowpassCutoff ?? AudioMixer.LowpassOff);
         }
         backend.Update();
     }
@@ -225,6 +263,7 @@ public sealed class AudioSystem : EngineSystem
         _mixers.Clear();
         _backend?.Shutdown();
         _backend = null;
+        _deviceTried = false;
         AudioListener.pause = false;
     }
 

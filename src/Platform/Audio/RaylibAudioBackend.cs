@@ -10,7 +10,7 @@ namespace Roadfire.Platform.Audio;
 /// low-pass processor while a slot is free; decoded sounds are never filtered.
 /// Only the main thread calls in here.
 /// </summary>
-internal sealed unsafe class RaylibAudioBackend : IAudioBackend
+internal sealed unsafe partial class RaylibAudioBackend : IAudioBackend
 {
     /// <summary>Overlapping voices of one decoded clip; beyond this a new voice stays silent.</summary>
     private const int MaxVoicesPerClip = 12;
@@ -23,12 +23,22 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public string Name => "raylib";
 
-    /// <summary>Opens the sound device; null when there is none (Raylib then plays nothing, and aliases would crash).</summary>
+    /// <summary>
+    /// Opens the sound device; null when there is none (Raylib then plays nothing, and aliases would crash). A failed
+    /// open is quiet: the sound library's own complaints about missing cards are not the player's business, and the
+    /// caller says in one line that the game plays silent.
+    /// </summary>
     public static RaylibAudioBackend? TryCreate()
     {
         try
         {
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                QuietAlsa();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                try { Raylib.InitAudioDevice(); }
+                finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+            }
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -37,6 +47,21 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         return null;
     }
+
+    [LibraryImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static partial int SetAlsaErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void> handler);
+
+    // ALSA prints every step of a failed device search to standard error through this handler; ours drops them.
+    // The sound library loads the same ALSA library later, so the handler is already in place when it looks.
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { SetAlsaErrorHandler(&DropAlsaMessage); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void DropAlsaMessage(IntPtr file, int line, IntPtr function, int error, IntPtr format) { }
 
     public void Start(AudioVoice voice)
     {

@@ -10,6 +10,7 @@ namespace Roadfire.Platform.Hosting;
 /// <summary>
 /// Runs the engine in a Raylib window: the frame loop, window events turned into the engine's focus, pause and quit
 /// callbacks, the target frame rate, display changes, Alt+Enter for full screen, and the remembered window size.
+/// While minimised the loop keeps running at a low rate, so a close or a termination request is handled at once.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -18,8 +19,11 @@ public sealed class DesktopHost : IDisposable
     private const int MinSize = 160;
     private const int MaxSize = 16384;
 
+    /// <summary>Frames per second while the window is minimised: enough to answer a close at once.</summary>
+    public const int MinimizedFrameRate = 10;
+
     private readonly DesktopHostOptions _options;
-    private bool _focused = true;
+    private readonly WindowEventTracker _windowEvents = new();
     private bool _minimized;
     private bool _quitPosted;
     private bool _stopped;
@@ -62,9 +66,13 @@ public sealed class DesktopHost : IDisposable
 
         Preferences.Store = OpenPreferences(_options.PersistentPreferences, out _folderLock);
         var (width, height) = InitialSize(_options, Preferences.Store);
+        // The X screen is known before the window opens, so a remembered size too big for it never reaches the window manager.
+        if (X11Probe.ScreenSize() is var (sw, sh) && sw > 0 && sh > 0) (width, height) = FitToMonitor(width, height, sw, sh);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Without AlwaysRun the window library waits inside its event poll for as long as the window is minimised:
+        // the game would hear of neither the minimise nor a close until the window came back.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         if (_options.Hidden) flags |= ConfigFlags.HiddenWindow;
         // Multisampling belongs to the GL context: the choice of an earlier run applies now.
         bool msaa = QualitySettings.LoadAntiAliasing() > 0;
@@ -76,6 +84,7 @@ public sealed class DesktopHost : IDisposable
         _appliedVSync = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinSize, MinSize);
+        (width, height) = FitToCurrentMonitor(width, height);
         _windowedWidth = width;
         _windowedHeight = height;
 
@@ -128,6 +137,9 @@ public sealed class DesktopHost : IDisposable
         float dt = _options.FixedStep ?? Raylib.GetFrameTime();
         Engine.Frame(dt);
         FrameCount++;
+        // Read from the frame's queued keys: a quick Alt+Enter between two frames still counts.
+        if (Keyboard.GetKeyDown(Key.Enter) && (Keyboard.modifiers & KeyModifiers.Alt) != 0)
+            SetFullScreen(!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         if (_quitPosted)
         {
             _stopped = true;
@@ -148,32 +160,13 @@ public sealed class DesktopHost : IDisposable
 
     private void PollWindow()
     {
-        if (_options.WindowEvents) PollFocusAndPause();
+        _minimized = Raylib.IsWindowMinimized();
+        if (_options.WindowEvents) _windowEvents.Apply(Engine, Raylib.IsWindowFocused(), _minimized);
         PollDisplay();
-    }
-
-    private void PollFocusAndPause()
-    {
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            Engine.PostApplicationFocus(focused);
-        }
-        bool minimized = Raylib.IsWindowMinimized();
-        if (minimized != _minimized)
-        {
-            _minimized = minimized;
-            Engine.PostApplicationPause(minimized);
-            if (minimized) SavePreferences();
-        }
     }
 
     private void PollDisplay()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
-            SetFullScreen(!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
-
         if (Display.TakeRequest(out var request))
         {
             if (!request.fullScreen) (_windowedWidth, _windowedHeight) = (Clamp(request.width), Clamp(request.height));
@@ -189,8 +182,11 @@ public sealed class DesktopHost : IDisposable
                 Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
             else _restoreFrames = 0;
         }
-        else if (Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        else if (Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+                 && !Raylib.IsWindowMaximized() && !_minimized)
         {
+            // Only the restored size is kept: a maximised one would come back next time as a plain window that
+            // no longer fits beside the title bar and panels.
             _windowedWidth = Raylib.GetScreenWidth();
             _windowedHeight = Raylib.GetScreenHeight();
             if (_options.RememberWindowSize)
@@ -233,15 +229,37 @@ public sealed class DesktopHost : IDisposable
     private void ApplyFrameRate()
     {
         var (vSync, cap) = QualitySettings.FramePacing(QualitySettings.vSyncCount, Application.targetFrameRate, Display.refreshRate);
+        if (_minimized) cap = MinimizedFrameRate;
         if (vSync != _appliedVSync)
         {
             _appliedVSync = vSync;
             if (vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        if (cap == _appliedFrameRate) return;
-        _appliedFrameRate = cap;
-        Raylib.SetTargetFPS(cap);
+        if (cap != _appliedFrameRate)
+        {
+            _appliedFrameRate = cap;
+            // Raylib's own cap waits out each frame on its own, so slow frames are never made up: ours keeps a schedule.
+            Raylib.SetTargetFPS(0);
+        }
+        long wait = _pacer.WaitBefore(System.Diagnostics.Stopwatch.GetTimestamp(), cap, System.Diagnostics.Stopwatch.Frequency);
+        if (wait > 0) Wait(wait);
+    }
+
+    private readonly FramePacer _pacer = new();
+
+    /// <summary>Sleeps most of the wait and yields through the last millisecond or so, which a sleep would overshoot.</summary>
+    private static void Wait(long ticks)
+    {
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + ticks;
+        long slack = System.Diagnostics.Stopwatch.Frequency / 667;
+        while (true)
+        {
+            long left = until - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            if (left > slack) Thread.Sleep(1);
+            else Thread.Yield();
+        }
     }
 
     /// <summary>The remembered size when it is plausible, else the configured one.</summary>
@@ -257,6 +275,33 @@ public sealed class DesktopHost : IDisposable
     }
 
     private static int Clamp(int size) => System.Math.Clamp(size, MinSize, MaxSize);
+
+    /// <summary>
+    /// A window size that fits a monitor of <paramref name="monitorWidth"/> x <paramref name="monitorHeight"/> with room
+    /// for the title bar and the desktop's panels, shrunk with its shape kept; a size that fits is returned as it is.
+    /// </summary>
+    internal static (int width, int height) FitToMonitor(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0 || width <= 0 || height <= 0) return (width, height);
+        int maxW = System.Math.Max(MinSize, monitorWidth * 95 / 100);
+        int maxH = System.Math.Max(MinSize, monitorHeight * 90 / 100);
+        if (width <= maxW && height <= maxH) return (width, height);
+        double scale = System.Math.Min((double)maxW / width, (double)maxH / height);
+        return (System.Math.Max(MinSize, (int)(width * scale)), System.Math.Max(MinSize, (int)(height * scale)));
+    }
+
+    // The monitor the window opened on may be smaller than the whole X screen (several monitors).
+    private (int width, int height) FitToCurrentMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = FitToMonitor(width, height, mw, mh);
+        if (w == width && h == height) return (width, height);
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+        return (w, h);
+    }
 
     /// <summary>
     /// The preferences file of the data folder, with the folder's lock held for as long as <paramref name="folderLock"/>

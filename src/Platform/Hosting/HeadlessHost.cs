@@ -65,6 +65,17 @@ public sealed class HeadlessHost : IDisposable
 
     public void Focus(bool focused) => Engine.PostApplicationFocus(focused);
 
+    private readonly WindowEventTracker _window = new();
+
+    /// <summary>
+    /// Scripts the window as the window system would report it at the next frame: the changes raise the same focus
+    /// and pause callbacks as the desktop host's real window.
+    /// </summary>
+    public void SetWindowState(bool focused, bool minimized) => _window.Apply(Engine, focused, minimized);
+
+    /// <summary>Resizes the virtual window (the next frame lays the canvases out for it).</summary>
+    public void Resize(int width, int height) => Rendering.Screen.SetSize(width, height);
+
     public void Dispose()
     {
         Engine.PostApplicationQuit();

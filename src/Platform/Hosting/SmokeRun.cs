@@ -31,6 +31,7 @@ public static class SmokeRun
         var steady = new Stopwatch();
         int frames = 0;
         bool stopped = false;
+        var times = new List<double>(script.Frames);
         try
         {
             using var host = new DesktopHost(new DesktopHostOptions
@@ -49,7 +50,10 @@ public static class SmokeRun
             {
                 script.RunSteps(frame, input);
                 if (script.ScreenshotFrames.Contains(frame)) shots.Add(ScreenCapture.CaptureScreenshot(SmokeScript.ScreenshotName(frame)));
-                if (!host.Step())
+                long t0 = Stopwatch.GetTimestamp();
+                bool running = host.Step();
+                if (frame > 1) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                if (!running)
                 {
                     stopped = true;
                     break;
@@ -72,6 +76,11 @@ public static class SmokeRun
 
         double ms = frames > 1 ? steady.Elapsed.TotalMilliseconds / (frames - 1) : 0;
         output.WriteLine($"Smoke run: {frames} frames in {total.Elapsed.TotalSeconds:F1} s; after the first, {ms:F1} ms per frame ({(ms > 0 ? 1000.0 / ms : 0):F0} fps, screenshots included).");
+        if (times.Count > 0)
+        {
+            times.Sort();
+            output.WriteLine($"  frame ms after the first: median {times[times.Count / 2]:F1}, 99th percentile {times[System.Math.Min(times.Count - 1, (int)(times.Count * 0.99))]:F1}, longest {times[^1]:F1}");
+        }
         foreach (var s in shots.Concat(script.Pictures)) output.WriteLine($"  screenshot {s}{(File.Exists(s) ? "" : " (missing)")}");
         foreach (var step in script.Expected)
             output.WriteLine(script.ReachedAt(step) is { } at ? $"  step {step}: frame {at}" : $"  step {step}: NOT REACHED");

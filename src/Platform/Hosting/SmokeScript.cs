@@ -78,7 +78,8 @@ public sealed class SmokeScript
     /// <summary>The frame <paramref name="step"/> was reached on, or null.</summary>
     public int? ReachedAt(string step) => _reached.TryGetValue(step, out var f) ? f : null;
 
-    internal void RunSteps(int frame, ScriptedInputSource input)
+    /// <summary>Runs the actions of frame <paramref name="frame"/>; the smoke run calls it before each frame, a test may too.</summary>
+    public void RunSteps(int frame, ScriptedInputSource input)
     {
         if (!_steps.TryGetValue(frame, out var list)) return;
         foreach (var a in list) a(input);

@@ -20,6 +20,23 @@ internal static partial class X11Probe
     [LibraryImport(Library, EntryPoint = "XCloseDisplay")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport(Library, EntryPoint = "XDefaultScreen")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(Library, EntryPoint = "XDisplayWidth")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport(Library, EntryPoint = "XDisplayHeight")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
+    /// <summary>The size of the held connection's default screen, or null when no connection is held.</summary>
+    public static (int width, int height)? ScreenSize()
+    {
+        if (s_held == IntPtr.Zero) return null;
+        int screen = XDefaultScreen(s_held);
+        return (XDisplayWidth(s_held, screen), XDisplayHeight(s_held, screen));
+    }
+
     /// <summary>How long the probe waits for the server's answer.</summary>
     internal static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(5);
 

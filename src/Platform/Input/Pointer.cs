@@ -4,18 +4,25 @@ namespace Roadfire.Platform.Input;
 
 /// <summary>
 /// The pointer of the current frame: the mouse, whose left button is touch 0. Positions are window pixels with the
-/// origin at the top left. A press and release between two frames is reported as down in one frame and up in the
-/// next, so no click is lost.
+/// origin at the top left. Moves, presses and releases are queued as the window reports them and taken in order, one
+/// press or release per frame, so a click made between two frames (or several) is seen whole: down in one frame, up
+/// in the next, each where it happened.
 /// </summary>
 public static class Pointer
 {
+    private const byte MoveEvent = 0, DownEvent = 1, UpEvent = 2;
+    private const int QueueCapacity = 128;
+
     private static Vector2 s_position;
     private static Vector2 s_frameStartPosition;
     private static bool s_held;
     private static bool s_down;
     private static bool s_up;
-    private static bool s_releaseNextFrame;
     private static float s_wheel;
+
+    private static readonly byte[] s_queueKinds = new byte[QueueCapacity];
+    private static readonly Vector2[] s_queuePositions = new Vector2[QueueCapacity];
+    private static int s_queueCount;
 
     /// <summary>Where the pointer is now.</summary>
     public static Vector2 position => s_position;
@@ -57,54 +64,84 @@ public static class Pointer
         return new Touch(0, s_position, d, phase);
     }
 
+    /// <summary>Button changes still waiting for a later frame (a quick double click, for one).</summary>
+    internal static int pendingCount => s_queueCount;
+
     internal static void BeginFrame()
     {
         s_frameStartPosition = s_position;
         s_down = false;
         s_up = false;
         s_wheel = 0f;
-        if (s_releaseNextFrame)
-        {
-            s_releaseNextFrame = false;
-            s_held = false;
-            s_up = true;
-        }
     }
 
-    internal static void FeedPosition(Vector2 position) => s_position = position;
-
-    internal static void FeedButtonDown()
+    /// <summary>
+    /// Takes the queued events in order up to and including the first press or release; what follows it waits for the
+    /// next frame, so that a release is never seen where a later move put the pointer.
+    /// </summary>
+    internal static void ApplyQueued()
     {
-        if (s_releaseNextFrame)
+        int i = 0;
+        for (; i < s_queueCount; i++)
         {
-            // Released and pressed again within one frame: still held.
-            s_releaseNextFrame = false;
-            return;
+            byte kind = s_queueKinds[i];
+            if (kind == MoveEvent)
+            {
+                s_position = s_queuePositions[i];
+                continue;
+            }
+            if (kind == DownEvent)
+            {
+                if (s_held) continue;
+                s_held = true;
+                s_down = true;
+            }
+            else
+            {
+                if (!s_held) continue;
+                s_held = false;
+                s_up = true;
+            }
+            i++;
+            break;
         }
-        if (s_held) return;
-        s_held = true;
-        s_down = true;
+        int left = s_queueCount - i;
+        if (left > 0)
+        {
+            Array.Copy(s_queueKinds, i, s_queueKinds, 0, left);
+            Array.Copy(s_queuePositions, i, s_queuePositions, 0, left);
+        }
+        s_queueCount = left;
     }
 
-    internal static void FeedButtonUp()
+    internal static void FeedPosition(Vector2 position)
     {
-        if (!s_held) return;
-        // A press from this frame stays held until the next frame so both edges are seen.
-        if (s_down) s_releaseNextFrame = true;
-        else
-        {
-            s_held = false;
-            s_up = true;
-        }
+        // Moves in a row only need the last one.
+        if (s_queueCount > 0 && s_queueKinds[s_queueCount - 1] == MoveEvent) s_queuePositions[s_queueCount - 1] = position;
+        else Enqueue(MoveEvent, position);
     }
+
+    internal static void FeedButtonDown() => Enqueue(DownEvent, default);
+
+    internal static void FeedButtonUp() => Enqueue(UpEvent, default);
 
     internal static void FeedWheel(float notches) => s_wheel += notches;
+
+    private static void Enqueue(byte kind, Vector2 position)
+    {
+        // A flood no player makes (a stuck frame's worth of clicks): the oldest changes are the ones to keep.
+        if (s_queueCount == QueueCapacity) return;
+        s_queueKinds[s_queueCount] = kind;
+        s_queuePositions[s_queueCount] = position;
+        s_queueCount++;
+    }
 
     internal static void Reset()
     {
         s_position = s_frameStartPosition = Vector2.Zero;
-        s_held = s_down = s_up = s_releaseNextFrame = false;
+        s_held = s_down = s_up = false;
         s_wheel = 0f;
+        s_queueCount = 0;
         multiTouchEnabled = true;
     }
 }

@@ -19,6 +19,11 @@ public abstract class Collider : Component
     internal Vector3 builtScale;
     internal bool pending;
 
+    // A static collider that is switched off keeps its body and shape here, out of the world, to be used again when it
+    // comes back unchanged (pooled level pieces come and go all the time).
+    internal ColliderShape? parkedShape;
+    internal int shapeVersion, parkedVersion;
+
     /// <summary>A trigger reports overlaps to <see cref="ITriggerHandler"/>s and never makes contacts.</summary>
     public bool isTrigger
     {
@@ -52,12 +57,15 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shape at the next physics step or query.</summary>
     protected void Invalidate()
     {
+        shapeVersion++;
         if (isActiveAndEnabled) PhysicsSystem.Require().MarkCollider(this);
     }
 
     protected override void OnEnable() => PhysicsSystem.Require().MarkCollider(this);
 
     protected override void OnDisable() => PhysicsSystem.Find()?.RemoveCollider(this);
+
+    protected override void OnDestroy() => PhysicsSystem.Find()?.ReleaseParked(this);
 
     internal static float Positive(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
 }

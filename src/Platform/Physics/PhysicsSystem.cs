@@ -57,6 +57,9 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal int BodyCount => _bodies.Count;
 
+    /// <summary>Bodies in the physics world, switched-off static colliders' kept ones included.</summary>
+    internal int WorldBodyCount => _world.RigidBodies.Count;
+
     internal Vector3 Gravity
     {
         get => _world.Gravity;
@@ -244,8 +247,65 @@ public sealed partial class PhysicsSystem : EngineSystem
         var current = c.shape?.Body;
         PhysicsBody? target = owner is not null ? owner.body : current is not null && current.Standalone == c ? current : null;
         if (c.shape is not null) RemoveShape(c, removeEmptyStandalone: target != current);
+        if (target is null && c.shape is null && TryUnpark(c)) return;
+        ReleaseParked(c);
         target ??= CreateStandalone(c);
         AddShape(c, target);
+    }
+
+    /// <summary>Puts a static collider's own body and shape back, where it is now, when its shape is still what it was.</summary>
+    private bool TryUnpark(Collider c)
+    {
+        var shape = c.parkedShape;
+        if (shape is null) return false;
+        c.parkedShape = null;
+        var pb = shape.Body;
+        if (pb.Removed) return false;
+        if (c.parkedVersion != c.shapeVersion || c.transform.lossyScale != c.builtScale || shape.IsTrigger != c.isTrigger)
+        {
+            RemoveBody(pb);
+            return false;
+        }
+        var jb = pb.Jb;
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.MotionType = MotionType.Static;
+        }
+        pb.ReadSource(out var pos, out var rot);
+        jb.Position = pos;
+        jb.Orientation = rot;
+        pb.SourcePos = pos;
+        pb.SourceRot = rot;
+        pb.ResetHistory();
+        _bodies.Add(pb);
+        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        pb.Colliders.Add(c);
+        c.shape = shape;
+        c.builtParent = c.transform.parent;
+        return true;
+    }
+
+    /// <summary>Drops the body a switched-off collider kept (it is destroyed, or belongs to a rigid body now).</summary>
+    internal void ReleaseParked(Collider c)
+    {
+        var shape = c.parkedShape;
+        if (shape is null) return;
+        c.parkedShape = null;
+        if (!_disposed) RemoveBody(shape.Body);
+    }
+
+    /// <summary>Takes a static collider's own body out of the world's work and its shape out of every test, kept for reuse.</summary>
+    private void Park(Collider c, ColliderShape shape)
+    {
+        var pb = shape.Body;
+        c.shape = null;
+        pb.Colliders.Remove(c);
+        pb.Jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        _bodies.Remove(pb);
+        c.parkedShape = shape;
+        c.parkedVersion = c.shapeVersion;
     }
 
     private static void AddShape(Collider c, PhysicsBody pb)
@@ -286,6 +346,12 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal void RemoveCollider(Collider c)
     {
+        if (c.shape is { } shape && !_disposed && shape.Body is { Owner: null, Removed: false } pb && pb.Standalone == c
+            && pb.Colliders.Count == 1 && c.parkedShape is null)
+        {
+            Park(c, shape);
+            return;
+        }
         if (c.shape is not null && !_disposed) RemoveShape(c, removeEmptyStandalone: true);
         c.shape = null;
     }

@@ -84,7 +84,13 @@ public sealed class TweenSystem : EngineSystem
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c.killed || !c.isPlaying || c.parent is not null) continue;
+                if (c.killed || c.parent is not null) continue;
+                if (!c.isPlaying)
+                {
+                    // A paused tween whose object was destroyed would never be ticked again, and so never let go.
+                    if (c.TargetGone) c.Kill();
+                    continue;
+                }
                 c.Tick(c.unscaled ? udt : dt);
             }
         }

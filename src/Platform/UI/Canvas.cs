@@ -97,13 +97,13 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
-    /// <summary>The screen rectangle the canvas covers, in pixels.</summary>
+    /// <summary>The screen rectangle the canvas covers, in pixels: the UI area of its surface (<see cref="UIArea"/>).</summary>
     public Rect pixelRect
     {
         get
         {
-            var s = UISystem.screenSize;
-            return new Rect(0, 0, s.X, s.Y);
+            var cam = projectionCamera;
+            return UIArea.Fit(cam is null ? UISystem.screenSize : new Vector2(cam.pixelWidth, cam.pixelHeight));
         }
     }
 
@@ -148,19 +148,21 @@ public sealed class Canvas : UIBehaviour
     }
 
     /// <summary>
-    /// Fits a root canvas's rect to the screen at the scale factor. An overlay canvas's world space is screen pixels; a
-    /// camera-space canvas faces its camera at the plane distance, scaled so that one canvas unit still covers
-    /// <see cref="scaleFactor"/> pixels there, so the camera's own conversions agree with where the canvas draws.
+    /// Fits a root canvas's rect to the UI area of the screen (<see cref="UIArea"/>) at the scale factor. An overlay
+    /// canvas's world space is screen pixels; a camera-space canvas faces its camera at the plane distance, scaled so
+    /// that one canvas unit still covers <see cref="scaleFactor"/> pixels there, so the camera's own conversions agree
+    /// with where the canvas draws. The area is centred, so a camera-space canvas stays on the camera's axis.
     /// </summary>
     internal void FitToScreen(Vector2 screen)
     {
         if (!isRootCanvas || transform is not RectTransform rt) return;
         var cam = projectionCamera;
         if (cam is not null) screen = new Vector2(cam.pixelWidth, cam.pixelHeight);
+        var area = UIArea.Fit(screen);
         var scaler = gameObject.GetComponent<CanvasScaler>();
-        if (scaler is not null && scaler.enabled) _scaleFactor = scaler.ComputeScaleFactor(screen);
+        if (scaler is not null && scaler.enabled) _scaleFactor = scaler.ComputeScaleFactor(area.size);
         float s = _scaleFactor;
-        var size = screen / s;
+        var size = area.size / s;
         if (rt.anchorMin != Vector2.Zero) rt.anchorMin = Vector2.Zero;
         if (rt.anchorMax != Vector2.Zero) rt.anchorMax = Vector2.Zero;
         if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
@@ -169,7 +171,7 @@ public sealed class Canvas : UIBehaviour
         Quaternion rot;
         if (cam is null)
         {
-            pos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+            pos = new Vector3(area.center.X, area.center.Y, 0f);
             rot = Quaternion.Identity;
         }
         else

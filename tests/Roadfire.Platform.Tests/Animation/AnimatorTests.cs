@@ -147,6 +147,26 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_that_turns_x_past_90_degrees_leaves_the_other_axes_alone_for_the_next_clip()
+    {
+        var (animator, _, lid, open, controller) = Chest();
+        var layer = controller.baseLayer;
+        var shut = new AnimationClip("Shut") { isLooping = true };
+        shut.SetCurve("Lid", AnimatedProperty.RotationX, AnimationCurve.Constant(0f, 1f, 0f));
+        var closed = layer.AddState("Shut", shut);
+        layer.AddAnyStateTransition(closed).AddCondition(AnimatorConditionMode.If, 0f, "Happy").duration = 0.2f;
+        _host.Frame();
+        animator.SetTrigger("Open");
+        _host.RunFor(open.length + 0.2f);
+        Assert.True(Quaternion.Dot(Roadfire.Platform.Math.Rotations.Euler(-120f, 0f, 0f), lid.localRotation) is > 0.999f or < -0.999f);
+
+        animator.SetBool("Happy", true);
+        _host.RunFor(1f);
+        // Back to x = 0 with y and z as they were: not turned over to (0, 180, 180).
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, lid.localRotation)) > 0.999f, lid.localEulerAngles.ToString());
+    }
+
+    [Fact]
     public void Transitions_blend_poses_over_their_duration()
     {
         var (animator, _, lid, _, controller) = Chest();

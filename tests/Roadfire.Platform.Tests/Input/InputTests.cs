@@ -46,6 +46,24 @@ public class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_alt_enter_keeps_alt_held_while_enter_goes_down()
+    {
+        // Alt went down in an earlier frame; Enter's press and both releases (Alt's first) come before the next one.
+        Script.KeyDown(Key.LeftAlt);
+        _host.Frame();
+        Script.KeyDown(Key.Enter);
+        Script.KeyUp(Key.LeftAlt);
+        Script.KeyUp(Key.Enter);
+        _host.Frame();
+        Assert.True(Keyboard.GetKeyDown(Key.Enter));
+        Assert.Equal(KeyModifiers.Alt, Keyboard.modifiers);
+        _host.Frame();
+        Assert.True(Keyboard.GetKeyUp(Key.Enter));
+        Assert.True(Keyboard.GetKeyUp(Key.LeftAlt));
+        Assert.Equal(KeyModifiers.None, Keyboard.modifiers);
+    }
+
+    [Fact]
     public void A_held_key_reports_its_edges_once_and_modifiers_combine_sides()
     {
         Script.KeyDown(Key.RightShift);
@@ -85,6 +103,25 @@ public class InputTests : IDisposable
         _host.Frame();
         Assert.Equal(0, Pointer.touchCount);
         Assert.Throws<ArgumentOutOfRangeException>(() => Pointer.GetTouch(0));
+    }
+
+    [Fact]
+    public void Clicks_queued_between_two_frames_are_each_seen_in_order_where_they_happened()
+    {
+        // Two quick clicks at different places before the next frame, as a touchpad makes them during a slow frame.
+        Script.Click(new Vector2(10, 20));
+        Script.Click(new Vector2(300, 400));
+        Script.PointerMove(500, 500);
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            _host.Frame();
+            if (Pointer.down) seen.Add($"down {Pointer.position}");
+            if (Pointer.up) seen.Add($"up {Pointer.position}");
+        }
+        Assert.Equal(new[] { "down <10, 20>", "up <10, 20>", "down <300, 400>", "up <300, 400>" }, seen);
+        Assert.Equal(new Vector2(500, 500), Pointer.position);
+        Assert.False(Pointer.held);
     }
 
     [Fact]

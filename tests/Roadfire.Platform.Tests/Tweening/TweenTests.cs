@@ -147,6 +147,16 @@ public class TweenTests : TweenTestBase
         Assert.False(called);
         Assert.False(seq.IsActive());
         Assert.Empty(logs.Errors);
+
+        // A paused endless tween is never ticked: it must still let go of a destroyed object (a closed screen's pulse).
+        var other = NewObject("closed screen");
+        var paused = other.transform.TweenScale(2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        Run(0.1f);
+        paused.Pause();
+        EngineObject.Destroy(other);
+        Run(0.1f);
+        Assert.False(paused.IsActive());
+        Assert.Equal(0, TweenSystem.Current.ActiveCount);
     }
 
     [Fact]

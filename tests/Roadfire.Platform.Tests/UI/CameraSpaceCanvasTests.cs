@@ -75,16 +75,17 @@ public class CameraSpaceCanvasTests : UITestBase
         var pastEdge = Drawn(list[img.depth], new Vector3(21f, 0f, 0f));
         Assert.False(RectTransformUtility.RectangleContainsScreenPoint(marker, pastEdge, ui));
 
-        // The canvas covers the window, and a canvas unit on its plane is scaleFactor pixels, as on an overlay.
+        // The canvas covers the window's 9:16 UI area, and a canvas unit on its plane is scaleFactor pixels, as on an overlay.
         var cmd = list[plain.depth];
         var rect = (RectTransform)canvas.transform;
         var lowerLeft = UIProjection.Project(cmd.toScreen, onPlane.InverseTransformPoint(rect.TransformPoint(new Vector3(rect.rect.xMin, rect.rect.yMin, 0))));
         var upperRight = UIProjection.Project(cmd.toScreen, onPlane.InverseTransformPoint(rect.TransformPoint(new Vector3(rect.rect.xMax, rect.rect.yMax, 0))));
-        Assert.Equal(Vector2.Zero, lowerLeft, new Vector2Comparer(px));
-        Assert.Equal(new Vector2(w, h), upperRight, new Vector2Comparer(px));
+        var area = UIArea.Fit(new Vector2(w, h));
+        Assert.Equal(area.min, lowerLeft, new Vector2Comparer(px));
+        Assert.Equal(area.max, upperRight, new Vector2Comparer(px));
         var a = Drawn(cmd, Vector3.Zero);
         var b = Drawn(cmd, new Vector3(100f, 50f, 0f));
-        Assert.Equal(new Vector2(10f, 20f) * canvas.scaleFactor, a, new Vector2Comparer(px));
+        Assert.Equal(area.min + new Vector2(10f, 20f) * canvas.scaleFactor, a, new Vector2Comparer(px));
         Assert.Equal(new Vector2(100f, 50f) * canvas.scaleFactor, b - a, new Vector2Comparer(px));
 
         var hits = new List<RaycastResult>();

@@ -9,19 +9,47 @@ namespace Roadfire.Platform.Tests.UI;
 
 public class CanvasTests : UITestBase
 {
+    [Fact]
+    public void Scaler_matches_width_and_height_halfway_in_log_space()
+    {
+        var scaler = MakeCanvas().GetComponent<CanvasScaler>()!;
+        Assert.Equal(1f, scaler.ComputeScaleFactor(new Vector2(1080, 1920)), 3);
+        Assert.Equal(0.5f, scaler.ComputeScaleFactor(new Vector2(540, 960)), 3);
+        Assert.Equal(0.7071f, scaler.ComputeScaleFactor(new Vector2(1080, 960)), 3);   // width x1, height x0.5
+    }
+
+    // Corner buttons of a portrait layout must stay inside the window whatever its shape: the canvas keeps the
+    // largest centred 9:16 area and scales to it.
     [Theory]
-    [InlineData(1080, 1920, 1f)]
-    [InlineData(540, 960, 0.5f)]
-    [InlineData(1080, 960, 0.7071f)]   // halfway (in log space) between width x1 and height x0.5
-    public void Scaler_matches_width_and_height_halfway(int w, int h, float expected)
+    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1280, 720, 437.5f, 0, 405, 720)]
+    [InlineData(720, 720, 157.5f, 0, 405, 720)]
+    [InlineData(540, 1300, 0, 170, 540, 960)]
+    [InlineData(2160, 3840, 0, 0, 2160, 3840)]     // full screen on a large monitor: the same picture, scaled up
+    public void The_canvas_keeps_the_largest_centred_portrait_area_of_any_window(int w, int h, float x, float y, float aw, float ah)
     {
         Screen.SetSize(w, h);
         var c = MakeCanvas();
+        var gear = MakeRect("Gear", c.transform, 0, 0, 100, 100);
+        gear.anchorMin = gear.anchorMax = gear.pivot = Vector2.One;   // top-right corner
+        gear.anchoredPosition = Vector2.Zero;
+        var gearImage = Add<Image>(gear);
+        var rootRect = (RectTransform)c.transform;
         Host.Frame();
-        Assert.Equal(expected, c.scaleFactor, 3);
-        var rt = (RectTransform)c.transform;
-        Assert.Equal(w / c.scaleFactor, rt.rect.width, 2);
-        Assert.Equal(h / c.scaleFactor, rt.rect.height, 2);
+
+        Assert.Equal(new Rect(x, y, aw, ah), c.pixelRect);
+        Assert.Equal(aw / 1080f, c.scaleFactor, 3);
+        Assert.Equal(1080f, rootRect.rect.width, 1);
+        Assert.Equal(1920f, rootRect.rect.height, 1);
+
+        // The gear's corner is the area's corner, inside the window, and a tap there finds it.
+        var corner = rootRect.TransformPoint(new Vector3(rootRect.rect.xMax, rootRect.rect.yMax, 0f));
+        Assert.Equal(x + aw, corner.X, 1);
+        Assert.Equal(y + ah, corner.Y, 1);
+        var hits = new List<RaycastResult>();
+        UISystem.Require().RaycastAll(new Vector2(x + aw - 10f * c.scaleFactor, y + ah - 10f * c.scaleFactor), hits);
+        Assert.Contains(hits, r => r.gameObject == gearImage.gameObject);
     }
 
     [Fact]

@@ -61,6 +61,36 @@ public sealed class RewardedVideoButtonTests : AdsFixture
         Assert.Equal(asked, Bridge.CountOf("isRewardedAvailable"));
     }
 
+    [Fact]
+    public void Buttons_of_one_screen_share_one_poll_and_the_sdk_still_warns_about_a_real_double_check()
+    {
+        // Real time, as in the game (well past the fixture's clock), with the buttons enabled at different moments so
+        // their polls interleave.
+        ZKAdsManager.Milliseconds = () => 1e9 + Time.realtimeSinceStartupAsDouble * 1000.0;
+        AdvertsReady();
+        var buttons = new List<RewardedVideoButton> { _button };
+        _button.gameObject.SetActive(true);
+        for (int i = 0; i < 5; i++)
+        {
+            Host.RunFor(0.13f);
+            var go = new GameObject("Price" + i, null, typeof(RectTransform));
+            var b = go.AddComponent<RewardedVideoButton>();
+            b.Placement = i < 3 ? "ad_rewarded_collection" : Placement;
+            buttons.Add(b);
+        }
+        int before = Bridge.CountOf("isRewardedAvailable");
+        Host.RunFor(20f);
+
+        Assert.All(buttons, b => Assert.True(b.IsAdsAvailable));
+        Assert.DoesNotContain(Log.Messages(LogType.Warning), m => m.Contains("more than once within 500 ms"));
+        // Two placements, each refreshed about once a second: not six buttons' worth of questions.
+        Assert.InRange(Bridge.CountOf("isRewardedAvailable") - before, 20, 42);
+
+        ZadoKit.isRewardedAvailable(Placement);
+        ZadoKit.isRewardedAvailable(Placement);
+        Assert.Contains(Log.Messages(LogType.Warning), m => m.Contains("IsRewardedAvailable is called more than once within 500 ms."));
+    }
+
     [Theory]
     [InlineData(Placement)]
     [InlineData("")]

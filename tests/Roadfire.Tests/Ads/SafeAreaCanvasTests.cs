@@ -14,7 +14,7 @@ public sealed class SafeAreaCanvasTests : AdsFixture
 
     public SafeAreaCanvasTests()
     {
-        Screen.SetSize(1000, 2000);
+        Screen.SetSize(1080, 1920);
         var go = new GameObject("Canvas", null, typeof(RectTransform));
         go.SetActive(false);
         var canvas = go.AddComponent<Canvas>();
@@ -60,17 +60,17 @@ public sealed class SafeAreaCanvasTests : AdsFixture
     public void With_the_banner_switched_on_the_bottom_is_lifted_by_the_banner_shift_even_when_no_banner_is_on_screen()
     {
         SetConfig(c => c.BannerEnabled = 1);
-        AssertAnchors(Fit(), 0, 210f / 2000f, 1, 1);
+        AssertAnchors(Fit(), 0, 210f / 1920f, 1, 1);
         DeviceSafeArea.DeveloperInset = new Vector4(0, 80, 40, 0);
-        AssertAnchors(Fit(), 0, 250f / 2000f, 1, 1920f / 2000f);
+        AssertAnchors(Fit(), 0, 250f / 1920f, 1, 1840f / 1920f);
     }
 
     [Theory]
     // Not a give-back platform: the notch-like inset is used as it is.
-    [InlineData(SafeAreaCanvas.Platforms.iOS, 0, 0, 0, 0, 30f, 40f, 960f, 1880f)]
+    [InlineData(SafeAreaCanvas.Platforms.iOS, 0, 0, 0, 0, 30f, 40f, 1040f, 1800f)]
     // Android given back: partly on the left and bottom, past the edge at the top and right (stops at the screen).
-    [InlineData(SafeAreaCanvas.Platforms.Android, 10, 500, 15, 200, 20f, 25f, 1000f, 2000f)]
-    [InlineData(SafeAreaCanvas.Platforms.iOS | SafeAreaCanvas.Platforms.Android, 30, 0, 40, 0, 0f, 0f, 960f, 1880f)]
+    [InlineData(SafeAreaCanvas.Platforms.Android, 10, 500, 15, 200, 20f, 25f, 1080f, 1920f)]
+    [InlineData(SafeAreaCanvas.Platforms.iOS | SafeAreaCanvas.Platforms.Android, 30, 0, 40, 0, 0f, 0f, 1040f, 1800f)]
     public void The_give_back_applies_only_on_its_platforms_and_stops_at_the_screen_edge(SafeAreaCanvas.Platforms platforms,
         float left, float top, float bottom, float right, float minX, float minY, float maxX, float maxY)
     {
@@ -78,7 +78,7 @@ public sealed class SafeAreaCanvasTests : AdsFixture
         DeviceSafeArea.DeveloperInset = new Vector4(30, 120, 40, 40);
         _fit.NegatePlatforms = platforms;
         _fit.NegateSafeZoneBy = new Vector4(left, top, bottom, right);
-        AssertAnchors(Fit(), minX / 1000f, minY / 2000f, maxX / 1000f, maxY / 2000f);
+        AssertAnchors(Fit(), minX / 1080f, minY / 1920f, maxX / 1080f, maxY / 1920f);
     }
 
     [Fact]
@@ -95,12 +95,12 @@ public sealed class SafeAreaCanvasTests : AdsFixture
 
         SetConfig(c => { c.BannerEnabled = 1; c.BannerFirstLevel = 1; });
         Assert.True(AdsHelper.TryShowBanner(1));
-        Assert.Equal(210f / 2000f, _panel.anchorMin.Y, 4);
+        Assert.Equal(210f / 1920f, _panel.anchorMin.Y, 4);
 
         _fit.gameObject.SetActive(false);
         SetConfig(c => c.BannerEnabled = 0);
         AdsHelper.HideBanner();
-        Assert.Equal(210f / 2000f, _panel.anchorMin.Y, 4);
+        Assert.Equal(210f / 1920f, _panel.anchorMin.Y, 4);
     }
 
     [Fact]
@@ -128,9 +128,22 @@ public sealed class SafeAreaCanvasTests : AdsFixture
         SetConfig(c => c.BannerEnabled = 1);
         _fit.gameObject.SetActive(true);
         Host.Frame();
-        Assert.Equal(210f / 2000f, _panel.anchorMin.Y, 4);
+        Assert.Equal(210f / 1920f, _panel.anchorMin.Y, 4);
         Screen.SetSize(1000, 1400);
         Host.Frame();
         Assert.Equal(210f / 1400f, _panel.anchorMin.Y, 4);
+    }
+
+    [Fact]
+    public void In_a_landscape_window_the_fit_is_made_inside_the_centred_portrait_area()
+    {
+        Screen.SetSize(1280, 720);
+        SetConfig(c => c.BannerEnabled = 0);
+        Assert.Equal(new Rect(437.5f, 0, 405, 720), DeviceSafeArea.Current);
+        AssertAnchors(Fit(), 0, 0, 1, 1);
+        DeviceSafeArea.DeveloperInset = new Vector4(0, 0, 36, 0);
+        AssertAnchors(Fit(), 0, 36f / 720f, 1, 1);
+        SetConfig(c => c.BannerEnabled = 1);
+        AssertAnchors(Fit(), 0, (36f + 210f) / 720f, 1, 1);
     }
 }

@@ -3,6 +3,7 @@ using Roadfire.Data.Rewards;
 using Roadfire.Foundation.Screens;
 using Roadfire.Platform.Core;
 using Roadfire.Screens;
+using Roadfire.Services;
 
 namespace Roadfire.Tests.BetweenLevels;
 
@@ -174,5 +175,33 @@ public sealed class HardModeScreensTests : BetweenLevelsFixture
         Assert.Equal(BackButtonResult.Handled, screen.OnBackButtonPressed());
         Host.RunFor(0.5f);
         Assert.False(Assert.Single(results)!.Restart);
+    }
+
+    // The button's own end-of-video path, as the SDK's callback reaches it.
+    private static void WatchVideo(RewardedVideoButton button)
+        => typeof(RewardedVideoButton).GetMethod("OnAdClosed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .Invoke(button, new object[] { true });
+
+    [Fact]
+    public void On_both_screens_the_skip_button_plays_the_skip_placement_and_a_watched_video_goes_on_in_hard_mode()
+    {
+        LockHardMode();
+        var answers = new List<HardScreen.Result?>();
+        HardScreen.Show(new HardScreen.Parameters(), answers.Add);
+        Host.Frame(2);
+        var preview = Single<HardScreen>();
+        Assert.Equal(HardScreen.SkipTimerPlacement, preview.SkipTimerButton!.Placement);
+        WatchVideo(preview.SkipTimerButton);
+        Host.Frame(2);
+        Assert.True(Assert.Single(answers)!.Start);
+
+        LockHardMode();
+        var results = new List<HardResultScreen.Result?>();
+        var screen = OpenResult(false, results);
+        Assert.Equal(HardScreen.SkipTimerPlacement, screen.SkipTimerButton!.Placement);
+        WatchVideo(screen.SkipTimerButton);
+        Host.RunFor(0.5f);
+        Assert.True(Assert.Single(results)!.Restart);
+        Assert.True(Stats.HardModeTimeout <= Clock.UtcNow);
     }
 }

@@ -38,6 +38,9 @@ public sealed class ConsoleInGameTests : StartupFixture
         Host.Frame();
         Assert.True(console.IsOpen);
         Assert.Equal(0f, Time.timeScale);
+        // The testers' tools: the tuning inputs on a page, the damage tester in the gameplay scene.
+        Assert.NotNull(console.Tuning?.RectTransform.GetComponentInParent<Roadfire.Platform.UI.Canvas>(true));
+        Assert.NotNull(EngineObject.FindFirst<DamageTester>());
         var page = (Corvel.DevConsole.EngineLog.EngineLogConsolePage)console.Dashboard!.Pages[0];
         Assert.True(page.WarningsCount >= 1);
 

@@ -71,7 +71,8 @@ public sealed class ConsoleTriggerTests : ConsoleFixture
 
         InputDevices.Touchscreens.Clear();
         Assert.Null(new ThreeFingersTapTrigger().InputAction);
-        Assert.Contains("Touchscreen is not supported.", Log.Messages(LogType.Warning));
+        Assert.Contains("Touchscreen is not supported.", Log.Messages(LogType.Log));
+        Assert.DoesNotContain("Touchscreen is not supported.", Log.Messages(LogType.Warning));
         InputDevices.Touchscreens.Add(new SimulatedTouchscreen(2));
         Assert.Null(new ThreeFingersTapTrigger().InputAction);
         Assert.Contains("Touchscreen doesn't support 3 fingers.", Log.Messages(LogType.Warning));

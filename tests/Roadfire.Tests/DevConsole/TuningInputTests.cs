@@ -45,6 +45,21 @@ public sealed class TuningInputTests : ConsoleFixture
         Assert.Equal(1.5f, Preferences.GetFloat("CarSpeedMaxValue"));
     }
 
+    [Fact]
+    public void The_console_tuning_window_keys_each_input_by_its_caption_and_label_and_resets_it()
+    {
+        Preferences.SetInt("TuningSwitch", 1);
+        var window = new TuningConsoleWindow();
+        Assert.Equal(new[] { "TuningEase", "TuningNumber", "TuningSwitch" }, new[] { window.Ease.prefsKey, window.Number.prefsKey, window.Switch.prefsKey });
+        Assert.True(window.Switch.Value);
+        Assert.Equal(Enum.GetValues<Roadfire.Platform.Tweening.Ease>().Length, window.Ease.dropdown!.options.Count);
+
+        window.Number.Value = 3f;
+        Assert.Equal(3f, Preferences.GetFloat("TuningNumber"));
+        window.Number.resetButton!.onClick.Invoke();
+        Assert.Equal(1f, Preferences.GetFloat("TuningNumber"));
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]

@@ -50,6 +50,38 @@ public sealed class BossLevelTests : GameplayFixture
         AssertNoErrors();
     }
 
+    [Fact]
+    public void The_drone_boss_and_its_squadron_stay_inside_the_game_cameras_view_while_they_fight()
+    {
+        BootToMainMenu(10);
+        CloseMainMenu();
+        var camera = GameCamera.Instance!.Camera;
+        var since = new Dictionary<BaseEnemyDrone, float>();
+        var outside = new List<string>();
+        int squadron = 0;
+        // No touch: the gunner stays in cover while the squadron forms and moves about, until a rocket gets him.
+        Host.RunUntil(() =>
+        {
+            if (!Session.LevelInProgress) return true;
+            var now = Roadfire.Platform.Core.Time.time;
+            foreach (var drone in Roadfire.Platform.Core.EngineObject.FindAll<BaseEnemyDrone>())
+            {
+                if (!drone.gameObject.activeInHierarchy) continue;
+                if (!since.TryGetValue(drone, out var first)) since[drone] = first = now;
+                squadron = Math.Max(squadron, since.Count);
+                // Time to fly in from where it appeared.
+                if (now - first < 4f) continue;
+                var v = camera.WorldToViewportPoint(drone.transform.position);
+                if (v.Z <= 0f || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f) outside.Add($"{drone.CarType} at {v} after {now - first:F1} s");
+            }
+            return false;
+        }, 40f);
+
+        Assert.True(squadron >= 4, $"only {squadron} drones came");
+        Assert.True(outside.Count == 0, string.Join("\n", outside.Take(5)));
+        AssertNoErrors();
+    }
+
     private static void Hit(EnemyVehicle vehicle)
     {
         switch (vehicle)

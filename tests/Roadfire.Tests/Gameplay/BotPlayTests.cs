@@ -60,6 +60,27 @@ public sealed class BotPlayTests : GameplayFixture
     }
 
     [Fact]
+    public void The_smoke_script_reaches_each_of_its_steps_and_then_ends()
+    {
+        BootToMainMenu(level: 1);
+        var script = SmokePlay.Script();
+        int frame = 0;
+        while (frame < script.Frames && !script.AllReached)
+        {
+            script.RunSteps(++frame, Host.Input);
+            Host.Frame();
+        }
+
+        Assert.True(script.AllReached, "not reached: " + string.Join(", ", script.Missing));
+        Assert.Equal(SmokePlay.Steps.Select(s => s.Step), script.Expected);
+        // In the order they are played, and the boss level's after level 1's result.
+        var frames = script.Expected.Select(s => script.ReachedAt(s)!.Value).ToList();
+        Assert.Equal(frames.OrderBy(f => f), frames);
+        Assert.Equal(SmokePlay.BossLevel, GameStatistics.Instance.Level);
+        AssertNoErrors();
+    }
+
+    [Fact]
     public void Ten_levels_in_a_row_pass_every_placement_with_offers_taken_and_declined_in_turn()
     {
         BootToMainMenu(level: 1);

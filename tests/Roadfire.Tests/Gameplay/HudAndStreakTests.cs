@@ -1,3 +1,4 @@
+using Roadfire.Data.Settings;
 using Roadfire.Foundation;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
@@ -82,6 +83,27 @@ public sealed class HudAndStreakTests : GameplayFixture
         hud.ResetProgress();
         Assert.Equal(cells, hud.ProgressItems.Count);
         Assert.DoesNotContain(hud.ProgressItems, c => c.IsFull);
+    }
+
+    [Fact]
+    public void Vehicles_killed_beyond_the_wave_neither_overflow_the_progress_row_nor_complete_the_wave_again()
+    {
+        GameStatistics.Instance.IsFirstGameLaunch = false;
+        BootToMainMenu(level: 3);
+        CloseMainMenu();
+        Assert.True(Session.LevelInProgress);
+        int cells = Session.LevelSettings.CarsPerSesion;
+        var extra = new List<EnemyCar>();
+        for (int i = 0; i < cells + 2; i++) extra.Add(Session.SpawnEnemyCar(EnemyCarType.Car, new System.Numerics.Vector2(4f * i, 10f))!);
+
+        foreach (var car in extra) Session.OnEnemyCarKilled(car);
+
+        Assert.Equal(cells, GameplayHUDManager.Instance!.ProgressItems.Count(c => c.IsFull));
+        Assert.Equal(cells, Session.CarsKilled);
+        Assert.Equal(1, Session.WavesKilled);
+        Assert.Equal(cells + 2, Session.BattleResult.CarsKilled);
+        Assert.False(LoggedAs(LogType.Error, "Too mani cars killed"));
+        Assert.Single(Logged, e => e.type == LogType.Warning && e.message.Contains("killed after all"));
     }
 
     [Fact]

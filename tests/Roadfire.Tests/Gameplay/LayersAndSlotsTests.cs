@@ -32,6 +32,30 @@ public sealed class LayersAndSlotsTests : IDisposable
         Assert.NotEqual(0, mask & ObjectLayerMask.EnemyHitbox);
     }
 
+    [Fact]
+    public void Layer_classes_used_before_any_scene_still_hold_the_named_layers()
+    {
+        // A fresh copy of the game and engine, whose classes are first used here, before anything named the table.
+        var context = new System.Runtime.Loader.AssemblyLoadContext("fresh-layers", isCollectible: true);
+        try
+        {
+            foreach (var assembly in new[] { typeof(Layers).Assembly, typeof(ObjectLayer).Assembly })
+                context.LoadFromAssemblyPath(assembly.Location);
+            context.Resolving += (c, name) => c.LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, name.Name + ".dll"));
+            var game = context.Assemblies.First(a => a.GetName().Name == typeof(ObjectLayer).Assembly.GetName().Name);
+            int Read(string type, string field) => (int)game.GetType(type)!.GetField(field)!.GetValue(null)!;
+
+            Assert.Equal(8, Read("Roadfire.Gameplay.ObjectLayer", "CarEnemy"));
+            Assert.Equal(12, Read("Roadfire.Gameplay.ObjectLayer", "EnemyHitbox"));
+            Assert.Equal(1 << 12, Read("Roadfire.Gameplay.ObjectLayerMask", "EnemyHitbox"));
+            Assert.Equal(0x7FFFFFFF & ~(1 << 2) & ~(1 << 17), Read("Roadfire.Gameplay.ObjectLayerMask", "DefaultRaycastMask"));
+        }
+        finally
+        {
+            context.Unload();
+        }
+    }
+
     [Theory]
     [InlineData(GameLayers.EnemyHitbox, GameLayers.CarEnemy, false)]
     [InlineData(GameLayers.CharacterHitbox, GameLayers.CarPlayer, false)]

@@ -21,10 +21,13 @@ public sealed class WavesAndTutorialTests : GameplayFixture
                 _announced.Add(text);
     }
 
-    [Fact]
-    public void A_level_of_two_waves_announces_the_second_refills_the_pool_and_is_won_after_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_of_two_waves_announces_the_second_refills_the_pool_and_is_won_after_it(bool debugAnnouncer)
     {
         BootToMainMenu(level: 2);
+        GameSettings.DebugUIAnnouncer = debugAnnouncer;
         // No between-levels offer: the result follows the win directly.
         GameSettings.Instance.PlacementSettingsData.Placements.Clear();
         Session.LevelSettings.NumberOfWaves = 2;

@@ -53,9 +53,15 @@ public sealed class ScreenOverGameplayTests : StartupFixture
         Assert.DoesNotContain(Logged, e => e.type is LogType.Error or LogType.Exception);
     }
 
-    [Fact]
-    public void Every_game_canvas_draws_through_the_UI_camera_of_the_first_scene_covering_the_screen_and_road_points_keep_their_pixel()
+    // A resized window (landscape, square, narrow) keeps the whole portrait UI in its largest centred 9:16 area.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 720)]
+    [InlineData(540, 1300)]
+    public void Every_game_canvas_draws_through_the_UI_camera_of_the_first_scene_covering_the_UI_area_and_road_points_keep_their_pixel(int width, int height)
     {
+        Host.Resize(width, height);
         UIScreenLayout.ResetForTests();
         UICamera.ResetForTests();
         MainScene.Register();
@@ -80,7 +86,8 @@ public sealed class ScreenOverGameplayTests : StartupFixture
         Assert.Contains(ui, game.stack);
 
         // Every canvas the game places things on, and a screen at its layout plane: all in the UI camera's space and
-        // filling the screen exactly, so positions handed between them (particles, pinned texts) agree.
+        // filling the UI area exactly, so positions handed between them (particles, pinned texts) agree.
+        var area = UIArea.rect;
         var canvases = new List<Canvas>
         {
             EngineObject.FindFirst<SampleScreen>()!.Canvas!,
@@ -97,10 +104,10 @@ public sealed class ScreenOverGameplayTests : StartupFixture
             ((RectTransform)canvas.transform).GetWorldCorners(corners);
             var min = RectTransformUtility.WorldToScreenPoint(ui, corners[0]);
             var max = RectTransformUtility.WorldToScreenPoint(ui, corners[2]);
-            Assert.Equal(0f, min.X, 0.5f);
-            Assert.Equal(0f, min.Y, 0.5f);
-            Assert.Equal(Screen.width, max.X, 0.5f);
-            Assert.Equal(Screen.height, max.Y, 0.5f);
+            Assert.Equal(area.xMin, min.X, 0.5f);
+            Assert.Equal(area.yMin, min.Y, 0.5f);
+            Assert.Equal(area.xMax, max.X, 0.5f);
+            Assert.Equal(area.yMax, max.Y, 0.5f);
         }
 
         // A road point through the cameras lands on the game camera's own pixel.

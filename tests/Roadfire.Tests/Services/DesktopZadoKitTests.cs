@@ -99,6 +99,16 @@ public sealed class DesktopZadoKitTests : IDisposable
         Assert.Equal(2, Roadfire.Program.Main(new[] { "--remote-config", path }));
     }
 
+    // A long run records thousands of events: memory keeps the newest, the file keeps them all.
+    [Fact]
+    public void The_analytics_kept_in_memory_stay_bounded_and_keep_the_newest()
+    {
+        var sink = new ZadoKitAnalyticsSink(null);
+        for (int i = 0; i < ZadoKitAnalyticsSink.MaxLinesInMemory * 3; i++) sink.Record("trackLevelStarted", new object?[] { i });
+        Assert.InRange(sink.Lines.Count, ZadoKitAnalyticsSink.MaxLinesInMemory / 2, ZadoKitAnalyticsSink.MaxLinesInMemory);
+        Assert.Contains($"[{ZadoKitAnalyticsSink.MaxLinesInMemory * 3 - 1}]", sink.Lines[^1]);
+    }
+
     [Fact]
     public void Help_prints_the_usage_and_succeeds()
     {
@@ -220,6 +230,50 @@ public sealed class SimulatedAdvertTests : IDisposable
         Assert.Equal("", overlay.countdownText.text);
         ClickOn(overlay.claimButton);
         Assert.Equal(new[] { false, true }, answers);
+    }
+
+    [Fact]
+    public void A_click_that_closes_an_advert_never_reaches_the_game_button_under_it()
+    {
+        new Roadfire.Platform.Core.GameObject("EventSystem").AddComponent<Roadfire.Platform.UI.EventSystem>();
+        var canvas = Roadfire.Platform.UI.UIFactory.CreateCanvas("Game");
+        var button = Roadfire.Platform.UI.UIFactory.CreateButton("Under", canvas.transform, "UNDER", new System.Numerics.Vector2(4000f, 4000f));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        int closed = 0;
+        Assert.True(ZadoKit.showInterstitial("ad_interstitial_result", () => closed++));
+        _host.Frame(2);
+
+        ClickOn(ZadoKitUI.Instance.overlay.closeButton);
+        Assert.Equal(1, closed);
+        Assert.False(ZadoKitUI.Instance.overlay.IsShowing);
+        Assert.Equal(0, clicks);
+
+        ClickOn(ZadoKitUI.Instance.overlay.closeButton);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void After_an_interstitial_the_next_is_ready_only_once_the_cooldown_has_run_and_rewarded_videos_wait_for_none()
+    {
+        Assert.Equal(60f, new DesktopZadoKitSettings().InterstitialCooldownSeconds);
+        int closed = 0;
+        Assert.True(ZadoKit.showInterstitial("ad_interstitial_result", () => closed++));
+        _host.RunFor(ZadoKitAdOverlay.InterstitialSeconds + 0.5f);
+        Assert.Equal(1, closed);
+
+        _host.RunFor(1f);
+        Assert.False(ZadoKit.isInterstitialAvailable("ad_interstitial_settings_close"));
+        Assert.False(ZadoKit.showInterstitial("ad_interstitial_settings_close", () => closed++));
+        Assert.Equal(1, closed);
+        Assert.False(ZadoKitUI.Instance.overlay.IsShowing);
+        Assert.True(ZadoKit.isRewardedAvailable("ad_rewarded_x2_bonus"));
+
+        // Counted from the close, in real time.
+        _host.RunFor(59f);
+        Assert.True(ZadoKit.isInterstitialAvailable("ad_interstitial_settings_close"));
+        Assert.True(ZadoKit.showInterstitial("ad_interstitial_settings_close", () => closed++));
+        Assert.True(ZadoKitUI.Instance.overlay.IsShowing);
     }
 
     [Fact]

@@ -104,7 +104,8 @@ public sealed class GameStartTests : StartupFixture
         Roadfire.Content.DevConsole.DevConsoleContent.Register();
         var console = new AppDevConsole();
         console.Init(config);
-        Assert.True(LoggedAs(LogType.Warning, "Touchscreen is not supported."));
+        Assert.True(LoggedAs(LogType.Log, "Touchscreen is not supported."));
+        Assert.False(LoggedAs(LogType.Warning, "Touchscreen is not supported."));
 
         Host.Input.KeyDown(Key.D);
         Host.Frame();

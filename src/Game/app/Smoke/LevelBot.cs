@@ -30,7 +30,7 @@ public sealed class LevelBot
     /// <summary>The pause after each click on the same screen, for its animation to play.</summary>
     public const float ClickPause = 1.2f;
 
-    private static readonly string[] s_leaveButtons = { "_tapToPlay", "_nextButton", "_noThanksButton", "_continueButton", "_closeButton", "_exitButton", "_buttonExit", "_noButton", "_backButton" };
+    private static readonly string[] s_leaveButtons = { "_tapToPlay", "_nextButton", "_noThanksButton", "_continueButton", "_closeButton", "_exitButton", "_buttonExit", "_noButton", "_backButton", "_restartButton", "_button" };
 
     private IScreen? _screen;
     private float _screenSince;
@@ -147,7 +147,8 @@ public sealed class LevelBot
         return true;
     }
 
-    private static IScreen? Newest()
+    /// <summary>The newest open screen over the level (the level's own shell does not count).</summary>
+    internal static IScreen? Newest()
     {
         var screens = UIScreenLayout.Screens;
         for (int i = screens.Count - 1; i >= 0; i--)
@@ -192,6 +193,21 @@ public sealed class LevelBot
             _screenSince = Time.unscaledTime;
             _clicksOnScreen = 0;
         }
+    }
+
+    /// <summary>
+    /// The control the bot would press next on a screen, for a driver that moves the pointer there itself; offers are
+    /// asked and counted once per screen as the bot does.
+    /// </summary>
+    internal Button? NextControl(IScreen screen)
+    {
+        if (!ReferenceEquals(screen, _screen))
+        {
+            _screen = screen;
+            _askedOffer = false;
+            _shopDone = false;
+        }
+        return ChooseButton(screen);
     }
 
     /// <summary>The control to press next on this screen; null when there is none to press.</summary>
@@ -314,7 +330,7 @@ public sealed class LevelBot
     }
 
     /// <summary>The window point (y down) over a UI element's centre.</summary>
-    private static Vector2? ScreenPoint(RectTransform? rect)
+    internal static Vector2? ScreenPoint(RectTransform? rect)
     {
         if (rect is null || !EngineObject.Alive(rect)) return null;
         Span<Vector3> corners = stackalloc Vector3[4];

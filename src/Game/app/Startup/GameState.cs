@@ -89,7 +89,19 @@ public class GameState : Component, IBackButtonHandler
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && GameSessionState.Instance is { LevelInProgress: true }) LevelPauseRequested?.Invoke();
+        if (paused) PauseRunningLevel();
+    }
+
+    // On the desktop another window taking the focus pauses the level too: the window system then releases a held
+    // button, and the gunner's drop into cover happens under the pause screen, not in a level running unattended.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) PauseRunningLevel();
+    }
+
+    private static void PauseRunningLevel()
+    {
+        if (GameSessionState.Instance is { LevelInProgress: true }) LevelPauseRequested?.Invoke();
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using System.Numerics;
 using Roadfire.Content.Audio;
 using Roadfire.Content.Player;
@@ -74,7 +75,7 @@ public static class GarageScreenContent
         (screen._wheelsScrollView, screen._wheelsScrollContentGrid) = grids[2];
         (screen._accessoriesScrollView, screen._accessoriesScrollContentGrid) = grids[3];
         (screen._glassesScrollView, screen._glassesScrollContentGrid) = grids[4];
-        screen._garageShopItemTemplate = CollectionKit.CellTemplate("GarageShopItem", withPrice: true, withGun: false, withChest: true);
+        screen._garageShopItemTemplate = OwnedTemplates.Own(screen.gameObject, CollectionKit.CellTemplate("GarageShopItem", withPrice: true, withGun: false, withChest: true));
         screen._paintClip = Resources.Load<AudioClip>(GameSounds.Gem);
         screen._carParrtsClip = Resources.Load<AudioClip>(GameSounds.HitMetal);
 

@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using System.Numerics;
 using Roadfire.Content.Screens;
 using Roadfire.Platform.Core;
@@ -18,11 +19,12 @@ public static class GunsShopScreenContent
     {
         var (root, t, back) = CollectionKit.Frame(nameof(GunsShopScreen), "GUNS", true);
         var screen = root.AddComponent<GunsShopScreen>();
+        screen._gunsRotationAxis = CollectionKit.GunTurnAxis;
         screen._backButton = back;
 
         ScreenKit.Panel("Showcase", t, new Vector2(0f, 200f), new Vector2(1000f, 720f), ScreenKit.PanelDark);
         var view = ScreenKit.Rect("BigGunView", t, new Vector2(0f, 330f), new Vector2(960f, 460f));
-        screen._gunAnchor = CollectionKit.GunView(view, 0.3f, 26f);
+        screen._gunAnchor = CollectionKit.GunView(view, 0.3f, 18f);
         // It starts side on and turns from there.
         screen._gunAnchor.localRotation = Roadfire.Platform.Math.Rotations.Euler(0f, 20f, 0f);
 
@@ -34,7 +36,7 @@ public static class GunsShopScreenContent
         var (grid, layout) = CollectionKit.Grid("GunsScrollView", t);
         screen._scrollContent = grid.content;
         screen._scrollContentGrid = layout;
-        screen._gunsShopItemTemplate = CollectionKit.CellTemplate("GunsShopItem", withPrice: false, withGun: true);
+        screen._gunsShopItemTemplate = OwnedTemplates.Own(screen.gameObject, CollectionKit.CellTemplate("GunsShopItem", withPrice: false, withGun: true));
 
         root.SetActive(true);
         return screen;

@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using System.Numerics;
 using Roadfire.Content.Player;
 using Roadfire.Content.Screens;
@@ -65,7 +66,7 @@ public static class LookShopScreenContent
         (screen._glassesScrollView, screen._glassessScrollContentGrid) = grids[1];
         (screen._shirtsScrollView, screen._shirtsScrollContentGrid) = grids[2];
         (screen._pantsScrollView, screen._pantsScrollContentGrid) = grids[3];
-        screen._lookShopItemTemplate = CollectionKit.CellTemplate("LookShopItem", withPrice: true, withGun: false);
+        screen._lookShopItemTemplate = OwnedTemplates.Own(screen.gameObject, CollectionKit.CellTemplate("LookShopItem", withPrice: true, withGun: false));
 
         root.SetActive(true);
         return screen;

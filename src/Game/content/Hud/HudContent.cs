@@ -80,7 +80,9 @@ public static class HudContent
         lrt.anchorMin = lrt.anchorMax = lrt.pivot = new Vector2(0.5f, 1f);
         lrt.anchoredPosition = new Vector2(0f, -170f);
         levelPlate.raycastTarget = false;
-        UIFactory.CreateText("Caption", lrt, "LEVEL", 30, new Color(1f, 1f, 1f, 0.7f)).rectTransform!.anchoredPosition = new Vector2(0f, 30f);
+        var caption = UIFactory.CreateText("Caption", lrt, LevelPlateCaption.LevelCaption, 30, new Color(1f, 1f, 1f, 0.7f));
+        caption.rectTransform!.anchoredPosition = new Vector2(0f, 30f);
+        levelPlate.gameObject.AddComponent<LevelPlateCaption>().Caption = caption;
         var levelText = UIFactory.CreateText("LevelText", lrt, "1", 56, Color.white);
         levelText.rectTransform!.anchoredPosition = new Vector2(0f, -14f);
         var waveText = UIFactory.CreateText("WaveText", lrt, "", 56, Color.white);

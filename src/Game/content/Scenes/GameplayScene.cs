@@ -70,6 +70,8 @@ public static class GameplayScene
         new GameObject(nameof(GameScreen)).AddComponent<GameScreen>();
 
         new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
+        // The testers' damage test component (no behaviour of its own).
+        new GameObject(nameof(Corvel.DevConsole.DamageTester)).AddComponent<Corvel.DevConsole.DamageTester>();
         new GameObject(nameof(HapticManager)).AddComponent<HapticManager>();
         new GameObject(nameof(EnvironmentManager)).AddComponent<EnvironmentManager>();
 

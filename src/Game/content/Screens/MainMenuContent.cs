@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using System.Numerics;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
@@ -105,7 +106,7 @@ public static class MainMenuContent
         for (int i = 0; i < MainMenu.maxLevel; i++)
             roots[i] = ScreenKit.Rect("Level" + (i + 1), group.transform, new Vector2((i - 9.5f) * StepSpacing, -10f), new Vector2(40f, 40f));
         menu._menuLevelsRoots = roots;
-        menu._menuLevelTemplate = StepTemplate();
+        menu._menuLevelTemplate = OwnedTemplates.Own(menu.gameObject, StepTemplate());
         menu._bossSprite = ScreenIcons.Get(ScreenIcons.Boss);
         menu._bossSpriteBack = ScreenIcons.Get(ScreenIcons.BossBack);
 
@@ -139,11 +140,12 @@ public static class MainMenuContent
 
     private static void BuildHardContent(MainMenu menu, Transform parent)
     {
-        var group = ScreenKit.Group("HardContent", parent, new Vector2(0f, 330f), new Vector2(900f, 300f));
+        // Between the logo and the mode switch, clear of both.
+        var group = ScreenKit.Group("HardContent", parent, new Vector2(0f, 300f), new Vector2(900f, 220f));
         menu._hardContentCanvasGroup = group;
-        ScreenKit.Panel("Back", group.transform, Vector2.Zero, new Vector2(900f, 300f), StepBack);
+        ScreenKit.Panel("Back", group.transform, Vector2.Zero, new Vector2(900f, 220f), StepBack);
         menu._wavesText = ScreenKit.Label("Waves", group.transform, "WAVE : 0/0", 80, new Vector2(-150f, 0f), new Vector2(560f, 140f), ScreenKit.Gold);
-        menu._chest = ChestContent.Build("Chest", group.transform, new Vector2(290f, 0f), new Vector2(260f, 260f));
+        menu._chest = ChestContent.Build("Chest", group.transform, new Vector2(290f, 0f), new Vector2(230f, 210f));
     }
 
     private static MainMenuButton MenuButton(string name, Transform parent, string label, string icon, Vector2 position)

@@ -30,9 +30,10 @@ public static class SwitchesContent
 
     public static PauseScreen BuildPause()
     {
-        var (root, screen, panel) = Panel<PauseScreen>("PAUSE", 1150f);
-        screen._buttonResume = ScreenKit.Button("ButtonResume", panel, "RESUME", new Vector2(0f, -330f), new Vector2(560f, 150f), ScreenKit.BucksGreen, 64);
-        screen._buttonHome = ScreenKit.Button("ButtonHome", panel, "HOME", new Vector2(0f, -490f), new Vector2(560f, 130f), ScreenKit.Blue, 56,
+        // The two buttons stand inside the panel with a margin below the last switch and above the panel's edge.
+        var (root, screen, panel) = Panel<PauseScreen>("PAUSE", 1260f);
+        screen._buttonResume = ScreenKit.Button("ButtonResume", panel, "RESUME", new Vector2(0f, -325f), new Vector2(560f, 150f), ScreenKit.BucksGreen, 64);
+        screen._buttonHome = ScreenKit.Button("ButtonHome", panel, "HOME", new Vector2(0f, -500f), new Vector2(560f, 130f), ScreenKit.Blue, 56,
             ScreenIcons.Get(ScreenIcons.Home));
         root.SetActive(true);
         return screen;

@@ -27,6 +27,8 @@ public sealed class AppDevConsole : DevConsole
         var graphics = designer.AddPage(null, true);
         graphics.AddWidget(new TolvexTools.DevConsole.GraphicsConsoleWindow());
         graphics.AddWindow("Crash").AddButton("Crash now").AddClickHandler(_ => Crash());
+        Tuning = new TuningConsoleWindow();
+        graphics.AddWidget(Tuning);
 
         var info = designer.AddPage(null, true);
         var project = info.AddSystemInfoWindow().GetOrAddSection("Project");
@@ -36,6 +38,9 @@ public sealed class AppDevConsole : DevConsole
     }
 
     public GameplayConsoleWindow? Gameplay { get; private set; }
+
+    /// <summary>The testers' hand-tuning inputs.</summary>
+    public TuningConsoleWindow? Tuning { get; private set; }
 
     /// <summary>Tests swap the crash for a recorder; the real one aborts the process.</summary>
     internal static Action<string> CrashHandler { get; set; } = static message => Environment.FailFast(message);

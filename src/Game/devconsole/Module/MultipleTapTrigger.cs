@@ -2,7 +2,7 @@ using Roadfire.Platform.Device;
 
 namespace Corvel.DevConsole;
 
-/// <summary>Toggles the console on a tap of several fingers at once; inert (with a warning) without a capable touchscreen.</summary>
+/// <summary>Toggles the console on a tap of several fingers at once; inert (and says why in the log) without a capable touchscreen.</summary>
 public class MultipleTapTrigger : IDevConsoleTrigger
 {
     private readonly TouchTapAction? _inputAction;
@@ -24,7 +24,8 @@ public class MultipleTapTrigger : IDevConsoleTrigger
         }
         if (!anyTouchscreen)
         {
-            Log.Warning("Touchscreen is not supported.");
+            // Every desktop lacks one: a line for the developer, not a warning in the player's terminal.
+            Log.Info("Touchscreen is not supported.");
             return;
         }
         if (capable is null)

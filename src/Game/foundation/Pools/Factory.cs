@@ -18,8 +18,9 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
         FactoryProduct product;
         if (_pool.Count > 0)
         {
-            product = _pool[0];
-            _pool.RemoveAt(0);
+            // The latest returned first: it is warm, and taking from the end moves nothing.
+            product = _pool[^1];
+            _pool.RemoveAt(_pool.Count - 1);
             product.gameObject.SetActive(true);
         }
         else

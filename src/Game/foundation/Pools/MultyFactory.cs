@@ -25,8 +25,9 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
         MultyFactoryProduct product;
         if (pool.TryGetValue(key, out var list) && list.Count > 0)
         {
-            product = list[0];
-            list.RemoveAt(0);
+            // The latest returned first: it is warm, and taking from the end moves nothing.
+            product = list[^1];
+            list.RemoveAt(list.Count - 1);
             product.gameObject.SetActive(true);
         }
         else

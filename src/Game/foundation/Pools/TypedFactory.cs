@@ -19,7 +19,8 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
     public TProduct? Create(int typeIndex, Transform? parent = null)
     {
         TypedFactoryProduct? product = null;
-        for (int i = 0; i < _pool.Count; i++)
+        // The latest returned first: a product that was just in use is warm, one that waited longest may never have been.
+        for (int i = _pool.Count - 1; i >= 0; i--)
         {
             if (_pool[i].TypeIndex != typeIndex) continue;
             product = _pool[i];

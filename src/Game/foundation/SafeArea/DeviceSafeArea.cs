@@ -5,9 +5,10 @@ using Roadfire.Platform.UI;
 namespace Roadfire.Foundation.SafeArea;
 
 /// <summary>
-/// The part of the window free of notches and rounded corners, in pixels from the bottom-left corner. On the desktop
-/// it is the whole window; <see cref="DeveloperInset"/> lets a developer or a test carve a phone-like notch out of it.
-/// The banner is not a notch: the safe-area fit makes room for it while it is switched on.
+/// The part of the window free of notches and rounded corners, in pixels from the window's bottom-left corner. On the
+/// desktop it is the window's portrait UI area (<see cref="UIArea"/>); <see cref="DeveloperInset"/> lets a developer or
+/// a test carve a phone-like notch out of it. The banner is not a notch: the safe-area fit makes room for it while it
+/// is switched on.
 /// </summary>
 public static class DeviceSafeArea
 {
@@ -18,8 +19,8 @@ public static class DeviceSafeArea
     {
         get
         {
-            float width = Screen.width, height = Screen.height;
-            float left = 0f, bottom = 0f, right = width, top = height;
+            var area = UIArea.rect;
+            float left = area.xMin, bottom = area.yMin, right = area.xMax, top = area.yMax;
             if (DeveloperInset is { } inset)
             {
                 left += inset.X;
@@ -27,10 +28,10 @@ public static class DeviceSafeArea
                 bottom += inset.Z;
                 right -= inset.W;
             }
-            left = System.Math.Clamp(left, 0f, width);
-            right = System.Math.Clamp(right, left, width);
-            bottom = System.Math.Clamp(bottom, 0f, height);
-            top = System.Math.Clamp(top, bottom, height);
+            left = System.Math.Clamp(left, area.xMin, area.xMax);
+            right = System.Math.Clamp(right, left, area.xMax);
+            bottom = System.Math.Clamp(bottom, area.yMin, area.yMax);
+            top = System.Math.Clamp(top, bottom, area.yMax);
             return Rect.MinMaxRect(left, bottom, right, top);
         }
     }

@@ -101,20 +101,21 @@ public class SafeAreaCanvas : Component
         var pixels = _canvas.pixelRect;
         if (pixels.width <= 0f || pixels.height <= 0f) return;
 
+        // Both rectangles are window pixels; the canvas covers the window's portrait UI area, whose corner is the origin
+        // of its anchors.
         var safe = DeviceSafeArea.Current;
-        float screenWidth = Screen.width, screenHeight = Screen.height;
         var n = (_negatePlatforms & RunningPlatform) != 0 ? _negateSafeZoneBy : Vector4.Zero;
         _negateZone = n;
 
         float left = safe.xMin, bottom = safe.yMin, right = safe.xMax, top = safe.yMax;
-        if (safe.width != screenWidth || safe.height != screenHeight)
+        if (safe.width != pixels.width || safe.height != pixels.height)
         {
-            left = MathF.Max(0f, safe.xMin - n.X);
-            bottom = MathF.Max(0f, safe.yMin - n.Z);
-            right = MathF.Min(screenWidth, safe.xMax + n.W);
-            top = MathF.Min(screenHeight, safe.yMax + n.Y);
+            left = MathF.Max(pixels.xMin, safe.xMin - n.X);
+            bottom = MathF.Max(pixels.yMin, safe.yMin - n.Z);
+            right = MathF.Min(pixels.xMax, safe.xMax + n.W);
+            top = MathF.Min(pixels.yMax, safe.yMax + n.Y);
         }
-        if (AdsHelper.ShouldBannerShow()) bottom = MathF.Max(0f, bottom + _bannerShift * _canvas.scaleFactor);
+        if (AdsHelper.ShouldBannerShow()) bottom = MathF.Max(pixels.yMin, bottom + _bannerShift * _canvas.scaleFactor);
         _fittedWidth = Screen.width;
         _fittedHeight = Screen.height;
 

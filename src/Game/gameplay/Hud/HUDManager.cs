@@ -29,6 +29,8 @@ public sealed class HUDManager : Component
     private float _visibleCounterPositionX, _hiddenCounterPositionX;
     private bool _isCountersVisible = true;
     private Tween? _countersVisibilityTweener;
+    private Tween? _bucksCount, _gemsCount;
+    private readonly Action<Scene> _onSceneLoaded;
 
     // Cached once so the counters' tweens do not build closures per call.
     private readonly Func<int> _getBucks, _getGems;
@@ -40,6 +42,7 @@ public sealed class HUDManager : Component
         _setBucks = v => Bucks = v;
         _getGems = () => Gems;
         _setGems = v => Gems = v;
+        _onSceneLoaded = _ => SyncCounters();
     }
 
     public event Action<bool>? UIVisibleChanged;
@@ -107,6 +110,22 @@ public sealed class HUDManager : Component
         Gems = stats.Gems;
     }
 
+    // Every screen opens in a scene of its own: the counters show the balance whenever one appears.
+    protected override void OnEnable() => SceneManager.sceneLoaded += _onSceneLoaded;
+
+    protected override void OnDisable() => SceneManager.sceneLoaded -= _onSceneLoaded;
+
+    /// <summary>
+    /// The counters take the record's balances, except one that is counting up (it ends on the balance by itself), so
+    /// a change the bar was not told about, or a count cut short, never leaves a stale number on screen.
+    /// </summary>
+    public void SyncCounters()
+    {
+        var stats = GameStatistics.Instance;
+        if (_bucksCount is null || !_bucksCount.IsActive()) Bucks = stats.Bucks;
+        if (_gemsCount is null || !_gemsCount.IsActive()) Gems = stats.Gems;
+    }
+
     protected override void OnDestroy()
     {
         _countersVisibilityTweener?.Kill();
@@ -130,11 +149,17 @@ public sealed class HUDManager : Component
             set(current + value);
             return;
         }
-        Tweens.To(get, set, current + value, duration).SetTarget(this)
+        var count = Tweens.To(get, set, current + value, duration).SetTarget(this)
             .OnComplete(() => set(gems ? GameStatistics.Instance.Gems : GameStatistics.Instance.Bucks));
+        if (gems) _gemsCount = count;
+        else _bucksCount = count;
     }
 
-    public void ShowCounters() => SetCountersVisible(true);
+    public void ShowCounters()
+    {
+        SyncCounters();
+        SetCountersVisible(true);
+    }
 
     public void HideCounters() => SetCountersVisible(false);
 

@@ -46,11 +46,25 @@ public sealed partial class GameSessionState
                 else _battleResult.MiniBossKilled++;
                 break;
         }
+        // Every vehicle of the wave is down already: this one came from outside the wave's pool. It is paid above,
+        // but it neither fills a progress cell that does not exist nor completes the wave a second time.
+        if (_carsKilled >= LevelSettings.CarsPerSesion)
+        {
+            if (!_extraKillReported)
+            {
+                _extraKillReported = true;
+                Log.Warning($"A {enemyVehicle.CarType} was killed after all {LevelSettings.CarsPerSesion} vehicles of the wave; it does not count towards the wave.");
+            }
+            TryShowResult();
+            return;
+        }
         _carsKilled++;
         _gameSessionStatistics?.UpdateCarKilledProgress(_carsKilled);
         TryIncrementWave();
         TryShowResult();
     }
+
+    private bool _extraKillReported;
 
     private void TryIncrementWave()
     {
@@ -73,7 +87,8 @@ public sealed partial class GameSessionState
 
     private void NewWaveEvent()
     {
-        if (GameSettings.DebugUIAnnouncer) UIWaveAnnoncer.Create(WavesKilledTotal + 1);
+        // The debug announcer switch gates streak and tutorial texts only: the wave number always shows.
+        UIWaveAnnoncer.Create(WavesKilledTotal + 1);
         var stats = GameStatistics.Instance;
         if (stats.GameMode == GameMode.Hardcore)
             AnalyticsHelper.TrackHardcoreLevelEvent("wave_started", stats.HardcoreWavesKilledTotal + 1, _carsKilled, stats.CurrentUsedGun);

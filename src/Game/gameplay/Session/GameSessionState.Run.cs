@@ -51,6 +51,7 @@ public sealed partial class GameSessionState
         {
             StepRoad(_car.transform.position.Z);
             _enemyGroupController.UpdateEnemyGroup(_enemyVehicles);
+            ReclaimFallenVehicles(_car.transform.position.Y);
             TrySpawnEnemyCar();
             TutorialStep();
         }
@@ -104,6 +105,7 @@ public sealed partial class GameSessionState
         _carSpawnTimer = TutorialPassed ? _levelSettings.SpawnFrequency : 0f;
         EnemiesKilled = 0;
         _carsKilled = 0;
+        _extraKillReported = false;
         _battleResult = new ResultScreen.Parameters();
         _wavesKilled = 0;
         ResetRoad();

@@ -117,11 +117,7 @@ public sealed class HardResultScreen : AfterLevelScreen<HardResultScreen, HardRe
         _getButton?.onClick.AddListener(GetReward);
         _startButton?.onClick.AddListener(TryAgain);
         _noButton?.onClick.AddListener(No);
-        if (_skipTimerButton is not null)
-        {
-            _skipTimerButton.Placement = HardScreen.SkipTimerPlacement;
-            _skipTimerButton.AdImpressionComplete += SkipTimer;
-        }
+        HardModeLock.ListenToSkip(_skipTimerButton, SkipTimer);
     }
 
     protected override void OnLoaded(Parameters? parameters)

@@ -30,6 +30,14 @@ internal static class HardModeLock
         WriteAttempts(green);
     }
 
+    /// <summary>The skip-timer video of either screen: its placement, and the screen's answer to the video's end.</summary>
+    public static void ListenToSkip(RewardedVideoButton? skip, Action<RewardedVideoButton?, bool> onSkipped)
+    {
+        if (skip is null) return;
+        skip.Placement = HardScreen.SkipTimerPlacement;
+        skip.AdImpressionComplete += onSkipped;
+    }
+
     public static void WriteAttempts(Text? green)
     {
         if (green is not null) green.text = string.Format(CultureInfo.InvariantCulture, TryFormat, GameStatistics.Instance.HardModeAttempts);

@@ -90,11 +90,7 @@ public sealed class HardScreen : UIScreen<HardScreen, HardScreen.Parameters, Har
     {
         _startButton?.onClick.AddListener(StartHardMode);
         _noButton?.onClick.AddListener(No);
-        if (_skipTimerButton is not null)
-        {
-            _skipTimerButton.Placement = SkipTimerPlacement;
-            _skipTimerButton.AdImpressionComplete += SkipTimer;
-        }
+        HardModeLock.ListenToSkip(_skipTimerButton, SkipTimer);
     }
 
     private IEnumerable<Transform?> Parts()

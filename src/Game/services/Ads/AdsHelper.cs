@@ -49,8 +49,9 @@ public static class AdsHelper
         });
     }
 
+    /// <summary>Whether a rewarded video is ready; buttons polling the same placement share one answer.</summary>
     public static bool IsRewardedVideoAvailable(string? placement)
-        => !string.IsNullOrEmpty(placement) && ZadoKit.isRewardedAvailable(placement);
+        => !string.IsNullOrEmpty(placement) && RewardedAvailabilityPoll.IsAvailable(placement);
 
     /// <summary>Whether the remote configuration offers the placement (an empty list offers all).</summary>
     public static bool IsRewardedVideoAvailableInConfig(string? placement)
@@ -65,6 +66,7 @@ public static class AdsHelper
             return;
         }
         BeginRequest();
+        RewardedAvailabilityPoll.Forget();
         bool closed = false;
         ZadoKitAdsHelper.ShowRewardedVideo(placement!, watched =>
         {
@@ -119,6 +121,7 @@ public static class AdsHelper
 
     public static void ResetForTests()
     {
+        RewardedAvailabilityPoll.ResetForTests();
         s_requestPending = false;
         IsBannerActive = false;
         BannerStateChanged = null;

@@ -111,7 +111,7 @@ public class RewardedVideoButton : AnimatedButton
         AdImpressionComplete?.Invoke(this, watched);
     }
 
-    private bool ReadAvailability() => !string.IsNullOrEmpty(_placement) && ZadoKit.isRewardedAvailable(_placement);
+    private bool ReadAvailability() => AdsHelper.IsRewardedVideoAvailable(_placement);
 
     private void UpdateView()
     {

@@ -1,3 +1,4 @@
+using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 
 namespace Roadfire.Services;
@@ -12,6 +13,7 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
     private readonly Queue<Action> _scheduled = new();
     private ZadoKitBridgeCallbacks? _callbacks;
     private bool _initStarted, _initialized, _rateShown, _loggedIn;
+    private double _interstitialClosedAt = double.NegativeInfinity;
 
     public DesktopZadoKitBridge(DesktopZadoKitSettings settings)
     {
@@ -84,10 +86,11 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
         switch (method)
         {
             case "isInterstitialAvailable":
+                return CanShow && InterstitialPaced;
             case "isRewardedAvailable":
-                return _initialized && _settings.AdsMode != DesktopAdsMode.None && ShowingAd is null;
+                return CanShow;
             case "showInterstitial":
-                return StartAd((string?)args[0] ?? "", rewarded: false);
+                return InterstitialPaced && StartAd((string?)args[0] ?? "", rewarded: false);
             case "showRewarded":
                 return StartAd((string?)args[0] ?? "", rewarded: true);
             case "showRateAppPopup":
@@ -124,28 +127,34 @@ public sealed class DesktopZadoKitBridge : IZadoKitBridge
         }
     }
 
+    private bool CanShow => _initialized && _settings.AdsMode != DesktopAdsMode.None && ShowingAd is null;
+
+    /// <summary>The cooldown since the last interstitial closed has run out (real time, so a pause counts).</summary>
+    private bool InterstitialPaced => Time.realtimeSinceStartupAsDouble - _interstitialClosedAt >= _settings.InterstitialCooldownSeconds;
+
+    private void AdClosed(bool rewarded, bool watched)
+    {
+        ShowingAd = null;
+        if (rewarded) _callbacks?.OnRewardedClosed(watched);
+        else
+        {
+            _interstitialClosedAt = Time.realtimeSinceStartupAsDouble;
+            _callbacks?.OnInterstitialClosed();
+        }
+    }
+
     private bool StartAd(string placement, bool rewarded)
     {
-        if (!_initialized || _settings.AdsMode == DesktopAdsMode.None || ShowingAd is not null) return false;
+        if (!CanShow) return false;
         ShowingAd = placement;
         if (_settings.AdsMode == DesktopAdsMode.Auto)
         {
             // Closes on the next frame as watched.
-            _scheduled.Enqueue(() =>
-            {
-                ShowingAd = null;
-                if (rewarded) _callbacks?.OnRewardedClosed(true);
-                else _callbacks?.OnInterstitialClosed();
-            });
+            _scheduled.Enqueue(() => AdClosed(rewarded, true));
             return true;
         }
         // Simulated: the SDK's own overlay shows the advert and reports how it closed.
-        ZadoKitUI.Instance.overlay.Show(placement, rewarded, watched =>
-        {
-            ShowingAd = null;
-            if (rewarded) _callbacks?.OnRewardedClosed(watched);
-            else _callbacks?.OnInterstitialClosed();
-        });
+        ZadoKitUI.Instance.overlay.Show(placement, rewarded, watched => AdClosed(rewarded, watched));
         return true;
     }
 

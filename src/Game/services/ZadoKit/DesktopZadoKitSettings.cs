@@ -21,6 +21,12 @@ public sealed class DesktopZadoKitSettings
     /// <summary>Write analytics lines to a file in the data folder as well as to memory.</summary>
     public bool WriteAnalyticsFile { get; set; } = true;
 
+    /// <summary>
+    /// Seconds after an interstitial closed before the stand-in has the next one ready, as an advert network paces
+    /// them; 0 or less: always ready.
+    /// </summary>
+    public float InterstitialCooldownSeconds { get; set; } = 60f;
+
     public string SupportUrl { get; set; } = "https://roadfire.example/support";
 
     public string PrivacyPolicyUrl { get; set; } = "https://roadfire.example/privacy";

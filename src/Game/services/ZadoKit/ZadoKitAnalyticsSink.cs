@@ -11,6 +11,9 @@ public sealed class ZadoKitAnalyticsSink
 
     /// <summary>Past this size the file becomes "analytics.log.1" (replacing the older one) and a new file starts.</summary>
     public const long DefaultMaxFileBytes = 1024 * 1024;
+
+    /// <summary>Lines kept in memory (the newest); the file keeps the rest. A long run would otherwise grow without end.</summary>
+    public const int MaxLinesInMemory = 500;
     private readonly List<string> _lines = new();
     private readonly string? _filePath;
 
@@ -35,6 +38,7 @@ public sealed class ZadoKitAnalyticsSink
             @event = method,
             args,
         }, Formatting.None);
+        if (_lines.Count >= MaxLinesInMemory) _lines.RemoveRange(0, MaxLinesInMemory / 4);
         _lines.Add(line);
         if (_filePath is null) return;
         try

@@ -90,6 +90,7 @@ public sealed class AimingTests : CombatFixture
 
         Assert.True(_hud.AimAssistant.NearestTargetScreenPosition(out var nearest));
         Assert.True(Vector2.Distance(ScreenOf(hitboxes[best]), new Vector2(nearest.X, nearest.Y)) < 0.5f);
+        Assert.Equal(_camera.WorldToViewportPoint(hitboxes[best].transform.position).Z, nearest.Z, 3);
         Assert.True(_hud.AimAssistant.NearestTargetViewportPosition(out var viewport));
         Assert.Equal(_camera.WorldToViewportPoint(hitboxes[viewportBest].transform.position), viewport);
     }

@@ -107,7 +107,7 @@ public class AimAssistant : Component
             _target.LerpTarget(new Vector2(nearest.X, nearest.Y), Time.deltaTime * 10f);
     }
 
-    /// <summary>The UI world point over the best candidate hitbox; false when no hitbox qualifies.</summary>
+    /// <summary>The UI world point over the best candidate hitbox at its viewport depth; false when no hitbox qualifies.</summary>
     public bool NearestTargetScreenPosition(out Vector3 nearest)
     {
         nearest = Vector3.Zero;
@@ -117,7 +117,10 @@ public class AimAssistant : Component
         var plane = (RectTransform)sprite.transform;
         var reticle = UiSpace.WorldToScreen(ui, plane.position);
         if (!FindBest(cam, reticle, screenSpace: true, ui, out var viewport)) return false;
-        nearest = UiSpace.ScreenToWorld(ui, UiSpace.ViewportToScreen(viewport), plane);
+        // The hitbox's depth before the game camera carries over into the UI point; the reticle takes x and y only.
+        var screen = UiSpace.ViewportToScreen(viewport);
+        var point = new Vector3(screen.X, screen.Y, viewport.Z);
+        nearest = ui is not null && Alive(ui) ? ui.ScreenToWorldPoint(point) : point;
         return true;
     }
 

@@ -114,9 +114,9 @@ public class Target : UIBehaviour
     public void TouchMove(Vector2 delta)
     {
         if (!_isTouchDown || targetSprite is null) return;
-        var reference = canvasScaler?.referenceResolution ?? new Vector2(Screen.width, Screen.height);
-        float sx = Screen.width > 0 ? reference.X / Screen.width : 1f;
-        float sy = Screen.height > 0 ? reference.Y / Screen.height : 1f;
+        // Screen pixels to canvas units: the canvas scales its portrait area alike on both axes, whatever the window's shape.
+        float scale = canvasScaler?.GetComponent<Canvas>()?.scaleFactor ?? 1f;
+        float sx = scale > 0f ? 1f / scale : 1f, sy = sx;
         var local = targetSprite.transform.localPosition;
         var next = new Vector2(local.X + delta.X * sx, local.Y + delta.Y * sy);
         var r = TargetRectTransform.rect;

@@ -44,6 +44,9 @@ public sealed class ZadoKitUI : Component
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(1080, 1920);
         scaler.matchWidthOrHeight = 0.5f;
+        // The advert takes the game's presses while it shows, so no press or release on it reaches a screen beneath,
+        // the one that closes it included.
+        root.AddComponent<GraphicRaycaster>();
 
         var ui = root.AddComponent<ZadoKitUI>();
         ui.canvas = canvas;
@@ -57,7 +60,10 @@ public sealed class ZadoKitUI : Component
     {
         var rt = Rect("Banner", parent, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         rt.sizeDelta = new Vector2(0, BannerHeight);
-        rt.gameObject.AddComponent<Image>().color = new Color(0.12f, 0.12f, 0.14f, 0.95f);
+        // The stand-in's banner is a picture only: it leaves the game's controls under it usable.
+        var strip = rt.gameObject.AddComponent<Image>();
+        strip.color = new Color(0.12f, 0.12f, 0.14f, 0.95f);
+        strip.raycastTarget = false;
         var label = Label("Label", rt, "Banner", 44, Color.white);
         Fill((RectTransform)label.transform);
         rt.gameObject.SetActive(false);
