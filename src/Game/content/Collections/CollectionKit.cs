@@ -31,6 +31,12 @@ public static class CollectionKit
     public const int StageLayer = 5;
     public static readonly Vector3 StagePosition = new(0f, -2000f, 0f);
 
+    /// <summary>
+    /// The axis the menus' big guns turn about: upright but leaning towards the viewer, as on a tilted stand, so a
+    /// turning gun never points its muzzle straight at the player and always shows most of its length.
+    /// </summary>
+    public static readonly Vector3 GunTurnAxis = Vector3.Normalize(new Vector3(0f, 1f, -0.45f));
+
     /// <summary>Degrees the small guns rest at in their cells: side on, tipped towards the viewer.</summary>
     public static readonly Vector3 CellGunRotation = new(-12f, 20f, 8f);
 
@@ -114,7 +120,7 @@ public static class CollectionKit
         if (withGun)
         {
             var view = ScreenKit.Rect("GunView", rect.transform, Vector2.Zero, new Vector2(CellSize.X - 16f, CellSize.Y - 16f));
-            var anchor = GunView(view, 0.62f, 30f);
+            var anchor = GunView(view, 0.48f, 30f);
             cell._gunAnchor = anchor;
             cell._initGunRotation = CellGunRotation;
         }

@@ -19,6 +19,7 @@ public static class GunsShopScreenContent
     {
         var (root, t, back) = CollectionKit.Frame(nameof(GunsShopScreen), "GUNS", true);
         var screen = root.AddComponent<GunsShopScreen>();
+        screen._gunsRotationAxis = CollectionKit.GunTurnAxis;
         screen._backButton = back;
 
         ScreenKit.Panel("Showcase", t, new Vector2(0f, 200f), new Vector2(1000f, 720f), ScreenKit.PanelDark);

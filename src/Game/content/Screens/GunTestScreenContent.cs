@@ -15,6 +15,7 @@ public static class GunTestScreenContent
     {
         var root = ScreenKit.Root(nameof(GunTestScreen));
         var screen = root.AddComponent<GunTestScreen>();
+        screen._gunsRotationAxis = Roadfire.Content.Collections.CollectionKit.GunTurnAxis;
         screen._shadow = ScreenKit.Shade(root.transform, ScreenKit.ShadeHidden);
         var t = ScreenKit.SafeArea(root.transform);
 

@@ -24,6 +24,7 @@ public static class ShopScreenContent
         RewardsContent.Register();
         var root = ScreenKit.Root(nameof(ShopScreen));
         var screen = root.AddComponent<ShopScreen>();
+        screen._gunsRotationAxis = Roadfire.Content.Collections.CollectionKit.GunTurnAxis;
         var shade = ScreenKit.Shade(root.transform, new Roadfire.Platform.Math.Color(0.059f, 0.024f, 0.102f, 0f));
         var t = ScreenKit.SafeArea(root.transform);
         screen._shade = shade;

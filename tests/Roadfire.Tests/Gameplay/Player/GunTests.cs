@@ -36,4 +36,26 @@ public sealed class GunTests : CombatFixture
         Assert.Equal(Gun.UiLayer, gun.MeshRender.gameObject.layer);
         Assert.Equal(Gun.UiLayer, gun.gameObject.layer);
     }
+
+    // The menus show a gun side on, barrel across the view, centred and no taller than the fitted height, so a short
+    // pistol fills its view as a long rifle does and no turn swings it off its holder.
+    [Theory]
+    [InlineData("glock18")]
+    [InlineData("ak47")]
+    [InlineData("m249")]
+    public void A_menu_gun_lies_across_its_holder_centred_and_within_the_fitted_size(string skinId)
+    {
+        Roadfire.Content.Player.GunContent.Register();
+        var skin = GameSettings.Instance.ReskinGunSettingsById(skinId)!;
+        var holder = new GameObject("Holder").transform;
+
+        var gun = Gun.InstantiateForUi(skin, holder, Rotations.Euler(0f, 0f, 0f))!;
+        Roadfire.Screens.UiGunFit.Fit(gun);
+
+        var size = gun.MeshRender!.bounds.size;
+        Assert.True(size.X > size.Z * 2f, $"the gun is not side on: {size}");
+        Assert.True(size.X <= Roadfire.Screens.UiGunFit.Length + 1e-3f && size.Y <= Roadfire.Screens.UiGunFit.Height + 1e-3f, $"too big: {size}");
+        Assert.True(size.X >= Roadfire.Screens.UiGunFit.Length - 1e-3f || size.Y >= Roadfire.Screens.UiGunFit.Height - 1e-3f, $"too small: {size}");
+        Assert.True(gun.MeshRender.bounds.center.Length() < 1e-3f, $"off its holder: {gun.MeshRender.bounds.center}");
+    }
 }
