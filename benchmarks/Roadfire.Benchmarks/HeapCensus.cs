@@ -11,6 +11,9 @@ internal sealed class HeapCensus
     public readonly Dictionary<string, long> ByType = new(StringComparer.Ordinal);
     public readonly Dictionary<string, long> ByRoot = new(StringComparer.Ordinal);
 
+    /// <summary>Rough bytes by type: a header and 8 bytes a field, or an array's elements.</summary>
+    public readonly Dictionary<string, long> BytesByType = new(StringComparer.Ordinal);
+
     private static readonly BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
 
@@ -49,14 +52,14 @@ internal sealed class HeapCensus
                             if (inner is not null && !inner.GetType().IsValueType) roots.Add(($"{rootName}.{f.Name}", inner));
                         }
                     }
-                    roots.Add((rootName + " (the rest)", value));
+                    roots.Add((rootName + "~", value));
                 }
             }
         }
         roots.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
         foreach (var (rootName, value) in roots)
         {
-            long count = 0;
+            long count = 0, bytes = 0;
             stack.Push((value, rootName));
             while (stack.Count > 0)
             {
@@ -71,6 +74,16 @@ internal sealed class HeapCensus
                     _ => type.FullName ?? type.Name,
                 };
                 census.ByType[typeName] = census.ByType.GetValueOrDefault(typeName) + 1;
+                string sizeKey = type.FullName ?? type.Name;
+                long size = RoughSize(obj);
+                bytes += size;
+                census.BytesByType[sizeKey] = census.BytesByType.GetValueOrDefault(sizeKey) + size;
+                // Large arrays by their holder: meshes, textures and buffers are what a scene's growth is made of.
+                if (obj is Array && size >= 4096)
+                {
+                    string big = $"{type.Name} >= 4 KB held by {from}";
+                    census.BytesByType[big] = census.BytesByType.GetValueOrDefault(big) + size;
+                }
                 if (Skip(type)) continue;
                 if (obj is Array array)
                 {
@@ -86,7 +99,8 @@ internal sealed class HeapCensus
                 }
                 PushFields(obj, from, stack);
             }
-            if (count > 0) census.ByRoot[rootName] = count;
+            // Bytes, so that a few large arrays outrank many small objects.
+            if (count > 0) census.ByRoot[rootName] = bytes;
         }
         return census;
     }
@@ -108,6 +122,21 @@ internal sealed class HeapCensus
             if (f.FieldType.IsValueType && !f.FieldType.IsPrimitive) PushFields(value, from, stack);
             else stack.Push((value, Chain(from, obj.GetType().Name + "." + f.Name)));
         }
+    }
+
+    private static long RoughSize(object obj)
+    {
+        if (obj is string text) return 24 + 2L * text.Length;
+        if (obj is Array array)
+        {
+            var element = array.GetType().GetElementType()!;
+            long each = element.IsPrimitive ? System.Runtime.InteropServices.Marshal.SizeOf(element)
+                : element.IsValueType ? 8L * System.Math.Max(1, element.GetFields(Instance).Length) : 8L;
+            return 24 + each * array.LongLength;
+        }
+        int fields = 0;
+        for (var t = obj.GetType(); t is not null; t = t.BaseType) fields += t.GetFields(Instance | BindingFlags.DeclaredOnly).Length;
+        return 16 + 8L * fields;
     }
 
     // The last few hops of the path to an object: enough to tell who holds it.

@@ -21,6 +21,8 @@ internal static class Soak
     private const float StuckSeconds = 15f;
     private const float NoProgressSeconds = 600f;
 
+    private const int MaxRevivesPerLevel = 3;
+
     /// <summary>A level running this long is described once, so a stuck one says what it waits for.</summary>
     private const float LongLevelSeconds = 180f;
 
@@ -47,11 +49,24 @@ internal static class Soak
             if (fromLevel > 1) GameStatistics.Instance.Level = fromLevel;
             var bot = new LevelBot();
             int asked = 0;
-            bot.TakeOffer = kind => kind is "try" or "skip" or "revive" || asked++ % 2 == 0;
+            // A revive starts the same level again without a result: a bot that always takes one on a level it keeps
+            // losing never reaches a result (a level of the mini-boss stretch took 600 s and more that way). So it takes
+            // a few per level, like a player would, and then lets the level fail.
+            int revivesOnLevel = 0;
+            bot.TakeOffer = kind => kind switch
+            {
+                "revive" => revivesOnLevel++ < MaxRevivesPerLevel,
+                "try" or "skip" => true,
+                _ => asked++ % 2 == 0,
+            };
             int ended = 0, hardRuns = 0;
             bot.Moment += m =>
             {
-                if (m is "result" or "hard result") ended++;
+                if (m is "result" or "hard result")
+                {
+                    ended++;
+                    revivesOnLevel = 0;
+                }
                 // A hard-mode run every 25 levels once it is open; the bot comes back by itself.
                 if (m == "menu" && ended > 0 && ended % 25 == 0 && GameStatistics.Instance.HardcoreModeAvailable && !bot.PlayHardMode && hardRuns < ended / 25)
                 {
@@ -70,6 +85,7 @@ internal static class Soak
             float touchOff = 0f, slowed = 0f, sinceEnd = 0f;
             int lastEnded = 0, printed = 0;
             bool stuckTouch = false, stuckScale = false, stuckProgress = false, describedLong = false;
+            float nextDescribe = 0f;
             while (ended < levels)
             {
                 bot.Step(host.Input);
@@ -82,8 +98,9 @@ internal static class Soak
                 lastEnded = ended;
                 stuck += Report(ref stuckTouch, touchOff > StuckSeconds, () => $"touches off for {StuckSeconds} s");
                 stuck += Report(ref stuckScale, slowed > StuckSeconds, () => $"time scale {Time.timeScale:F2} outside the pause for {StuckSeconds} s");
-                if (sinceEnd > LongLevelSeconds && !describedLong)
+                if (sinceEnd > LongLevelSeconds && (!describedLong || sinceEnd > nextDescribe))
                 {
+                    nextDescribe = sinceEnd + 60f;
                     describedLong = true;
                     Console.WriteLine($"  LONG at {Time.realtimeSinceStartup:F0} s, level {GameStatistics.Instance.Level}: no level ended for {LongLevelSeconds} s; {Describe(bot)}");
                 }
@@ -114,10 +131,12 @@ internal static class Soak
                 Console.WriteLine();
                 Console.WriteLine("Objects added since level 20, by type:");
                 foreach (var line in HeapCensus.Growth(first.ByType, last.ByType, 25)) Console.WriteLine(line);
+                Console.WriteLine("Rough bytes added since level 20, by type:");
+                foreach (var line in HeapCensus.Growth(first.BytesByType, last.BytesByType, 40)) Console.WriteLine(line);
                 Console.WriteLine("Scene objects added since level 20, by name:");
                 var objects = (Dictionary<string, long> d) => d.Where(kv => kv.Key.StartsWith("GameObject ", StringComparison.Ordinal)).ToDictionary();
                 foreach (var line in HeapCensus.Growth(objects(first.ByType), objects(last.ByType), 25)) Console.WriteLine(line);
-                Console.WriteLine("Objects added since level 20, by the static field that reaches them:");
+                Console.WriteLine("Rough bytes added since level 20, by the static field (and its member) that reaches them first:");
                 foreach (var line in HeapCensus.Growth(first.ByRoot, last.ByRoot, 25)) Console.WriteLine(line);
             }
             Console.WriteLine();
@@ -151,9 +170,19 @@ internal static class Soak
             var offset = car is null ? v.transform.position : v.transform.position - car.transform.position;
             int alive = 0;
             foreach (var e in v.Enemies) if (!e.IsKilled) alive++;
-            text.Append($" [{v.CarType} at ({offset.X:F0}, {offset.Y:F0}, {offset.Z:F0}), active {v.gameObject.activeInHierarchy}, ready {v.IsReady}, crew alive {alive}/{v.Enemies.Count}]");
+            text.Append($" [{v.CarType} at ({offset.X:F0}, {offset.Y:F0}, {offset.Z:F0}), health {HealthOf(v)}/{v.InitialHealth:F0}, active {v.gameObject.activeInHierarchy}, ready {v.IsReady}, crew alive {alive}/{v.Enemies.Count}]");
         }
         return text.ToString();
+    }
+
+    private static string HealthOf(EnemyVehicle v)
+    {
+        for (var t = v.GetType(); t is not null; t = t.BaseType)
+        {
+            var f = t.GetField("_health", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly);
+            if (f is not null) return Convert.ToSingle(f.GetValue(v), System.Globalization.CultureInfo.InvariantCulture).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return "?";
     }
 
     private static int Report(ref bool state, bool now, Func<string> what)

@@ -68,12 +68,13 @@ public class RenderSystemTests : RenderingTestBase
     }
 
     [Fact]
-    public void Opaque_draws_first_then_shadows_then_transparent_back_to_front()
+    public void Opaque_draws_first_near_to_far_then_shadows_then_transparent_back_to_front()
     {
         var lit = new Material(Shader.Lit);
         var glass = new Material(Shader.UI);
         Cube_("near glass", new Vector3(0, 0, 0), 0, glass);
         Cube_("far glass", new Vector3(0, 0, 20), 0, glass);
+        Cube_("far wall", new Vector3(0, 0, 30), 0, lit);
         var car = Cube_("car", new Vector3(0, 0, 10), 0, lit);
         car.castsPlanarShadow = true;
         Camera_("cam", -1);
@@ -83,7 +84,7 @@ public class RenderSystemTests : RenderingTestBase
         var draws = Backend.Draws.Select(d => (d.Renderer!.name, d.Material.shader.name)).ToList();
         Assert.Equal(new[]
         {
-            ("car", Shader.Lit), ("car", Shader.PlanarShadow), ("far glass", Shader.UI), ("near glass", Shader.UI),
+            ("car", Shader.Lit), ("far wall", Shader.Lit), ("car", Shader.PlanarShadow), ("far glass", Shader.UI), ("near glass", Shader.UI),
         }, draws);
     }
 

@@ -25,6 +25,27 @@ public sealed class SessionFaultTests : GameplayFixture
         Assert.Equal(0f, Session.BossHealthForRevive);
     }
 
+    // A vehicle pushed off the road falls for ever; the wave waited for its kill and the level never ended.
+    [Fact]
+    public void A_vehicle_that_falls_out_of_the_world_comes_again_and_the_wave_can_still_end()
+    {
+        BootToMainMenu(level: 5);
+        CloseMainMenu();
+        Assert.True(Host.RunUntil(() => Session.EnemyVehicles.Count > 0, 10f), "nothing spawned");
+        var fallen = Session.EnemyVehicles[0];
+        var kind = fallen.CarType;
+        int waiting = Session.EnemyPool.Count(k => k == kind);
+        var below = fallen.transform.position - new System.Numerics.Vector3(0f, 1000f, 0f);
+        fallen.transform.position = below;
+        if (fallen.GetComponent<Roadfire.Platform.Physics.Rigidbody>() is { } body) body.position = below;
+
+        Host.Frame();
+
+        Assert.DoesNotContain(fallen, Session.EnemyVehicles);
+        Assert.Equal(waiting + 1, Session.EnemyPool.Count(k => k == kind));
+        Assert.Contains(Logged, e => e.type == Roadfire.Platform.Device.LogType.Warning && e.message.Contains("fell out of the world"));
+    }
+
     [Fact]
     public void A_death_on_a_boss_level_with_no_vehicle_alive_stores_no_health()
     {

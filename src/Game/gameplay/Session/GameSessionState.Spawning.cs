@@ -90,6 +90,26 @@ public sealed partial class GameSessionState
         if (vehicle is not null && GameStatistics.Instance.IsBossLevel) TryRestoreBossHealthForRevive(vehicle);
     }
 
+    /// <summary>How far below the player car a vehicle counts as fallen out of the world.</summary>
+    public const float FallenBelow = 60f;
+
+    // A vehicle pushed off the road falls for good and can never be killed, so its wave could never end: it goes back
+    // to its pool and its kind back into the wave, to come again.
+    private void ReclaimFallenVehicles(float carY)
+    {
+        for (int i = _enemyVehicles.Count - 1; i >= 0; i--)
+        {
+            if (i >= _enemyVehicles.Count) continue;
+            var vehicle = _enemyVehicles[i];
+            if (vehicle.transform.position.Y > carY - FallenBelow) continue;
+            Roadfire.Platform.Device.Log.Warning($"[GameSessionState] a {vehicle.CarType} fell out of the world at {vehicle.transform.position}; it comes again later in the wave.");
+            _enemyPool.Add(vehicle.CarType);
+            vehicle.Destroy();
+            // A vehicle that did not leave the list on its return is taken off here, so it is not reclaimed twice.
+            _enemyVehicles.Remove(vehicle);
+        }
+    }
+
     private bool HasLive(EnemyCarType kind)
     {
         for (int i = 0; i < _enemyVehicles.Count; i++)

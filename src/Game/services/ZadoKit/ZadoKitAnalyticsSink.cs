@@ -13,7 +13,7 @@ public sealed class ZadoKitAnalyticsSink
     public const long DefaultMaxFileBytes = 1024 * 1024;
 
     /// <summary>Lines kept in memory (the newest); the file keeps the rest. A long run would otherwise grow without end.</summary>
-    public const int MaxLinesInMemory = 2000;
+    public const int MaxLinesInMemory = 500;
     private readonly List<string> _lines = new();
     private readonly string? _filePath;
 
