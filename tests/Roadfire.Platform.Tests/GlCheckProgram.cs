@@ -7,7 +7,9 @@ namespace Roadfire.Platform.Tests;
 /// <summary>
 /// The test assembly's entry point. Run as "--gl-check VERTEX FRAGMENT" (under a display) it registers a shader from
 /// the two files, opens a hidden window for two frames, prints every logged error and exits with 1 when there was one:
-/// tests use it to see what the real GL compiler says.
+/// tests use it to see what the real GL compiler says. Run as "--window-check" it opens a plain window and prints the
+/// focus, pause and quit callbacks it hears (and a frame count each second) until it is closed: tests drive it
+/// through a window manager.
 /// </summary>
 public static class GlCheckProgram
 {
@@ -15,6 +17,7 @@ public static class GlCheckProgram
 
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] == "--window-check") return Rendering.WindowCheck.Run();
         if (args.Length != 3 || args[0] != "--gl-check")
         {
             Console.Error.WriteLine("Usage: --gl-check VERTEX_FILE FRAGMENT_FILE (tests run through dotnet test).");

@@ -46,7 +46,7 @@ public sealed class DesktopHost : IDisposable
     internal static string? WhyNoDisplay(string? x11, string? wayland)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        const string Advice = "Run with --headless to play without a window, or start an X server (for example under xvfb-run).";
+        const string Advice = "Start an X server (for example run under xvfb-run -a); --headless only runs the game for three seconds without a window, as a check, and exits.";
         if (string.IsNullOrWhiteSpace(x11))
         {
             return string.IsNullOrWhiteSpace(wayland)

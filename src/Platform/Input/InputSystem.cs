@@ -37,6 +37,7 @@ public static class InputSystem
         Pointer.BeginFrame();
         try { s_source?.Poll(unscaledDeltaTime); }
         catch (Exception ex) { Log.Exception(ex); }
+        Keyboard.ApplyQueued();
         Pointer.ApplyQueued();
         InputAction.ProcessFrame(FrameIndex);
     }

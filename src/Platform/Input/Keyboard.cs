@@ -1,8 +1,10 @@
 namespace Roadfire.Platform.Input;
 
 /// <summary>
-/// Key state of the current frame, filled by the input source at the start of the frame. A key pressed and released
-/// between two frames is reported as down in one frame and up in the next, so no tap is lost.
+/// Key state of the current frame, filled by the input source at the start of the frame. Presses and releases are
+/// queued in the order they happened and taken until a release follows a press of the same frame; the rest waits for
+/// the next frame. So a key pressed and released between two frames is down in one frame and up in the next, and a quick
+/// Alt+Enter still has Alt held when Enter goes down.
 /// </summary>
 public static class Keyboard
 {
@@ -11,13 +13,14 @@ public static class Keyboard
     private static readonly bool[] s_held = new bool[KeySlots];
     private static readonly bool[] s_down = new bool[KeySlots];
     private static readonly bool[] s_up = new bool[KeySlots];
-    private static readonly bool[] s_releaseNextFrame = new bool[KeySlots];
 
-    // Keys whose down/up flags are set this frame, and keys to release at the next frame start.
+    // Keys whose down/up flags are set this frame, and the presses (true) and releases waiting to be taken.
     private static readonly Key[] s_changed = new Key[KeySlots];
     private static int s_changedCount;
-    private static readonly Key[] s_pending = new Key[KeySlots];
-    private static int s_pendingCount;
+    private const int QueueCapacity = 256;
+    private static readonly Key[] s_queueKeys = new Key[QueueCapacity];
+    private static readonly bool[] s_queueDown = new bool[QueueCapacity];
+    private static int s_queueCount;
     private static readonly Key[] s_heldList = new Key[KeySlots];
     private static int s_heldCount;
 
@@ -69,48 +72,61 @@ public static class Keyboard
             s_up[k] = false;
         }
         s_changedCount = 0;
-        int pending = s_pendingCount;
-        s_pendingCount = 0;
-        for (int i = 0; i < pending; i++)
-        {
-            int k = (int)s_pending[i];
-            if (!s_releaseNextFrame[k]) continue;
-            s_releaseNextFrame[k] = false;
-            Release(k);
-        }
     }
 
-    internal static void FeedKeyDown(Key key)
+    internal static void FeedKeyDown(Key key) => Enqueue(key, true);
+
+    internal static void FeedKeyUp(Key key) => Enqueue(key, false);
+
+    private static void Enqueue(Key key, bool down)
     {
-        if (!IsValid(key)) return;
-        int k = (int)key;
-        if (s_releaseNextFrame[k])
-        {
-            // Released and pressed again within one frame: it is simply still held.
-            s_releaseNextFrame[k] = false;
-            return;
-        }
-        if (s_held[k]) return;
-        s_held[k] = true;
-        s_down[k] = true;
-        s_heldList[s_heldCount++] = key;
-        MarkChanged(k);
+        if (!IsValid(key) || s_queueCount == QueueCapacity) return;
+        s_queueKeys[s_queueCount] = key;
+        s_queueDown[s_queueCount] = down;
+        s_queueCount++;
     }
 
-    internal static void FeedKeyUp(Key key)
+    /// <summary>
+    /// Takes the queued presses and releases in order until a release comes after a press of this frame (releases
+    /// then presses may share a frame: a key released and pressed again is seen going up and down, and held).
+    /// </summary>
+    internal static void ApplyQueued()
     {
-        if (!IsValid(key)) return;
-        int k = (int)key;
-        if (!s_held[k]) return;
-        // A key that went down this frame stays held until the next frame so both edges are seen.
-        if (s_down[k])
+        int i = 0;
+        bool pressed = false;
+        for (; i < s_queueCount; i++)
         {
-            s_releaseNextFrame[k] = true;
-            for (int i = 0; i < s_pendingCount; i++)
-                if (s_pending[i] == key) return;
-            s_pending[s_pendingCount++] = key;
+            int k = (int)s_queueKeys[i];
+            bool down = s_queueDown[i];
+            // A press of a held key (or a release of a free one) changes nothing.
+            if (down == s_held[k]) continue;
+            // Releases after a press wait: the pressed key must see the keys that were held with it (Alt with Enter).
+            if (!down && pressed) break;
+            if (down)
+            {
+                pressed = true;
+                s_held[k] = true;
+                s_down[k] = true;
+                s_heldList[s_heldCount++] = (Key)k;
+                MarkChanged(k);
+            }
+            else Release(k);
         }
-        else Release(k);
+        int left = s_queueCount - i;
+        if (left > 0)
+        {
+            Array.Copy(s_queueKeys, i, s_queueKeys, 0, left);
+            Array.Copy(s_queueDown, i, s_queueDown, 0, left);
+        }
+        s_queueCount = left;
+    }
+
+    /// <summary>True when <paramref name="key"/> has a press or release waiting in the queue.</summary>
+    internal static bool IsQueued(Key key)
+    {
+        for (int i = 0; i < s_queueCount; i++)
+            if (s_queueKeys[i] == key) return true;
+        return false;
     }
 
     internal static void FeedChar(int codepoint)
@@ -155,9 +171,8 @@ public static class Keyboard
         Array.Clear(s_held);
         Array.Clear(s_down);
         Array.Clear(s_up);
-        Array.Clear(s_releaseNextFrame);
         s_changedCount = 0;
-        s_pendingCount = 0;
+        s_queueCount = 0;
         s_heldCount = 0;
         s_typedCount = 0;
     }

@@ -7,20 +7,23 @@ using Roadfire.Platform.Hosting;
 namespace Roadfire.Platform.Input;
 
 /// <summary>
-/// Input from the Raylib window. Keys come from the pressed-key queue and characters from the char queue, which keep
-/// taps that start and end between two frames; releases are found by asking whether held keys are still down.
-/// Mouse buttons come from the window library's own button events, taken as they arrive (Raylib keeps only the
-/// state at the end of its poll, so a click made between two frames would be lost); where those cannot be reached
-/// the button is sampled once per frame instead. The mouse's back button counts as Escape. Construct it after the
-/// window is open; it is the only input code that calls Raylib.
+/// Input from the Raylib window. Mouse buttons and keys come from the window library's own events, queued in the order
+/// they arrive: Raylib keeps only the state at the end of its poll, so a click made between two frames would be lost,
+/// and a quick Alt+Enter would lose its Alt. Where those events cannot be reached, buttons are sampled once per frame,
+/// keys come from Raylib's pressed-key queue and releases from asking whether held keys are still down. Characters
+/// come from the char queue. The mouse's back button counts as Escape. Construct it after the window is open; it is
+/// the only input code that calls Raylib.
 /// </summary>
 public sealed unsafe class RaylibInputSource : IInputSource
 {
     private const int LeftButton = 0;
     private const int Press = 1;
 
+    private const int Release = 0;
+
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> s_raylibButtonCallback;
-    private static IntPtr s_setter;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> s_raylibKeyCallback;
+    private static IntPtr s_setter, s_keySetter;
     private static bool s_setterLooked;
     private readonly bool _hooked;
 
@@ -30,7 +33,7 @@ public sealed unsafe class RaylibInputSource : IInputSource
         _hooked = window != IntPtr.Zero && HookButtons(window);
     }
 
-    /// <summary>True when button presses and releases arrive as events (none lost between frames).</summary>
+    /// <summary>True when button and key presses and releases arrive as events (none lost between frames).</summary>
     public bool QueuesButtons => _hooked;
 
     public void Poll(float unscaledDeltaTime)
@@ -48,16 +51,23 @@ public sealed unsafe class RaylibInputSource : IInputSource
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) Pointer.FeedWheel(wheel);
 
-        // Releases first, so a key released and tapped again since the last frame is seen going down again.
-        for (int i = Keyboard.HeldCount - 1; i >= 0; i--)
+        if (!_hooked)
         {
-            var key = Keyboard.GetHeld(i);
-            if (!Raylib.IsKeyDown((KeyboardKey)(int)key)) Keyboard.FeedKeyUp(key);
+            // Releases first, so a key released and tapped again since the last frame is seen going down again.
+            for (int i = Keyboard.HeldCount - 1; i >= 0; i--)
+            {
+                var key = Keyboard.GetHeld(i);
+                if (!Raylib.IsKeyDown((KeyboardKey)(int)key) && !Keyboard.IsQueued(key)) Keyboard.FeedKeyUp(key);
+            }
+            int code;
+            while ((code = Raylib.GetKeyPressed()) != 0) Keyboard.FeedKeyDown((Key)code);
         }
-        int code;
-        while ((code = Raylib.GetKeyPressed()) != 0) Keyboard.FeedKeyDown((Key)code);
-        // The mouse's back button is the back button too: it arrives as an Escape press (released next poll).
-        if (Raylib.IsMouseButtonPressed(MouseButton.Back)) Keyboard.FeedKeyDown(Key.Escape);
+        // The mouse's back button is the back button too: it arrives as an Escape tap (down now, up next frame).
+        if (Raylib.IsMouseButtonPressed(MouseButton.Back))
+        {
+            Keyboard.FeedKeyDown(Key.Escape);
+            Keyboard.FeedKeyUp(Key.Escape);
+        }
         int ch;
         while ((ch = Raylib.GetCharPressed()) != 0) Keyboard.FeedChar(ch);
     }
@@ -71,22 +81,44 @@ public sealed unsafe class RaylibInputSource : IInputSource
             try
             {
                 var raylib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-                s_setter = NativeSymbols.Find(NativeLibrary.GetExport(raylib, "InitWindow"), "glfwSetMouseButtonCallback");
+                var exported = NativeLibrary.GetExport(raylib, "InitWindow");
+                s_setter = NativeSymbols.Find(exported, "glfwSetMouseButtonCallback");
+                s_keySetter = NativeSymbols.Find(exported, "glfwSetKeyCallback");
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
             {
                 s_setter = IntPtr.Zero;
             }
-            if (s_setter == IntPtr.Zero)
-                Log.Info("Mouse buttons are sampled once per frame: the window library's button events are not reachable.");
+            if (s_setter == IntPtr.Zero || s_keySetter == IntPtr.Zero)
+                Log.Info("Mouse buttons and keys are sampled once per frame: the window library's events are not reachable.");
         }
-        if (s_setter == IntPtr.Zero) return false;
+        if (s_setter == IntPtr.Zero || s_keySetter == IntPtr.Zero) return false;
         var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)s_setter;
         var ours = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton;
         var previous = set(window, ours);
         // A second source on the same window finds our callback already there: Raylib's stays the one to chain to.
         if (previous != ours) s_raylibButtonCallback = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
+        var setKey = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)s_keySetter;
+        var oursKey = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey;
+        var previousKey = setKey(window, oursKey);
+        if (previousKey != oursKey) s_raylibKeyCallback = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)previousKey;
         return true;
+    }
+
+    // Runs inside Raylib's event poll on the main thread; nothing may escape into native code. Repeats are not presses.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        try
+        {
+            if (s_raylibKeyCallback != null) s_raylibKeyCallback(window, key, scancode, action, mods);
+            if (action == Press) Keyboard.FeedKeyDown((Key)key);
+            else if (action == Release) Keyboard.FeedKeyUp((Key)key);
+        }
+        catch (Exception)
+        {
+            // Dropping one event is better than ending the process.
+        }
     }
 
     // Runs inside Raylib's event poll on the main thread; nothing may escape into native code.

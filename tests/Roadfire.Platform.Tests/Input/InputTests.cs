@@ -46,6 +46,24 @@ public class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_alt_enter_keeps_alt_held_while_enter_goes_down()
+    {
+        // Alt went down in an earlier frame; Enter's press and both releases (Alt's first) come before the next one.
+        Script.KeyDown(Key.LeftAlt);
+        _host.Frame();
+        Script.KeyDown(Key.Enter);
+        Script.KeyUp(Key.LeftAlt);
+        Script.KeyUp(Key.Enter);
+        _host.Frame();
+        Assert.True(Keyboard.GetKeyDown(Key.Enter));
+        Assert.Equal(KeyModifiers.Alt, Keyboard.modifiers);
+        _host.Frame();
+        Assert.True(Keyboard.GetKeyUp(Key.Enter));
+        Assert.True(Keyboard.GetKeyUp(Key.LeftAlt));
+        Assert.Equal(KeyModifiers.None, Keyboard.modifiers);
+    }
+
+    [Fact]
     public void A_held_key_reports_its_edges_once_and_modifiers_combine_sides()
     {
         Script.KeyDown(Key.RightShift);

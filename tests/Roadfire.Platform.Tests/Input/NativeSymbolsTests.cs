@@ -3,17 +3,18 @@ using Roadfire.Platform.Hosting;
 
 namespace Roadfire.Platform.Tests.Input;
 
-// Mouse buttons are queued through a function the shipped Raylib build keeps internal; a build without its symbol
+// Mouse buttons and keys are queued through functions the shipped Raylib build keeps internal; a build without its symbol
 // table would quietly fall back to sampling and lose quick clicks again.
 public class NativeSymbolsTests
 {
     [Fact]
-    public void The_shipped_window_library_keeps_the_button_callback_setter_findable()
+    public void The_shipped_window_library_keeps_the_button_and_key_callback_setters_findable()
     {
         if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64) return;
         var raylib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
         var exported = NativeLibrary.GetExport(raylib, "InitWindow");
         Assert.NotEqual(IntPtr.Zero, NativeSymbols.Find(exported, "glfwSetMouseButtonCallback"));
+        Assert.NotEqual(IntPtr.Zero, NativeSymbols.Find(exported, "glfwSetKeyCallback"));
         Assert.Equal(IntPtr.Zero, NativeSymbols.Find(exported, "glfwSetMouseButtonCallbackX"));
     }
 

@@ -419,4 +419,27 @@ public class ControlTests : UITestBase
         list.GetWorldCorners(corners);
         Assert.True(corners[0].Y >= 160f - 0.5f, $"list bottom at {corners[0].Y}");
     }
+
+    [Theory]
+    [InlineData(850f, false)]
+    [InlineData(750f, true)]
+    public void A_long_list_that_fits_on_neither_side_of_its_mask_opens_on_the_roomier_side_shortened_to_fit(float y, bool up)
+    {
+        // A masked page from y 600 to 1100 and a 300-high list: neither below nor above the control has room for it.
+        var page = MakeRect("Page", _canvas.transform, 0, 600, 1080, 500);
+        Add<RectMask2D>(page);
+        var d = MakeDropdown(y);
+        d.transform.SetParent(page, true);
+        d.AddOptions(new List<string> { "1", "2", "3", "4", "5", "6", "7", "8", "9", "10" });
+        Host.Frame();
+        d.Show();
+        Host.Frame();
+        var list = (RectTransform)d.transform.Find("Dropdown List")!;
+        var corners = new Vector3[4];
+        list.GetWorldCorners(corners);
+        Assert.InRange(corners[0].Y, 600f - 0.5f, 1100f);
+        Assert.InRange(corners[1].Y, 600f, 1100f + 0.5f);
+        if (up) Assert.Equal(y + 60f, corners[0].Y, 0.5f);
+        else Assert.Equal(y, corners[1].Y, 0.5f);
+    }
 }

@@ -102,8 +102,21 @@ public sealed class ConsoleTriggerTests : ConsoleFixture
         Host.Frame();
         Assert.False(console.IsOpen);
         Assert.Equal(view.Position, ConsoleStateData.GetVector2(OverlayButtonTrigger.PositionKey));
-        // It follows the pointer from where the drag began.
-        Assert.Equal(overlaySize.X / 2f - 100f - 200f, view.Position.X, 0.5f);
+        // It follows the pointer up from where the drag began, and is let go at the nearer (right) edge.
+        Assert.Equal(-overlaySize.Y / 2f + 100f + 300f, view.Position.Y, 0.5f);
+        Assert.Equal(overlaySize.X / 2f - 100f, view.Position.X, 0.5f);
+
+        // Let go left of the middle, it keeps to the left edge.
+        start = Centre(view.RectTransform);
+        Host.Input.PointerDown(start);
+        Host.Frame();
+        Host.Input.PointerMove(start + new Vector2(-300f, 0f));
+        Host.Frame();
+        Host.Input.PointerMove(start + new Vector2(-900f, 0f));
+        Host.Frame();
+        Host.Input.PointerUp();
+        Host.Frame();
+        Assert.Equal(-overlaySize.X / 2f + 100f, view.Position.X, 0.5f);
 
         Host.Input.Click(Centre(view.RectTransform));
         Host.Frame(2);

@@ -64,6 +64,43 @@ public sealed class EngineLogTests : ConsoleFixture
     }
 
     [Fact]
+    public void The_counters_keep_to_the_left_edge_of_the_screen_and_let_clicks_reach_the_game_under_them()
+    {
+        _page.AddRecord(Record(LogType.Error));
+        _page.AddRecord(Record(LogType.Warning));
+        Host.Frame(2);
+        var screen = new Roadfire.Platform.UI.Rect(0f, 0f, 1080f, 1920f);
+        foreach (var counter in new[] { _page.Overlay!.ErrorsCounter!, _page.Overlay.WarningsCounter! })
+        {
+            var shown = ScreenRect((Roadfire.Platform.UI.RectTransform)counter.transform);
+            Assert.Equal(0f, shown.xMin, 0.5f);
+            Assert.InRange(shown.yMax, 1920f - 500f, 1920f - 200f);
+        }
+
+        // A game button under the warning's indicator still gets the click once the number has slid out.
+        Host.RunFor(2.5f);
+        Assert.True(_page.Overlay.WarningsCounter!.IndicatorVisible);
+        new GameObject("EventSystem").AddComponent<Roadfire.Platform.UI.EventSystem>();
+        var canvas = new GameObject("Game", null, typeof(Roadfire.Platform.UI.RectTransform)).AddComponent<Roadfire.Platform.UI.Canvas>();
+        canvas.gameObject.AddComponent<Roadfire.Platform.UI.GraphicRaycaster>();
+        var button = Roadfire.Platform.UI.UIFactory.CreateButton("Under", canvas.transform, "", new System.Numerics.Vector2(1080f, 1920f), 20);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var indicator = ScreenRect((Roadfire.Platform.UI.RectTransform)_page.Overlay.WarningsCounter.transform);
+        Host.Frame();
+        Host.Input.Click(new System.Numerics.Vector2(5f, 1920f - indicator.center.Y));
+        Host.Frame(2);
+        Assert.Equal(1, clicks);
+    }
+
+    private static Roadfire.Platform.UI.Rect ScreenRect(Roadfire.Platform.UI.RectTransform rt)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rt.GetWorldCorners(c);
+        return new Roadfire.Platform.UI.Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
+
+    [Fact]
     public void The_clear_button_empties_the_list_and_the_counters_and_springs_back_off()
     {
         _page.AddRecord(Record(LogType.Error));

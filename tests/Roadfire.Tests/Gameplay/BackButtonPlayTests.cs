@@ -81,6 +81,8 @@ public sealed class BackButtonPlayTests : GameplayFixture
         bool tutorial = level == 1;
         Assert.True(Host.RunUntil(() => Session.LevelInProgress && (tutorial ? Session.TutorialRunning : GameplayHUDManager.Instance!.IsPauseButtonEnabled)
             && Session.Car?.Character is { IsInCar: true }, 20f), "the run did not start");
+        // In the tutorial, with its first hint up.
+        Assert.True(Host.RunUntil(() => !tutorial || EngineObject.FindFirst<UITutorilalHint>() is not null, 20f), "no hint came");
         Host.RunFor(1f);
         var reticle = Session.Target!.FactTarget!;
         Assert.True(reticle.enabled);
@@ -90,12 +92,15 @@ public sealed class BackButtonPlayTests : GameplayFixture
         Assert.Equal(0f, Time.timeScale);
         Host.RunFor(1f);
         Assert.False(reticle.enabled, "the reticle shows over the pause screen");
+        Assert.DoesNotContain(EngineObject.FindAll<UITutorilalHint>(), h => h.GetComponent<Roadfire.Platform.UI.Canvas>()!.enabled);
+        Assert.Equal(tutorial, EngineObject.FindAll<UITutorilalHint>().Count > 0);
 
         Escape();
         Assert.True(Host.RunUntil(() => Newest() is GameScreen, 5f), $"{Newest()?.GetType().Name} still open");
         Assert.Equal(1f, Time.timeScale);
         Host.Frame(2);
         Assert.True(reticle.enabled);
+        Assert.All(EngineObject.FindAll<UITutorilalHint>(), h => Assert.True(h.GetComponent<Roadfire.Platform.UI.Canvas>()!.enabled));
         Assert.True(Session.LevelInProgress);
         Assert.Equal(tutorial, Session.TutorialRunning);
         AssertNoErrors();

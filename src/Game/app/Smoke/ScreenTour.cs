@@ -34,7 +34,7 @@ public static class ScreenTour
     public const float Patience = 15f;
 
     /// <summary>Frames left for a screen's opening animation before its picture.</summary>
-    public const int SettleFrames = 60;
+    public const int SettleFrames = 45;
 
     public static int Run(string directory, TextWriter? output = null)
     {
@@ -71,6 +71,8 @@ public static class ScreenTour
             var script = tour.Script();
             while (true)
             {
+                // Game time runs on fixed steps: the frames need no pacing to wall time (the game sets a rate at start-up).
+                Application.targetFrameRate = -1;
                 if (!tour.Advance(script)) break;
                 if (!host.Step())
                 {
@@ -193,10 +195,13 @@ public static class ScreenTour
         public IEnumerator Script()
         {
             GameSettings.Instance.EnableCheatBuild = true;
-            yield return Frames(20);
+            // The pictures show the game as a player sees it; the console's own layer is shown when it is visited.
+            yield return Until("the developer console", () => DevConsole() is not null, 10f);
+            ShowConsoleLayer(false);
+            yield return Frames(18);
             yield return Shot("splash");
             yield return Until("the main menu at level 1", () => Top() is MainMenu);
-            yield return Frames(150);
+            yield return Frames(75);
             yield return Shot("menu_level1");
 
             // Level 1: the tutorial, its hint, the fight, the win.
@@ -206,7 +211,7 @@ public static class ScreenTour
             yield return Shot("tutorial_hint");
             yield return Until("the fight", () => KillEnemies() && Session()?.LevelInProgress == true, 30f);
             yield return Until("the win's result", () => KillEnemies() && Top() is ResultScreen, 90f, leaveOffers: true);
-            yield return Frames(200);
+            yield return Frames(120);
             yield return Shot("result_win");
             yield return ClickLeave<ResultScreen>("the result");
             // The story's dialogue opens under the menu's list but over its picture.
@@ -219,7 +224,7 @@ public static class ScreenTour
                 yield return Frames(40);
             }
             yield return Until("the main menu at level 2", () => Top() is MainMenu);
-            yield return Frames(150);
+            yield return Frames(75);
             yield return Shot("menu_level2");
 
             // The menu's own screens.
@@ -263,7 +268,7 @@ public static class ScreenTour
                 yield return Press("no thanks", () => offer._noThanksButton, () => Find<GunTestScreen>() is null);
             }
             yield return Until("the fail's result", () => Top() is ResultScreen);
-            yield return Frames(200);
+            yield return Frames(120);
             yield return Shot("result_fail");
             yield return ClickLeave<ResultScreen>("the fail's result");
             yield return ToMenu("the main menu");
@@ -271,10 +276,24 @@ public static class ScreenTour
 
         }
 
-        private static AppDevConsole? DevConsole() => AppHost.ServiceContainer.GetService(typeof(IDevConsole)) as AppDevConsole;
+        private static AppDevConsole? DevConsole() => AppHost.Instance?.ServiceContainer.GetService(typeof(IDevConsole)) as AppDevConsole;
+
+        private static void ShowConsoleLayer(bool show)
+        {
+            if (DevConsole() is { } console) console.IsOverlayVisible = show;
+        }
+
+        private bool _consoleLayerShot;
 
         private IEnumerable<object?> OpenConsole()
         {
+            ShowConsoleLayer(true);
+            yield return Frames(30);
+            if (!_consoleLayerShot)
+            {
+                _consoleLayerShot = true;
+                yield return Shot("console_overlay");
+            }
             var button = EngineObject.FindFirst<OverlayButtonTriggerView>();
             if (button is null) throw new TourFailed("the console's DEV button is not on screen");
             Input.Click(Centre(button.RectTransform));
@@ -292,7 +311,7 @@ public static class ScreenTour
             {
                 console.MoveToPage(i);
                 yield return Frames(40);
-                yield return Shot($"console_page{i + 1}_{Slug(pages[i].Title ?? "untitled")}");
+                yield return Shot($"console_page{i + 1}_{(i < s_pageNames.Length ? s_pageNames[i] : Slug(pages[i].Title ?? "page"))}");
             }
             console.MoveToPage(1);
             yield return Frames(40);
@@ -311,7 +330,7 @@ public static class ScreenTour
             yield return Frames(120);
             yield return Shot("boss_fight");
             yield return Until("the boss level's result", () => KillEnemies() && Top() is ResultScreen, 90f, leaveOffers: true);
-            yield return Frames(200);
+            yield return Frames(120);
             yield return Shot("result_boss");
             yield return ClickLeave<ResultScreen>("the boss level's result");
             yield return ToMenu("the main menu");
@@ -328,8 +347,9 @@ public static class ScreenTour
             yield return Frames(10);
             yield return ClickRect("Reload Level", reload);
             yield return Until("the console to close at Reload Level", () => DevConsole()?.IsOpen == false, 5f);
+            ShowConsoleLayer(false);
             yield return ToMenu("the main menu after Reload Level");
-            yield return Frames(150);
+            yield return Frames(75);
         }
 
         private IEnumerable<object?> AtLevel(int level)
@@ -363,6 +383,13 @@ public static class ScreenTour
             yield return Shot("hard_preview");
             yield return Press("the hard-mode preview's no", () => Find<HardScreen>()?._noButton, () => Top() is MainMenu);
             yield return new Steps(AtLevel(25));
+            // The preview may be offered again here; it is declined, for the menu's own picture.
+            if (Top() is HardScreen)
+            {
+                yield return Frames(SettleFrames);
+                yield return Press("the hard-mode preview's no", () => Find<HardScreen>()?._noButton, () => Top() is MainMenu);
+                yield return Frames(90);
+            }
             yield return Shot("menu_level25");
             yield return Press("the HARD MODE button", () => Find<MainMenu>()?._hardButton, () => Top() is HardScreen);
             yield return Until("the hard-mode preview", () => Top() is HardScreen, 10f);
@@ -374,15 +401,15 @@ public static class ScreenTour
             // A death ends a hard-mode run at once: its revive offer, declined, then its result.
             Gunner()?.Kill();
             yield return Until("the hard-mode result", () => Top() is HardResultScreen, 30f, leaveOffers: true);
-            yield return Frames(150);
+            yield return Frames(120);
             yield return Shot("hard_result");
             yield return Press("the hard-mode result's get or no", () => Find<HardResultScreen>() is { } r ? (Usable(r._getButton) ? r._getButton : r._noButton) : null, () => Find<HardResultScreen>() is null, 20f);
             yield return ToMenu("the hard-mode menu");
-            yield return Frames(120);
+            yield return Frames(75);
             yield return Shot("menu_hard");
             yield return Press("the STORY button", () => Find<MainMenu>()?._storyButton, () => GameStatistics.Instance.GameMode == GameMode.Normal);
             yield return Until("the story-mode menu", () => Top() is MainMenu && GameStatistics.Instance.GameMode == GameMode.Normal, 20f);
-            yield return Frames(120);
+            yield return Frames(75);
         }
 
         /// <summary>The menu, the gun shop and a fight at 1280x720 and in full screen.</summary>
@@ -393,8 +420,11 @@ public static class ScreenTour
                 Display.SetResolution(width, height, full);
                 yield return Frames(60);
                 yield return Shot("menu_" + name);
-                yield return Opened<ShopScreen>("gun_shop_" + name, () => ShopScreen.Show(new ShopScreen.Parameters { Level = GameStatistics.Instance.Level }));
-                yield return Press("the gun shop's exit", () => Find<ShopScreen>()?._buttonExit, () => Top() is MainMenu);
+                yield return new Steps(WithoutMenu(new[]
+                {
+                    Offer<ShopScreen>("gun_shop_" + name, () => ShopScreen.Show(new ShopScreen.Parameters { Level = GameStatistics.Instance.Level }), s => s._buttonExit),
+                }));
+                yield return ToMenu("the main menu");
                 yield return Frames(30);
                 yield return Press("tap to play", () => Find<MainMenu>()?._tapToPlay, () => Find<MainMenu>() is null);
                 yield return Until("the fight", () => Session()?.LevelInProgress == true && ReadyEnemy() is not null, 40f);
@@ -408,6 +438,9 @@ public static class ScreenTour
             Display.SetResolution(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, false);
             yield return Frames(30);
         }
+
+        /// <summary>The console's pages in order: only the game's own page has a title.</summary>
+        private static readonly string[] s_pageNames = { "log", "general", "graphics", "info" };
 
         private static string Slug(string title)
         {
@@ -439,44 +472,76 @@ public static class ScreenTour
             yield return Frames(40);
         }
 
+        /// <summary>
+        /// The offers a level's placement opens, opened as the session opens them after a level; the menu is put
+        /// aside meanwhile, so each shows over the road as it does after a level.
+        /// </summary>
         private IEnumerable<object?> Offers()
         {
             int level = GameStatistics.Instance.Level;
             var stats = GameStatistics.Instance;
-            yield return Opened<ShopScreen>("gun_shop_not_affordable", () =>
+            yield return new Steps(WithoutMenu(OfferList(level, stats)));
+            yield return ToMenu("the main menu after the offers");
+        }
+
+        /// <summary>Runs steps with the main menu put aside, as it is while a level's offers show.</summary>
+        private IEnumerable<object?> WithoutMenu(IEnumerable<object?> steps)
+        {
+            var menu = Find<MainMenu>() ?? throw new TourFailed("the main menu is not open for the offers");
+            menu.gameObject.SetActive(false);
+            try
+            {
+                yield return new Steps(steps);
+            }
+            finally
+            {
+                if (EngineObject.Alive(menu)) menu.gameObject.SetActive(true);
+            }
+        }
+
+        private IEnumerable<object?> OfferList(int level, GameStatistics stats)
+        {
+            yield return Offer<ShopScreen>("gun_shop_not_affordable", () =>
             {
                 stats.SetBucks(0, null);
                 ScreenHud.SetBucks(0);
                 ShopScreen.Show(new ShopScreen.Parameters { Level = level });
-            });
-            yield return Press("the gun shop's exit", () => Find<ShopScreen>()?._buttonExit, () => Top() is MainMenu);
-            yield return Opened<ShopScreen>("gun_shop_affordable", () =>
+            }, null);
+            yield return Press("the gun shop's exit", () => Find<ShopScreen>()?._buttonExit, () => Find<ShopScreen>() is null);
+            yield return Offer<ShopScreen>("gun_shop_affordable", () =>
             {
                 stats.SetBucks(100000, null);
                 ScreenHud.SetBucks(100000);
                 ShopScreen.Show(new ShopScreen.Parameters { Level = level });
-            });
+            }, null);
             var buy = Find<ShopScreen>()?.Buttons.FirstOrDefault(b => b.gameObject.activeInHierarchy && !b.IsAds && b.State == ShopScreenButtonState.locked);
             yield return Click("a gun to buy", buy?.Button);
             yield return Frames(90);
             yield return Shot("gun_shop_owned");
-            yield return Press("the gun shop's exit", () => Find<ShopScreen>()?._buttonExit, () => Top() is MainMenu);
+            yield return Press("the gun shop's exit", () => Find<ShopScreen>()?._buttonExit, () => Find<ShopScreen>() is null);
 
-            yield return Opened<ResultScreen>("x2_offer", () => ResultScreen.Show(new ResultScreen.Parameters { IsWin = true, PlacementType = PlacementType.X2, CarsKilled = 5 }), 200);
+            yield return Offer<ResultScreen>("x2_offer", () => ResultScreen.Show(new ResultScreen.Parameters { IsWin = true, PlacementType = PlacementType.X2, CarsKilled = 5 }), null, 150);
             yield return ClickLeave<ResultScreen>("the x2 offer");
-            yield return ToMenu("the main menu");
-            yield return Opened<ChestsScreen>("chests", () => ChestsScreen.Show(new ChestsScreen.Parameters { FirstChoiseForFree = true }));
-            yield return Click("the chests' close", Find<ChestsScreen>()?._closeButton, optional: true);
-            yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
-            yield return Opened<ChestRewardScreen>("chest_reward", () => ChestRewardScreen.Show());
-            yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
-            yield return Opened<GunTestScreen>("gun_trial_offer", () => GunTestScreen.Show(new GunTestScreen.Parameters { Type = GunProposalType.Try, GunID = GunTestScreen.TryGunToShow() }));
-            yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
-            yield return Opened<GunTestScreen>("revive_offer", () => GunTestScreen.Show(new GunTestScreen.Parameters { Type = GunProposalType.Revive }));
-            yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
-            yield return Opened<RateAppScreen>("rate_app", () => RateAppScreen.Show());
-            yield return Press("the rate-app close", () => Find<RateAppScreen>()?._closeButton, () => Find<RateAppScreen>() is null);
-            yield return Until("the main menu", () => Top() is MainMenu, 10f, closeTop: true);
+            yield return Offer<ChestsScreen>("chests", () => ChestsScreen.Show(new ChestsScreen.Parameters { FirstChoiseForFree = true }), s => s._closeButton);
+            yield return Offer<ChestRewardScreen>("chest_reward", () => ChestRewardScreen.Show(), s => s._noThanksButton);
+            yield return Offer<GunTestScreen>("gun_trial_offer", () => GunTestScreen.Show(new GunTestScreen.Parameters { Type = GunProposalType.Try, GunID = GunTestScreen.TryGunToShow() }), s => s._noThanksButton);
+            yield return Offer<GunTestScreen>("revive_offer", () => GunTestScreen.Show(new GunTestScreen.Parameters { Type = GunProposalType.Revive }), s => s._noThanksButton);
+            yield return Offer<RateAppScreen>("rate_app", () => RateAppScreen.Show(), s => s._closeButton);
+        }
+
+        /// <summary>Opens an offer, takes its picture and, given its decline control, leaves it by that.</summary>
+        private Steps Offer<T>(string name, Action open, Func<T, Button?>? leave, int settle = SettleFrames) where T : class
+            => new(OfferSteps(name, open, leave, settle));
+
+        private IEnumerable<object?> OfferSteps<T>(string name, Action open, Func<T, Button?>? leave, int settle) where T : class
+        {
+            open();
+            yield return Until(name.Replace('_', ' '), () => Top() is T, 10f);
+            yield return Frames(settle);
+            yield return Shot(name);
+            if (leave is null) yield break;
+            // Decline controls wake a few seconds after their screen.
+            yield return Press("the " + name.Replace('_', ' ') + "'s decline", () => Find<T>() is { } screen ? leave(screen) : null, () => Find<T>() is null, 10f);
         }
 
         // ---- steps --------------------------------------------------------------------------------
@@ -511,7 +576,7 @@ public static class ScreenTour
         private object? Shot(string name)
         {
             Shots.Add(ScreenCapture.CaptureScreenshot(name + ".png"));
-            Log.Info("[Tour] " + name);
+            Log.Info($"[Tour] {name} (frame {Time.frameCount})");
             return null;
         }
 
@@ -569,7 +634,7 @@ public static class ScreenTour
                 Done = () =>
                 {
                     if (done()) return true;
-                    if (frame++ % 50 == 0 && button() is { } b && EngineObject.Alive(b) && b.gameObject.activeInHierarchy && b.IsInteractable())
+                    if (frame++ % 30 == 0 && button() is { } b && EngineObject.Alive(b) && b.gameObject.activeInHierarchy && b.IsInteractable())
                     {
                         var point = Centre(b.transform as RectTransform);
                         Input.Click(point);
@@ -597,7 +662,7 @@ public static class ScreenTour
                 {
                     var story = Find<StoryScreen>();
                     if (Top() is MainMenu && story is null) return true;
-                    if (frame++ % 50 != 49) return false;
+                    if (frame++ % 30 != 29) return false;
                     var button = story is not null ? story._button : Top() is { } top and not MainMenu ? LeaveButton(top) : null;
                     if (button is not null && EngineObject.Alive(button) && button.gameObject.activeInHierarchy) Input.Click(Centre(button.transform as RectTransform));
                     return false;
@@ -631,7 +696,7 @@ public static class ScreenTour
 
         // ---- the game's state ---------------------------------------------------------------------
 
-        private static readonly string[] s_leaveButtons = { "_nextButton", "_noThanksButton", "_continueButton", "_closeButton", "_exitButton", "_buttonExit", "_noButton", "_backButton" };
+        private static readonly string[] s_leaveButtons = { "_nextButton", "_noThanksButton", "_continueButton", "_closeButton", "_exitButton", "_buttonExit", "_noButton", "_backButton", "_restartButton" };
 
         private static Button? LeaveButton(IScreen screen)
         {

@@ -6,8 +6,8 @@ using Roadfire.Platform.Rendering;
 namespace Roadfire.App.Smoke;
 
 /// <summary>
-/// The windowed smoke run's script: the bot plays the first level from the splash to the result, then the first boss
-/// level. Each step's picture is taken a little after the bot reaches it ("smoke_menu.png", "smoke_fight.png",
+/// The windowed smoke run's script: the by-hand player plays the first level (the tutorial) from the splash to the
+/// result with the pointer at a person's speed, then the bot plays the first boss level. Each step's picture is taken a little after the bot reaches it ("smoke_menu.png", "smoke_fight.png",
 /// "smoke_result.png", "smoke_boss_menu.png", "smoke_boss_fight.png", "smoke_boss_result.png"); the run ends when the
 /// last is saved, and fails naming each step it did not reach within <see cref="Frames"/> game steps.
 /// </summary>
@@ -38,11 +38,12 @@ public static class SmokePlay
     {
         // After a death the bot takes the trial gun or the skip, so that the boss level reaches its result.
         var bot = new LevelBot { TakeOffer = static kind => kind is "try" or "skip" or "revive" };
+        var hand = new HandPlayer();
         var script = new SmokeScript { Frames = Frames }.ScreenshotAt(30);
         foreach (var s in Steps) script.Expect(s.Step);
         var shots = new Shots(script);
         bool boss = false;
-        bot.Moment += moment =>
+        void OnMoment(string moment)
         {
             // Back on the menu after the first level's result: on to the boss level.
             if (moment == "menu" && !boss && script.ReachedAt("result") is not null)
@@ -54,13 +55,19 @@ public static class SmokePlay
             }
             foreach (var s in Steps)
                 if (s.Moment == moment && s.Boss == boss) shots.OnStep(s.Step, s.Settle);
+        }
+        hand.Moment += OnMoment;
+        bot.Moment += moment =>
+        {
+            if (boss) OnMoment(moment);
         };
         for (int frame = 1; frame <= Frames; frame++)
         {
             int f = frame;
             script.At(frame, input =>
             {
-                bot.Step(input);
+                if (boss) bot.Step(input);
+                else hand.Step(input);
                 shots.Step(f);
             });
         }

@@ -139,8 +139,9 @@ public static partial class DevConsoleContent
 
     private static EngineLogOverlay BuildLogOverlay(Transform holder)
     {
+        // At the left edge below the game's top bar; the numbers slide out of the edge and back into it.
         var root = Root(holder, "EngineLogOverlay", new Vector2(300f, 160f));
-        Anchor(root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -90f), new Vector2(300f, 160f));
+        Anchor(root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, -300f), new Vector2(300f, 160f));
         var errors = BuildCounter(root, "ErrorsCounter", new Color(0.85f, 0.2f, 0.2f, 0.9f), 0f);
         var warnings = BuildCounter(root, "WarningsCounter", new Color(0.9f, 0.7f, 0.1f, 0.9f), -80f);
         var overlay = root.gameObject.AddComponent<EngineLogOverlay>();
@@ -154,10 +155,13 @@ public static partial class DevConsoleContent
         Anchor(root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, y), new Vector2(300f, 70f));
         var indicator = UIFactory.CreateImage("Indicator", root, new Vector2(12f, 60f), color, Rounded, true);
         Anchor(indicator.rectTransform!, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(12f, 60f));
+        // Only a sign: the game's buttons under it keep their clicks.
+        indicator.raycastTarget = false;
         var content = UIFactory.CreateImage("Content", root, new Vector2(160f, 64f), color, Rounded, true);
         Anchor(content.rectTransform!, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(160f, 64f));
         content.raycastTarget = false;
         var number = Label("Counter", content.transform, "", 40, TextAnchor.MiddleCenter, Color.white);
+        number.raycastTarget = false;
         UIFactory.Stretch(number.rectTransform!);
         var counter = root.gameObject.AddComponent<OverlayCounter>();
         counter.Assign(indicator.gameObject, content.rectTransform!, number);

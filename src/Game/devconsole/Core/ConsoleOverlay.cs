@@ -11,5 +11,17 @@ public class ConsoleOverlay : UIBehaviour, IConsoleOverlayDesigner
 
     protected override void Awake() => _transform = (RectTransform)transform;
 
-    public void AddWidget(IConsoleOverlayWidget widget) => widget.RectTransform.SetParent(RectTransform, false);
+    /// <summary>
+    /// Puts the widget on the layer where its template placed it: a widget made from a template arrives without a
+    /// parent, and reparenting keeps its local position, which would move an edge-anchored widget to mid-screen.
+    /// </summary>
+    public void AddWidget(IConsoleOverlayWidget widget)
+    {
+        var rt = widget.RectTransform;
+        var anchored = rt.anchoredPosition;
+        var size = rt.sizeDelta;
+        rt.SetParent(RectTransform, false);
+        rt.anchoredPosition = anchored;
+        rt.sizeDelta = size;
+    }
 }

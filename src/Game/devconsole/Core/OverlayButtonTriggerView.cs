@@ -37,16 +37,40 @@ public class OverlayButtonTriggerView : UIBehaviour, IConsoleOverlayWidget, IPoi
 
     public static OverlayButtonTriggerView Create() => InternalResources.CreateFromResource<OverlayButtonTriggerView>(AssetPath);
 
+    /// <summary>The gap between the button and the side of the screen it keeps to.</summary>
+    public const float EdgeMargin = 30f;
+
     public void Init(IDevConsoleDesigner designer, OverlayButtonTrigger trigger)
     {
         Movable.ResetTransformAnchors();
-        Movable.EndDrag += m => ConsoleStateData.SetVector2(OverlayButtonTrigger.PositionKey, m.RectTransform.anchoredPosition);
+        // A drag ends with the button at the nearer side, out of the play area, at the height it was let go.
+        Movable.EndDrag += _ =>
+        {
+            SnapToEdge();
+            ConsoleStateData.SetVector2(OverlayButtonTrigger.PositionKey, Movable.RectTransform.anchoredPosition);
+        };
         _toolbarToggle = ConsoleUtils.CreateToolbarToggleButton("Button", _toolbarIcon);
         _toolbarToggle.ValueChanged += b => SetVisible(b.Value, true);
         designer.Dashboard.AddToolbarWidget(_toolbarToggle);
         SetVisible(ConsoleStateData.GetBool(OverlayButtonTrigger.OverlayVisibleKey, trigger.VisibleByDefault), false);
         if (ConsoleStateData.GetVector2(OverlayButtonTrigger.PositionKey) is { } stored) SetPosition(stored, new Vector2(0.5f, 0.5f), false);
         else SetPosition(trigger.DefaultPosition, trigger.DefaultAnchor, false);
+        // A place kept by an earlier build may be anywhere on the screen.
+        SnapToEdge();
+    }
+
+    /// <summary>Moves the button sideways to the edge of the screen its centre is nearer to, keeping its height.</summary>
+    public void SnapToEdge()
+    {
+        var rt = Movable.RectTransform;
+        if (rt.parent is not RectTransform parent) return;
+        // Anchored at the parent's centre (see Init): x is measured from the middle of the screen.
+        float width = rt.rect.width;
+        float centre = rt.anchoredPosition.X + (0.5f - rt.pivot.X) * width;
+        float edge = parent.rect.width * 0.5f - EdgeMargin - width * 0.5f;
+        float x = (centre < 0f ? -edge : edge) - (0.5f - rt.pivot.X) * width;
+        rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
+        Movable.ClampPosition();
     }
 
     public void SetVisible(bool value, bool keep)

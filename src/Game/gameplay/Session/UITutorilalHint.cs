@@ -34,8 +34,11 @@ public sealed class UITutorilalHint : FactoryProduct
     private Target? _target;
     private Roadfire.Platform.Rendering.Camera? _camera, _uiCamera;
 
+    private Canvas? _canvas;
+
     protected override void OnEnable()
     {
+        _canvas ??= GetComponent<Canvas>();
         _target = GameSessionState.Instance?.Target;
         _camera = GameCamera.Instance?.Camera;
         _uiCamera = Roadfire.Foundation.Widgets.UICamera.Instance?.Camera;
@@ -44,6 +47,9 @@ public sealed class UITutorilalHint : FactoryProduct
     /// <summary>Pulls the reticle onto the aim target as seen through the game camera, on unscaled time.</summary>
     protected override void Update()
     {
+        // A screen over the level (the pause) hides the bubble with the reticle it belongs to.
+        bool covered = Roadfire.Screens.GameScreen.IsLevelCovered;
+        if (_canvas is not null && _canvas.enabled == covered) _canvas.enabled = !covered;
         if (AimTarget is null || !Alive(AimTarget) || _target is null || !Alive(_target) || _camera is null || _uiCamera is null) return;
         var viewport = _camera.WorldToViewportPoint(AimTarget.position);
         var world = _uiCamera.ViewportToWorldPoint(viewport);

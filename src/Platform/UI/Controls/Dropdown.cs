@@ -216,22 +216,57 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             contentParent.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, System.Math.Max(0, extra) + itemHeight * _options.Count);
         }
         list.SetActive(true);
-        FlipIntoCanvas((RectTransform)list.transform, (RectTransform)rootCanvas.transform);
+        PlaceInView((RectTransform)list.transform, (RectTransform)rootCanvas.transform);
     }
 
-    /// <summary>Opens the list upward instead when it would hang below the canvas.</summary>
-    private static void FlipIntoCanvas(RectTransform list, RectTransform canvasRect)
+    /// <summary>
+    /// Keeps the opened list where it can be seen: inside the canvas and every mask above the control. It hangs
+    /// below the control when it fits there, else above when it fits there, else on the side with more room,
+    /// shortened to that room (its items scroll).
+    /// </summary>
+    private void PlaceInView(RectTransform list, RectTransform canvasRect)
     {
-        var screen = UISystem.ScreenRect(list);
-        var bounds = UISystem.ScreenRect(canvasRect);
-        if (screen.yMin >= bounds.yMin - 0.5f) return;
-        var aMin = list.anchorMin;
-        var aMax = list.anchorMax;
-        list.anchorMin = new Vector2(aMin.X, 1f - aMax.Y);
-        list.anchorMax = new Vector2(aMax.X, 1f - aMin.Y);
-        list.pivot = new Vector2(list.pivot.X, 1f - list.pivot.Y);
-        var ap = list.anchoredPosition;
-        list.anchoredPosition = new Vector2(ap.X, -ap.Y);
+        var view = UISystem.ScreenRect(canvasRect);
+        for (var t = transform.parent; t is not null; t = t.parent)
+        {
+            if (t is not RectTransform rt) continue;
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not IClipper { ClipsChildren: true }) continue;
+                var clip = UISystem.ScreenRect(rt);
+                view = Rect.MinMaxRect(System.Math.Max(view.xMin, clip.xMin), System.Math.Max(view.yMin, clip.yMin),
+                    System.Math.Min(view.xMax, clip.xMax), System.Math.Min(view.yMax, clip.yMax));
+                break;
+            }
+        }
+        var own = UISystem.ScreenRect((RectTransform)transform);
+        var shown = UISystem.ScreenRect(list);
+        if (shown.height <= 0f || list.rect.height <= 0f) return;
+        // Screen y points up: the list's top sits this far under the control, and would sit as far over it.
+        float gap = own.yMin - shown.yMax;
+        float below = shown.yMax - view.yMin;
+        float above = view.yMax - (own.yMax + System.Math.Max(0f, gap));
+        if (shown.yMin >= view.yMin - 0.5f) return;
+        bool up = above >= shown.height || above > below;
+        if (up)
+        {
+            var aMin = list.anchorMin;
+            var aMax = list.anchorMax;
+            list.anchorMin = new Vector2(aMin.X, 1f - aMax.Y);
+            list.anchorMax = new Vector2(aMax.X, 1f - aMin.Y);
+            list.pivot = new Vector2(list.pivot.X, 1f - list.pivot.Y);
+            var ap = list.anchoredPosition;
+            list.anchoredPosition = new Vector2(ap.X, -ap.Y);
+        }
+        float room = up ? above : below;
+        if (room >= shown.height) return;
+        float unitsPerPixel = list.rect.height / shown.height;
+        list.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, System.Math.Max(0f, room) * unitsPerPixel);
+        // Whatever the pivot, the edge next to the control stays where it was.
+        var now = UISystem.ScreenRect(list);
+        float shift = up ? view.yMax - now.yMax : view.yMin - now.yMin;
+        list.anchoredPosition += new Vector2(0f, shift * unitsPerPixel);
     }
 
     private static string RelativePath(Transform root, Transform t)
