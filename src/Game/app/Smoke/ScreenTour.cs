@@ -203,6 +203,7 @@ public static class ScreenTour
             yield return Shot("splash");
             yield return Until("the main menu at level 1", () => Top() is MainMenu);
             yield return Frames(75);
+            // The first launch shows the menu bare: no top bar and no buttons until the first level is played.
             yield return Shot("menu_level1");
 
             // Level 1: the tutorial, its hint, the fight, the win.
@@ -242,6 +243,9 @@ public static class ScreenTour
             yield return new Steps(Poster());
             yield return new Steps(HardMode());
             yield return new Steps(WindowShapes());
+            // Level 1 once more, now past the first launch: with the top bar, the menu buttons and their badges.
+            yield return new Steps(AtLevel(1));
+            yield return Shot("menu_level1_again");
         }
 
         /// <summary>A fight, its pause, the options screen, and a death with its offer and the fail.</summary>
