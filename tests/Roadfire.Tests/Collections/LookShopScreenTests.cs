@@ -104,4 +104,24 @@ public sealed class LookShopScreenTests : CollectionsFixture
 
         Assert.Equal(LookType.Pants, Screen().Type);
     }
+
+    [Fact]
+    public void A_tab_opens_scrolled_so_the_worn_item_s_column_stands_one_column_from_the_left()
+    {
+        var first = Screen();
+        Assert.Equal(0f, first.ScrollViewOf(LookType.Hats)!.content!.anchoredPosition.X, 3);
+        var reserved = CollectionFilters.ReservedNotOwned();
+        string fifth = GameSettings.Instance.CharacterClothesSettingsList.ListOf(LookType.Hats)!.Where(h => !reserved.Contains(h.ID)).ElementAt(4).ID;
+        first.Close();
+        Host.Frame(3);
+
+        Stats.ProductWasPaid(fifth, "cloth", null, true);
+        Stats.CurrentLookHat = fifth;
+        var looks = Screen();
+        var content = looks.ScrollViewOf(LookType.Hats)!.content!;
+        looks.ScrollToSelectedItem();
+
+        // Two cells a column: the fifth stands in the third column.
+        Assert.Equal(-looks.CurrentScrollContentGrid!.cellSize.X, content.anchoredPosition.X, 3);
+    }
 }

@@ -46,6 +46,18 @@ public sealed class SessionFaultTests : GameplayFixture
         Assert.Contains(Logged, e => e.type == Roadfire.Platform.Device.LogType.Warning && e.message.Contains("fell out of the world"));
     }
 
+    // The top of the level range (where a level-up now stays) still opens the menu and starts a level.
+    [Fact]
+    public void The_largest_level_starts_and_spawns_its_enemies()
+    {
+        BootToMainMenu(level: int.MaxValue);
+        CloseMainMenu();
+        Assert.True(Host.RunUntil(() => Session.EnemyVehicles.Count > 0, 10f), "nothing spawned");
+        Assert.True(Session.LevelInProgress);
+        Assert.Equal(int.MaxValue, GameStatistics.Instance.Level);
+        Assert.DoesNotContain(Logged, e => e.type is Roadfire.Platform.Device.LogType.Exception or Roadfire.Platform.Device.LogType.Error);
+    }
+
     [Fact]
     public void A_death_on_a_boss_level_with_no_vehicle_alive_stores_no_health()
     {

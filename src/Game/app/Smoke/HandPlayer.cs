@@ -12,7 +12,7 @@ namespace Roadfire.App.Smoke;
 /// <summary>
 /// Plays the game by hand, as a person with a mouse would: through pointer moves, presses and releases only, acting a
 /// reaction time after it sees something, moving the pointer at most a screen height per <see cref="SweepSeconds"/>,
-/// and aiming by dragging the drawn reticle toward an enemy it sees on screen. It presses the controls the scripted
+/// aiming by dragging the drawn reticle toward an enemy (or an incoming rocket) it sees on screen. It presses the controls the scripted
 /// bot would choose, declining every offer (no trial gun, no revive), and the back button (Escape) when a screen
 /// offers nothing to press. Driven once per frame.
 /// </summary>
@@ -51,6 +51,7 @@ public sealed class HandPlayer
     private bool _fighting, _dead;
     private float _reloadEndedAt = float.NegativeInfinity;
     private bool _wasReloading;
+    private float _rocketSince = float.NaN;
 
     public HandPlayer() => _chooser.Moment += m => Moment?.Invoke(m);
 
@@ -187,6 +188,14 @@ public sealed class HandPlayer
             _reloadEndedAt = now;
         }
         var camera = GameCamera.Instance?.Camera;
+        // A rocket on its way kills in cover too: a person who has seen it shoots it down first.
+        Vector2? rocketMark = null;
+        if (camera is not null && EngineObject.FindFirst<EnemyRocket>() is { IsFlying: true } rocket && OnScreen(camera, rocket.transform.position) is { } r)
+        {
+            if (float.IsNaN(_rocketSince)) _rocketSince = now;
+            if (now - _rocketSince >= ReactionTime) rocketMark = r;
+        }
+        else _rocketSince = float.NaN;
         if (camera is null || session.Target?.FactTarget is not { } reticle || LevelBot.ScreenPoint(reticle.rectTransform) is not { } aim)
         {
             Release(input);
@@ -195,7 +204,7 @@ public sealed class HandPlayer
         // The tutorial's bubble moves the reticle onto its mark: as it says, hold and keep still.
         var hint = EngineObject.FindFirst<UITutorilalHint>();
         bool hinted = hint is not null && hint.AimTarget is not null;
-        var seen = See(session, camera, now, aim);
+        var seen = rocketMark ?? See(session, camera, now, aim);
         if (!hinted && seen is null)
         {
             Release(input);

@@ -58,13 +58,13 @@ public static class ResultScreenContent
         x2.gameObject.SetActive(false);
         screen._x2Button = x2;
         // The bonus reads on the button itself: what it is over how much it brings.
-        var boss = ScreenKit.VideoButton("BossBonusButton", buttons, "BOSS BONUS", Vector2.Zero, new Vector2(680f, 190f), 50);
+        var boss = ScreenKit.VideoButton("BossBonusButton", buttons, "BOSS BONUS", Vector2.Zero, new Vector2(680f, 190f), 58);
         boss.gameObject.SetActive(false);
         screen._bossBonusButton = boss;
         var bossLabel = boss.Content!.transform.Find("Text")!;
         ((RectTransform)bossLabel).anchoredPosition += new Vector2(0f, 36f);
         ((RectTransform)bossLabel).sizeDelta = new Vector2(((RectTransform)bossLabel).sizeDelta.X, 70f);
-        var bossAmount = ScreenKit.FitIn(ScreenKit.Label("BossBonus", boss.Content.transform, "500", 64, ((RectTransform)bossLabel).anchoredPosition - new Vector2(0f, 72f),
+        var bossAmount = ScreenKit.FitIn(ScreenKit.Label("BossBonus", boss.Content.transform, "500", 76, ((RectTransform)bossLabel).anchoredPosition - new Vector2(0f, 72f),
             new Vector2(((RectTransform)bossLabel).sizeDelta.X, 80f)));
         screen._bossBonus = ScreenKit.IntValue(bossAmount, "+");
 

@@ -1,12 +1,10 @@
 using Roadfire.Data.Settings;
-using Roadfire.Foundation.Screens;
 using Roadfire.Foundation.UIModels;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Audio;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.UI;
-using Roadfire.Services;
 using Roadfire.Services.Sound;
 using Vector3 = System.Numerics.Vector3;
 using Roadfire.Data;
@@ -17,12 +15,14 @@ namespace Roadfire.Screens;
 /// The car-part collection: the player's car turning in a 3D view, five tabs (paints, bumpers, wheels, accessories,
 /// glass) with a grid of part cells each. A tap on an owned part puts it on the view's car and on the run's car.
 /// </summary>
-public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
+public sealed class GarageScreen : TabbedCollectionScreen<GarageScreen, CarPartType, CollectionCategoryButton>
 {
     public const string InterstitialPlacement = "ad_interstitial_garage_close";
 
-    /// <summary>The tab shown last during this run (0 before any).</summary>
-    internal static int lastActiveType;
+    private static readonly CarPartType[] PartTabs =
+    {
+        CarPartType.Paints, CarPartType.Bumpers, CarPartType.Wheels, CarPartType.Accessory, CarPartType.Glass,
+    };
 
     [Serialized] internal RawImage? _rawImage;
     [Serialized] internal UI3DScene? _garageScene;
@@ -57,16 +57,18 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
     private CollectionButton? _wheelSelected;
     private CollectionButton? _accessorySelected;
     private CollectionButton? _glassSelected;
-    private CarPartType _type = CarPartType.None;
-    private bool _started;
 
     public CarCustоmizationController? UiCarController => _uiCarCustоmizationController;
 
     public RawImage? RawImage => _rawImage;
 
-    public AnimatedButton? BackButton => _backButton;
+    public override AnimatedButton? BackButton => _backButton;
 
-    public CollectionCategoryButton? TabOf(CarPartType type) => type switch
+    protected override string ClosePlacement => InterstitialPlacement;
+
+    protected override IReadOnlyList<CarPartType> Tabs => PartTabs;
+
+    public override CollectionCategoryButton? TabOf(CarPartType type) => type switch
     {
         CarPartType.Paints => _paintsBtn,
         CarPartType.Bumpers => _bumpersBtn,
@@ -76,7 +78,7 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         _ => null,
     };
 
-    public ScrollRect? ScrollViewOf(CarPartType type) => type switch
+    public override ScrollRect? ScrollViewOf(CarPartType type) => type switch
     {
         CarPartType.Paints => _paintsScrollView,
         CarPartType.Bumpers => _bumpersScrollView,
@@ -86,8 +88,7 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         _ => null,
     };
 
-    /// <summary>The cells of a tab; null until the tab is first shown.</summary>
-    public List<CollectionButton>? ItemsOf(CarPartType type) => type switch
+    public override List<CollectionButton>? ItemsOf(CarPartType type) => type switch
     {
         CarPartType.Paints => _paintsItems,
         CarPartType.Bumpers => _bumpersItems,
@@ -97,7 +98,7 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         _ => null,
     };
 
-    public CollectionButton? SelectedOf(CarPartType type) => type switch
+    public override CollectionButton? SelectedOf(CarPartType type) => type switch
     {
         CarPartType.Paints => _paintSelected,
         CarPartType.Bumpers => _bumperSelected,
@@ -107,14 +108,12 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         _ => null,
     };
 
-    public List<CollectionButton>? CurrentCoolectionItems => ItemsOf(_type);
-
     public CollectionButton? CurrentGarageItemSelected
     {
-        get => SelectedOf(_type);
+        get => SelectedOf(Type);
         private set
         {
-            switch (_type)
+            switch (Type)
             {
                 case CarPartType.Paints: _paintSelected = value; break;
                 case CarPartType.Bumpers: _bumperSelected = value; break;
@@ -125,9 +124,13 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         }
     }
 
-    public ScrollRect? CurrentScrollView => ScrollViewOf(_type);
+    protected override CollectionButton? CurrentSelected
+    {
+        get => CurrentGarageItemSelected;
+        set => CurrentGarageItemSelected = value;
+    }
 
-    public GridLayoutGroup? CurrentScrollContentGrid => _type switch
+    public override GridLayoutGroup? CurrentScrollContentGrid => Type switch
     {
         CarPartType.Paints => _paintsScrollContentGrid,
         CarPartType.Bumpers => _bumpersScrollContentGrid,
@@ -138,35 +141,12 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
     };
 
     public List<CarLookItemSettings>? CurrentCarItemSettings
-        => _type == CarPartType.None ? null : GameSettings.Instance.CarCustomizationSettingsList.ListOf(_type);
+        => Type == CarPartType.None ? null : GameSettings.Instance.CarCustomizationSettingsList.ListOf(Type);
 
-    public CarPartType Type
+    protected override void OnFirstStart()
     {
-        get => _type;
-        set
-        {
-            if (_type == value) return;
-            UpdateButton(_type, false);
-            HideShopProducts(_type);
-            _type = value;
-            UpdateButton(value, true);
-            ShowShopProducts(value);
-        }
-    }
-
-    protected override void Start()
-    {
-        if (_started) return;
-        _started = true;
         if (_rawImage is not null && _garageScene is not null) _rawImage.texture = _garageScene.RenderTexture;
-        _backButton?.onClick.AddListener(Close);
-        _paintsBtn?.Button?.onClick.AddListener(ShowPaints);
-        _wheelsBtn?.Button?.onClick.AddListener(ShowWheels);
-        _bumpersBtn?.Button?.onClick.AddListener(ShowBumpers);
-        _accessoryBtn?.Button?.onClick.AddListener(ShowAccessories);
-        _glassBtn?.Button?.onClick.AddListener(ShowGlasses);
-        UpdateBadges();
-        Type = lastActiveType is 0 or 1 ? CarPartType.Paints : (CarPartType)lastActiveType;
+        base.OnFirstStart();
     }
 
     public void ShowPaints() => Type = CarPartType.Paints;
@@ -179,77 +159,43 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
 
     public void ShowGlasses() => Type = CarPartType.Glass;
 
-    /// <summary>Selects or unselects the tab of the current type (the argument is not used).</summary>
-    public void UpdateButton(CarPartType type, bool select)
+    // Every listed part gets a cell, in the catalogue's order.
+    protected override void FillCells(List<CollectionButton> items, RectTransform content)
     {
-        var tab = TabOf(_type);
-        if (select)
-        {
-            tab?.Select();
-            GameStatistics.Instance.ClearNewProducts(NewItemsOf(_type));
-        }
-        else if (tab is not null)
-        {
-            tab.Unselect();
-            tab.BadgeCounter = 0;
-        }
-    }
-
-    /// <summary>Hides the scroll view of the current type (the argument is not used).</summary>
-    public void HideShopProducts(CarPartType type) => CurrentScrollView?.gameObject.SetActive(false);
-
-    public void ShowShopProducts(CarPartType type)
-    {
-        lastActiveType = (int)type;
-        var view = CurrentScrollView;
-        view?.gameObject.SetActive(true);
-        if (CurrentCoolectionItems is not null)
-        {
-            ScrollToSelectedItem();
-            return;
-        }
-
-        var items = new List<CollectionButton>();
-        SetItems(items);
+        var catalogue = CurrentCarItemSettings;
+        if (catalogue is null || _garageShopItemTemplate is null) return;
         var stats = GameStatistics.Instance;
         var reserved = CollectionFilters.ReservedNotOwned();
-        var catalogue = CurrentCarItemSettings;
-        var content = view?.content;
-        if (catalogue is not null && _garageShopItemTemplate is not null && content is not null)
+        int index = 0;
+        foreach (var item in catalogue)
         {
-            int index = 0;
-            foreach (var item in catalogue)
+            if (reserved.Contains(item.ID)) continue;
+            var cell = Instantiate(_garageShopItemTemplate, content);
+            cell.gameObject.SetActive(true);
+            items.Add(cell);
+            cell.OnClick += OnClickShopItem;
+            CollectionButtonState state;
+            if (stats.IsProductPaid(item.ID))
             {
-                if (reserved.Contains(item.ID)) continue;
-                var cell = Instantiate(_garageShopItemTemplate, content);
-                cell.gameObject.SetActive(true);
-                items.Add(cell);
-                cell.OnClick += OnClickShopItem;
-                CollectionButtonState state;
-                if (stats.IsProductPaid(item.ID))
-                {
-                    state = IsEquipped(stats, item.ID) ? CollectionButtonState.selected : CollectionButtonState.paid;
-                    if (state == CollectionButtonState.selected) CurrentGarageItemSelected = cell;
-                }
-                else
-                {
-                    state = stats.IsProductUnlocked(item.ID) ? CollectionButtonState.nonpaid : CollectionButtonState.locked;
-                }
-                cell.UpdateGarageButton(index, item, state);
-                index++;
+                state = IsEquipped(stats, item.ID) ? CollectionButtonState.selected : CollectionButtonState.paid;
+                if (state == CollectionButtonState.selected) CurrentGarageItemSelected = cell;
             }
+            else
+            {
+                state = stats.IsProductUnlocked(item.ID) ? CollectionButtonState.nonpaid : CollectionButtonState.locked;
+            }
+            cell.UpdateGarageButton(index, item, state);
+            index++;
         }
-        if (content is not null) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        ScrollToSelectedItem();
     }
 
     private static bool IsEquipped(GameStatistics stats, string id)
         => id == stats.CurrentCarPaint || id == stats.CurrentCarBumper || id == stats.CurrentCarWheels
             || id == stats.CurrentCarAccessory || id == stats.CurrentCarGlass;
 
-    private void SetItems(List<CollectionButton> items)
+    protected override void SetItems(List<CollectionButton> items)
     {
-        switch (_type)
+        switch (Type)
         {
             case CarPartType.Paints: _paintsItems = items; break;
             case CarPartType.Bumpers: _bumpersItems = items; break;
@@ -259,7 +205,7 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         }
     }
 
-    private static HashSet<string>? NewItemsOf(CarPartType type)
+    protected override HashSet<string>? NewItemsOf(CarPartType type)
     {
         var s = GameStatistics.Instance;
         return type switch
@@ -273,41 +219,9 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         };
     }
 
-    public void UpdateBadges()
-    {
-        for (var type = CarPartType.Paints; type <= CarPartType.Glass; type++)
-        {
-            var tab = TabOf(type);
-            if (tab is not null) tab.BadgeCounter = NewItemsOf(type)?.Count ?? 0;
-        }
-    }
+    protected override int CellsPerColumn(GridLayoutGroup grid) => grid.constraintCount;
 
-    public void ScrollToSelectedItem()
-    {
-        var content = CurrentScrollView?.content;
-        var grid = CurrentScrollContentGrid;
-        if (content is null) return;
-        CurrentScrollView!.StopMovement();
-        var selected = CurrentGarageItemSelected;
-        if (selected is null || grid is null)
-        {
-            content.anchoredPosition = new System.Numerics.Vector2(0f, content.anchoredPosition.Y);
-            return;
-        }
-        content.anchoredPosition = new System.Numerics.Vector2(
-            -CollectionFilters.ScrollOffset(grid.cellSize.X, selected.Index, grid.constraintCount, content.rect.width),
-            content.anchoredPosition.Y);
-    }
-
-    public void OnClickShopItem(CollectionButton cell, string id)
-    {
-        if (ReferenceEquals(cell, CurrentGarageItemSelected)) return;
-        CurrentGarageItemSelected?.Unselect();
-        CurrentGarageItemSelected = cell;
-        ApplyShopItem(_type, id);
-    }
-
-    public void ApplyShopItem(CarPartType type, string id)
+    public override void ApplyShopItem(CarPartType type, string id)
     {
         var stats = GameStatistics.Instance;
         var car = _uiCarCustоmizationController;
@@ -341,22 +255,4 @@ public sealed class GarageScreen : UIScreen<GarageScreen, object, object>
         var clip = type == CarPartType.Paints ? _paintClip : _carParrtsClip;
         if (SoundKessager.IsReady()) SoundKessager.Instance!.PlaySfx(clip, DuckType.None);
     }
-
-    /// <summary>Closes after the close interstitial (at once when none is shown).</summary>
-    public override void Close()
-    {
-        if (!BeginClose()) return;
-        AdsHelper.ShowInterstitial(InterstitialPlacement, GameStatistics.Instance.Level, () =>
-        {
-            if (!IsDestroyed) Close(default(object));
-        });
-    }
-
-    public override BackButtonResult OnBackButtonPressed()
-    {
-        Close();
-        return BackButtonResult.Handled;
-    }
-
-    internal static void ResetForTests() => lastActiveType = 0;
 }

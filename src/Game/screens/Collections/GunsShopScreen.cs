@@ -1,11 +1,9 @@
 using Roadfire.Data.Settings;
-using Roadfire.Foundation.Screens;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
 using Roadfire.Platform.UI;
-using Roadfire.Services;
 using EngineTime = Roadfire.Platform.Core.Time;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
@@ -17,7 +15,7 @@ namespace Roadfire.Screens;
 /// The guns collection: every gun skin as a cell (a turning model in each owned one, a question mark otherwise), the
 /// chosen gun large with its name and three stat bars. A tap on an owned gun equips it. Guns are not sold here.
 /// </summary>
-public sealed class GunsShopScreen : UIScreen<GunsShopScreen, object, object>
+public sealed class GunsShopScreen : CollectionScreen<GunsShopScreen>
 {
     public const string InterstitialPlacement = "ad_interstitial_guns_close";
 
@@ -37,7 +35,6 @@ public sealed class GunsShopScreen : UIScreen<GunsShopScreen, object, object>
     private readonly List<CollectionButton> _shopButtons = new();
     private int _selectedIndex = -1;
     private Gun? _loadedBigGun;
-    private bool _started;
 
     public IReadOnlyList<ReskinGunSettings> ListedGuns => _reskinGunSettings;
 
@@ -55,7 +52,9 @@ public sealed class GunsShopScreen : UIScreen<GunsShopScreen, object, object>
 
     public Transform? GunAnchor => _gunAnchor;
 
-    public AnimatedButton? BackButton => _backButton;
+    public override AnimatedButton? BackButton => _backButton;
+
+    protected override string ClosePlacement => InterstitialPlacement;
 
     public int SelectedIndex
     {
@@ -85,11 +84,9 @@ public sealed class GunsShopScreen : UIScreen<GunsShopScreen, object, object>
 
     private bool IsValid(int index) => index >= 0 && index < _reskinGunSettings.Count && index < _shopButtons.Count;
 
-    protected override void Start()
+    protected override void OnFirstStart()
     {
-        if (_started) return;
-        _started = true;
-        _backButton?.onClick.AddListener(Close);
+        base.OnFirstStart();
         var settings = GameSettings.Instance;
         var reserved = CollectionFilters.ReservedNotOwned();
         foreach (var id in settings.AvailableGunsSortedForCollection())
@@ -179,20 +176,5 @@ public sealed class GunsShopScreen : UIScreen<GunsShopScreen, object, object>
         if (_gunAnchor is null) return;
         _gunAnchor.localRotation *= Rotations.AngleAxis(_gunRotateSpeed * EngineTime.unscaledDeltaTime, _gunsRotationAxis);
         if (IsValid(_selectedIndex)) _shopButtons[_selectedIndex].SetGunRotation(_gunAnchor.rotation);
-    }
-
-    public override void Close()
-    {
-        if (!BeginClose()) return;
-        AdsHelper.ShowInterstitial(InterstitialPlacement, GameStatistics.Instance.Level, () =>
-        {
-            if (!IsDestroyed) Close(default(object));
-        });
-    }
-
-    public override BackButtonResult OnBackButtonPressed()
-    {
-        Close();
-        return BackButtonResult.Handled;
     }
 }

@@ -1,12 +1,9 @@
+using Roadfire.Data;
 using Roadfire.Data.Settings;
-using Roadfire.Foundation.Screens;
 using Roadfire.Foundation.Widgets;
-using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.UI;
-using Roadfire.Services;
 using Character = Roadfire.Gameplay.Character;
-using Roadfire.Data;
 
 namespace Roadfire.Screens;
 
@@ -15,11 +12,12 @@ namespace Roadfire.Screens;
 /// cells with locked placeholders. An owned item is put on the figure and on the run's gunner with a tap; an
 /// unlocked one is taken for a rewarded video.
 /// </summary>
-public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
+public sealed class LookShopScreen : TabbedCollectionScreen<LookShopScreen, LookType, LookShopButton>
 {
     public const string InterstitialPlacement = "ad_interstitial_look_close";
 
-    internal static int lastActiveType;
+    private static readonly LookType[] LookTabs = { LookType.Hats, LookType.Glasses, LookType.Shirts, LookType.Pants };
+
     internal static int fakeHatsCount = 28;
     internal static int fakeGlassesCount = 22;
     internal static int fakeShirtsCount = 32;
@@ -49,14 +47,16 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
     private CollectionButton? _glassesSelected;
     private CollectionButton? _shirtSelected;
     private CollectionButton? _pantSelected;
-    private LookType _type = LookType.None;
-    private bool _started;
 
     public Character? Figure => uiChracter;
 
-    public AnimatedButton? BackButton => _backButton;
+    public override AnimatedButton? BackButton => _backButton;
 
-    public LookShopButton? TabOf(LookType type) => type switch
+    protected override string ClosePlacement => InterstitialPlacement;
+
+    protected override IReadOnlyList<LookType> Tabs => LookTabs;
+
+    public override LookShopButton? TabOf(LookType type) => type switch
     {
         LookType.Hats => _hatsBtn,
         LookType.Glasses => _glassesBtn,
@@ -65,7 +65,7 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         _ => null,
     };
 
-    public ScrollRect? ScrollViewOf(LookType type) => type switch
+    public override ScrollRect? ScrollViewOf(LookType type) => type switch
     {
         LookType.Hats => _hatsScrollView,
         LookType.Glasses => _glassesScrollView,
@@ -74,7 +74,7 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         _ => null,
     };
 
-    public List<CollectionButton>? ItemsOf(LookType type) => type switch
+    public override List<CollectionButton>? ItemsOf(LookType type) => type switch
     {
         LookType.Hats => _hatsItems,
         LookType.Glasses => _glassesItems,
@@ -83,7 +83,7 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         _ => null,
     };
 
-    public CollectionButton? SelectedOf(LookType type) => type switch
+    public override CollectionButton? SelectedOf(LookType type) => type switch
     {
         LookType.Hats => _hatSelected,
         LookType.Glasses => _glassesSelected,
@@ -92,14 +92,12 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         _ => null,
     };
 
-    public List<CollectionButton>? CurrentCoolectionItems => ItemsOf(_type);
-
     public CollectionButton? CurrentClothSelected
     {
-        get => SelectedOf(_type);
+        get => SelectedOf(Type);
         private set
         {
-            switch (_type)
+            switch (Type)
             {
                 case LookType.Hats: _hatSelected = value; break;
                 case LookType.Glasses: _glassesSelected = value; break;
@@ -109,9 +107,13 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         }
     }
 
-    public ScrollRect? CurrentScrollView => ScrollViewOf(_type);
+    protected override CollectionButton? CurrentSelected
+    {
+        get => CurrentClothSelected;
+        set => CurrentClothSelected = value;
+    }
 
-    public GridLayoutGroup? CurrentScrollContentGrid => _type switch
+    public override GridLayoutGroup? CurrentScrollContentGrid => Type switch
     {
         LookType.Hats => _hatsScrollContentGrid,
         LookType.Glasses => _glassessScrollContentGrid,
@@ -121,9 +123,9 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
     };
 
     public List<CharacterLookItemSettings>? CurrentLookItemSettings
-        => _type == LookType.None ? null : GameSettings.Instance.CharacterClothesSettingsList.ListOf(_type);
+        => Type == LookType.None ? null : GameSettings.Instance.CharacterClothesSettingsList.ListOf(Type);
 
-    public int CurrentFakeClothCount => _type switch
+    public int CurrentFakeClothCount => Type switch
     {
         LookType.Hats => fakeHatsCount,
         LookType.Glasses => fakeGlassesCount,
@@ -131,33 +133,6 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         LookType.Pants => fakePantsCount,
         _ => 0,
     };
-
-    public LookType Type
-    {
-        get => _type;
-        set
-        {
-            if (_type == value) return;
-            UpdateButton(_type, false);
-            HideShopProducts(_type);
-            _type = value;
-            UpdateButton(value, true);
-            ShowShopProducts(value);
-        }
-    }
-
-    protected override void Start()
-    {
-        if (_started) return;
-        _started = true;
-        _backButton?.onClick.AddListener(Close);
-        _hatsBtn?.Button?.onClick.AddListener(ShowHats);
-        _shirtsBtn?.Button?.onClick.AddListener(ShowShirts);
-        _glassesBtn?.Button?.onClick.AddListener(ShowGlasses);
-        _pantsBtn?.Button?.onClick.AddListener(ShowPants);
-        UpdateBadges();
-        Type = lastActiveType == 0 ? LookType.Hats : (LookType)lastActiveType;
-    }
 
     public void ShowHats() => Type = LookType.Hats;
 
@@ -167,37 +142,10 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
 
     public void ShowPants() => Type = LookType.Pants;
 
-    /// <summary>Selects or unselects the tab of the current type (the argument is not used).</summary>
-    public void UpdateButton(LookType type, bool select)
+    // Every listed item gets a cell, then locked placeholders up to the tab's count.
+    protected override void FillCells(List<CollectionButton> items, RectTransform content)
     {
-        var tab = TabOf(_type);
-        if (select)
-        {
-            tab?.Select();
-            GameStatistics.Instance.ClearNewProducts(NewItemsOf(_type));
-        }
-        else if (tab is not null)
-        {
-            tab.Unselect();
-            tab.BadgeCounter = 0;
-        }
-    }
-
-    public void HideShopProducts(LookType type) => CurrentScrollView?.gameObject.SetActive(false);
-
-    public void ShowShopProducts(LookType type)
-    {
-        lastActiveType = (int)type;
-        var view = CurrentScrollView;
-        view?.gameObject.SetActive(true);
-        if (CurrentCoolectionItems is not null)
-        {
-            ScrollToSelectedItem();
-            return;
-        }
-
-        var items = new List<CollectionButton>();
-        SetItems(items);
+        if (_lookShopItemTemplate is null) return;
         var stats = GameStatistics.Instance;
         var reserved = CollectionFilters.ReservedNotOwned();
         var listed = new List<CharacterLookItemSettings>();
@@ -205,47 +153,41 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
             if (!reserved.Contains(item.ID)) listed.Add(item);
         int n = listed.Count;
         int count = System.Math.Max(n, CurrentFakeClothCount);
-        var content = view?.content;
-        if (_lookShopItemTemplate is not null && content is not null)
+        for (int i = 0; i < count; i++)
         {
-            for (int i = 0; i < count; i++)
+            var cell = Instantiate(_lookShopItemTemplate, content);
+            cell.gameObject.SetActive(true);
+            items.Add(cell);
+            if (i >= n)
             {
-                var cell = Instantiate(_lookShopItemTemplate, content);
-                cell.gameObject.SetActive(true);
-                items.Add(cell);
-                if (i >= n)
-                {
-                    cell.UpdateLookButton(i, null, CollectionButtonState.locked);
-                    continue;
-                }
-                cell.OnClick += OnClickShopItem;
-                var item = listed[i];
-                if (stats.IsProductPaid(item.ID))
-                {
-                    bool equipped = IsEquipped(stats, item.ID);
-                    cell.UpdateLookButton(i, item, equipped ? CollectionButtonState.selected : CollectionButtonState.paid);
-                    if (equipped) CurrentClothSelected = cell;
-                }
-                else if (stats.IsProductUnlocked(item.ID))
-                {
-                    cell.UpdateLookButton(i, item, CollectionButtonState.nonpaid);
-                }
-                else
-                {
-                    cell.UpdateLookButton(i, null, CollectionButtonState.locked);
-                }
+                cell.UpdateLookButton(i, null, CollectionButtonState.locked);
+                continue;
+            }
+            cell.OnClick += OnClickShopItem;
+            var item = listed[i];
+            if (stats.IsProductPaid(item.ID))
+            {
+                bool equipped = IsEquipped(stats, item.ID);
+                cell.UpdateLookButton(i, item, equipped ? CollectionButtonState.selected : CollectionButtonState.paid);
+                if (equipped) CurrentClothSelected = cell;
+            }
+            else if (stats.IsProductUnlocked(item.ID))
+            {
+                cell.UpdateLookButton(i, item, CollectionButtonState.nonpaid);
+            }
+            else
+            {
+                cell.UpdateLookButton(i, null, CollectionButtonState.locked);
             }
         }
-        if (content is not null) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        ScrollToSelectedItem();
     }
 
     private static bool IsEquipped(GameStatistics stats, string id)
         => id == stats.CurrentLookHat || id == stats.CurrentLookGlasses || id == stats.CurrentLookShirt || id == stats.CurrentLookPant;
 
-    private void SetItems(List<CollectionButton> items)
+    protected override void SetItems(List<CollectionButton> items)
     {
-        switch (_type)
+        switch (Type)
         {
             case LookType.Hats: _hatsItems = items; break;
             case LookType.Glasses: _glassesItems = items; break;
@@ -254,7 +196,7 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         }
     }
 
-    private static HashSet<string>? NewItemsOf(LookType type)
+    protected override HashSet<string>? NewItemsOf(LookType type)
     {
         var s = GameStatistics.Instance;
         return type switch
@@ -267,41 +209,10 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         };
     }
 
-    public void UpdateBadges()
-    {
-        for (var type = LookType.Hats; type <= LookType.Pants; type++)
-        {
-            var tab = TabOf(type);
-            if (tab is not null) tab.BadgeCounter = NewItemsOf(type)?.Count ?? 0;
-        }
-    }
+    // The looks grid is laid out two cells a column.
+    protected override int CellsPerColumn(GridLayoutGroup grid) => 2;
 
-    public void ScrollToSelectedItem()
-    {
-        var view = CurrentScrollView;
-        var content = view?.content;
-        if (content is null) return;
-        view!.StopMovement();
-        var selected = CurrentClothSelected;
-        var grid = CurrentScrollContentGrid;
-        if (selected is null || grid is null)
-        {
-            content.anchoredPosition = new System.Numerics.Vector2(0f, content.anchoredPosition.Y);
-            return;
-        }
-        content.anchoredPosition = new System.Numerics.Vector2(
-            -CollectionFilters.ScrollOffset(grid.cellSize.X, selected.Index, 2, content.rect.width), content.anchoredPosition.Y);
-    }
-
-    public void OnClickShopItem(CollectionButton cell, string id)
-    {
-        if (ReferenceEquals(cell, CurrentClothSelected)) return;
-        CurrentClothSelected?.Unselect();
-        CurrentClothSelected = cell;
-        ApplyShopItem(_type, id);
-    }
-
-    public void ApplyShopItem(LookType type, string id)
+    public override void ApplyShopItem(LookType type, string id)
     {
         var stats = GameStatistics.Instance;
         var figure = uiChracter is not null && Alive(uiChracter) ? uiChracter : null;
@@ -329,21 +240,4 @@ public sealed class LookShopScreen : UIScreen<LookShopScreen, object, object>
         DataSeams.SetCharacterLook(type, id);
         figure?.ShowShopGesture();
     }
-
-    public override void Close()
-    {
-        if (!BeginClose()) return;
-        AdsHelper.ShowInterstitial(InterstitialPlacement, GameStatistics.Instance.Level, () =>
-        {
-            if (!IsDestroyed) Close(default(object));
-        });
-    }
-
-    public override BackButtonResult OnBackButtonPressed()
-    {
-        Close();
-        return BackButtonResult.Handled;
-    }
-
-    internal static void ResetForTests() => lastActiveType = 0;
 }
