@@ -1,5 +1,5 @@
-using Roadfire.Gameplay;
 using Roadfire.Data;
+using Roadfire.Gameplay;
 
 namespace Roadfire.Screens;
 

@@ -2,15 +2,12 @@ namespace Roadfire.Platform.Hosting;
 
 /// <summary>
 /// Keeps frames on a fixed schedule of 1/cap seconds: a frame that ran late is made up by the next ones waiting less,
-/// so that the average holds the cap; after a stall of more than a few frames (a scene load) the schedule starts again
-/// instead of rushing through the frames it lost.
+/// so that the average holds the cap, a scene load's long frame included; after a stall of more than a second the
+/// schedule starts again instead of rushing through the frames it lost.
 /// Times are in ticks of any clock.
 /// </summary>
 internal sealed class FramePacer
 {
-    /// <summary>Frames behind the schedule that are still made up.</summary>
-    public const int CatchUpFrames = 4;
-
     private long _deadline;
     private int _cap;
 
@@ -23,7 +20,7 @@ internal sealed class FramePacer
             return 0;
         }
         long period = ticksPerSecond / cap;
-        if (cap != _cap || now - _deadline > CatchUpFrames * period)
+        if (cap != _cap || now - _deadline > ticksPerSecond)
         {
             _cap = cap;
             _deadline = now + period;

@@ -23,9 +23,9 @@ public class FramePacerTests
         Assert.Equal(0, pacer.WaitBefore(76, 60, Second));
         Assert.Equal(0, pacer.WaitBefore(77, 60, Second));
         Assert.Equal(3, pacer.WaitBefore(77, 60, Second));
-        // Due at 90: a stall until 500 starts a new schedule rather than running frames back to back.
-        Assert.Equal(0, pacer.WaitBefore(500, 60, Second));
-        Assert.Equal(7, pacer.WaitBefore(503, 60, Second));
+        // Due at 90: a stall until 800 (a second and more) starts a new schedule rather than running frames back to back.
+        Assert.Equal(0, pacer.WaitBefore(800, 60, Second));
+        Assert.Equal(7, pacer.WaitBefore(803, 60, Second));
     }
 
     [Theory]

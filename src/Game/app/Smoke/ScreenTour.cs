@@ -23,8 +23,9 @@ namespace Roadfire.App.Smoke;
 /// Boots the real game in a window and visits every screen through its own buttons, saving one picture per screen
 /// and state (named after it) into a folder. The developer console sets up what a player would need many levels
 /// for (a boss level, hard mode, a level's number); the offers that a level's placement opens are opened as the
-/// session opens them; fights are ended by the tour, which kills the enemies (or the gunner) outright, so the
-/// whole tour takes a minute or two. A screen that does not come within its time fails the tour, naming it.
+/// session opens them, with the balance set for the gun shop's states; fights are ended by the tour, which kills
+/// the enemies (or the gunner) outright. A screen that does not come within its time is named, pictured as
+/// "not_reached_N.png", and fails the run; the tour goes on with the next screen where it can.
 /// </summary>
 public static class ScreenTour
 {
@@ -202,6 +203,7 @@ public static class ScreenTour
             yield return Shot("splash");
             yield return Until("the main menu at level 1", () => Top() is MainMenu);
             yield return Frames(75);
+            // The first launch shows the menu bare: no top bar and no buttons until the first level is played.
             yield return Shot("menu_level1");
 
             // Level 1: the tutorial, its hint, the fight, the win.
@@ -241,6 +243,9 @@ public static class ScreenTour
             yield return new Steps(Poster());
             yield return new Steps(HardMode());
             yield return new Steps(WindowShapes());
+            // Level 1 once more, now past the first launch: with the top bar, the menu buttons and their badges.
+            yield return new Steps(AtLevel(1));
+            yield return Shot("menu_level1_again");
         }
 
         /// <summary>A fight, its pause, the options screen, and a death with its offer and the fail.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Roadfire.Foundation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.UI;
-using Roadfire.Foundation;
 
 namespace Kessa;
 

@@ -1,10 +1,10 @@
 using Roadfire.App;
+using Roadfire.Data;
 using Roadfire.Foundation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Tweening;
 using Roadfire.Platform.UI;
-using Roadfire.Data;
 using Roadfire.Screens;
 using Color = Roadfire.Platform.Math.Color;
 

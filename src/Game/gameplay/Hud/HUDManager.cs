@@ -1,10 +1,10 @@
 using System.Numerics;
+using Roadfire.Data;
+using Roadfire.Foundation;
 using Roadfire.Foundation.Alerts;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Tweening;
-using Roadfire.Data;
-using Roadfire.Foundation;
 
 namespace Roadfire.Gameplay;
 

@@ -1,6 +1,6 @@
+using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Gameplay;
-using Roadfire.Data;
 
 public sealed partial class GameSessionState
 {

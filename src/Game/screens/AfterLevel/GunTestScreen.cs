@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Roadfire.Data;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation.Screens;
 using Roadfire.Gameplay;
@@ -9,7 +10,6 @@ using Roadfire.Platform.Math;
 using Roadfire.Platform.Tweening;
 using Roadfire.Platform.UI;
 using Roadfire.Services;
-using Roadfire.Data;
 
 namespace Roadfire.Screens;
 

@@ -1,9 +1,9 @@
+using Roadfire.Foundation;
 using Roadfire.Foundation.Widgets;
 using Roadfire.Platform.Audio;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
 using Roadfire.Services.Sound;
-using Roadfire.Foundation;
 
 namespace Roadfire.Gameplay;
 

@@ -1,6 +1,6 @@
+using Roadfire.Foundation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Rendering;
-using Roadfire.Foundation;
 
 namespace Roadfire.Gameplay;
 
