@@ -21,7 +21,7 @@ namespace Roadfire.Benchmarks;
 /// The real game's busy level: booted to the main menu, started on a late level, then held at ten enemy pickups
 /// (twenty gunmen) firing at a gunner who fires back into the sky (muzzle flashes, tracers, hits), with the HUD up.
 /// The gunner's health is raised so that the fight never ends. Measured headless and in the window; in the window
-/// the frame's recorded draw list is also replayed by the Raylib backend alone, the floor of the same pictures.
+/// a frame's recorded draw list is also replayed by the Raylib backend alone, the floor of the same pictures.
 /// </summary>
 internal static class BusyLevelBenchmark
 {
@@ -69,9 +69,8 @@ internal static class BusyLevelBenchmark
                 InputSystem.Source = input;
                 var fight = new Fight(input);
                 Boot(host.Engine, () => host.Step(), fight);
-                var windowed = Program.Measure("windowed", $"hidden {Screen.width}x{Screen.height} window", host.Engine, frames, warmup, () => { fight.Step(); host.Step(); });
+                var (windowed, ratio) = SideBySide(host, fight, frames, warmup);
                 int differing = picture is null ? -1 : SavePicture(host, fight, picture, reference);
-                double ratio = Replay(host, frames, windowed.MedianFrame, windowed.MedianRender);
                 Targets(headless, windowed, ratio, differing);
             }
         }
@@ -287,31 +286,68 @@ internal static class BusyLevelBenchmark
         }
     }
 
-    /// <summary>The last frame's draw list played again by the backend alone: no scripts, physics, culling or layout.</summary>
-    private static double Replay(DesktopHost host, int frames, double engineWhole, double engineRender)
+    /// <summary>
+    /// The windowed game and the replay of one of its frames' draw lists by the backend alone (no scripts, physics,
+    /// culling or layout), measured in alternating blocks so that a change in the machine's load hits both alike.
+    /// Thread CPU is read around the game's blocks only.
+    /// </summary>
+    private static (FrameStats windowed, double engineReplay) SideBySide(DesktopHost host, Fight fight, int frames, int warmup)
     {
+        const int Block = 30;
         var render = host.Engine.GetOrAddSystem<RenderSystem>();
+        var ui = host.Engine.GetOrAddSystem<Roadfire.Platform.UI.UISystem>();
+        for (int i = 0; i < warmup - 1; i++) { fight.Step(); host.Step(); }
+        // The last warm-up frame is the one recorded.
         var recorder = new RecordingBackend(render.Backend);
         render.UseBackend(recorder);
         recorder.Recording = true;
+        fight.Step();
         host.Step();
         recorder.Recording = false;
         render.UseBackend(recorder.Inner);
-        var ui = host.Engine.GetOrAddSystem<Roadfire.Platform.UI.UISystem>();
-        var times = new double[frames];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+
+        var whole = new double[frames];
+        var draw = new double[frames];
+        var update = new double[frames];
+        var replay = new double[frames];
+        long allocated = 0, replayAllocated = 0, mainNs = 0, rasterNs = 0;
+        var cpu = new ThreadCpu();
+        for (int start = 0; start < frames; start += Block)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            recorder.Play(ui);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            int end = System.Math.Min(frames, start + Block);
+            var (m0, r0) = cpu.Read();
+            for (int i = start; i < end; i++)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                fight.Step();
+                host.Step();
+                whole[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                draw[i] = render.lastRenderMilliseconds;
+                update[i] = System.Math.Max(0, whole[i] - draw[i]);
+            }
+            var (m1, r1) = cpu.Read();
+            mainNs += m1 - m0;
+            rasterNs += r1 - r0;
+            for (int i = start; i < end; i++)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                recorder.Play(ui);
+                replay[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                replayAllocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
         }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        double raw = Program.Median(times);
-        Console.WriteLine($"replay     {frames,6}   {0,8:F3} / {0,8:F3}      {raw,8:F3} / {Program.P99(times),8:F3}      {(double)bytes / frames,10:F1}");
+        double mainMs = mainNs / 1e6 / frames, rasterMs = rasterNs / 1e6 / frames;
+        var stats = new FrameStats(Program.Median(whole), Program.P99(whole), Program.Median(draw), Program.Median(update), (double)allocated / frames, mainMs, rasterMs);
+        Console.WriteLine($"windowed   {frames,6}   {Program.Median(update),8:F3} / {Program.P99(update),8:F3}      {Program.Median(draw),8:F3} / {Program.P99(draw),8:F3}      {stats.BytesPerFrame,10:F1}");
+        Console.WriteLine($"           (hidden {Screen.width}x{Screen.height} window, {render.drawCalls} draw calls per frame; CPU per frame: calling thread {mainMs:F2} ms, raster threads {rasterMs:F2} ms)");
+        double raw = Program.Median(replay);
+        Console.WriteLine($"replay     {frames,6}   {0,8:F3} / {0,8:F3}      {raw,8:F3} / {Program.P99(replay),8:F3}      {(double)replayAllocated / frames,10:F1}");
         Console.WriteLine($"           (the recorded {recorder.Draws} mesh draws and the UI pass, by the Raylib backend alone)");
-        Console.WriteLine($"engine/replay  render {engineRender / raw:F2}x   whole frame {engineWhole / raw:F2}x   (medians)");
-        return engineWhole / raw;
+        Console.WriteLine($"engine/replay  render {stats.MedianRender / raw:F2}x   whole frame {stats.MedianFrame / raw:F2}x   (medians, alternating blocks of {Block} frames)");
+        return (stats, stats.MedianFrame / raw);
     }
 }
 

@@ -37,6 +37,9 @@ internal static class Soak
             if (type is not (LogType.Error or LogType.Exception or LogType.Assert)) return;
             errors++;
             Console.WriteLine($"  {type} at {Time.realtimeSinceStartup:F0} s, level {GameStatistics.Instance.Level}: {FirstLine(message)}");
+            // Where an exception came from: its first frames.
+            if (type == LogType.Exception && !string.IsNullOrEmpty(stack))
+                foreach (var frame in stack.Split('\n').Take(4)) Console.WriteLine("      " + frame.Trim());
         }
 
         var clock = Stopwatch.StartNew();
