@@ -9,6 +9,7 @@ internal sealed class SceneSystem
     internal readonly List<Scene> loaded = new();
     private readonly List<SceneOperation> _pending = new();
     private readonly List<SceneOperation> _processing = new();
+    private readonly List<GameObject> _waking = new();
     private Scene? _building;
 
     public SceneSystem(Engine engine)
@@ -94,9 +95,13 @@ internal sealed class SceneSystem
         loaded.Add(scene);
         scene.isLoaded = true;
         scene.IsLive = true;
-        // Wake the scene's objects in hierarchy order.
-        for (int i = 0; i < scene.roots.Count; i++)
-            _engine.Lifecycle.RefreshActivation(scene.roots[i]);
+        // Wake the scene's objects in hierarchy order. A root that keeps itself across loads as it wakes leaves the
+        // scene's list: walk a copy, so the root after it is not skipped.
+        _waking.Clear();
+        _waking.AddRange(scene.roots);
+        for (int i = 0; i < _waking.Count; i++)
+            if (!_waking[i].IsDestroyed) _engine.Lifecycle.RefreshActivation(_waking[i]);
+        _waking.Clear();
         var ev = SceneLoaded;
         if (ev is not null)
             foreach (Action<Scene> d in ev.GetInvocationList())

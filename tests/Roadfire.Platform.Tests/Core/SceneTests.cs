@@ -33,6 +33,25 @@ public class SceneTests : IDisposable
         c.id = id + "c";
     }
 
+    private sealed class KeptOnWake : Component
+    {
+        protected override void Awake() => DontDestroyOnLoad(gameObject);
+    }
+
+    [Fact]
+    public void A_root_that_keeps_itself_as_it_wakes_does_not_keep_the_next_root_asleep()
+    {
+        SceneRegistry.Register("Kept", s =>
+        {
+            new GameObject("dispatcher").AddComponent<KeptOnWake>();
+            Build("after");
+        });
+        _host.LoadFirstScene("Kept");
+        _host.Frame();
+        Assert.Contains("after.Awake", _log.Calls);
+        Assert.Contains("afterc.Awake", _log.Calls);
+    }
+
     [Fact]
     public void A_load_completes_next_frame_wakes_in_hierarchy_order_then_raises_loaded_then_starts()
     {
