@@ -278,6 +278,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         jb.Orientation = rot;
         pb.SourcePos = pos;
         pb.SourceRot = rot;
+        // A move begun under a query before it was switched off is void: it is static again, where it is now.
+        pb.QueryMoved = false;
         pb.ResetHistory();
         _bodies.Add(pb);
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);

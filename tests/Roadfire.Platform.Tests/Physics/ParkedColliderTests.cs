@@ -67,4 +67,22 @@ public class ParkedColliderTests : PhysicsFixture
         Host.Frame();
         Assert.Equal(before + 1, PhysicsSystem.Require().WorldBodyCount);
     }
+    [Fact]
+    public void Moved_under_a_query_then_switched_off_and_on_it_steps_as_a_still_static_piece()
+    {
+        using var log = new LogCapture();
+        var ground = Piece(Vector3.Zero);
+        Assert.NotNull(HitY(0, 0));
+        // A query between steps moves it ahead of the step, which then sweeps it there.
+        ground.transform.position = new Vector3(0, 0, 1);
+        Assert.NotNull(HitY(0, 1));
+        ground.gameObject.SetActive(false);
+        ground.gameObject.SetActive(true);
+
+        Host.Frame();
+        Host.Frame();
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(0.5f, HitY(0, 1)!.Value, 3);
+    }
 }

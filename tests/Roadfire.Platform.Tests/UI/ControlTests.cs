@@ -420,6 +420,22 @@ public class ControlTests : UITestBase
         Assert.True(corners[0].Y >= 160f - 0.5f, $"list bottom at {corners[0].Y}");
     }
 
+    [Fact]
+    public void A_list_with_fewer_items_than_its_lines_is_shortened_to_them()
+    {
+        var d = UIFactory.CreateDropdown("Short", _canvas.transform, new Vector2(400f, 80f), 30);
+        ((RectTransform)d.transform).anchoredPosition = Vector2.Zero;
+        d.AddOptions(new List<string> { "One", "Two" });
+        Host.Frame();
+        float full = d.template!.rect.height;
+        d.Show();
+        Host.Frame();
+        var list = (RectTransform)d.transform.Find("Dropdown List")!;
+        var scroll = list.GetComponent<ScrollRect>()!;
+        Assert.True(list.rect.height < full - 1f, $"list {list.rect.height} of {full}");
+        Assert.Equal(scroll.content!.rect.height, scroll.viewport!.rect.height, 0.5f);
+    }
+
     [Theory]
     [InlineData(850f, false)]
     [InlineData(750f, true)]

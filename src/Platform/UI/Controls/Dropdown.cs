@@ -216,7 +216,19 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             contentParent.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, System.Math.Max(0, extra) + itemHeight * _options.Count);
         }
         list.SetActive(true);
+        FitToItems((RectTransform)list.transform);
         PlaceInView((RectTransform)list.transform, (RectTransform)rootCanvas.transform);
+    }
+
+    /// <summary>A list with a scroll view whose items take less than its height is shortened to them.</summary>
+    private static void FitToItems(RectTransform list)
+    {
+        var scroll = list.GetComponent<ScrollRect>() ?? list.GetComponentInChildren<ScrollRect>(true);
+        if (scroll?.content is not { } content || scroll.viewport is not { } viewport) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        float spare = viewport.rect.height - content.rect.height;
+        if (spare <= 0.5f) return;
+        list.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, list.rect.height - spare);
     }
 
     /// <summary>
