@@ -296,15 +296,9 @@ internal static class BusyLevelBenchmark
         const int Block = 30;
         var render = host.Engine.GetOrAddSystem<RenderSystem>();
         var ui = host.Engine.GetOrAddSystem<Roadfire.Platform.UI.UISystem>();
-        for (int i = 0; i < warmup - 1; i++) { fight.Step(); host.Step(); }
-        // The last warm-up frame is the one recorded.
+        for (int i = 0; i < warmup; i++) { fight.Step(); host.Step(); }
+        // The fight grows as it goes: each block replays the first frame of its own game block.
         var recorder = new RecordingBackend(render.Backend);
-        render.UseBackend(recorder);
-        recorder.Recording = true;
-        fight.Step();
-        host.Step();
-        recorder.Recording = false;
-        render.UseBackend(recorder.Inner);
 
         var whole = new double[frames];
         var draw = new double[frames];
@@ -318,6 +312,17 @@ internal static class BusyLevelBenchmark
             var (m0, r0) = cpu.Read();
             for (int i = start; i < end; i++)
             {
+                if (i == start)
+                {
+                    recorder.Clear();
+                    recorder.Recording = true;
+                    render.UseBackend(recorder);
+                }
+                else if (i == start + 1)
+                {
+                    recorder.Recording = false;
+                    render.UseBackend(recorder.Inner);
+                }
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 fight.Step();
@@ -326,6 +331,11 @@ internal static class BusyLevelBenchmark
                 allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 draw[i] = render.lastRenderMilliseconds;
                 update[i] = System.Math.Max(0, whole[i] - draw[i]);
+            }
+            if (recorder.Recording)
+            {
+                recorder.Recording = false;
+                render.UseBackend(recorder.Inner);
             }
             var (m1, r1) = cpu.Read();
             mainNs += m1 - m0;
@@ -345,7 +355,7 @@ internal static class BusyLevelBenchmark
         Console.WriteLine($"           (hidden {Screen.width}x{Screen.height} window, {render.drawCalls} draw calls per frame; CPU per frame: calling thread {mainMs:F2} ms, raster threads {rasterMs:F2} ms)");
         double raw = Program.Median(replay);
         Console.WriteLine($"replay     {frames,6}   {0,8:F3} / {0,8:F3}      {raw,8:F3} / {Program.P99(replay),8:F3}      {(double)replayAllocated / frames,10:F1}");
-        Console.WriteLine($"           (the recorded {recorder.Draws} mesh draws and the UI pass, by the Raylib backend alone)");
+        Console.WriteLine($"           (the first frame of each game block played again: the last had {recorder.Draws} mesh draws; with the UI pass, by the Raylib backend alone)");
         Console.WriteLine($"engine/replay  render {stats.MedianRender / raw:F2}x   whole frame {stats.MedianFrame / raw:F2}x   (medians, alternating blocks of {Block} frames)");
         return (stats, stats.MedianFrame / raw);
     }
@@ -358,9 +368,17 @@ internal sealed class RecordingBackend(IRenderBackend inner) : IRenderBackend
 
     private readonly record struct Call(Kind Kind, CameraSetup Setup, Mesh? Mesh, int SubMesh, Material? Material, Matrix4x4 World, Renderer? Renderer, Color Color);
 
-    private readonly List<Call> _calls = new();
+    // Room for a busy frame from the start, so that recording allocates nothing in the measured frames.
+    private readonly List<Call> _calls = new(4096);
 
     public IRenderBackend Inner => inner;
+
+    /// <summary>Forgets the recorded frame, to record another.</summary>
+    public void Clear()
+    {
+        _calls.Clear();
+        Draws = 0;
+    }
     public bool Recording { get; set; }
     public int Draws { get; private set; }
     public bool HasWindow => inner.HasWindow;

@@ -94,6 +94,19 @@ public class WindowSizeTests
     }
 }
 
+public class WindowFitTests
+{
+    // A remembered size too big for the monitor comes up whole, title bar included, with its shape kept.
+    [Theory]
+    [InlineData(540, 960, 1600, 1200, 540, 960)]
+    [InlineData(3000, 3000, 1600, 1200, 1080, 1080)]
+    [InlineData(1598, 1175, 1600, 1200, 1468, 1080)]
+    [InlineData(1080, 1920, 1080, 1920, 972, 1728)]
+    [InlineData(720, 1280, 0, 0, 720, 1280)]          // no monitor known: left as it is
+    public void A_window_size_is_fitted_to_the_monitor(int w, int h, int mw, int mh, int ew, int eh)
+        => Assert.Equal((ew, eh), DesktopHost.FitToMonitor(w, h, mw, mh));
+}
+
 public class DisplayPollScheduleTests
 {
     [Fact]
