@@ -39,6 +39,23 @@ public sealed class MenuLayoutTests : GameplayFixture
         Assert.True(plate.sortingOrder < canvas.sortingOrder, $"the in-level HUD ({plate.sortingOrder}) sorts over the menu ({canvas.sortingOrder})");
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(100000)]
+    [InlineData(9999999)]
+    public void The_top_bar_money_counter_shows_any_balance_on_one_line_inside_its_plate(int bucks)
+    {
+        GameStatistics.Instance.IsFirstGameLaunch = false;
+        BootToMainMenu(level: 3);
+        var hud = Roadfire.Gameplay.HUDManager.Instance!;
+        hud.Bucks = bucks;
+        Host.Frame();
+        var text = hud.BucksCounter!.GetComponentInChildren<Text>()!;
+        Assert.Equal(bucks.ToString(), text.text);
+        Assert.Equal(HorizontalWrapMode.Overflow, text.horizontalOverflow);
+        Assert.True(text.preferredWidth <= text.rectTransform!.rect.width, $"{bucks} is {text.preferredWidth} wide at {text.fontSize}");
+    }
+
     // A button label never breaks a word over two lines: it shrinks to its box instead, and a label that fits keeps its size.
     [Theory]
     [InlineData("Get", 60)]

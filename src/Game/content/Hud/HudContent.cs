@@ -61,6 +61,8 @@ public static class HudContent
         iconImage.raycastTarget = false;
         var text = UIFactory.CreateText("Value", rt, "0", 52, Color.white, TextAnchor.MiddleRight, new Vector2(160f, 80f));
         text.rectTransform!.anchoredPosition = new Vector2(36f, 0f);
+        // A six-figure balance shrinks to the plate instead of wrapping its last digit onto a second line.
+        text.gameObject.AddComponent<BestFitText>().Text = text;
         var value = plate.gameObject.AddComponent<UIIntValue>();
         value.Assign(text);
         _ = accent;
