@@ -86,6 +86,45 @@ public sealed class MenuLayoutTests : GameplayFixture
         Assert.Equal(number, string.Concat(texts.Where(t => t.name != "Caption").Select(t => t.text)));
     }
 
+    [Fact]
+    public void In_a_cheat_build_the_console_overlays_start_clear_of_every_menu_button()
+    {
+        GameStatistics.Instance.IsFirstGameLaunch = false;
+        UseShippedBalanceAsset();
+        GameSettings.Instance.EnableCheatBuild = true;
+        BootToMainMenu(level: 25, keepBalance: true);
+        Host.RunFor(1f);
+        var menu = Open<MainMenu>()!;
+        var overlays = new Transform[]
+        {
+            EngineObject.FindFirst<Corvel.DevConsole.FpsMeterOverlay>()!.transform,
+            EngineObject.FindFirst<Corvel.DevConsole.OverlayButtonTriggerView>()!.transform,
+        };
+        var buttons = menu.gameObject.GetComponentsInChildren<Button>(false).Where(b => b.name != "TapToPlay").ToArray();
+        Assert.Contains(buttons, b => b.name == "GunsButton");
+        foreach (var overlay in overlays)
+        {
+            Assert.True(overlay.gameObject.activeInHierarchy, $"{overlay.name} is hidden");
+            var (oMin, oMax) = ScreenRect(overlay);
+            Assert.True(oMin.X >= 0f && oMin.Y >= 0f && oMax.X <= Screen.width && oMax.Y <= Screen.height, $"{overlay.name} leaves the window");
+            foreach (var button in buttons)
+            {
+                var (bMin, bMax) = ScreenRect(button.transform);
+                bool overlaps = oMin.X < bMax.X && bMin.X < oMax.X && oMin.Y < bMax.Y && bMin.Y < oMax.Y;
+                Assert.False(overlaps, $"{overlay.name} {oMin}..{oMax} covers {button.name} {bMin}..{bMax}");
+            }
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenRect(Transform t)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        var canvas = t.GetComponentInParent<Canvas>(true)!.rootCanvas;
+        var camera = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : UICamera.Instance!.Camera;
+        return (RectTransformUtility.WorldToScreenPoint(camera, corners[0]), RectTransformUtility.WorldToScreenPoint(camera, corners[2]));
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(100000)]
