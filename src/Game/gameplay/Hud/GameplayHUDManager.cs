@@ -153,7 +153,9 @@ public sealed class GameplayHUDManager : Component
     public void ShowLevel()
     {
         SetUIActive(true);
+        // Both numbers: the mode may have changed since the last refresh, and the plate shows the one it names.
         UpdateLevelCounter();
+        UpdateWaveCounter();
         HidePauseButton();
         _progressBase?.gameObject.SetActive(false);
         _bulletsRoot?.gameObject.SetActive(false);
