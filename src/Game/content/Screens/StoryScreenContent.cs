@@ -56,10 +56,10 @@ public static class StoryScreenContent
             });
         }
 
-        // The busts end flat: a ledge in front of them hides the cut, so the speakers stand behind a counter
-        // instead of stopping in mid-air.
-        var ledge = ScreenKit.Panel("Ledge", speakers, new Vector2(0f, -300f), new Vector2(1080f, 200f), ScreenKit.PanelDark);
-        ledge.raycastTarget = false;
+        // The busts end flat: a ledge in front of them hides the cut, so the speakers stand behind a counter instead
+        // of stopping in mid-air. It sits beside the speakers' group, not in it, as the one talking is brought to the
+        // front of that group.
+        ScreenKit.Panel("Ledge", stageRect, new Vector2(0f, -800f), new Vector2(1040f, 200f), new Color(0.1f, 0.07f, 0.18f, 1f));
 
         stage._speakerShadeColor = new Color(0.5f, 0.5f, 0.58f, 1f);
         stage._leftBubbleImageGroup = ScreenKit.Group("LeftBubble", stageRect, new Vector2(-20f, 380f), new Vector2(960f, 420f));
