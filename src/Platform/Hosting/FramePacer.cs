@@ -1,13 +1,16 @@
 namespace Roadfire.Platform.Hosting;
 
 /// <summary>
-/// Keeps frames on a fixed schedule of 1/cap seconds: a frame that ran late is made up by the next ones waiting less,
-/// so that the average holds the cap, a scene load's long frame included; after a stall of more than a second the
-/// schedule starts again instead of rushing through the frames it lost.
+/// Keeps frames on a fixed schedule of 1/cap seconds: a frame that ran a little late (up to a few frames' time) is made
+/// up by the next ones waiting less, so timer jitter doesn't lower the rate; after a longer stall (a scene load) the
+/// schedule starts again, so the lost time shows as the hitch it was instead of being hidden by frames run back to back.
 /// Times are in ticks of any clock.
 /// </summary>
 internal sealed class FramePacer
 {
+    // How far behind the schedule may fall and still be caught up, in frames.
+    private const int MaxFramesMadeUp = 4;
+
     private long _deadline;
     private int _cap;
 
@@ -20,7 +23,7 @@ internal sealed class FramePacer
             return 0;
         }
         long period = ticksPerSecond / cap;
-        if (cap != _cap || now - _deadline > ticksPerSecond)
+        if (cap != _cap || now - _deadline > MaxFramesMadeUp * period)
         {
             _cap = cap;
             _deadline = now + period;

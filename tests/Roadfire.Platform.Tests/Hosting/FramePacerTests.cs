@@ -8,7 +8,7 @@ public class FramePacerTests
     private const long Second = 600;
 
     [Fact]
-    public void A_late_frame_is_made_up_by_the_next_ones_and_a_stall_restarts_the_schedule()
+    public void A_slightly_late_frame_is_made_up_by_the_next_ones_and_a_stall_restarts_the_schedule()
     {
         var pacer = new FramePacer();
         Assert.Equal(0, pacer.WaitBefore(0, 60, Second));
@@ -23,9 +23,10 @@ public class FramePacerTests
         Assert.Equal(0, pacer.WaitBefore(76, 60, Second));
         Assert.Equal(0, pacer.WaitBefore(77, 60, Second));
         Assert.Equal(3, pacer.WaitBefore(77, 60, Second));
-        // Due at 90: a stall until 800 (a second and more) starts a new schedule rather than running frames back to back.
-        Assert.Equal(0, pacer.WaitBefore(800, 60, Second));
-        Assert.Equal(7, pacer.WaitBefore(803, 60, Second));
+        // Due at 90: a stall until 300 (a scene load, over four frames late) starts a new schedule rather than
+        // running the lost frames back to back.
+        Assert.Equal(0, pacer.WaitBefore(300, 60, Second));
+        Assert.Equal(7, pacer.WaitBefore(303, 60, Second));
     }
 
     [Theory]

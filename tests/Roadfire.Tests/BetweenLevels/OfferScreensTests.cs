@@ -90,6 +90,22 @@ public sealed class GunTestScreenTests : GunOffersFixture
         Assert.Equal(GunProposalType.None, Assert.Single(_results)!.Type);
     }
 
+    // The offered gun rocks about its side view and never turns its muzzle to the player.
+    [Fact]
+    public void The_offered_gun_swings_about_its_rest_pose_instead_of_turning_round()
+    {
+        var screen = Open(GunProposalType.Try, "g200");
+        var anchor = screen.GunAnchor!;
+        var rest = anchor.localRotation;
+        float widest = 0f;
+        for (int i = 0; i < 80; i++)
+        {
+            Host.RunFor(0.1f);
+            widest = MathF.Max(widest, Roadfire.Platform.Math.Rotations.Angle(rest, anchor.localRotation));
+        }
+        Assert.InRange(widest, GunTurn.MenuSwing * 0.9f, GunTurn.MenuSwing + 1f);
+    }
+
     [Fact]
     public void Back_during_the_show_closes_at_once_empty_and_a_countdown_ending_meanwhile_closes_nothing_twice()
     {
@@ -112,6 +128,31 @@ public sealed class ShopScreenTests : GunOffersFixture
     }
 
     private static void GiveBucks(int amount) => Stats.IncBucks(amount, null);
+
+    // The guns rock about side on: the unselected ones in step, the selected one on its own and faster, none round.
+    [Fact]
+    public void The_shop_s_guns_swing_in_step_and_the_selected_one_swings_on_its_own()
+    {
+        Variant(0);
+        UseGuns("{ \"_orderedList\": [\"g100\", \"g200\"] }", forAds: "");
+        GiveBucks(100);
+        var screen = Open();
+        var buttons = screen.Buttons.Where(b => b.gameObject.activeSelf).ToList();
+        var selected = buttons.Single(b => b.Gun!.ReskinId == "g100");
+        var other = buttons.Single(b => b.Gun!.ReskinId == "g200");
+        selected.ButtonWasPressed();
+        Assert.Equal(ShopScreenButtonState.selected, selected.State);
+
+        float widest = 0f, apart = 0f;
+        for (int i = 0; i < 80; i++)
+        {
+            Host.RunFor(0.1f);
+            foreach (var b in buttons) widest = MathF.Max(widest, Roadfire.Platform.Math.Rotations.Angle(System.Numerics.Quaternion.Identity, b.GunAnchor!.localRotation));
+            apart = MathF.Max(apart, Roadfire.Platform.Math.Rotations.Angle(selected.GunAnchor!.localRotation, other.GunAnchor!.localRotation));
+        }
+        Assert.InRange(widest, GunTurn.MenuSwing * 0.9f, GunTurn.MenuSwing + 0.01f);
+        Assert.True(apart > 10f, $"the selected gun kept step with the others ({apart} degrees apart at most)");
+    }
 
     [Fact]
     public void Buying_for_exactly_the_balance_equips_the_gun_and_pressing_it_again_after_another_costs_nothing()

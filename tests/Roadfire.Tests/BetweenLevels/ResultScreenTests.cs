@@ -95,6 +95,20 @@ public sealed class ResultScreenTests : BetweenLevelsFixture
         Assert.Equal(BackButtonResult.None, screen.OnBackButtonPressed());
     }
 
+    // The offer's label names the multiplier the balance pays, not a fixed one.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_x2_offer_reads_and_pays_the_balance_factor(int factor)
+    {
+        UseSettings(SettingsJson("\"_gameEconomySettings\": { \"_resultScreenXFactor\": " + factor + " }"));
+        var screen = Open(Win(PlacementType.X2));
+        Assert.Equal($"x{factor} REWARD", screen.X2Label!.text);
+        screen.X2Bonus(screen.X2Button, watched: true);
+        RunRealtime(1.5f);
+        Assert.Equal(Win().TotalCost * factor, Stats.Bucks);
+    }
+
     [Theory]
     [InlineData(95, 105)]
     [InlineData(90, 100)]

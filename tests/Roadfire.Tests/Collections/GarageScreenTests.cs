@@ -146,8 +146,8 @@ public sealed class GarageScreenTests : CollectionsFixture
     [Theory]
     [InlineData("paint_default", 0f)]
     [InlineData("paint_black", 0f)] // index 2: the second column stands one column from the left edge already
-    [InlineData("paint_gold", -240f)] // index 4: one cell width (spacing not counted)
-    public void The_grid_opens_scrolled_so_the_worn_part_s_column_stands_one_column_from_the_left(string id, float x)
+    [InlineData("paint_gold", -1f)] // index 4: one cell width (spacing not counted)
+    public void The_grid_opens_scrolled_so_the_worn_part_s_column_stands_one_column_from_the_left(string id, float cells)
     {
         Stats.ProductWasPaid(id, "carpart", null, true);
         Stats.CurrentCarPaint = id;
@@ -157,7 +157,7 @@ public sealed class GarageScreenTests : CollectionsFixture
         // Read where it was put, before the view's elastic edge pulls a grid narrower than the view back.
         garage.ScrollToSelectedItem();
 
-        Assert.Equal(x, content.anchoredPosition.X, 3);
+        Assert.Equal(cells * Roadfire.Content.Collections.CollectionKit.CellSize.X, content.anchoredPosition.X, 3);
     }
 
     [Fact]

@@ -96,4 +96,41 @@ public sealed class GunsShopScreenTests : CollectionsFixture
             : bar.Images[i]!.sprite == bar.Sprites[i] ? (i + 1).ToString() : "?";
         Assert.Equal(segments, Shown(0) + Shown(1) + Shown(2));
     }
+
+    // The big gun swings about its side view instead of turning end on: through a whole swing its side faces the
+    // view's camera and its outline fills most of the view without being cut, for a pistol as for the long guns.
+    [Theory]
+    [InlineData("glock18")]
+    [InlineData("ak47")]
+    [InlineData("minigun")]
+    public void The_big_gun_keeps_its_side_to_the_view_and_fills_it_all_through_its_motion(string skinId)
+    {
+        Stats.ProductWasPaid(skinId, "gun", null, true);
+        Stats.CurrentGun = skinId;
+        var guns = Guns();
+        Host.Frame();
+        var camera = guns.GunAnchor!.parent!.gameObject.GetComponent<Roadfire.Platform.UI.UIModel>()!.modelCamera!;
+
+        float worstSide = 0f, leastFill = 1f;
+        for (int step = 0; step < 40; step++)
+        {
+            Host.RunFor(0.2f);
+            var mesh = guns.LoadedBigGun!.MeshRender!;
+            // The models are built along z, so their side faces along x.
+            var side = System.Numerics.Vector3.TransformNormal(System.Numerics.Vector3.UnitX, mesh.transform.localToWorldMatrix);
+            float cos = MathF.Abs(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(side), camera.transform.forward));
+            worstSide = MathF.Max(worstSide, MathF.Acos(MathF.Min(cos, 1f)) * 180f / MathF.PI);
+
+            float minX = 1f, maxX = 0f, minY = 1f, maxY = 0f;
+            foreach (var v in mesh.mesh!.vertices)
+            {
+                var p = camera.WorldToViewportPoint(mesh.transform.TransformPoint(v));
+                (minX, maxX, minY, maxY) = (MathF.Min(minX, p.X), MathF.Max(maxX, p.X), MathF.Min(minY, p.Y), MathF.Max(maxY, p.Y));
+            }
+            Assert.True(minX >= 0f && maxX <= 1f && minY >= 0f && maxY <= 1f, $"cut by the view at {step}: x {minX}..{maxX}, y {minY}..{maxY}");
+            leastFill = MathF.Min(leastFill, MathF.Max(maxX - minX, maxY - minY));
+        }
+        Assert.True(worstSide < 40f, $"the gun turned {worstSide} degrees away from side on");
+        Assert.True(leastFill > 0.6f, $"the gun shrank to {leastFill} of its view");
+    }
 }

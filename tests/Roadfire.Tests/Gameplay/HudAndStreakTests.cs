@@ -1,3 +1,4 @@
+using Roadfire.Platform.UI;
 using Roadfire.Data.Settings;
 using Roadfire.Foundation;
 using Roadfire.Gameplay;
@@ -104,6 +105,38 @@ public sealed class HudAndStreakTests : GameplayFixture
         Assert.Equal(cells + 2, Session.BattleResult.CarsKilled);
         Assert.False(LoggedAs(LogType.Error, "Too mani cars killed"));
         Assert.Single(Logged, e => e.type == LogType.Warning && e.message.Contains("killed after all"));
+    }
+
+    // A big magazine wraps and shrinks into the fixed box over the car instead of running across the screen.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(30)]
+    [InlineData(150)]
+    public void The_bullet_row_stays_inside_its_box_for_any_magazine(int bulletCount)
+    {
+        BootToMainMenu();
+        var hud = GameplayHUDManager.Instance!;
+        hud.ShowFullUI(true);
+        hud.ChangeGunBulletCount(bulletCount);
+        Host.Frame();
+
+        var box = (RectTransform)hud.Bullets[0].transform.parent!;
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        box.GetWorldCorners(corners);
+        var (boxMin, boxMax) = (corners[0], corners[2]);
+        float smallest = float.MaxValue;
+        foreach (var icon in hud.Bullets)
+        {
+            ((RectTransform)icon.transform).GetWorldCorners(corners);
+            Assert.True(corners[0].X >= boxMin.X - 0.5f && corners[2].X <= boxMax.X + 0.5f
+                && corners[0].Y >= boxMin.Y - 0.5f && corners[2].Y <= boxMax.Y + 0.5f,
+                $"a bullet at {corners[0]}..{corners[2]} leaves the box {boxMin}..{boxMax}");
+            smallest = MathF.Min(smallest, corners[2].Y - corners[0].Y);
+        }
+        // Small magazines keep full-size icons; even the largest stays readable.
+        if (bulletCount <= 6) Assert.Equal(64f * box.lossyScale.Y, smallest, 1);
+        else Assert.True(smallest >= 20f * box.lossyScale.Y, $"icons shrank to {smallest}");
+        Assert.Equal(bulletCount, hud.Bullets.Select(b => ((RectTransform)b.transform).position).Distinct().Count());
     }
 
     [Fact]

@@ -39,6 +39,109 @@ public sealed class MenuLayoutTests : GameplayFixture
         Assert.True(plate.sortingOrder < canvas.sortingOrder, $"the in-level HUD ({plate.sortingOrder}) sorts over the menu ({canvas.sortingOrder})");
     }
 
+    // The plate over the menu: the level in the normal game, the wave in hard mode, also after the console reloads the level.
+    [Theory]
+    [InlineData(25, false, false, false, "LEVEL", "25")]
+    [InlineData(25, false, true, false, "LEVEL", "25")]
+    [InlineData(25, false, false, true, "LEVEL", "25")]
+    [InlineData(25, true, false, false, "WAVE", "3")]
+    [InlineData(25, true, true, false, "WAVE", "3")]
+    public void The_menu_plate_shows_the_level_or_the_hard_mode_wave(int level, bool hard, bool reload, bool declinePreview, string caption, string number)
+    {
+        GameStatistics.Instance.IsFirstGameLaunch = false;
+        BootToMainMenu(level: level);
+        Host.RunFor(1f);
+        if (declinePreview)
+        {
+            Open<MainMenu>()!.ShowHardPreview(false);
+            Host.RunFor(1f);
+            var preview = Open<HardScreen>()!;
+            preview.No();
+            Host.RunFor(1f);
+            Assert.Null(Open<HardScreen>());
+        }
+        if (hard)
+        {
+            GameStatistics.Instance.HardcoreWavesKilledTotal = 2;
+            GameStatistics.Instance.GameMode = Roadfire.Data.GameMode.Hardcore;
+            Session.ToMainMenu(false);
+            Host.RunFor(1.5f);
+        }
+        if (reload)
+        {
+            for (int i = SceneManager.sceneCount - 1; i >= 0; i--)
+            {
+                var scene = SceneManager.GetSceneAt(i);
+                if (scene.name != "Main" && scene.name != "Gameplay") SceneManager.UnloadSceneAsync(scene);
+            }
+            Session.ToMainMenu(false);
+            Host.RunFor(1.5f);
+        }
+        Assert.NotNull(Open<MainMenu>());
+        var hud = Roadfire.Gameplay.GameplayHUDManager.Instance!;
+        var plate = hud.transform.Find("SafeArea/Level")!;
+        Assert.True(plate.gameObject.activeInHierarchy, "the plate is hidden");
+        var texts = plate.GetComponentsInChildren<Text>(false);
+        Assert.Contains(texts, t => t.name == "Caption" && t.text == caption);
+        Assert.Equal(number, string.Concat(texts.Where(t => t.name != "Caption").Select(t => t.text)));
+    }
+
+    [Fact]
+    public void In_a_cheat_build_the_console_overlays_start_clear_of_every_menu_button()
+    {
+        GameStatistics.Instance.IsFirstGameLaunch = false;
+        UseShippedBalanceAsset();
+        GameSettings.Instance.EnableCheatBuild = true;
+        BootToMainMenu(level: 25, keepBalance: true);
+        Host.RunFor(1f);
+        var menu = Open<MainMenu>()!;
+        var overlays = new Transform[]
+        {
+            EngineObject.FindFirst<Corvel.DevConsole.FpsMeterOverlay>()!.transform,
+            EngineObject.FindFirst<Corvel.DevConsole.OverlayButtonTriggerView>()!.transform,
+        };
+        var buttons = menu.gameObject.GetComponentsInChildren<Button>(false).Where(b => b.name != "TapToPlay").ToArray();
+        Assert.Contains(buttons, b => b.name == "GunsButton");
+        foreach (var overlay in overlays)
+        {
+            Assert.True(overlay.gameObject.activeInHierarchy, $"{overlay.name} is hidden");
+            var (oMin, oMax) = ScreenRect(overlay);
+            Assert.True(oMin.X >= 0f && oMin.Y >= 0f && oMax.X <= Screen.width && oMax.Y <= Screen.height, $"{overlay.name} leaves the window");
+            foreach (var button in buttons)
+            {
+                var (bMin, bMax) = ScreenRect(button.transform);
+                bool overlaps = oMin.X < bMax.X && bMin.X < oMax.X && oMin.Y < bMax.Y && bMin.Y < oMax.Y;
+                Assert.False(overlaps, $"{overlay.name} {oMin}..{oMax} covers {button.name} {bMin}..{bMax}");
+            }
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenRect(Transform t)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        var canvas = t.GetComponentInParent<Canvas>(true)!.rootCanvas;
+        var camera = canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : UICamera.Instance!.Camera;
+        return (RectTransformUtility.WorldToScreenPoint(camera, corners[0]), RectTransformUtility.WorldToScreenPoint(camera, corners[2]));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(100000)]
+    [InlineData(9999999)]
+    public void The_top_bar_money_counter_shows_any_balance_on_one_line_inside_its_plate(int bucks)
+    {
+        GameStatistics.Instance.IsFirstGameLaunch = false;
+        BootToMainMenu(level: 3);
+        var hud = Roadfire.Gameplay.HUDManager.Instance!;
+        hud.Bucks = bucks;
+        Host.Frame();
+        var text = hud.BucksCounter!.GetComponentInChildren<Text>()!;
+        Assert.Equal(bucks.ToString(), text.text);
+        Assert.Equal(HorizontalWrapMode.Overflow, text.horizontalOverflow);
+        Assert.True(text.preferredWidth <= text.rectTransform!.rect.width, $"{bucks} is {text.preferredWidth} wide at {text.fontSize}");
+    }
+
     // A button label never breaks a word over two lines: it shrinks to its box instead, and a label that fits keeps its size.
     [Theory]
     [InlineData("Get", 60)]

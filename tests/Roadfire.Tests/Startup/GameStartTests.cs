@@ -99,7 +99,7 @@ public sealed class GameStartTests : StartupFixture
         Assert.Collection(config.ConsoleTriggers,
             t => Assert.Equal((Key.D, KeyModifiers.Ctrl), (((HotKeyTrigger)t).KeyCode, ((HotKeyTrigger)t).KeyModifiers)),
             t => Assert.IsType<ThreeFingersTapTrigger>(t),
-            t => Assert.Equal(new System.Numerics.Vector2(-100f, 100f), Assert.IsType<OverlayButtonTrigger>(t).DefaultPosition));
+            t => Assert.Equal(AppDevConsole.ButtonDefaultPosition, Assert.IsType<OverlayButtonTrigger>(t).DefaultPosition));
 
         Roadfire.Content.DevConsole.DevConsoleContent.Register();
         var console = new AppDevConsole();

@@ -151,7 +151,7 @@ public sealed class SplashController : Component
         config.Canvas = new CanvasSettings(AppDevConsole.CanvasSortingOrder);
         config.ConsoleTriggers.Add(new HotKeyTrigger(Key.D, KeyModifiers.Ctrl));
         config.ConsoleTriggers.Add(new ThreeFingersTapTrigger());
-        config.ConsoleTriggers.Add(new OverlayButtonTrigger());
+        config.ConsoleTriggers.Add(new OverlayButtonTrigger().SetDefaultPosition(AppDevConsole.ButtonDefaultPosition, AppDevConsole.ButtonDefaultAnchor));
     }
 
     /// <summary>Fades the background and support button out and slides the artwork down, last image first; then destroys the splash.</summary>

@@ -20,9 +20,12 @@ namespace Roadfire.Content.Collections;
 /// </summary>
 public static class CollectionKit
 {
-    public static readonly Vector2 CellSize = new(240f, 250f);
     public static readonly Vector2 CellSpacing = new(14f, 14f);
     public static readonly Vector2 GridSize = new(1060f, 560f);
+    private const float GridInset = 12f;
+    // The grids scroll sideways: four whole columns and half of the fifth fill the view, so the cut at the right
+    // edge reads as "more this way".
+    public static readonly Vector2 CellSize = new((GridSize.X - 2f * GridInset - 4f * CellSpacing.X) / 4.5f, 250f);
     public static readonly Vector2 GridPosition = new(0f, -640f);
     public static readonly Color Background = new(0.1f, 0.07f, 0.2f, 1f);
     public static readonly Color BadgeRed = new(0.92f, 0.18f, 0.2f, 1f);
@@ -66,7 +69,7 @@ public static class CollectionKit
         view.horizontal = true;
         view.vertical = false;
         view.movementType = ScrollRect.MovementType.Elastic;
-        var viewport = UIFactory.Stretch(UIFactory.CreateRect("Viewport", back.transform, Vector2.Zero), 12f);
+        var viewport = UIFactory.Stretch(UIFactory.CreateRect("Viewport", back.transform, Vector2.Zero), GridInset);
         viewport.gameObject.AddComponent<RectMask2D>();
         var catcher = viewport.gameObject.AddComponent<Image>();
         catcher.color = new Color(1f, 1f, 1f, 0f);
@@ -127,9 +130,9 @@ public static class CollectionKit
         if (withChest)
         {
             // Over a locked part: the chest opens with a poof when the part is bought.
-            var holder = ScreenKit.Rect("Chest", rect.transform, new Vector2(0f, 30f), new Vector2(230f, 200f));
+            var holder = ScreenKit.Rect("Chest", rect.transform, new Vector2(0f, 30f), new Vector2(CellSize.X - 10f, 200f));
             var chest = holder.gameObject.AddComponent<ChestCollectionItem>();
-            chest._chest = ChestContent.Build("ChestModel", holder, Vector2.Zero, new Vector2(230f, 200f));
+            chest._chest = ChestContent.Build("ChestModel", holder, Vector2.Zero, new Vector2(CellSize.X - 10f, 200f));
             if (chest._chest.GetComponent<UIModel>() is { } chestView)
             {
                 chestView.framing = 0.8f;

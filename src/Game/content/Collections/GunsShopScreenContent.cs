@@ -20,13 +20,12 @@ public static class GunsShopScreenContent
         var (root, t, back) = CollectionKit.Frame(nameof(GunsShopScreen), "GUNS", true);
         var screen = root.AddComponent<GunsShopScreen>();
         screen._gunsRotationAxis = CollectionKit.GunTurnAxis;
+        screen._gunSwing = GunTurn.MenuSwing;
         screen._backButton = back;
 
         ScreenKit.Panel("Showcase", t, new Vector2(0f, 200f), new Vector2(1000f, 720f), ScreenKit.PanelDark);
         var view = ScreenKit.Rect("BigGunView", t, new Vector2(0f, 330f), new Vector2(960f, 460f));
-        screen._gunAnchor = CollectionKit.GunView(view, 0.3f, 18f);
-        // It starts side on and turns from there.
-        screen._gunAnchor.localRotation = Roadfire.Platform.Math.Rotations.Euler(0f, 20f, 0f);
+        screen._gunAnchor = CollectionKit.GunView(view, 0.26f, 18f);
 
         screen._name = ScreenKit.Label("Name", t, "", 76, new Vector2(0f, 60f), new Vector2(900f, 100f), ScreenKit.Gold);
         screen._ammoValue = Stat(t, "AMMO", -40f);

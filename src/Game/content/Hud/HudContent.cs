@@ -61,6 +61,8 @@ public static class HudContent
         iconImage.raycastTarget = false;
         var text = UIFactory.CreateText("Value", rt, "0", 52, Color.white, TextAnchor.MiddleRight, new Vector2(160f, 80f));
         text.rectTransform!.anchoredPosition = new Vector2(36f, 0f);
+        // A six-figure balance shrinks to the plate instead of wrapping its last digit onto a second line.
+        text.gameObject.AddComponent<BestFitText>().Text = text;
         var value = plate.gameObject.AddComponent<UIIntValue>();
         value.Assign(text);
         _ = accent;
@@ -105,14 +107,12 @@ public static class HudContent
         progressLayout.childControlWidth = progressLayout.childControlHeight = false;
         var cell = ProgressCell(progress);
 
-        var bullets = UIFactory.CreateRect("Bullets", root, new Vector2(900f, 70f));
+        var bullets = UIFactory.CreateRect("Bullets", root, GameplayHUDManager.BulletBox);
         bullets.anchorMin = bullets.anchorMax = bullets.pivot = new Vector2(0.5f, 0f);
         bullets.anchoredPosition = new Vector2(0f, 60f);
-        var bulletLayout = bullets.gameObject.AddComponent<HorizontalLayoutGroup>();
-        bulletLayout.spacing = 6f;
-        bulletLayout.childAlignment = TextAnchor.MiddleCenter;
-        bulletLayout.childForceExpandWidth = bulletLayout.childForceExpandHeight = false;
-        bulletLayout.childControlWidth = bulletLayout.childControlHeight = false;
+        var bulletLayout = bullets.gameObject.AddComponent<GridLayoutGroup>();
+        bulletLayout.childAlignment = TextAnchor.LowerCenter;
+        bulletLayout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         var bulletTemplate = UIFactory.CreateImage("Bullet", bullets, new Vector2(24f, 64f), Color.white, HudSprites.Bullet);
         bulletTemplate.raycastTarget = false;
         bulletTemplate.gameObject.SetActive(false);

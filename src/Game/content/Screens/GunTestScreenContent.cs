@@ -16,6 +16,7 @@ public static class GunTestScreenContent
         var root = ScreenKit.Root(nameof(GunTestScreen));
         var screen = root.AddComponent<GunTestScreen>();
         screen._gunsRotationAxis = Roadfire.Content.Collections.CollectionKit.GunTurnAxis;
+        screen._gunSwing = GunTurn.MenuSwing;
         screen._shadow = ScreenKit.Shade(root.transform, ScreenKit.ShadeHidden);
         var t = ScreenKit.SafeArea(root.transform);
 
@@ -39,7 +40,7 @@ public static class GunTestScreenContent
         screen._tryBack = ScreenIcons.Get(ScreenIcons.TryBack);
         screen._exclusiveBack = ScreenIcons.Get(ScreenIcons.ExclusiveBack);
         // Side on and filling the card: the view frames a fitted gun the same way whichever gun it is.
-        screen._gunAnchor = Roadfire.Content.Collections.CollectionKit.GunView(ScreenKit.Rect("GunView", card, Vector2.Zero, new Vector2(880f, 580f)), 0.36f, 18f);
+        screen._gunAnchor = Roadfire.Content.Collections.CollectionKit.GunView(ScreenKit.Rect("GunView", card, Vector2.Zero, new Vector2(880f, 580f)), 0.32f, 18f);
         big.gameObject.SetActive(false);
 
         var revive = ScreenKit.Rect("ReviveContent", offer, new Vector2(0f, 110f), new Vector2(500f, 500f));

@@ -54,9 +54,10 @@ public static class ResultScreenContent
         var next = ScreenKit.Button("NextButton", buttons, "NEXT", Vector2.Zero, new Vector2(560f, 170f), ScreenKit.BucksGreen, 72);
         next.gameObject.SetActive(false);
         screen._nextButton = next;
-        var x2 = ScreenKit.VideoButton("X2Button", buttons, "x3 REWARD", Vector2.Zero, new Vector2(640f, 170f), 64);
+        var x2 = ScreenKit.VideoButton("X2Button", buttons, ResultScreen.X2LabelText(3), Vector2.Zero, new Vector2(640f, 170f), 64);
         x2.gameObject.SetActive(false);
         screen._x2Button = x2;
+        screen._x2Label = x2.Content!.transform.Find("Text")!.GetComponent<Text>();
         // The bonus reads on the button itself: what it is over how much it brings.
         var boss = ScreenKit.VideoButton("BossBonusButton", buttons, "BOSS BONUS", Vector2.Zero, new Vector2(680f, 190f), 58);
         boss.gameObject.SetActive(false);

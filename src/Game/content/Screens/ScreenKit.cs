@@ -62,11 +62,12 @@ public static class ScreenKit
         return layout;
     }
 
-    /// <summary>A full-screen shade; it takes the taps that miss the controls so nothing beneath reacts.</summary>
+    /// <summary>A shade over the whole window; it takes the taps that miss the controls so nothing beneath reacts.</summary>
     public static Image Shade(Transform parent, Color color, string name = "Shade")
     {
         var shade = UIFactory.CreateStretched(name, parent).gameObject.AddComponent<Image>();
         shade.color = color;
+        shade.gameObject.AddComponent<Roadfire.Foundation.Widgets.WindowFill>();
         return shade;
     }
 

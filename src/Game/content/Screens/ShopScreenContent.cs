@@ -25,6 +25,7 @@ public static class ShopScreenContent
         var root = ScreenKit.Root(nameof(ShopScreen));
         var screen = root.AddComponent<ShopScreen>();
         screen._gunsRotationAxis = Roadfire.Content.Collections.CollectionKit.GunTurnAxis;
+        screen._gunSwing = GunTurn.MenuSwing;
         var shade = ScreenKit.Shade(root.transform, new Roadfire.Platform.Math.Color(0.059f, 0.024f, 0.102f, 0f));
         var t = ScreenKit.SafeArea(root.transform);
         screen._shade = shade;
@@ -58,7 +59,7 @@ public static class ShopScreenContent
         // Left: the gun's name over its model, side on and filling the view. Right: its stats over the price.
         var gunName = ScreenKit.FitIn(ScreenKit.Label("Name", rect, "", 56, new Vector2(-170f, 140f), new Vector2(500f, 80f), ScreenKit.Gold));
         var view = ScreenKit.Rect("GunView", rect, new Vector2(-170f, -35f), new Vector2(520f, 270f));
-        var anchor = CollectionKit.GunView(view, 0.3f, 18f);
+        var anchor = CollectionKit.GunView(view, 0.26f, 18f);
 
         var ammo = Stat(rect, "AMMO", new Vector2(270f, 135f));
         var reload = Stat(rect, "RELOAD", new Vector2(270f, 80f));

@@ -56,6 +56,11 @@ public static class StoryScreenContent
             });
         }
 
+        // The busts end flat: a ledge in front of them hides the cut, so the speakers stand behind a counter
+        // instead of stopping in mid-air.
+        var ledge = ScreenKit.Panel("Ledge", speakers, new Vector2(0f, -300f), new Vector2(1080f, 200f), ScreenKit.PanelDark);
+        ledge.raycastTarget = false;
+
         stage._speakerShadeColor = new Color(0.5f, 0.5f, 0.58f, 1f);
         stage._leftBubbleImageGroup = ScreenKit.Group("LeftBubble", stageRect, new Vector2(-20f, 380f), new Vector2(960f, 420f));
         stage._rightBubbleImageGroup = ScreenKit.Group("RightBubble", stageRect, new Vector2(20f, 380f), new Vector2(960f, 420f));

@@ -15,9 +15,16 @@ public sealed class AppDevConsole : DevConsole
     /// <summary>Above the HUD's top bar (900), below alerts (1500) and the publisher SDK's canvas (2000).</summary>
     public const int CanvasSortingOrder = 1000;
 
+    // The game's buttons fill the bottom row and the top corners: the meter sits in the top bar's gap between the
+    // settings or home button and the coins, the console button at the right edge just below the middle, between the hard-mode button and the bottom row.
+    public static readonly System.Numerics.Vector2 FpsMeterDefaultPosition = new(340f, -66f);
+    public static readonly System.Numerics.Vector2 FpsMeterDefaultAnchor = new(0f, 1f);
+    public static readonly System.Numerics.Vector2 ButtonDefaultPosition = new(-75f, 0f);
+    public static readonly System.Numerics.Vector2 ButtonDefaultAnchor = new(1f, 0.43f);
+
     protected override void OnInitialize(IDevConsoleDesigner designer)
     {
-        designer.AddFpsMeterOverlay();
+        designer.AddFpsMeterOverlay().SetDefaultPosition(FpsMeterDefaultPosition, FpsMeterDefaultAnchor);
         designer.AddEngineLogPage().SetShowErrors(true);
         var general = designer.AddPage(GeneralPageTitle, true);
         MoveToPage(general);

@@ -19,6 +19,9 @@ public sealed class GameplayHUDManager : Component
     public static readonly Color fullColor = new(1f, 1f, 1f, 1f);
     public static readonly Color emptyColor = new(1f, 1f, 1f, 0.5f);
 
+    /// <summary>The box the bullet icons wrap and shrink into, about the width of the car's bed.</summary>
+    public static readonly System.Numerics.Vector2 BulletBox = new(360f, 140f);
+
     private static GameplayHUDManager? _instance;
 
     [Serialized] private RectTransform? _bulletsRoot;
@@ -150,7 +153,9 @@ public sealed class GameplayHUDManager : Component
     public void ShowLevel()
     {
         SetUIActive(true);
+        // Both numbers: the mode may have changed since the last refresh, and the plate shows the one it names.
         UpdateLevelCounter();
+        UpdateWaveCounter();
         HidePauseButton();
         _progressBase?.gameObject.SetActive(false);
         _bulletsRoot?.gameObject.SetActive(false);
@@ -264,6 +269,14 @@ public sealed class GameplayHUDManager : Component
         _currentBulletCount = _gunBulletCount;
         if (_bulletsRoot is null || _bulletsTemplate is null) return;
         _bullets = new Image[_gunBulletCount];
+        var grid = _bulletsRoot.GetComponent<GridLayoutGroup>();
+        if (grid is not null)
+        {
+            var fit = BulletRowFit.For(_gunBulletCount, BulletBox);
+            grid.constraintCount = fit.Columns;
+            grid.cellSize = fit.Cell;
+            grid.spacing = new System.Numerics.Vector2(fit.Spacing, fit.Spacing);
+        }
         for (int i = 0; i < _gunBulletCount; i++)
         {
             var icon = Instantiate(_bulletsTemplate, _bulletsRoot);

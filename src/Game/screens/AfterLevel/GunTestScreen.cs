@@ -72,12 +72,16 @@ public sealed class GunTestScreen : AfterLevelScreen<GunTestScreen, GunTestScree
     [Serialized] internal float shadowDuration = 0.2f;
     [Serialized] internal Vector3 _gunsRotationAxis = Vector3.UnitY;
     [Serialized] internal float _gunRotateSpeed = 50f;
+    /// <summary>Degrees either side of the rest pose the gun swings; 0 turns it full circles.</summary>
+    [Serialized] internal float _gunSwing;
     [Serialized] internal float _noThanksDelay = 3f;
 
     private Parameters _parameters = new();
     private Routine? _reviveCounter;
     private bool _pauseReviveCounter;
     private int _shownNumber = -1;
+    private Quaternion? _gunRest;
+    private float _gunTurned;
 
     public Parameters Offer => _parameters;
 
@@ -182,7 +186,10 @@ public sealed class GunTestScreen : AfterLevelScreen<GunTestScreen, GunTestScree
 
     protected override void Update()
     {
-        if (_gunAnchor is not null) _gunAnchor.Rotate(_gunsRotationAxis, _gunRotateSpeed * Time.unscaledDeltaTime);
+        if (_gunAnchor is null) return;
+        _gunRest ??= _gunAnchor.localRotation;
+        _gunTurned = GunTurn.Advance(_gunTurned, _gunRotateSpeed * Time.unscaledDeltaTime);
+        _gunAnchor.localRotation = _gunRest.Value * GunTurn.At(_gunTurned, _gunsRotationAxis, _gunSwing);
     }
 
     private IEnumerator ReviveCountdown()

@@ -82,6 +82,7 @@ public sealed class ResultScreen : AfterLevelScreen<ResultScreen, ResultScreen.P
     [Serialized] internal RewardedVideoButton? _skipButton;
     [Serialized] internal RewardedVideoButton? _bossBonusButton;
     [Serialized] internal RewardedVideoButton? _x2Button;
+    [Serialized] internal Text? _x2Label;
     [Serialized] internal Image? _shadow;
     [Serialized] internal Text? _levelWin;
     [Serialized] internal Text? _levelFail;
@@ -147,6 +148,7 @@ public sealed class ResultScreen : AfterLevelScreen<ResultScreen, ResultScreen.P
     internal RewardedVideoButton? SkipButton => _skipButton;
     internal RewardedVideoButton? BossBonusButton => _bossBonusButton;
     internal RewardedVideoButton? X2Button => _x2Button;
+    internal Text? X2Label => _x2Label;
     internal Text? NoThanksText => _noThanks;
     internal Text? LevelWinText => _levelWin;
     internal Text? LevelFailText => _levelFail;
@@ -231,6 +233,8 @@ public sealed class ResultScreen : AfterLevelScreen<ResultScreen, ResultScreen.P
             switch (_placementType)
             {
                 case PlacementType.X2:
+                    // The offer multiplies the whole reward by the economy's factor, so the label follows it.
+                    if (_x2Label is not null) _x2Label.text = X2LabelText(GameSettings.Instance.GameEconomySettings.ResultScreenXFactor);
                     _x2Button?.gameObject.SetActive(true);
                     ReportOffer(X2Placement);
                     break;
@@ -345,6 +349,8 @@ public sealed class ResultScreen : AfterLevelScreen<ResultScreen, ResultScreen.P
         yield return Wait(showRestartButtonAnimationnDelay);
         showRestartButtonAnimation?.Play();
     }
+
+    public static string X2LabelText(int factor) => $"x{factor} REWARD";
 
     /// <summary>The doubled (by the economy's factor) money, for a watched video.</summary>
     public void X2Bonus(RewardedVideoButton? sender, bool watched)

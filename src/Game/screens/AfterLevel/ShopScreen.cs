@@ -33,6 +33,8 @@ public sealed partial class ShopScreen : AfterLevelScreen<ShopScreen, ShopScreen
     [Serialized] internal Vector3 _gunsRotationAxis = Vector3.UnitY;
     [Serialized] internal float _gunRotateSpeed = 50f;
     [Serialized] internal float _selectedGunRotateMultiplier = 2f;
+    /// <summary>Degrees either side of side on the guns swing; 0 turns them full circles.</summary>
+    [Serialized] internal float _gunSwing;
     [Serialized] internal float _noThanksDelay = 3f;
 
     private int _level;
@@ -122,12 +124,14 @@ public sealed partial class ShopScreen : AfterLevelScreen<ShopScreen, ShopScreen
     {
         float step = _gunRotateSpeed * Time.unscaledDeltaTime;
         _currentRotation = (_currentRotation + step) % 360f;
-        var shared = Quaternion.CreateFromAxisAngle(Vector3.Normalize(_gunsRotationAxis), _currentRotation * MathF.PI / 180f);
         foreach (var button in _buttons)
         {
             if (button.GunAnchor is not { } anchor) continue;
-            if (button.State == ShopScreenButtonState.selected) anchor.Rotate(_gunsRotationAxis, step * _selectedGunRotateMultiplier);
-            else anchor.localRotation = shared;
+            // A selected gun goes on from where the shared turn left it, faster; the others turn in step.
+            button.GunTurned = button.State == ShopScreenButtonState.selected
+                ? GunTurn.Advance(button.GunTurned, step * _selectedGunRotateMultiplier)
+                : _currentRotation;
+            anchor.localRotation = GunTurn.At(button.GunTurned, _gunsRotationAxis, _gunSwing);
         }
     }
 

@@ -48,6 +48,9 @@ public sealed class ShopScreenButton : PriceButtonBase
 
     public Transform? GunAnchor => _gunAnchor;
 
+    /// <summary>How far the shop has turned this button's gun, in degrees.</summary>
+    internal float GunTurned { get; set; }
+
     public ReskinGunSettings? Gun => _gunSettings;
 
     public bool IsAds => _isAds;

@@ -7,6 +7,7 @@ using Roadfire.Platform.UI;
 using EngineTime = Roadfire.Platform.Core.Time;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
+using Quaternion = System.Numerics.Quaternion;
 using Roadfire.Data;
 
 namespace Roadfire.Screens;
@@ -30,11 +31,15 @@ public sealed class GunsShopScreen : CollectionScreen<GunsShopScreen>
     [Serialized] internal GunsShopIndicator? _powerValue;
     [Serialized] internal Vector3 _gunsRotationAxis = Vector3.UnitY;
     [Serialized] internal float _gunRotateSpeed = 50f;
+    /// <summary>Degrees either side of the rest pose the big gun swings; 0 turns it full circles.</summary>
+    [Serialized] internal float _gunSwing;
 
     private readonly List<ReskinGunSettings> _reskinGunSettings = new();
     private readonly List<CollectionButton> _shopButtons = new();
     private int _selectedIndex = -1;
     private Gun? _loadedBigGun;
+    private Quaternion? _gunRest;
+    private float _gunTurned;
 
     public IReadOnlyList<ReskinGunSettings> ListedGuns => _reskinGunSettings;
 
@@ -174,7 +179,9 @@ public sealed class GunsShopScreen : CollectionScreen<GunsShopScreen>
     protected override void Update()
     {
         if (_gunAnchor is null) return;
-        _gunAnchor.localRotation *= Rotations.AngleAxis(_gunRotateSpeed * EngineTime.unscaledDeltaTime, _gunsRotationAxis);
+        _gunRest ??= _gunAnchor.localRotation;
+        _gunTurned = GunTurn.Advance(_gunTurned, _gunRotateSpeed * EngineTime.unscaledDeltaTime);
+        _gunAnchor.localRotation = _gunRest.Value * GunTurn.At(_gunTurned, _gunsRotationAxis, _gunSwing);
         if (IsValid(_selectedIndex)) _shopButtons[_selectedIndex].SetGunRotation(_gunAnchor.rotation);
     }
 }

@@ -295,6 +295,8 @@ public sealed class MainMenu : UIScreen<MainMenu, MainMenu.Parameters, object>
                 stats.GameMode = GameMode.Hardcore;
                 ScreenHud.ShowAndHideTransitShadow(0.75f, TapToPlay);
             }
+            // The preview hid the level plate; declined, the menu stays and so does its plate.
+            else if (!_parameters.HideUI) ScreenHud.ShowMainMenuView();
             if (wasPromotion)
             {
                 int from = GameSettings.Instance.GetHardcoreLevelGenerationSettings().AvailableFromLevel;
