@@ -30,7 +30,7 @@ public static class Program
                 case "--soak" when i + 1 < args.Length && int.TryParse(args[i + 1], out var levels) && levels > 0:
                     int at = Array.IndexOf(args, "--from");
                     int from = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var l) ? l : 1;
-                    return Soak.Run(levels, args.Contains("--census"), from);
+                    return Soak.Run(levels, args.Contains("--census"), from, args.Contains("--replay"));
                 case "--headless-only":
                     headlessOnly = true; break;
                 case "--busy-only":

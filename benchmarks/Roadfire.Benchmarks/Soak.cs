@@ -14,7 +14,9 @@ namespace Roadfire.Benchmarks;
 /// The soak: the bot plays many levels headless from the splash, taking and declining offers in turn. It prints every
 /// error and exception logged, memory at the start and the end, and stuck states: touches off, or a time scale other
 /// than 1 outside the pause screen, for longer than a death's slow motion, or no level ended for a long time.
-/// Not part of CI. Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak N [--from LEVEL] [--census]
+/// With --replay every normal run starts at the --from level again, so what grows with levels played shows apart from
+/// content seen for the first time (hard-mode runs still move on).
+/// Not part of CI. Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak N [--from LEVEL] [--census] [--replay]
 /// </summary>
 internal static class Soak
 {
@@ -26,7 +28,7 @@ internal static class Soak
     /// <summary>A level running this long is described once, so a stuck one says what it waits for.</summary>
     private const float LongLevelSeconds = 180f;
 
-    public static int Run(int levels, bool census = false, int fromLevel = 1)
+    public static int Run(int levels, bool census = false, int fromLevel = 1, bool replay = false)
     {
         var data = Directory.CreateTempSubdirectory("rf-soak").FullName;
         Environment.SetEnvironmentVariable(DataPaths.DataDirVariable, data);
@@ -65,6 +67,7 @@ internal static class Soak
             int ended = 0, hardRuns = 0;
             bot.Moment += m =>
             {
+                if (replay && m == "menu") GameStatistics.Instance.Level = fromLevel;
                 if (m is "result" or "hard result")
                 {
                     ended++;

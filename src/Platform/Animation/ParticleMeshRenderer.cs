@@ -28,6 +28,19 @@ public sealed class ParticleMeshRenderer : Renderer
 
     public void Clear() => _count = 0;
 
+    /// <summary>Makes room for this many copies of the mesh and builds the combined mesh now, so drawing them first allocates nothing.</summary>
+    public void Reserve(int copies)
+    {
+        if (_items.Length < copies) Array.Resize(ref _items, copies);
+        var src = mesh;
+        _combined ??= NewCombined();
+        if (src is null || src.IsDestroyed || src.vertexCount == 0) return;
+        copies = System.Math.Min(copies, Mesh.MaxVertices / src.vertexCount);
+        int vertices = copies * src.vertexCount, indices = copies * src.indexCount;
+        _geometry.Reserve(vertices, indices);
+        _combined.Reserve(vertices, indices);
+    }
+
     public void Add(in Matrix4x4 world, Color color)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

@@ -299,6 +299,43 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>
+    /// Makes now what the first emissions would: the particle buffer for as many as can be alive at once (the rate
+    /// over the longest lifetime plus the bursts, at most <see cref="maxParticles"/>), the renderer with its material,
+    /// its mesh and its random source. A pooled effect prepared while the level loads plays without allocating.
+    /// </summary>
+    public void Prepare()
+    {
+        _ = Rng;
+        int peak = PeakCount();
+        if (_particles.Length < peak) Array.Resize(ref _particles, peak);
+        if (mesh is not null)
+        {
+            if (_meshRenderer is null || _meshRenderer.IsDestroyed)
+            {
+                _meshRenderer = gameObject.GetComponent<ParticleMeshRenderer>() ?? gameObject.AddComponent<ParticleMeshRenderer>();
+                if (_meshRenderer.sharedMaterial is null) _meshRenderer.sharedMaterial = material ?? (_ownMaterial ??= DefaultMaterial(false));
+            }
+            _meshRenderer.mesh = mesh;
+            _meshRenderer.Reserve(peak);
+            return;
+        }
+        if (_renderer is null || _renderer.IsDestroyed)
+        {
+            _renderer = gameObject.GetComponent<BillboardRenderer>() ?? gameObject.AddComponent<BillboardRenderer>();
+            if (_renderer.sharedMaterial is null) _renderer.sharedMaterial = material ?? (_ownMaterial ??= DefaultMaterial(true));
+        }
+        _renderer.Reserve(peak);
+    }
+
+    private int PeakCount()
+    {
+        float lifetime = MathF.Max(0f, MathF.Max(startLifetimeMin, startLifetimeMax));
+        double peak = System.Math.Ceiling(MathF.Max(0f, rateOverTime) * (double)lifetime);
+        for (int i = 0; i < bursts.Length; i++) peak += System.Math.Max(0, bursts[i].count);
+        return (int)System.Math.Min(System.Math.Max(0, maxParticles), System.Math.Max(peak, 1));
+    }
+
     private void Draw()
     {
         if (mesh is not null) { DrawMeshes(); return; }

@@ -185,11 +185,16 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void CreateBody(Rigidbody rb)
     {
-        var jb = _world.CreateRigidBody();
-        var pb = new PhysicsBody(this, jb, rb, null, rb.transform);
-        InitBody(pb);
-        jb.AffectedByGravity = rb.useGravity;
-        jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var pb = TryUnparkBody(rb);
+        if (pb is null)
+        {
+            var jb = _world.CreateRigidBody();
+            pb = new PhysicsBody(this, jb, rb, null, rb.transform);
+            InitBody(pb);
+        }
+        pb.Jb.AffectedByGravity = rb.useGravity;
+        pb.Jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        pb.Jb.SetActivationState(true);
         pb.MassDirty = true;
         rb.body = pb;
 
@@ -247,7 +252,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         var current = c.shape?.Body;
         PhysicsBody? target = owner is not null ? owner.body : current is not null && current.Standalone == c ? current : null;
         if (c.shape is not null) RemoveShape(c, removeEmptyStandalone: target != current);
-        if (target is null && c.shape is null && TryUnpark(c)) return;
+        if (c.shape is null && (target is null ? TryUnpark(c) : TryUnparkOnto(c, target))) return;
         ReleaseParked(c);
         target ??= CreateStandalone(c);
         AddShape(c, target);
@@ -260,7 +265,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (shape is null) return false;
         c.parkedShape = null;
         var pb = shape.Body;
-        if (pb.Removed) return false;
+        if (pb.Removed || pb.Standalone != c) return false;
         if (c.parkedVersion != c.shapeVersion || c.transform.lossyScale != c.builtScale || shape.IsTrigger != c.isTrigger)
         {
             RemoveBody(pb);
@@ -295,7 +300,103 @@ public sealed partial class PhysicsSystem : EngineSystem
         var shape = c.parkedShape;
         if (shape is null) return;
         c.parkedShape = null;
-        if (!_disposed) RemoveBody(shape.Body);
+        if (!_disposed && shape.Body.Standalone == c) RemoveBody(shape.Body);
+    }
+
+    /// <summary>
+    /// Puts a shape kept by a collider of a switched-off rigid body back on that body, when it is still the body the
+    /// collider belongs to and the shape would be built the same (same size, scale, parent and place on the body).
+    /// </summary>
+    private bool TryUnparkOnto(Collider c, PhysicsBody target)
+    {
+        var shape = c.parkedShape;
+        if (shape is null || shape.Body != target || target.Removed) return false;
+        c.parkedShape = null;
+        if (c.parkedVersion != c.shapeVersion || c.transform.lossyScale != c.builtScale || shape.IsTrigger != c.isTrigger
+            || c.transform.parent != c.builtParent)
+            return false;
+        ShapePose(c, target, out var rel, out var relRot);
+        if (!Near((Vector3)shape.Translation, rel) || !Near(shape.Transformation, JMatrix.CreateFromQuaternion(relRot))) return false;
+        target.Jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        target.Colliders.Add(c);
+        c.shape = shape;
+        target.MassDirty = true;
+        return true;
+    }
+
+    // The place is worked out again from the transforms, so rounding may move it by a hair even when nothing moved.
+    private const float PoseTolerance = 1e-4f;
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= PoseTolerance * PoseTolerance;
+
+    private static bool Near(in JMatrix a, in JMatrix b)
+        => MathF.Abs(a.M11 - b.M11) <= PoseTolerance && MathF.Abs(a.M12 - b.M12) <= PoseTolerance && MathF.Abs(a.M13 - b.M13) <= PoseTolerance
+        && MathF.Abs(a.M21 - b.M21) <= PoseTolerance && MathF.Abs(a.M22 - b.M22) <= PoseTolerance && MathF.Abs(a.M23 - b.M23) <= PoseTolerance
+        && MathF.Abs(a.M31 - b.M31) <= PoseTolerance && MathF.Abs(a.M32 - b.M32) <= PoseTolerance && MathF.Abs(a.M33 - b.M33) <= PoseTolerance;
+
+    /// <summary>
+    /// A rigid body switched on again takes back the body it kept while off, at rest where its transform is now; its
+    /// colliders bring their own shapes back as they attach.
+    /// </summary>
+    private PhysicsBody? TryUnparkBody(Rigidbody rb)
+    {
+        var pb = rb.parkedBody;
+        if (pb is null) return null;
+        rb.parkedBody = null;
+        if (pb.Removed) return null;
+        var jb = pb.Jb;
+        // A static body takes no velocity: the motion type comes back first.
+        jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        pb.ReadSource(out var pos, out var rot);
+        jb.Position = pos;
+        jb.Orientation = rot;
+        pb.SourcePos = pos;
+        pb.SourceRot = rot;
+        pb.WrittenPos = new Vector3(float.NaN);
+        pb.QueryMoved = false;
+        pb.ResetHistory();
+        _bodies.Add(pb);
+        return pb;
+    }
+
+    /// <summary>
+    /// Takes a switched-off rigid body out of the world's work: its shapes come off (kept by their colliders for
+    /// reuse), it stops, and it holds still as a static body with nothing to collide until it is switched on.
+    /// </summary>
+    private void ParkBody(Rigidbody rb, PhysicsBody pb)
+    {
+        for (int i = 0; i < pb.Colliders.Count; i++)
+        {
+            var c = pb.Colliders[i];
+            var shape = c.shape!;
+            c.shape = null;
+            pb.Jb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            ReleaseParked(c);
+            c.parkedShape = shape;
+            c.parkedVersion = c.shapeVersion;
+            if (c.isActiveAndEnabled) MarkCollider(c);
+        }
+        pb.Colliders.Clear();
+        ReleaseWheels(pb);
+        OnBodyRemoved(pb);
+        _bodies.Remove(pb);
+        // Kinematic and still: nothing moves it, and it sleeps; a static body would not wake again as a dynamic one.
+        var jb = pb.Jb;
+        jb.MotionType = MotionType.Kinematic;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        rb.parkedBody = pb;
+    }
+
+    /// <summary>Drops the body a switched-off rigid body kept (it is destroyed).</summary>
+    internal void ReleaseParkedBody(Rigidbody rb)
+    {
+        var pb = rb.parkedBody;
+        if (pb is null) return;
+        rb.parkedBody = null;
+        if (!_disposed) RemoveBody(pb);
     }
 
     /// <summary>Takes a static collider's own body out of the world's work and its shape out of every test, kept for reuse.</summary>
@@ -310,18 +411,23 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.parkedVersion = c.shapeVersion;
     }
 
+    /// <summary>The shape's pose in the body's frame, from the transforms as they are now.</summary>
+    private static void ShapePose(Collider c, PhysicsBody pb, out Vector3 rel, out Quaternion relRot)
+    {
+        var t = c.transform;
+        pb.ReadSource(out var bodyPos, out var bodyRot);
+        var inv = Quaternion.Conjugate(bodyRot);
+        rel = Vector3.Transform(t.TransformPoint(c.center) - bodyPos, inv);
+        relRot = Quaternion.Normalize(inv * t.rotation * c.ShapeRotation);
+    }
+
     private static void AddShape(Collider c, PhysicsBody pb)
     {
         var t = c.transform;
         var s = t.lossyScale;
         c.builtScale = s;
         var baseShape = c.CreateShape(new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z)));
-
-        // The shape's pose in the body's frame, from the transforms as they are now.
-        pb.ReadSource(out var bodyPos, out var bodyRot);
-        var inv = Quaternion.Conjugate(bodyRot);
-        Vector3 rel = Vector3.Transform(t.TransformPoint(c.center) - bodyPos, inv);
-        Quaternion relRot = Quaternion.Normalize(inv * t.rotation * c.ShapeRotation);
+        ShapePose(c, pb, out var rel, out var relRot);
         var shape = new ColliderShape(baseShape, rel, JMatrix.CreateFromQuaternion(relRot), c, pb, c.isTrigger);
         pb.Jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         pb.Colliders.Add(c);
@@ -354,6 +460,15 @@ public sealed partial class PhysicsSystem : EngineSystem
             Park(c, shape);
             return;
         }
+        if (c.shape is { } owned && !_disposed && owned.Body is { Owner: not null, Removed: false })
+        {
+            // A collider of a rigid body keeps its shape while off, to be put back on the same body.
+            RemoveShape(c, removeEmptyStandalone: true);
+            ReleaseParked(c);
+            c.parkedShape = owned;
+            c.parkedVersion = c.shapeVersion;
+            return;
+        }
         if (c.shape is not null && !_disposed) RemoveShape(c, removeEmptyStandalone: true);
         c.shape = null;
     }
@@ -363,6 +478,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         var pb = rb.body;
         if (pb is null) return;
         rb.body = null;
+        if (!_disposed && !pb.Removed && rb.parkedBody is null)
+        {
+            ParkBody(rb, pb);
+            return;
+        }
         for (int i = 0; i < pb.Colliders.Count; i++)
         {
             var c = pb.Colliders[i];

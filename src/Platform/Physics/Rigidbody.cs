@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     [Serialized] private RigidbodyInterpolation _interpolation;
 
     internal PhysicsBody? body;
+    /// <summary>The body kept while switched off, taken back unchanged when switched on.</summary>
+    internal PhysicsBody? parkedBody;
     internal bool pending;
 
     public float mass
@@ -256,4 +258,6 @@ public sealed class Rigidbody : Component
     protected override void OnEnable() => PhysicsSystem.Require().MarkRigidbody(this);
 
     protected override void OnDisable() => PhysicsSystem.Find()?.RemoveRigidbody(this);
+
+    protected override void OnDestroy() => PhysicsSystem.Find()?.ReleaseParkedBody(this);
 }

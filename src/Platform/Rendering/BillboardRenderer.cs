@@ -22,6 +22,22 @@ public sealed class BillboardRenderer : Renderer
 
     public void Clear() => _count = 0;
 
+    /// <summary>Makes room for this many quads and builds the mesh now, so drawing them first allocates nothing.</summary>
+    public void Reserve(int quads)
+    {
+        quads = System.Math.Min(quads, Mesh.MaxVertices / 4);
+        if (_items.Length < quads) Array.Resize(ref _items, quads);
+        _geometry.Reserve(quads * 4, quads * 6);
+        (_mesh ??= NewMesh()).Reserve(quads * 4, quads * 6);
+    }
+
+    private Mesh NewMesh()
+    {
+        var m = new Mesh(name + " billboards");
+        m.MarkDynamic();
+        return m;
+    }
+
     public void Add(in Billboard billboard)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
@@ -50,11 +66,7 @@ public sealed class BillboardRenderer : Renderer
         world = Matrix4x4.Identity;
         mesh = null;
         if (_count == 0) return false;
-        if (_mesh is null)
-        {
-            _mesh = new Mesh(name + " billboards");
-            _mesh.MarkDynamic();
-        }
+        _mesh ??= NewMesh();
         var ct = camera.transform;
         Vector3 right = ct.right, up = ct.up, toCamera = -ct.forward;
         _geometry.Clear();

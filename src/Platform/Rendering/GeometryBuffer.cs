@@ -20,6 +20,19 @@ internal sealed class GeometryBuffer
 
     public int VertexCount => _vertexCount;
 
+    /// <summary>Grows the lists ahead of use to hold this many vertices and indices.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (_positions.Length < vertices)
+        {
+            Array.Resize(ref _positions, vertices);
+            Array.Resize(ref _normals, vertices);
+            Array.Resize(ref _colors, vertices);
+            Array.Resize(ref _uvs, vertices);
+        }
+        if (_indices.Length < indices) Array.Resize(ref _indices, indices);
+    }
+
     public void Clear()
     {
         UseSubMesh(0);

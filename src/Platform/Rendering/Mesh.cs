@@ -248,6 +248,16 @@ public sealed class Mesh : EngineObject, IDisposable
         version++;
     }
 
+    /// <summary>Grows the arrays of a mesh rewritten every frame ahead of use, so its first large writes allocate nothing.</summary>
+    internal void Reserve(int vertices, int indices)
+    {
+        EnsureCapacity(ref _positions, vertices);
+        EnsureCapacity(ref _normals, vertices);
+        EnsureCapacity(ref _colors, vertices);
+        EnsureCapacity(ref _uvs, vertices);
+        EnsureCapacity(ref _indices, indices);
+    }
+
     private static void EnsureCapacity<T>(ref T[] array, int needed)
     {
         if (array.Length >= needed) return;

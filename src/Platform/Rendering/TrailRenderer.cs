@@ -25,6 +25,21 @@ public sealed class TrailRenderer : Renderer
     private readonly GeometryBuffer _geometry = new();
     private Mesh? _mesh;
 
+    /// <summary>Builds the ribbon's mesh now, with room for the points it holds before it grows, so its first draw allocates nothing.</summary>
+    public void Prepare()
+    {
+        int vertices = System.Math.Min(_points.Length + 1, Mesh.MaxVertices / 2) * 2;
+        _geometry.Reserve(vertices, vertices * 3);
+        (_mesh ??= NewMesh()).Reserve(vertices, vertices * 3);
+    }
+
+    private Mesh NewMesh()
+    {
+        var m = new Mesh(name + " trail");
+        m.MarkDynamic();
+        return m;
+    }
+
     /// <summary>Stored points (not counting the live head at the object).</summary>
     public int positionCount => _count;
 
@@ -103,11 +118,7 @@ public sealed class TrailRenderer : Renderer
         int stored = System.Math.Min(_count, Mesh.MaxVertices / 2 - 1);
         int total = stored + (withHead ? 1 : 0);
         if (total < 2 || time <= 0f) return false;
-        if (_mesh is null)
-        {
-            _mesh = new Mesh(name + " trail");
-            _mesh.MarkDynamic();
-        }
+        _mesh ??= NewMesh();
         float now = Time.time;
         var camPos = camera.transform.position;
         int first = _count - stored;

@@ -16,6 +16,7 @@ public sealed class Font
 {
     private const int AtlasWidth = 1024;
     private const int Padding = 1;
+    private const int AtlasRowStep = 128;
 
     private static Font? s_default;
 
@@ -267,9 +268,7 @@ public sealed class Font
             x += g.width + Padding;
             shelf = System.Math.Max(shelf, g.height);
         }
-        int needed = y + shelf + Padding;
-        int height = 16;
-        while (height < needed) height *= 2;
+        int height = AtlasHeight(y + shelf + Padding);
         // While the atlas keeps its size its texture is rewritten in place (and sent again): a counter reaching a new
         // digit must not cost a fresh atlas of garbage.
         var old = texture;
@@ -290,6 +289,19 @@ public sealed class Font
         if (t == old) return;
         texture = t;
         old.Dispose();
+    }
+
+    /// <summary>
+    /// Rows for an atlas that needs <paramref name="needed"/>: powers of two while it is small, then whole steps of
+    /// <see cref="AtlasRowStep"/>. Doubling a large atlas would spend up to half of it on empty rows (a 1024-wide atlas
+    /// going from 512 to 1024 rows costs 2 MB more for a few new glyphs).
+    /// </summary>
+    internal static int AtlasHeight(int needed)
+    {
+        if (needed > AtlasRowStep) return (needed + AtlasRowStep - 1) / AtlasRowStep * AtlasRowStep;
+        int height = 16;
+        while (height < needed) height *= 2;
+        return height;
     }
 
     /// <summary>A rasterized glyph: box relative to the pen on the baseline (y up) and its place in the atlas.</summary>

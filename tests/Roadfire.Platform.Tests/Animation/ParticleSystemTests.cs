@@ -207,4 +207,38 @@ public class ParticleSystemTests : IDisposable
         _host.Frame(60);
         Assert.Equal(0, Allocations.Quietest(() => _host.Frame(60)));
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prepared_waiting_effect_plays_and_draws_its_first_particles_without_allocating(bool meshParticles)
+    {
+        var box = Primitives.Box(Vector3.One);
+        // One waiting effect per measured window, each switched on for the first time in it.
+        var waiting = new Queue<ParticleSystem>();
+        for (int i = 0; i < Allocations.Windows; i++)
+        {
+            var go = new GameObject("pooled fx");
+            go.SetActive(false);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.looping = false;
+            ps.rateOverTime = 40f;
+            ps.startLifetimeMin = 0.5f;
+            ps.startLifetimeMax = 1f;
+            ps.bursts = new[] { new ParticleBurst(0f, 30) };
+            if (meshParticles) ps.mesh = box;
+            ps.Prepare();
+            waiting.Enqueue(ps);
+        }
+        ParticleSystem? last = null;
+        long bytes = Allocations.Quietest(() =>
+        {
+            last = waiting.Dequeue();
+            last.gameObject.SetActive(true);
+            _host.Frame(20);
+        });
+        Assert.Equal(0, bytes);
+        Assert.True(last!.particleCount > 30);
+        Renderer renderer = meshParticles ? last.GetComponent<ParticleMeshRenderer>()! : last.GetComponent<BillboardRenderer>()!;
+        Assert.NotNull(renderer.sharedMaterial);
+    }
 }

@@ -100,6 +100,28 @@ public class RenderSystemTests : RenderingTestBase
         Assert.Equal(new[] { "first 300x600 False", "second 300x600 False" }, calls);
     }
 
+    // The UI is drawn by a pass: every camera's world, the menu's gunner and his gun included, must already be drawn.
+    [Fact]
+    public void Passes_run_after_every_camera_has_drawn_its_world()
+    {
+        var lit = new Material(Shader.Lit);
+        Cube_("gun", Vector3.Zero, 0, lit);
+        Camera_("world", -1, depth: 0);
+        Camera_("late", -1, depth: 50);
+        var seen = new List<int>();
+        Host.Engine.GetOrAddSystem<RenderSystem>().AddPass(new CountingPass(() => seen.Add(Backend.Draws.Count)));
+        Host.Frame();
+        Assert.Equal(2, Backend.Draws.Count);
+        Assert.Equal(new[] { 2 }, seen);
+    }
+
+    private sealed class CountingPass(Action onPass) : IRenderPass
+    {
+        public int RenderOrder => 0;
+
+        public void RenderAfterCameras(in RenderPassContext context) => onPass();
+    }
+
     private sealed class Pass(string id, int order, List<string> calls) : IRenderPass
     {
         public int RenderOrder => order;

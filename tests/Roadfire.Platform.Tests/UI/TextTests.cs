@@ -174,4 +174,23 @@ public class TextTests : UITestBase
         Assert.True(allocated < atlasBytes / 4, $"{allocated} bytes allocated for one glyph");
         Assert.True(font.GetCharacterInfo('4', out var info, 41) && info.uvTopRight.X > info.uvTopLeft.X);
     }
+
+    [Fact]
+    public void A_large_atlas_grows_by_row_steps_instead_of_doubling()
+    {
+        var path = FontLocator.Find("DejaVuSans.ttf", "DejaVu Sans");
+        Assert.NotNull(path);
+        var font = Font.FromTtf("atlas test", File.ReadAllBytes(path!));
+        var printable = string.Concat(Enumerable.Range(33, 94).Select(c => (char)c));
+        font.RequestCharactersInTexture(printable, 160);
+
+        int height = font.texture.height, used = 0;
+        foreach (var ch in printable)
+        {
+            Assert.True(font.GetCharacterInfo(ch, out var info, 160));
+            used = System.Math.Max(used, (int)MathF.Round((1f - info.uvBottomLeft.Y) * height));
+        }
+        Assert.True(used > 512, $"the fixture should need a large atlas, used {used} rows");
+        Assert.InRange(height - used, 0, 128);
+    }
 }

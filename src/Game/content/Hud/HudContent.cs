@@ -18,7 +18,8 @@ public static class HudContent
     /// <summary>Under every screen: the screen layout numbers screens from 1.</summary>
     public const int GameplayHudSortingOrder = 0;
 
-    private static readonly Color Plate = new(0.08f, 0.07f, 0.13f, 0.72f);
+    // Nearly opaque: the gunner's raised gun behind a plate must not show through its number.
+    private static readonly Color Plate = new(0.08f, 0.07f, 0.13f, 0.92f);
 
     public static HUDManager BuildTopBar()
     {

@@ -19,7 +19,9 @@ public static class MainMenuContent
 
     private static readonly Vector2 ModeSwitchPosition = new(330f, 95f);
 
-    private static readonly Color StepBack = new(0.1f, 0.07f, 0.18f, 0.85f);
+    // Opaque: the gunner stands right behind the strip and the wave panel, and a see-through back let his raised gun
+    // read as drawn over them.
+    private static readonly Color StepBack = new(0.1f, 0.07f, 0.18f, 1f);
     private static readonly Color BadgeRed = new(0.92f, 0.18f, 0.2f, 1f);
 
     public static void Register() => SceneRegistry.Register(MainMenu.SceneName, static _ => Build());

@@ -1,4 +1,6 @@
+using Roadfire.Platform.Animation;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Rendering;
 
 namespace Roadfire.Foundation;
 
@@ -47,7 +49,22 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
         var product = Instantiate(template, _prewarmHolder.transform);
         product.gameObject.SetActive(false);
         product.transform.SetParent(transform, false);
+        PrepareEffects(product.gameObject);
         return product;
+    }
+
+    private static readonly List<ParticleSystem> s_particleScratch = new();
+    private static readonly List<TrailRenderer> s_trailScratch = new();
+
+    /// <summary>Builds a waiting product's particle buffers, effect meshes and materials now, while the level loads.</summary>
+    private static void PrepareEffects(GameObject product)
+    {
+        product.GetComponentsInChildren(true, s_particleScratch);
+        for (int i = 0; i < s_particleScratch.Count; i++) s_particleScratch[i].Prepare();
+        s_particleScratch.Clear();
+        product.GetComponentsInChildren(true, s_trailScratch);
+        for (int i = 0; i < s_trailScratch.Count; i++) s_trailScratch[i].Prepare();
+        s_trailScratch.Clear();
     }
 
     public static void ResetForTests() => s_instance = null;
