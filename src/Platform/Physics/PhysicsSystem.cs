@@ -390,6 +390,37 @@ public sealed partial class PhysicsSystem : EngineSystem
         rb.parkedBody = pb;
     }
 
+    /// <summary>
+    /// Builds the body and shapes of a rigid body waiting switched off (a pooled object) and keeps them as a switched-off
+    /// body keeps its own, so that switching it on the first time builds nothing.
+    /// </summary>
+    internal void PrepareParked(Rigidbody rb)
+    {
+        if (_disposed || rb.body is not null || rb.parkedBody is not null || rb.isActiveAndEnabled || !rb.enabled) return;
+        var jb = _world.CreateRigidBody();
+        var pb = new PhysicsBody(this, jb, rb, null, rb.transform);
+        InitBody(pb);
+        rb.gameObject.GetComponentsInChildren(true, _scratchColliders);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+        {
+            var c = _scratchColliders[i];
+            if (c.enabled && c.shape is null && c.parkedShape is null && WaitingOwner(c) == rb) AddShape(c, pb);
+        }
+        _scratchColliders.Clear();
+        ParkBody(rb, pb);
+    }
+
+    /// <summary>The nearest enabled rigid body on the collider's object or a parent, whether or not they are active.</summary>
+    private static Rigidbody? WaitingOwner(Component c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.enabled) return rb;
+        }
+        return null;
+    }
+
     /// <summary>Drops the body a switched-off rigid body kept (it is destroyed).</summary>
     internal void ReleaseParkedBody(Rigidbody rb)
     {

@@ -247,6 +247,12 @@ public sealed class Rigidbody : Component
 
     // ---- lifecycle ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// Builds the body and the shapes of its colliders now, while its object is switched off (a pooled object waiting
+    /// for use), so switching it on builds nothing. Does nothing once it is on or built.
+    /// </summary>
+    public void PrepareBody() => PhysicsSystem.Require().PrepareParked(this);
+
     internal PhysicsBody? Body()
     {
         if (body is null && isActiveAndEnabled) PhysicsSystem.Require().Flush();

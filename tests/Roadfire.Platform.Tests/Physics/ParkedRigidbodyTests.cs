@@ -140,4 +140,34 @@ public class ParkedRigidbodyTests : PhysicsFixture
         Host.Frame();
         Assert.True(rb.transform.position.Y < 5f);
     }
+    [Fact]
+    public void Prepared_while_waiting_off_it_comes_on_with_the_shapes_made_ahead_and_leaves_nothing_when_destroyed()
+    {
+        var system = PhysicsSystem.Require();
+        Host.Frame();
+        int before = system.WorldBodyCount;
+        var (rb, root, child) = Car(new Vector3(0, 5, 0));
+        rb.gameObject.SetActive(false);
+        rb.PrepareBody();
+        Assert.Null(HitY(0, 0));
+        var rootShape = root.parkedShape;
+        Assert.NotNull(rootShape);
+
+        rb.transform.position = new Vector3(0, 5, 30);
+        rb.gameObject.SetActive(true);
+        Assert.Equal(6.5f, HitY(0, 30)!.Value, 3);
+        Assert.Same(rootShape, root.shape);
+        Assert.NotNull(child.shape);
+        Host.Frame();
+        Host.Frame();
+        Assert.True(rb.position.Y < 5f);
+
+        var (other, _, _) = Car(new Vector3(0, 5, 60));
+        other.gameObject.SetActive(false);
+        other.PrepareBody();
+        EngineObject.Destroy(other.gameObject);
+        EngineObject.Destroy(rb.gameObject);
+        Host.Frame();
+        Assert.Equal(before, system.WorldBodyCount);
+    }
 }

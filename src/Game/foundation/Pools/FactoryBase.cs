@@ -1,5 +1,6 @@
 using Roadfire.Platform.Animation;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Physics;
 using Roadfire.Platform.Rendering;
 
 namespace Roadfire.Foundation;
@@ -55,8 +56,9 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
 
     private static readonly List<ParticleSystem> s_particleScratch = new();
     private static readonly List<TrailRenderer> s_trailScratch = new();
+    private static readonly List<Rigidbody> s_bodyScratch = new();
 
-    /// <summary>Builds a waiting product's particle buffers, effect meshes and materials now, while the level loads.</summary>
+    /// <summary>Builds a waiting product's particle buffers, effect meshes, materials and physics bodies now, while the level loads.</summary>
     private static void PrepareEffects(GameObject product)
     {
         product.GetComponentsInChildren(true, s_particleScratch);
@@ -65,6 +67,9 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
         product.GetComponentsInChildren(true, s_trailScratch);
         for (int i = 0; i < s_trailScratch.Count; i++) s_trailScratch[i].Prepare();
         s_trailScratch.Clear();
+        product.GetComponentsInChildren(true, s_bodyScratch);
+        for (int i = 0; i < s_bodyScratch.Count; i++) s_bodyScratch[i].PrepareBody();
+        s_bodyScratch.Clear();
     }
 
     public static void ResetForTests() => s_instance = null;
