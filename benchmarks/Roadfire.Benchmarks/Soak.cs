@@ -176,9 +176,27 @@ internal static class Soak
             var offset = car is null ? v.transform.position : v.transform.position - car.transform.position;
             int alive = 0;
             foreach (var e in v.Enemies) if (!e.IsKilled) alive++;
-            text.Append($" [{v.CarType} at ({offset.X:F0}, {offset.Y:F0}, {offset.Z:F0}), health {HealthOf(v)}/{v.InitialHealth:F0}, active {v.gameObject.activeInHierarchy}, ready {v.IsReady}, crew alive {alive}/{v.Enemies.Count}]");
+            text.Append($" [{v.CarType} at ({offset.X:F0}, {offset.Y:F0}, {offset.Z:F0}), health {HealthOf(v)}/{v.InitialHealth:F0}, active {v.gameObject.activeInHierarchy}, ready {v.IsReady}, crew alive {alive}/{v.Enemies.Count}");
+            if (v is EnemyCar ec) text.Append($", on road {ec.OnRoad}, kinematic {ec.CarController.Deactivated}, speed {ec.Rigidbody?.velocity.Length() ?? -1f:F1}");
+            foreach (var e in v.Enemies)
+                if (!e.IsKilled) text.Append($", {e.EnemyPose} helmet {e.HasHelmet}");
+            text.Append($", a shot at the bot's aim point hits {AimHit(bot.AimPoint(v))}");
+            text.Append(']');
         }
         return text.ToString();
+    }
+
+    /// <summary>What a shot from the camera at a point meets first, and how far before the point.</summary>
+    private static string AimHit(System.Numerics.Vector3 point)
+    {
+        var camera = GameCamera.Instance?.Camera;
+        if (camera is null) return "no camera";
+        var from = camera.transform.position;
+        var dir = System.Numerics.Vector3.Normalize(point - from);
+        int mask = Roadfire.Gameplay.ObjectLayerMask.DefaultRaycastMask ^ Roadfire.Gameplay.ObjectLayerMask.CharacterHitbox;
+        if (!Roadfire.Platform.Physics.Physics.Raycast(from, dir, out var hit, float.PositiveInfinity, mask)) return "nothing";
+        var o = hit.collider.gameObject;
+        return $"{o.name} (parent {o.transform.parent?.name}, layer {o.layer}, {System.Numerics.Vector3.Distance(hit.point, point):F1} m short, viewport z {camera.WorldToViewportPoint(point).Z:F1})";
     }
 
     private static string HealthOf(EnemyVehicle v)

@@ -371,13 +371,13 @@ public sealed class LevelBot
     /// A live gunman's head first (they shoot back), then the vehicle's best hitbox by aim priority (a boss's armour,
     /// a drone's body), then its driver.
     /// </summary>
-    private Vector3 AimPoint(EnemyVehicle vehicle)
+    internal Vector3 AimPoint(EnemyVehicle vehicle)
     {
         if (vehicle is EnemyCar car)
         {
             var crew = car.Enemies;
             for (int i = 0; i < crew.Count; i++)
-                if (!crew[i].IsKilled && crew[i].Head is { } head) return head.position;
+                if (!crew[i].IsKilled && HeadPoint(crew[i]) is { } head) return head;
             if (car is not BossCar && car.DriverHead is { } driver) return driver.position;
         }
         vehicle.GetComponentsInChildren(false, _hitboxes);
@@ -387,6 +387,20 @@ public sealed class LevelBot
         _hitboxes.Clear();
         if (best is not null) return best.transform.position;
         return vehicle.transform.position + new Vector3(0f, 1f, 0f);
+    }
+
+    /// <summary>
+    /// The middle of what a shot at the head must strike: the helmet while he wears one (his body takes no hit until
+    /// it is off), else the head's hitbox. The head bone sits at the neck, which a seated pose tucks behind the torso's
+    /// box: aimed there, every shot struck the body, and a helmeted gunman was never killed.
+    /// </summary>
+    private static Vector3? HeadPoint(Enemy enemy)
+    {
+        if (enemy.HasHelmet && enemy.Helmet?.Hitbox is { } helmet && helmet.gameObject.activeInHierarchy) return helmet.transform.position;
+        var hitboxes = enemy.Hitboxes;
+        for (int i = 0; i < hitboxes.Count; i++)
+            if (hitboxes[i] is { } box && box.Id == EnemyHitbox.HeadId) return box.transform.position;
+        return enemy.Head?.position;
     }
 
     /// <summary>
