@@ -1,4 +1,5 @@
 using System.Reflection;
+using Roadfire.Data.Settings;
 using Roadfire.Foundation;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
@@ -44,6 +45,25 @@ public sealed class SessionFaultTests : GameplayFixture
         Assert.DoesNotContain(fallen, Session.EnemyVehicles);
         Assert.Equal(waiting + 1, Session.EnemyPool.Count(k => k == kind));
         Assert.Contains(Logged, e => e.type == Roadfire.Platform.Device.LogType.Warning && e.message.Contains("fell out of the world"));
+    }
+
+    // A kamikaze whose road entry and run were lost stayed beside the road, never ready, and its wave never ended.
+    [Fact]
+    public void A_car_whose_road_entry_was_lost_comes_again_and_the_wave_can_still_end()
+    {
+        BootToMainMenu(level: 5);
+        CloseMainMenu();
+        var car = Session.SpawnEnemyCar(EnemyCarType.KamikazeATV, new System.Numerics.Vector2(GameSessionState.KamikazeSide, GameSessionState.KamikazeBehind));
+        Assert.NotNull(car);
+        car.StartKamikazeSequence(1f);
+        Assert.True(Host.RunUntil(() => car.OnRoad, 10f), "the car never set off for the road");
+        Roadfire.Platform.Tweening.Tweens.Kill(car);
+        int waiting = Session.EnemyPool.Count(k => k == EnemyCarType.KamikazeATV);
+
+        Assert.True(Host.RunUntil(() => !Session.EnemyVehicles.Contains(car), GameSessionState.RoadEntryTimeout + 10f), "the stalled car stayed");
+        Assert.False(car.gameObject.activeSelf);
+        Assert.Equal(waiting + 1, Session.EnemyPool.Count(k => k == EnemyCarType.KamikazeATV));
+        Assert.Single(Logged, e => e.type == Roadfire.Platform.Device.LogType.Warning && e.message.Contains("never reached the road"));
     }
 
     // The top of the level range (where a level-up now stays) still opens the menu and starts a level.

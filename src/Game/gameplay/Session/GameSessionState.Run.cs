@@ -52,6 +52,7 @@ public sealed partial class GameSessionState
             StepRoad(_car.transform.position.Z);
             _enemyGroupController.UpdateEnemyGroup(_enemyVehicles);
             ReclaimFallenVehicles(_car.transform.position.Y);
+            ReclaimStalledVehicles(_car.Accelerate);
             TrySpawnEnemyCar();
             TutorialStep();
         }

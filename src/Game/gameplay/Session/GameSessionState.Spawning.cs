@@ -110,6 +110,28 @@ public sealed partial class GameSessionState
         }
     }
 
+    /// <summary>Game seconds a ground vehicle may take to drive onto the road while the player car moves.</summary>
+    public const float RoadEntryTimeout = 30f;
+
+    // A car whose drive onto the road was lost stays beside it, never ready and never a target, and its wave could
+    // never end: like a fallen one it goes back to its pool and its kind back into the wave.
+    private void ReclaimStalledVehicles(bool playerMoving)
+    {
+        float dt = EngineTime.deltaTime;
+        for (int i = _enemyVehicles.Count - 1; i >= 0; i--)
+        {
+            if (i >= _enemyVehicles.Count) continue;
+            if (_enemyVehicles[i] is not EnemyCar car || car.IsKilled) continue;
+            if (car.IsReady || !playerMoving) { car.NotReadyTime = 0f; continue; }
+            car.NotReadyTime += dt;
+            if (car.NotReadyTime <= RoadEntryTimeout) continue;
+            Roadfire.Platform.Device.Log.Warning($"[GameSessionState] a {car.CarType} never reached the road in {RoadEntryTimeout:F0} s; it comes again later in the wave.");
+            _enemyPool.Add(car.CarType);
+            car.Destroy();
+            _enemyVehicles.Remove(car);
+        }
+    }
+
     private bool HasLive(EnemyCarType kind)
     {
         for (int i = 0; i < _enemyVehicles.Count; i++)

@@ -77,6 +77,9 @@ public partial class EnemyCar : EnemyVehicle
 
     public bool OnRoad => _onRoad;
 
+    /// <summary>Game seconds spent not ready while the player car moved; the level session keeps it.</summary>
+    internal float NotReadyTime { get; set; }
+
     /// <summary>Sets the template's driving flags (content builders).</summary>
     public void SetMotion(bool stabilization, bool fullStabilization, bool floatingHorizontalOffset, AnimationCurve? swayCurve, AnimationCurve? redCurve)
     {
@@ -128,6 +131,7 @@ public partial class EnemyCar : EnemyVehicle
         _canMove = false;
         _killed = false;
         _horizontalPositionTimer = 0f;
+        NotReadyTime = 0f;
         var settings = GameSettings.Instance;
         switch (CarType)
         {
