@@ -16,16 +16,7 @@ public static class SmokeRun
     public static int Run(string firstScene, SmokeScript script, string? screenshotDirectory, TextWriter? output = null)
     {
         output ??= Console.Out;
-        int errors = 0;
-        string? firstError = null;
-        void OnLog(string message, string stack, LogType type)
-        {
-            if (type is not (LogType.Error or LogType.Exception or LogType.Assert)) return;
-            errors++;
-            firstError ??= message;
-        }
-
-        Log.MessageReceived += OnLog;
+        var errors = new LoggedErrors();
         var shots = new List<string>();
         var total = Stopwatch.StartNew();
         var steady = new Stopwatch();
@@ -34,17 +25,7 @@ public static class SmokeRun
         var times = new List<double>(script.Frames);
         try
         {
-            using var host = new DesktopHost(new DesktopHostOptions
-            {
-                Hidden = true,
-                RememberWindowSize = false,
-                PersistentPreferences = false,
-                ScreenshotDirectory = screenshotDirectory,
-                FixedStep = Step,
-                WindowEvents = false,
-            });
-            var input = new ScriptedInputSource();
-            InputSystem.Source = input;
+            using var host = OpenHiddenWindow(screenshotDirectory, out var input);
             host.LoadFirstScene(firstScene);
             for (int frame = 1; frame <= script.Frames; frame++)
             {
@@ -71,7 +52,7 @@ public static class SmokeRun
         }
         finally
         {
-            Log.MessageReceived -= OnLog;
+            errors.Dispose();
         }
 
         double ms = frames > 1 ? steady.Elapsed.TotalMilliseconds / (frames - 1) : 0;
@@ -85,11 +66,33 @@ public static class SmokeRun
         foreach (var step in script.Expected)
             output.WriteLine(script.ReachedAt(step) is { } at ? $"  step {step}: frame {at}" : $"  step {step}: NOT REACHED");
         var faults = Faults(script, shots, frames, stopped);
-        foreach (var fault in faults) output.WriteLine($"  FAILED: {fault}");
-        errors += faults.Count;
-        if (faults.Count > 0) firstError ??= faults[0];
-        output.WriteLine(errors == 0 ? "Smoke run passed." : $"Smoke run FAILED: {errors} error(s); first: {firstError}");
-        return errors == 0 ? 0 : 1;
+        foreach (var fault in faults)
+        {
+            output.WriteLine($"  FAILED: {fault}");
+            errors.Add(1, fault);
+        }
+        output.WriteLine(errors.Count == 0 ? "Smoke run passed." : $"Smoke run FAILED: {errors.Count} error(s); first: {errors.First}");
+        return errors.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The hidden window of a scripted run: fixed-step frames, no remembered size or saved preferences, no window
+    /// events, and pointer input from a script.
+    /// </summary>
+    public static DesktopHost OpenHiddenWindow(string? screenshotDirectory, out ScriptedInputSource input)
+    {
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            Hidden = true,
+            RememberWindowSize = false,
+            PersistentPreferences = false,
+            ScreenshotDirectory = screenshotDirectory,
+            FixedStep = Step,
+            WindowEvents = false,
+        });
+        input = new ScriptedInputSource();
+        InputSystem.Source = input;
+        return host;
     }
 
     /// <summary>

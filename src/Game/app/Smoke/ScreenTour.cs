@@ -41,32 +41,13 @@ public static class ScreenTour
     {
         output ??= Console.Out;
         Directory.CreateDirectory(directory);
-        int errors = 0;
-        string? firstError = null;
-        void OnLog(string message, string stack, LogType type)
-        {
-            if (type is not (LogType.Error or LogType.Exception or LogType.Assert)) return;
-            errors++;
-            firstError ??= message;
-        }
-
-        Log.MessageReceived += OnLog;
+        var errors = new LoggedErrors();
         var total = Stopwatch.StartNew();
         var tour = new Tour();
         int frames = 0;
         try
         {
-            using var host = new DesktopHost(new DesktopHostOptions
-            {
-                Hidden = true,
-                RememberWindowSize = false,
-                PersistentPreferences = false,
-                ScreenshotDirectory = directory,
-                FixedStep = Step,
-                WindowEvents = false,
-            });
-            var input = new ScriptedInputSource();
-            InputSystem.Source = input;
+            using var host = SmokeRun.OpenHiddenWindow(directory, out var input);
             tour.Input = input;
             host.LoadFirstScene(GameBoot.FirstScene);
             var script = tour.Script();
@@ -91,7 +72,7 @@ public static class ScreenTour
         }
         finally
         {
-            Log.MessageReceived -= OnLog;
+            errors.Dispose();
         }
 
         output.WriteLine($"Screen tour: {tour.Shots.Count} pictures, {frames} frames in {total.Elapsed.TotalSeconds:F1} s, into {directory}.");
@@ -103,13 +84,9 @@ public static class ScreenTour
             output.WriteLine($"  {Path.GetFileName(shot)}{(written ? "" : " (missing)")}");
         }
         foreach (var failure in tour.Failures) output.WriteLine($"  NOT REACHED: {failure}");
-        if (missing > 0)
-        {
-            errors += missing;
-            firstError ??= $"{missing} picture(s) were not written";
-        }
-        output.WriteLine(errors == 0 ? "Screen tour passed." : $"Screen tour FAILED: {errors} error(s); first: {firstError}");
-        return errors == 0 ? 0 : 1;
+        errors.Add(missing, $"{missing} picture(s) were not written");
+        output.WriteLine(errors.Count == 0 ? "Screen tour passed." : $"Screen tour FAILED: {errors.Count} error(s); first: {errors.First}");
+        return errors.Count == 0 ? 0 : 1;
     }
 
     /// <summary>What the script waits for: a condition that must hold within the given frames.</summary>

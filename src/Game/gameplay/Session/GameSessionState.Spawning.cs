@@ -102,12 +102,18 @@ public sealed partial class GameSessionState
             if (i >= _enemyVehicles.Count) continue;
             var vehicle = _enemyVehicles[i];
             if (vehicle.transform.position.Y > carY - FallenBelow) continue;
-            Roadfire.Platform.Device.Log.Warning($"[GameSessionState] a {vehicle.CarType} fell out of the world at {vehicle.transform.position}; it comes again later in the wave.");
-            _enemyPool.Add(vehicle.CarType);
-            vehicle.Destroy();
-            // A vehicle that did not leave the list on its return is taken off here, so it is not reclaimed twice.
-            _enemyVehicles.Remove(vehicle);
+            Reclaim(vehicle, $"fell out of the world at {vehicle.transform.position}");
         }
+    }
+
+    // Sends a live vehicle back to its pool and its kind back into the wave, to come again, saying why.
+    private void Reclaim(EnemyVehicle vehicle, string why)
+    {
+        Roadfire.Platform.Device.Log.Warning($"[GameSessionState] a {vehicle.CarType} {why}; it comes again later in the wave.");
+        _enemyPool.Add(vehicle.CarType);
+        vehicle.Destroy();
+        // A vehicle that did not leave the list on its return is taken off here, so it is not reclaimed twice.
+        _enemyVehicles.Remove(vehicle);
     }
 
     /// <summary>Game seconds a ground vehicle may take to drive onto the road while the player car moves.</summary>
@@ -125,10 +131,7 @@ public sealed partial class GameSessionState
             if (car.IsReady || !playerMoving) { car.NotReadyTime = 0f; continue; }
             car.NotReadyTime += dt;
             if (car.NotReadyTime <= RoadEntryTimeout) continue;
-            Roadfire.Platform.Device.Log.Warning($"[GameSessionState] a {car.CarType} never reached the road in {RoadEntryTimeout:F0} s; it comes again later in the wave.");
-            _enemyPool.Add(car.CarType);
-            car.Destroy();
-            _enemyVehicles.Remove(car);
+            Reclaim(car, $"never reached the road in {RoadEntryTimeout:F0} s");
         }
     }
 
