@@ -736,17 +736,7 @@ public static class ScreenTour
             return true;
         }
 
-        private static Vector2 Centre(RectTransform? rect)
-        {
-            if (rect is null) return Vector2.Zero;
-            Span<Vector3> corners = stackalloc Vector3[4];
-            rect.GetWorldCorners(corners);
-            var centre = (corners[0] + corners[2]) * 0.5f;
-            var canvas = rect.GetComponentInParent<Canvas>(true)?.rootCanvas;
-            var camera = canvas is not null && canvas.renderMode != RenderMode.ScreenSpaceOverlay ? canvas.worldCamera : null;
-            var screen = RectTransformUtility.WorldToScreenPoint(camera, centre);
-            return new Vector2(screen.X, Screen.height - screen.Y);
-        }
+        private static Vector2 Centre(RectTransform? rect) => LevelBot.ScreenPoint(rect) ?? Vector2.Zero;
     }
 
     /// <summary>A nested run of steps.</summary>
