@@ -58,6 +58,9 @@ public sealed class HandPlayer
     /// <summary>"menu", "fight", "result", "death", "back" and the bot's offer moments, as they happen.</summary>
     public event Action<string>? Moment;
 
+    /// <summary>Raised with a screen when the player has read it and picks a control on it to press, before moving there.</summary>
+    public event Action<IScreen>? Answering;
+
     public int Wins { get; private set; }
     public int Losses { get; private set; }
 
@@ -116,7 +119,11 @@ public sealed class HandPlayer
         {
             _aimedButton = null;
             var next = _clicks < 12 ? _chooser.NextControl(screen) : null;
-            if (next is not null && Visible(next)) _aimedButton = next;
+            if (next is not null && Visible(next))
+            {
+                _aimedButton = next;
+                Answering?.Invoke(screen);
+            }
         }
         if (_aimedButton is null)
         {

@@ -1,3 +1,4 @@
+using Roadfire.Foundation.Screens;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Hosting;
 using Roadfire.Platform.Input;
@@ -7,9 +8,11 @@ namespace Roadfire.App.Smoke;
 
 /// <summary>
 /// The windowed smoke run's script: the by-hand player plays the first level (the tutorial) from the splash to the
-/// result with the pointer at a person's speed, then the bot plays the first boss level. Each step's picture is taken a little after the bot reaches it ("smoke_menu.png", "smoke_fight.png",
-/// "smoke_result.png", "smoke_boss_menu.png", "smoke_boss_fight.png", "smoke_boss_result.png"); the run ends when the
-/// last is saved, and fails naming each step it did not reach within <see cref="Frames"/> game steps.
+/// result with the pointer at a person's speed, then the bot plays the first boss level. Each step's picture is taken a
+/// little after the player reaches it, or on a screen as soon as the by-hand player picks what to press there, so the
+/// picture shows that screen and not the next ("smoke_menu.png", "smoke_fight.png", "smoke_result.png",
+/// "smoke_boss_menu.png", "smoke_boss_fight.png", "smoke_boss_result.png"); the run ends when the last is saved, and
+/// fails naming each step it did not reach within <see cref="Frames"/> game steps.
 /// </summary>
 public static class SmokePlay
 {
@@ -54,9 +57,10 @@ public static class SmokePlay
                 Log.Info($"[Smoke] on to level {BossLevel}");
             }
             foreach (var s in Steps)
-                if (s.Moment == moment && s.Boss == boss) shots.OnStep(s.Step, s.Settle);
+                if (s.Moment == moment && s.Boss == boss) shots.OnStep(s.Step, s.Settle, boss ? null : hand.CurrentScreen);
         }
         hand.Moment += OnMoment;
+        hand.Answering += shots.OnLeaving;
         bot.Moment += moment =>
         {
             if (boss) OnMoment(moment);
@@ -74,19 +78,31 @@ public static class SmokePlay
         return script;
     }
 
-    /// <summary>Each step's picture a number of frames after it begins, so the screen has settled (once each).</summary>
+    /// <summary>
+    /// Each step's picture a number of frames after it begins, so the screen has settled, or earlier when the player is
+    /// about to leave the step's screen (once each).
+    /// </summary>
     private sealed class Shots
     {
         private readonly SmokeScript _script;
         private readonly Dictionary<string, int> _due = new();
+        private readonly Dictionary<string, IScreen> _screens = new();
         private int _frame;
 
         public Shots(SmokeScript script) => _script = script;
 
-        public void OnStep(string step, int settle)
+        public void OnStep(string step, int settle, IScreen? screen)
         {
             if (_script.ReachedAt(step) is not null || _due.ContainsKey(step)) return;
             _due[step] = _frame + settle;
+            if (screen is not null) _screens[step] = screen;
+        }
+
+        /// <summary>The player is about to press on a screen: a picture still due on it is taken this frame.</summary>
+        public void OnLeaving(IScreen screen)
+        {
+            foreach (var (step, shown) in _screens)
+                if (ReferenceEquals(shown, screen) && _due.ContainsKey(step)) _due[step] = _frame;
         }
 
         public void Step(int frame)
