@@ -58,8 +58,8 @@ public sealed class HandPlayer
     /// <summary>"menu", "fight", "result", "death", "back" and the bot's offer moments, as they happen.</summary>
     public event Action<string>? Moment;
 
-    /// <summary>Raised with a screen when the player has read it and picks a control on it to press, before moving there.</summary>
-    public event Action<IScreen>? Answering;
+    /// <summary>Raised as the player presses a control on a screen (the screen, the control, the window point), before the press.</summary>
+    public event Action<IScreen, Button, Vector2>? Pressing;
 
     public int Wins { get; private set; }
     public int Losses { get; private set; }
@@ -119,11 +119,7 @@ public sealed class HandPlayer
         {
             _aimedButton = null;
             var next = _clicks < 12 ? _chooser.NextControl(screen) : null;
-            if (next is not null && Visible(next))
-            {
-                _aimedButton = next;
-                Answering?.Invoke(screen);
-            }
+            if (next is not null && Visible(next)) _aimedButton = next;
         }
         if (_aimedButton is null)
         {
@@ -139,6 +135,7 @@ public sealed class HandPlayer
         }
         var point = LevelBot.ScreenPoint(_aimedButton.transform as RectTransform)!.Value;
         if (!MoveToward(input, point)) return;
+        Pressing?.Invoke(screen, _aimedButton, point);
         input.Click(point);
         _clicks++;
         _aimedButton = null;

@@ -3,14 +3,16 @@ using Roadfire.Platform.Device;
 using Roadfire.Platform.Hosting;
 using Roadfire.Platform.Input;
 using Roadfire.Platform.Rendering;
+using Roadfire.Platform.UI;
+using System.Numerics;
 
 namespace Roadfire.App.Smoke;
 
 /// <summary>
 /// The windowed smoke run's script: the by-hand player plays the first level (the tutorial) from the splash to the
 /// result with the pointer at a person's speed, then the bot plays the first boss level. Each step's picture is taken a
-/// little after the player reaches it, or on a screen as soon as the by-hand player picks what to press there, so the
-/// picture shows that screen and not the next ("smoke_menu.png", "smoke_fight.png", "smoke_result.png",
+/// little after the player reaches it, or on a screen at the latest as a press of the by-hand player lands there, so
+/// the picture shows that screen and not the next ("smoke_menu.png", "smoke_fight.png", "smoke_result.png",
 /// "smoke_boss_menu.png", "smoke_boss_fight.png", "smoke_boss_result.png"); the run ends when the last is saved, and
 /// fails naming each step it did not reach within <see cref="Frames"/> game steps.
 /// </summary>
@@ -60,7 +62,7 @@ public static class SmokePlay
                 if (s.Moment == moment && s.Boss == boss) shots.OnStep(s.Step, s.Settle, boss ? null : hand.CurrentScreen);
         }
         hand.Moment += OnMoment;
-        hand.Answering += shots.OnLeaving;
+        hand.Pressing += shots.OnPress;
         bot.Moment += moment =>
         {
             if (boss) OnMoment(moment);
@@ -98,11 +100,28 @@ public static class SmokePlay
             if (screen is not null) _screens[step] = screen;
         }
 
-        /// <summary>The player is about to press on a screen: a picture still due on it is taken this frame.</summary>
-        public void OnLeaving(IScreen screen)
+        /// <summary>A press that lands on a screen may close it: a picture still due on that screen is taken this frame.</summary>
+        public void OnPress(IScreen screen, Button button, Vector2 window)
         {
+            if (!Lands(button, window)) return;
             foreach (var (step, shown) in _screens)
                 if (ReferenceEquals(shown, screen) && _due.ContainsKey(step)) _due[step] = _frame;
+        }
+
+        private readonly List<RaycastResult> _hits = new();
+
+        // Whether the event system would give a press at this window point (y down) to the button: not when something
+        // covers it (the splash over the first menu) or the button is still growing in from nothing.
+        private bool Lands(Button button, Vector2 window)
+        {
+            if (EventSystem.current is not { } events) return false;
+            var data = new PointerEventData(events) { position = new Vector2(window.X, Screen.height - window.Y) };
+            events.RaycastAll(data, _hits);
+            var top = _hits.Count > 0 ? _hits[0].gameObject.transform : null;
+            _hits.Clear();
+            for (var t = top; t is not null; t = t.parent)
+                if (ReferenceEquals(t, button.transform)) return true;
+            return false;
         }
 
         public void Step(int frame)
