@@ -72,11 +72,7 @@ internal static class GunmanContent
         var bones = new List<Transform> { hips.transform, torso.transform, head.transform, armL.transform, armR.transform, thighL.transform, thighR.transform };
         foreach (var gun in guns) bones.Add(gun.transform);
         // A gunman always rides a vehicle, inside whose shadow his own falls: he casts none (his ragdoll does).
-        var view = root.AddComponent<BoneMeshRenderer>();
-        view.sharedMaterial = EnemyLook.Lit;
-        view.bones = bones.ToArray();
-        view.SetLevels(new[] { FigureMesh(look, kamikaze, guns.Length, fine: true), FigureMesh(look, kamikaze, guns.Length, fine: false) },
-            new[] { FineScreenHeight, 0f });
+        Dress(root, bones.ToArray(), look, kamikaze, shadow: false);
         var helmet = kamikaze ? null : BuildHelmet(head.transform);
 
         var animator = root.AddComponent<Animator>();
@@ -129,24 +125,19 @@ internal static class GunmanContent
         }
     }
 
-    private static readonly string[] s_partNames = { "Hips", "Torso", "Head", "Arm", "Arm", "Leg", "Leg" };
-
     /// <summary>
-    /// The ragdoll's parts, one renderer each on its bones. Gunmen are many and small on screen: few segments keep
-    /// their triangles few (a head of 8 x 6, limbs of 6).
+    /// One renderer for the whole figure on its bones (the seven parts, then the guns), fine and coarse. Gunmen are
+    /// many and small on screen: few segments keep their triangles few (a head of 8 x 6, limbs of 6).
     /// </summary>
-    private static void Dress(GameObject[] bones, Look look, bool kamikaze)
+    private static void Dress(GameObject root, Transform[] bones, Look look, bool kamikaze, bool shadow)
     {
-        var parts = new MeshBuilder[7];
-        for (int i = 0; i < parts.Length; i++) parts[i] = new MeshBuilder();
-        BuildParts(parts, look, kamikaze, fine: true);
-        var arm = parts[3].ToMesh("Gunman Arm");
-        var leg = parts[5].ToMesh("Gunman Leg");
-        for (int i = 0; i < bones.Length; i++)
-        {
-            var mesh = i is 3 or 4 ? arm : i is 5 or 6 ? leg : parts[i].ToMesh("Gunman " + s_partNames[i]);
-            Render(bones[i], mesh, shadow: true);
-        }
+        int guns = bones.Length - 7;
+        var view = root.AddComponent<BoneMeshRenderer>();
+        view.sharedMaterial = EnemyLook.Lit;
+        view.castsPlanarShadow = shadow;
+        view.bones = bones;
+        view.SetLevels(new[] { FigureMesh(look, kamikaze, guns, fine: true), FigureMesh(look, kamikaze, guns, fine: false) },
+            new[] { FineScreenHeight, 0f });
     }
 
     /// <summary>A living gunman's whole figure for one draw: each part on its bone (the guns on bones 7 and 8).</summary>
@@ -285,7 +276,7 @@ internal static class GunmanContent
         var armR = Child(root.transform, "ArmR", TorsoAt + ArmRAt);
         var thighL = Child(root.transform, "ThighL", ThighLAt);
         var thighR = Child(root.transform, "ThighR", ThighRAt);
-        Dress(new[] { hips, torso, head, armL, armR, thighL, thighR }, look, kamikaze);
+        Dress(root, new[] { hips.transform, torso.transform, head.transform, armL.transform, armR.transform, thighL.transform, thighR.transform }, look, kamikaze, shadow: true);
 
         var bodies = new[]
         {
