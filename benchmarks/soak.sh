@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The soak (not in CI): the bot plays LEVELS levels headless (200 by default) and prints a table of its progress,
 # memory after a full collection every 20 levels and its growth per level, every error and exception logged, and
-# stuck states. Exits 1 on any of them. Further options (--from LEVEL, --census, --replay: every normal run starts at
+# stuck states. Exits 1 on any of them. Further options (--from LEVEL, --seed N (the run prints its seed), --census, --replay: every normal run starts at
 # the --from level again) go to the benchmark program.
 set -euo pipefail
 cd "$(dirname "$0")/.."

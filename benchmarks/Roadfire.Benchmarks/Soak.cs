@@ -16,7 +16,7 @@ namespace Roadfire.Benchmarks;
 /// than 1 outside the pause screen, for longer than a death's slow motion, or no level ended for a long time.
 /// With --replay every normal run starts at the --from level again, so what grows with levels played shows apart from
 /// content seen for the first time (hard-mode runs still move on).
-/// Not part of CI. Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak N [--from LEVEL] [--census] [--replay]
+/// Not part of CI. Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak N [--from LEVEL] [--seed N] [--census] [--replay]
 /// </summary>
 internal static class Soak
 {
@@ -28,8 +28,12 @@ internal static class Soak
     /// <summary>A level running this long is described once, so a stuck one says what it waits for.</summary>
     private const float LongLevelSeconds = 180f;
 
-    public static int Run(int levels, bool census = false, int fromLevel = 1, bool replay = false)
+    public static int Run(int levels, bool census = false, int fromLevel = 1, bool replay = false, int? seed = null)
     {
+        // Both random sources start from one printed seed, so a run that found a stuck state can be played again.
+        int used = seed ?? System.Random.Shared.Next();
+        Roadfire.Foundation.EngineRandom.InitState(used);
+        Roadfire.Foundation.Helpers.Seed(used);
         var data = Directory.CreateTempSubdirectory("rf-soak").FullName;
         Environment.SetEnvironmentVariable(DataPaths.DataDirVariable, data);
         GameBoot.Configure(new[] { "--ads", "auto" });
@@ -82,7 +86,7 @@ internal static class Soak
             };
             long startManaged = GC.GetTotalMemory(true);
             long startProcess = Environment.WorkingSet;
-            Console.WriteLine($"Soak: {levels} levels headless; managed memory at the start {startManaged / 1024 / 1024.0:F1} MB, working set {startProcess / 1024 / 1024} MB.");
+            Console.WriteLine($"Soak: {levels} levels headless from level {fromLevel}, seed {used}; managed memory at the start {startManaged / 1024 / 1024.0:F1} MB, working set {startProcess / 1024 / 1024} MB.");
             Console.WriteLine();
             Console.WriteLine("  levels   level   wins   losses   hard   offers taken/declined   chests   bought   game time   managed MB   errors   stuck");
             HeapCensus? first = null;
@@ -169,7 +173,9 @@ internal static class Soak
         text.Append($"waves {session.WavesKilled}/{level.NumberOfWaves}, wave kills {session.CarsKilled}/{level.CarsPerSesion}, left to spawn {session.CarsAvailable}, spawn timer {session.CarSpawnTimer:F1}, ");
         var car = session.Car;
         var gunner = car?.Character;
-        text.Append($"gunner {(gunner is null ? "none" : $"health {gunner.Health:F0}, killed {gunner.IsKilled}, in car {gunner.IsInCar}, reloading {gunner.IsReloading}")}, time scale {Time.timeScale:F2}; ");
+        text.Append($"gunner {(gunner is null ? "none" : $"health {gunner.Health:F0}, killed {gunner.IsKilled}, in car {gunner.IsInCar}, reloading {gunner.IsReloading}, last shot at {gunner.LastHit.collider?.gameObject.name ?? "nothing"}")}, time scale {Time.timeScale:F2}; ");
+        if (session.Target?.FactTarget is { } reticle && LevelBot.ScreenPoint(reticle.rectTransform) is { } r) text.Append($"reticle at ({r.X:F0}, {r.Y:F0}) px; ");
+        if (car is not null) text.Append($"car at {P(car.transform.position)}; ");
         text.Append($"{session.EnemyVehicles.Count} enemy vehicles:");
         foreach (var v in session.EnemyVehicles)
         {
@@ -180,7 +186,13 @@ internal static class Soak
             if (v is EnemyCar ec) text.Append($", on road {ec.OnRoad}, kinematic {ec.CarController.Deactivated}, speed {ec.Rigidbody?.velocity.Length() ?? -1f:F1}");
             foreach (var e in v.Enemies)
                 if (!e.IsKilled) text.Append($", {e.EnemyPose} helmet {e.HasHelmet}");
-            text.Append($", a shot at the bot's aim point hits {AimHit(bot.AimPoint(v))}");
+            var aim = bot.AimPoint(v);
+            if (GameCamera.Instance?.Camera is { } cam)
+            {
+                var w = cam.WorldToScreenPoint(aim);
+                text.Append($", aim point on screen ({w.X:F0}, {Roadfire.Platform.Rendering.Screen.height - w.Y:F0}) px");
+            }
+            text.Append($", a shot at the bot's aim point hits {AimHit(aim)}");
             text.Append(']');
         }
         return text.ToString();
@@ -196,8 +208,11 @@ internal static class Soak
         int mask = Roadfire.Gameplay.ObjectLayerMask.DefaultRaycastMask ^ Roadfire.Gameplay.ObjectLayerMask.CharacterHitbox;
         if (!Roadfire.Platform.Physics.Physics.Raycast(from, dir, out var hit, float.PositiveInfinity, mask)) return "nothing";
         var o = hit.collider.gameObject;
-        return $"{o.name} (parent {o.transform.parent?.name}, layer {o.layer}, {System.Numerics.Vector3.Distance(hit.point, point):F1} m short, viewport z {camera.WorldToViewportPoint(point).Z:F1})";
+        return $"{o.name} (parent {o.transform.parent?.name}, layer {o.layer}, {System.Numerics.Vector3.Distance(hit.point, point):F1} m short, viewport z {camera.WorldToViewportPoint(point).Z:F1}; "
+            + $"camera at {P(from)}, aim point {P(point)}, struck at {P(hit.point)}, its object at {P(o.transform.position)})";
     }
+
+    private static string P(System.Numerics.Vector3 v) => $"({v.X:F1}, {v.Y:F1}, {v.Z:F1})";
 
     private static string HealthOf(EnemyVehicle v)
     {
