@@ -106,6 +106,7 @@ internal static class Soak
                 slowed = !paused && MathF.Abs(Time.timeScale - 1f) > 1e-3f ? slowed + dt : 0f;
                 sinceEnd = ended == lastEnded ? sinceEnd + dt : 0f;
                 lastEnded = ended;
+                WatchFall();
                 stuck += Report(ref stuckTouch, touchOff > StuckSeconds, () => $"touches off for {StuckSeconds} s");
                 stuck += Report(ref stuckScale, slowed > StuckSeconds, () => $"time scale {Time.timeScale:F2} outside the pause for {StuckSeconds} s");
                 if (sinceEnd > LongLevelSeconds && (!describedLong || sinceEnd > nextDescribe))
@@ -161,6 +162,55 @@ internal static class Soak
         return errors == 0 && stuck == 0 ? 0 : 1;
     }
 
+    private static readonly (int frame, System.Numerics.Vector3 at, System.Numerics.Vector3 velocity)[] s_track = new (int, System.Numerics.Vector3, System.Numerics.Vector3)[3600];
+    private static int s_tracked;
+    private static bool s_fallReported, s_wasInProgress;
+    private static int s_raisedLines;
+    private static readonly int s_watchLevel = int.TryParse(Environment.GetEnvironmentVariable("SOAK_WATCH_LEVEL"), out var l) ? l : -1;
+
+    /// <summary>The player car's last three seconds, printed once when it drops below the road.</summary>
+    private static void WatchFall()
+    {
+        var car = GameSessionState.Instance?.Car;
+        if (car is null || !Roadfire.Platform.Core.EngineObject.Alive(car)) return;
+        var at = car.transform.position;
+        s_track[s_tracked++ % s_track.Length] = (Time.frameCount, at, car.Rigidbody?.velocity ?? default);
+        bool inProgress = GameSessionState.Instance!.LevelInProgress;
+        if (inProgress != s_wasInProgress) Console.WriteLine($"      frame {Time.frameCount}: level in progress {inProgress}, car at {P(at)}, accelerating {car.Accelerate}");
+        s_wasInProgress = inProgress;
+        if (at.Y > 0.3f && s_raisedLines < 40 && GameStatistics.Instance.Level == s_watchLevel)
+        {
+            var near = new List<Roadfire.Platform.Physics.Collider>();
+            Roadfire.Platform.Physics.Physics.OverlapSphere(at, 4f, near);
+            var names = string.Join(", ", near.Where(c => c.gameObject.layer != Roadfire.Gameplay.ObjectLayer.CarPlayer && c.gameObject.layer != Roadfire.Gameplay.ObjectLayer.WheelPlayer && c.gameObject.layer != Roadfire.Gameplay.ObjectLayer.CharacterHitbox)
+                .Select(c => $"{c.gameObject.name}<{c.transform.parent?.name}> L{c.gameObject.layer} {(c.attachedRigidbody is { } b ? P(b.velocity) : "static")} at {P(c.transform.position)}"));
+            Console.WriteLine($"      frame {Time.frameCount}: car at {P(at)}, tilt {car.CarController.Tilt():F0}, near: {names}");
+        }
+        if (at.Y > 1.0f && s_raisedLines < 12 && Time.frameCount % 10 == 0)
+        {
+            s_raisedLines++;
+            int mask = ~(Roadfire.Gameplay.ObjectLayerMask.CarPlayer | Roadfire.Gameplay.ObjectLayerMask.WheelPlayer | Roadfire.Gameplay.ObjectLayerMask.CharacterHitbox);
+            string under = Roadfire.Platform.Physics.Physics.Raycast(at + new System.Numerics.Vector3(0f, 0.3f, 0f), -System.Numerics.Vector3.UnitY, out var h, 5f, mask)
+                ? $"{h.collider.gameObject.name} (parent {h.collider.transform.parent?.name}, layer {h.collider.gameObject.layer}, body {(h.collider.attachedRigidbody is { } b ? $"kinematic {b.isKinematic}, velocity {P(b.velocity)}" : "none")}) at {P(h.point)}"
+                : "nothing";
+            Console.WriteLine($"  RAISED at {Time.realtimeSinceStartup:F0} s, frame {Time.frameCount}, level {GameStatistics.Instance.Level}: the player car at {P(at)} stands on {under}");
+        }
+        if (at.Y < 0.3f) s_raisedLines = 0;
+        if (at.Y > -1f) { s_fallReported = false; return; }
+        if (s_fallReported) return;
+        s_fallReported = true;
+        Console.WriteLine($"  FALL at {Time.realtimeSinceStartup:F0} s, level {GameStatistics.Instance.Level}: the player car dropped below the road at {P(at)}; its last frames:");
+        for (int i = Math.Max(0, s_tracked - s_track.Length); i < s_tracked; i += i < s_tracked - 240 ? 60 : 6)
+        {
+            var (f, p, v) = s_track[i % s_track.Length];
+            Console.WriteLine($"      frame {f}: at {P(p)}, velocity {P(v)}");
+        }
+        var platforms = typeof(GameSessionState).GetField("_platforms", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)?.GetValue(GameSessionState.Instance) as System.Collections.IEnumerable;
+        if (platforms is not null)
+            foreach (var o in platforms)
+                if (o is Component c) Console.WriteLine($"      piece {c.gameObject.name} at {P(c.transform.position)}, active {c.gameObject.activeInHierarchy}");
+    }
+
     /// <summary>What the running level waits for: its waves and spawns, the enemies left and where they are.</summary>
     private static string Describe(LevelBot bot)
     {
@@ -174,8 +224,14 @@ internal static class Soak
         var car = session.Car;
         var gunner = car?.Character;
         text.Append($"gunner {(gunner is null ? "none" : $"health {gunner.Health:F0}, killed {gunner.IsKilled}, in car {gunner.IsInCar}, reloading {gunner.IsReloading}, last shot at {gunner.LastHit.collider?.gameObject.name ?? "nothing"}")}, time scale {Time.timeScale:F2}; ");
-        if (session.Target?.FactTarget is { } reticle && LevelBot.ScreenPoint(reticle.rectTransform) is { } r) text.Append($"reticle at ({r.X:F0}, {r.Y:F0}) px; ");
-        if (car is not null) text.Append($"car at {P(car.transform.position)}; ");
+        if (session.Target is { } target && target.FactTarget is { } reticle && LevelBot.ScreenPoint(reticle.rectTransform) is { } r)
+        {
+            var ray = target.TargetRay;
+            int mask = Roadfire.Gameplay.ObjectLayerMask.DefaultRaycastMask ^ Roadfire.Gameplay.ObjectLayerMask.CharacterHitbox;
+            string now = Roadfire.Platform.Physics.Physics.Raycast(ray.origin, ray.direction, out var rh, float.PositiveInfinity, mask) ? $"{rh.collider.gameObject.name} at {P(rh.point)}" : "nothing";
+            text.Append($"reticle at ({r.X:F0}, {r.Y:F0}) px, its ray from {P(ray.origin)} now hits {now}; ");
+        }
+        if (car is not null) text.Append($"car at {P(car.transform.position)}, velocity {P(car.Rigidbody?.velocity ?? default)}, accelerating {car.Accelerate}; ");
         text.Append($"{session.EnemyVehicles.Count} enemy vehicles:");
         foreach (var v in session.EnemyVehicles)
         {
