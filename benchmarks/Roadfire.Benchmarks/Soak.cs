@@ -147,6 +147,11 @@ internal static class Soak
                 Console.WriteLine("Scene objects added since level 20, by name:");
                 var objects = (Dictionary<string, long> d) => d.Where(kv => kv.Key.StartsWith("GameObject ", StringComparison.Ordinal)).ToDictionary();
                 foreach (var line in HeapCensus.Growth(objects(first.ByType), objects(last.ByType), 25)) Console.WriteLine(line);
+                if (last.DestroyedByPath.Count > 0)
+                {
+                    Console.WriteLine("Destroyed scene objects still reachable (each a leak), by path:");
+                    foreach (var (path, n) in last.DestroyedByPath.OrderByDescending(kv => kv.Value).Take(10)) Console.WriteLine($"    {n,6}  {path}");
+                }
                 Console.WriteLine("Rough bytes added since level 20, by the static field (and its member) that reaches them first:");
                 foreach (var line in HeapCensus.Growth(first.ByRoot, last.ByRoot, 25)) Console.WriteLine(line);
             }
