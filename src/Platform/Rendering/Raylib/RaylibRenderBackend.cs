@@ -535,31 +535,71 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         public RlTexture2D Texture;
         public RenderTexture2D Target;
         public int Version = -1;
+        public int PixelsVersion = -1;
     }
 
     private RlTexture2D EnsureTexture(Texture2D texture)
     {
         var st = texture.native as TextureState;
         if (st is not null && st.Version == texture.version) return st.Texture;
-        // Rows run from the bottom, and GL's first row is v = 0, so the pixels go up as they are.
-        fixed (byte* p = texture.Pixels)
+        if (st is null)
         {
-            if (st is null)
-            {
-                st = new TextureState();
-                texture.native = st;
-                _textures.Add(texture);
-                var img = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                st.Texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
-            }
-            else
-            {
-                Raylib_cs.Raylib.UpdateTexture(st.Texture, p);
-            }
+            st = new TextureState();
+            texture.native = st;
+            _textures.Add(texture);
+        }
+        if (st.PixelsVersion != texture.pixelsVersion)
+        {
+            Upload(texture, st);
+            st.PixelsVersion = texture.pixelsVersion;
+            texture.Uploaded();
         }
         ApplySampling(st.Texture, texture);
         st.Version = texture.version;
         return st.Texture;
+    }
+
+    /// <summary>
+    /// Sends the pixels. Rows run from the bottom, and GL's first row is v = 0, so they go up as they are. A one-channel
+    /// texture goes up as grey and alpha (grey 255) through a buffer freed straight after, so it samples as white with
+    /// its alpha, as a four-channel one would.
+    /// </summary>
+    private static void Upload(Texture2D texture, TextureState st)
+    {
+        var pixels = texture.Pixels;
+        bool alpha = texture.format == TextureFormat.Alpha8;
+        byte* converted = null;
+        try
+        {
+            fixed (byte* source = pixels)
+            {
+                byte* data = source;
+                if (alpha)
+                {
+                    converted = (byte*)NativeMemory.Alloc((nuint)pixels.Length * 2);
+                    for (int i = 0; i < pixels.Length; i++)
+                    {
+                        converted[2 * i] = 255;
+                        converted[2 * i + 1] = source[i];
+                    }
+                    data = converted;
+                }
+                if (st.Texture.Id == 0)
+                {
+                    var format = alpha ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+                    var img = new Image { Data = data, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = format };
+                    st.Texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
+                }
+                else
+                {
+                    Raylib_cs.Raylib.UpdateTexture(st.Texture, data);
+                }
+            }
+        }
+        finally
+        {
+            if (converted != null) NativeMemory.Free(converted);
+        }
     }
 
     private static void ApplySampling(RlTexture2D native, Texture texture)
