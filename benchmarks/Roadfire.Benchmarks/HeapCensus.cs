@@ -14,6 +14,9 @@ internal sealed class HeapCensus
     /// <summary>Rough bytes by type: a header and 8 bytes a field, or an array's elements.</summary>
     public readonly Dictionary<string, long> BytesByType = new(StringComparer.Ordinal);
 
+    /// <summary>Destroyed scene objects still reachable, by the whole path from their static field (a leak each).</summary>
+    public readonly Dictionary<string, long> DestroyedByPath = new(StringComparer.Ordinal);
+
     private static readonly BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
 
@@ -22,6 +25,8 @@ internal sealed class HeapCensus
         var census = new HeapCensus();
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var stack = new Stack<(object obj, string from)>();
+        // Who first reached each object, so a destroyed one can be told by its whole path.
+        var reachedFrom = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var roots = new List<(string name, object value)>();
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -74,6 +79,11 @@ internal sealed class HeapCensus
                     _ => type.FullName ?? type.Name,
                 };
                 census.ByType[typeName] = census.ByType.GetValueOrDefault(typeName) + 1;
+                if (obj is Roadfire.Platform.Core.GameObject { IsDestroyed: true } && !IsUnderDestroyed(obj, reachedFrom))
+                {
+                    string path = PathOf(obj, reachedFrom, rootName);
+                    census.DestroyedByPath[path] = census.DestroyedByPath.GetValueOrDefault(path) + 1;
+                }
                 string sizeKey = type.FullName ?? type.Name;
                 long size = RoughSize(obj);
                 bytes += size;
@@ -92,12 +102,16 @@ internal sealed class HeapCensus
                     foreach (var item in array)
                     {
                         if (item is null) continue;
-                        if (element.IsValueType) PushFields(item, from, stack);
-                        else stack.Push((item, from + "[]"));
+                        if (element.IsValueType) PushFields(item, from, stack, seen, reachedFrom, obj);
+                        else
+                        {
+                            if (!seen.Contains(item)) reachedFrom.TryAdd(item, obj);
+                            stack.Push((item, from + "[]"));
+                        }
                     }
                     continue;
                 }
-                PushFields(obj, from, stack);
+                PushFields(obj, from, stack, seen, reachedFrom, obj);
             }
             // Bytes, so that a few large arrays outrank many small objects.
             if (count > 0) census.ByRoot[rootName] = bytes;
@@ -111,7 +125,7 @@ internal sealed class HeapCensus
            || type.Namespace is { } ns && (ns.StartsWith("System.Reflection", StringComparison.Ordinal) || ns.StartsWith("System.Threading", StringComparison.Ordinal))
            || typeof(Module).IsAssignableFrom(type);
 
-    private static void PushFields(object obj, string from, Stack<(object, string)> stack)
+    private static void PushFields(object obj, string from, Stack<(object, string)> stack, HashSet<object> seen, Dictionary<object, object> reachedFrom, object holder)
     {
         foreach (var f in FieldsOf(obj.GetType()))
         {
@@ -119,9 +133,31 @@ internal sealed class HeapCensus
             try { value = f.GetValue(obj); }
             catch (Exception) { continue; }
             if (value is null) continue;
-            if (f.FieldType.IsValueType && !f.FieldType.IsPrimitive) PushFields(value, from, stack);
-            else stack.Push((value, Chain(from, obj.GetType().Name + "." + f.Name)));
+            if (f.FieldType.IsValueType && !f.FieldType.IsPrimitive) PushFields(value, from, stack, seen, reachedFrom, holder);
+            else
+            {
+                if (!value.GetType().IsValueType && !seen.Contains(value)) reachedFrom.TryAdd(value, holder);
+                stack.Push((value, Chain(from, obj.GetType().Name + "." + f.Name)));
+            }
         }
+    }
+
+    // A destroyed object reached through another destroyed one is told once, by the outermost.
+    private static bool IsUnderDestroyed(object obj, Dictionary<object, object> reachedFrom)
+    {
+        for (var o = reachedFrom.GetValueOrDefault(obj); o is not null; o = reachedFrom.GetValueOrDefault(o))
+            if (o is Roadfire.Platform.Core.GameObject { IsDestroyed: true }) return true;
+        return false;
+    }
+
+    // The types from the static field down to the object, scene objects by name.
+    private static string PathOf(object obj, Dictionary<object, object> reachedFrom, string root)
+    {
+        var hops = new List<string>();
+        for (object? o = obj; o is not null && hops.Count < 40; o = reachedFrom.GetValueOrDefault(o))
+            hops.Add(o is Roadfire.Platform.Core.EngineObject e ? $"{o.GetType().Name} '{e.name}'" : o.GetType().Name);
+        hops.Reverse();
+        return root + " > " + string.Join(" > ", hops);
     }
 
     private static long RoughSize(object obj)

@@ -512,6 +512,17 @@ public sealed class Animator : Component
     // alone reads back as it was set.
     private readonly Dictionary<Transform, Vector3> _lastEuler = new();
 
+    private struct RestRotation
+    {
+        public Vector3 euler;
+        public int drivenAxes;
+    }
+
+    // Each animated transform's angles before any clip turned it, and the axes some clip has driven since: an axis a
+    // clip leaves alone goes back to rest if an earlier clip drove it (a sway on z must not outlive its dance), and
+    // keeps what code set if no clip ever drives it.
+    private readonly Dictionary<Transform, RestRotation> _restRotation = new();
+
     private void Sample(Binding binding, float time, float weight)
     {
         foreach (var bone in binding.bones)
@@ -535,6 +546,19 @@ public sealed class Animator : Component
                 // A rotation has two sets of Euler angles; past 90 degrees on x the read-back set swaps 180 onto the
                 // other axes, and a clip that drives x alone would then keep those 180s and turn the bone over.
                 if (_lastEuler.TryGetValue(t, out var last)) e = NearerEuler(e, last);
+                int axes = (ch[3] is not null ? 1 : 0) | (ch[4] is not null ? 2 : 0) | (ch[5] is not null ? 4 : 0);
+                if (!_restRotation.TryGetValue(t, out var rest))
+                {
+                    rest.euler = weight < 1f ? Rotations.ToEuler(bone.snapRotation) : t.localEulerAngles;
+                    _restRotation[t] = rest with { drivenAxes = axes };
+                }
+                else if ((rest.drivenAxes | axes) != rest.drivenAxes)
+                {
+                    _restRotation[t] = rest with { drivenAxes = rest.drivenAxes | axes };
+                }
+                if ((rest.drivenAxes & 1) != 0) e.X = rest.euler.X;
+                if ((rest.drivenAxes & 2) != 0) e.Y = rest.euler.Y;
+                if ((rest.drivenAxes & 4) != 0) e.Z = rest.euler.Z;
                 var euler = new Vector3(ch[3]?.Evaluate(time) ?? e.X, ch[4]?.Evaluate(time) ?? e.Y, ch[5]?.Evaluate(time) ?? e.Z);
                 _lastEuler[t] = euler;
                 var q = Rotations.Euler(euler.X, euler.Y, euler.Z);

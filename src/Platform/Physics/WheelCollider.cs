@@ -140,5 +140,12 @@ public sealed class WheelCollider : Component
 
     protected override void OnEnable() => PhysicsSystem.Require().MarkWheel(this);
 
-    protected override void OnDisable() => PhysicsSystem.Find()?.RemoveWheel(this);
+    protected override void OnDisable()
+    {
+        PhysicsSystem.Find()?.RemoveWheel(this);
+        // A wheel that no longer steps touches nothing; a kept hit would also keep the last ground's whole object alive
+        // (a pooled car holding a road piece long destroyed).
+        isGrounded = false;
+        _hit = default;
+    }
 }

@@ -35,7 +35,7 @@ public sealed class Font
         this.name = name;
         _ttf = ttf;
         fontSize = defaultSize;
-        texture = new Texture2D(16, 16) { name = name + " atlas" };
+        texture = new Texture2D(16, 16, TextureFormat.Alpha8) { name = name + " atlas" };
         if (ttf is not null && TrueTypeTables.TryReadVerticalMetrics(ttf, out int asc, out int desc, out int gap) && asc - desc > 0)
         {
             _ascentRatio = asc / (float)(asc - desc);
@@ -56,7 +56,7 @@ public sealed class Font
     /// <summary>True when glyphs come from a TTF file; false for the built-in stand-in.</summary>
     public bool dynamic => _ttf is not null;
 
-    /// <summary>The atlas with every requested glyph (white, coverage in alpha); replaced when a rebuild needs a taller one.</summary>
+    /// <summary>The atlas with every requested glyph (one channel: coverage, drawn white); replaced when a rebuild needs a taller one.</summary>
     public Texture2D texture { get; private set; }
 
     private Material? _material;
@@ -272,17 +272,16 @@ public sealed class Font
         // While the atlas keeps its size its texture is rewritten in place (and sent again): a counter reaching a new
         // digit must not cost a fresh atlas of garbage.
         var old = texture;
-        var t = old.width == width && old.height == height ? old : new Texture2D(width, height) { name = name + " atlas" };
+        var t = old.width == width && old.height == height ? old : new Texture2D(width, height, TextureFormat.Alpha8) { name = name + " atlas" };
         var px = t.Pixels;
-        for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; px[i + 3] = 0; }
+        Array.Clear(px);
         foreach (var g in _packOrder)
         {
             for (int row = 0; row < g.height; row++)
             {
                 // Atlas places are measured from the top; texture rows run from the bottom.
-                int dst = ((height - 1 - (g.atlasY + row)) * width + g.atlasX) * 4 + 3;
-                int src = row * g.width;
-                for (int col = 0; col < g.width; col++) px[dst + col * 4] = g.bitmap[src + col];
+                int dst = (height - 1 - (g.atlasY + row)) * width + g.atlasX;
+                g.bitmap.AsSpan(row * g.width, g.width).CopyTo(px.AsSpan(dst));
             }
         }
         t.Apply();

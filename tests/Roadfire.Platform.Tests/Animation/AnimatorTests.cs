@@ -167,6 +167,33 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void An_axis_an_earlier_clip_drove_returns_to_rest_and_an_axis_no_clip_drives_keeps_what_code_set()
+    {
+        var (animator, _, lid, _, controller) = Chest();
+        var layer = controller.baseLayer;
+        var sway = new AnimationClip("Sway") { isLooping = true };
+        sway.SetCurve("Lid", AnimatedProperty.RotationX, AnimationCurve.Constant(0f, 1f, 0f));
+        sway.SetCurve("Lid", AnimatedProperty.RotationZ, AnimationCurve.Constant(0f, 1f, 8f));
+        var shut = new AnimationClip("Shut") { isLooping = true };
+        shut.SetCurve("Lid", AnimatedProperty.RotationX, AnimationCurve.Constant(0f, 1f, -20f));
+        var swaying = layer.AddState("Sway", sway);
+        var closed = layer.AddState("Shut", shut);
+        layer.AddAnyStateTransition(swaying).AddCondition(AnimatorConditionMode.If, 0f, "Open").duration = 0.2f;
+        layer.AddAnyStateTransition(closed).AddCondition(AnimatorConditionMode.If, 0f, "Happy").duration = 0.2f;
+        // Turned about y by code (as an aim would): no clip drives that axis.
+        lid.localRotation = Roadfire.Platform.Math.Rotations.Euler(0f, 30f, 0f);
+        _host.Frame();
+        animator.SetTrigger("Open");
+        _host.RunFor(0.5f);
+        Assert.Equal(8f, Roadfire.Platform.Math.Rotations.ToEuler(lid.localRotation).Z, 1);
+
+        animator.SetBool("Happy", true);
+        _host.RunFor(0.5f);
+        var expected = Roadfire.Platform.Math.Rotations.Euler(-20f, 30f, 0f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, lid.localRotation)) > 0.9999f, lid.localEulerAngles.ToString());
+    }
+
+    [Fact]
     public void Transitions_blend_poses_over_their_duration()
     {
         var (animator, _, lid, _, controller) = Chest();

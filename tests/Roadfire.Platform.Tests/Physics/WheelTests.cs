@@ -77,6 +77,20 @@ public class WheelTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_switched_off_car_s_wheels_let_go_of_the_ground_they_last_touched()
+    {
+        Host.RunFor(1f);
+        Assert.True(_wheels[2].GetGroundHit(out _));
+        _car.gameObject.SetActive(false);
+
+        // A waiting car's wheel holding its last ground would keep that road piece alive long after it is destroyed.
+        Assert.All(_wheels, w => Assert.False(w.GetGroundHit(out var hit) || hit.collider is not null, w.name));
+        _car.gameObject.SetActive(true);
+        Host.RunFor(0.5f);
+        Assert.All(_wheels, w => Assert.True(w.GetGroundHit(out var hit) && hit.collider.gameObject.name == "Road", w.name));
+    }
+
+    [Fact]
     public void The_car_drives_straight_without_yaw_drift_then_brakes_to_a_stop()
     {
         Host.RunFor(1f);

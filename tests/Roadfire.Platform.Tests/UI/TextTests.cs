@@ -1,5 +1,6 @@
 using Roadfire.Testing;
 using Roadfire.Platform.Math;
+using Roadfire.Platform.Rendering;
 using Roadfire.Platform.UI;
 
 namespace Roadfire.Platform.Tests.UI;
@@ -164,14 +165,14 @@ public class TextTests : UITestBase
         var font = Font.GetDefault();
         font.RequestCharactersInTexture("0123", 41);
         var atlas = font.texture;
-        long atlasBytes = (long)atlas.width * atlas.height * 4;
+        long atlasBytes = (long)atlas.width * atlas.height;
         int version = atlas.version;
 
         long allocated = Allocations.Quietest(() => font.RequestCharactersInTexture("4", 41), windows: 1);
 
         Assert.Same(atlas, font.texture);
         Assert.True(atlas.version > version, "the redrawn atlas must be sent again");
-        Assert.True(allocated < atlasBytes / 4, $"{allocated} bytes allocated for one glyph");
+        Assert.True(allocated < atlasBytes / 2, $"{allocated} bytes allocated for one glyph");
         Assert.True(font.GetCharacterInfo('4', out var info, 41) && info.uvTopRight.X > info.uvTopLeft.X);
     }
 
@@ -192,5 +193,30 @@ public class TextTests : UITestBase
         }
         Assert.True(used > 512, $"the fixture should need a large atlas, used {used} rows");
         Assert.InRange(height - used, 0, 128);
+    }
+
+    [Fact]
+    public void The_one_channel_atlas_holds_each_glyph_s_coverage_where_its_uvs_point()
+    {
+        var font = Font.GetDefault();
+        font.RequestCharactersInTexture("Hg%", 37);
+        var atlas = font.texture;
+        Assert.Equal(TextureFormat.Alpha8, atlas.format);
+        Assert.Equal(atlas.width * atlas.height, atlas.Pixels.Length);
+        foreach (var ch in "Hg%")
+        {
+            Assert.True(font.TryGetGlyph(ch, 37, out var glyph) && glyph.width > 0 && glyph.height > 0);
+            Assert.True(font.GetCharacterInfo(ch, out var info, 37));
+            // The glyph's top-left texel, as the UVs place it, and every texel of the bitmap from there (rows go down).
+            int left = (int)MathF.Round(info.uvTopLeft.X * atlas.width);
+            int top = (int)MathF.Round(info.uvTopLeft.Y * atlas.height) - 1;
+            for (int row = 0; row < glyph.height; row++)
+                for (int col = 0; col < glyph.width; col++)
+                {
+                    var texel = atlas.GetPixel(left + col, top - row);
+                    Assert.Equal(glyph.bitmap[row * glyph.width + col], texel.ToBytes().a);
+                    Assert.Equal(255, texel.ToBytes().r);
+                }
+        }
     }
 }

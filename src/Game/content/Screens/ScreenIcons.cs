@@ -250,14 +250,17 @@ public static class ScreenIcons
 
     internal static Sprite Paint(string name, Func<float, float, Color> pixel, float border = 0f)
     {
-        var tex = new Texture2D(Size, Size) { name = "Icon" + name };
-        for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
+        // Painted on demand: the GPU keeps the icon, memory only the function that paints it.
+        var tex = Texture2D.Painted(Size, Size, t =>
         {
-            float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
-            tex.SetPixel(x, y, pixel(u, v));
-        }
-        tex.Apply();
+            for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
+                t.SetPixel(x, y, pixel(u, v));
+            }
+        });
+        tex.name = "Icon" + name;
         return new Sprite(name, tex, new Rect(0, 0, Size, Size), new Vector4(border, border, border, border));
     }
 

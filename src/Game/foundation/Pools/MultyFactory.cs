@@ -58,6 +58,31 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
         }
     }
 
+    /// <summary>
+    /// Destroys the products waiting in the pool, leaving those handed out alone; the pool makes new ones from its
+    /// templates when asked again.
+    /// </summary>
+    public void ReleaseWaiting()
+    {
+        foreach (var list in pool.Values)
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (Alive(list[i])) Destroy(list[i].gameObject);
+            list.Clear();
+        }
+    }
+
+    /// <summary>Products waiting to be handed out, of every template.</summary>
+    public int WaitingCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var list in pool.Values) n += list.Count;
+            return n;
+        }
+    }
+
     // One delegate for every product: a method group makes a new one each time.
     private Action<MultyFactoryProduct>? _onReturned;
 

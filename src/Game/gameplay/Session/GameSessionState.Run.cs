@@ -93,6 +93,8 @@ public sealed partial class GameSessionState
         _characterDamageIndicator?.HideFx();
         if (Alive(_car) && _car.Character is { } oldGunner) oldGunner.Killed -= _onCharacterKilled;
         factoryManager?.ReturnAllProducts();
+        // Every piece is back now, so no zone has one on the road: only the coming run's zone keeps its pieces.
+        PlatformFactoryCollection.ReleaseWaitingExcept(GameSettings.Instance.CurrentPlatformFactoryType);
         factoryManager?.Prewarm();
         _enemyVehicles.Clear();
         _enemies.Clear();

@@ -45,6 +45,16 @@ public static class PlatformFactoryCollection
         return i >= 0 && i < s_pools.Length ? s_pools[i]() : null;
     }
 
+    /// <summary>
+    /// Releases the waiting pieces of every zone but <paramref name="kept"/>: a road builds from one zone's pool at a time,
+    /// so the pieces of zones left behind would otherwise stay in memory for the rest of the game.
+    /// </summary>
+    public static void ReleaseWaitingExcept(PlatformFactoryType kept)
+    {
+        for (int i = 0; i < s_pools.Length; i++)
+            if (i != (int)kept) s_pools[i]()?.ReleaseWaiting();
+    }
+
     private static IPlatformFactory? Live<T>(T? pool) where T : Component, IPlatformFactory
         => EngineObject.Alive(pool) ? pool : null;
 }

@@ -195,4 +195,30 @@ public sealed class GunnerTests : GameplayFixture
         Assert.Equal(2, changed.Count);
         Assert.DoesNotContain(Logged, e => e.type == LogType.Error);
     }
+    [Fact]
+    public void After_the_win_dance_the_next_poses_stand_upright()
+    {
+        Play();
+        var animator = _gunner.gameObject.GetComponentInChildren<Roadfire.Platform.Animation.Animator>()!;
+        var pose = animator.transform.Find(Roadfire.Content.Player.GunnerContent.PosePath)!;
+        _gunner.GetOutFromCar();
+        float sway = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            Host.Frame();
+            sway = MathF.Max(sway, SideLean(pose));
+        }
+        Assert.True(sway > 5f, $"the dance sways {sway:0.0} degrees");
+
+        _gunner.GetInToCar();
+        Host.RunFor(0.5f);
+        Assert.True(SideLean(pose) < 0.2f, $"in cover after the dance: leaning {SideLean(pose):0.0} degrees");
+        _gunner.StandShop();
+        Host.RunFor(0.5f);
+        Assert.True(SideLean(pose) < 0.2f, $"standing after the dance: leaning {SideLean(pose):0.0} degrees");
+    }
+
+    // How far the part's sideways axis tilts out of its parent's horizontal plane (a forward lean does not count).
+    private static float SideLean(Transform t)
+        => MathF.Asin(MathF.Min(1f, MathF.Abs(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, t.localRotation).Y))) * 180f / MathF.PI;
 }
