@@ -169,12 +169,26 @@ internal sealed class HeapCensus
         _ => false,
     };
 
+    private static string Describe(object? o) => o switch
+    {
+        null => "none",
+        Roadfire.Platform.Core.EngineObject e => $"{o.GetType().Name} '{e.name}'{(e.IsDestroyed ? " destroyed" : "")}",
+        _ => o.GetType().Name,
+    };
+
     // The last holders on the way to the object, scene objects by name.
     private static string PathOf(object obj, Dictionary<object, object> reachedFrom)
     {
         var hops = new List<string>();
         for (object? o = obj; o is not null && hops.Count < 8; o = reachedFrom.GetValueOrDefault(o))
-            hops.Add(o is Roadfire.Platform.Core.EngineObject e ? $"{o.GetType().Name} '{e.name}'" : o.GetType().Name);
+            hops.Add(o switch
+            {
+                Roadfire.Platform.Core.EngineObject e => $"{o.GetType().Name} '{e.name}'",
+                // A tween by what it belongs to: its id, target and state tell which code made it.
+                Roadfire.Platform.Tweening.TweenCore t => $"{o.GetType().Name} (id {Describe(t.id)}, target {Describe(t.target)}, loops {t.loops}, "
+                    + $"{(t.killed ? "killed" : t.isPlaying ? "playing" : "paused")}{(t.parent is null ? "" : ", nested")})",
+                _ => o.GetType().Name,
+            });
         hops.Reverse();
         return "... > " + string.Join(" > ", hops);
     }
