@@ -406,7 +406,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         pb.Colliders.Clear();
         ReleaseWheels(pb);
-        OnBodyRemoved(pb);
+        OnBodyRemoved(pb, parking: true);
         _bodies.Remove(pb);
         // Kinematic and still: nothing moves it, and it sleeps; a static body would not wake again as a dynamic one.
         var jb = pb.Jb;
@@ -556,7 +556,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (pb.Removed) return;
         pb.Removed = true;
         _bodies.Remove(pb);
-        OnBodyRemoved(pb);
+        OnBodyRemoved(pb, parking: false);
         _world.Remove(pb.Jb);
     }
 
