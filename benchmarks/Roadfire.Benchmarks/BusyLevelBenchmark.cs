@@ -352,7 +352,7 @@ internal static class BusyLevelBenchmark
         double mainMs = mainNs / 1e6 / frames, rasterMs = rasterNs / 1e6 / frames;
         var stats = new FrameStats(Program.Median(whole), Program.P99(whole), Program.Median(draw), Program.Median(update), (double)allocated / frames, mainMs, rasterMs);
         Console.WriteLine($"windowed   {frames,6}   {Program.Median(update),8:F3} / {Program.P99(update),8:F3}      {Program.Median(draw),8:F3} / {Program.P99(draw),8:F3}      {stats.BytesPerFrame,10:F1}");
-        Console.WriteLine($"           (hidden {Screen.width}x{Screen.height} window, {render.drawCalls} draw calls per frame; CPU per frame: calling thread {mainMs:F2} ms, raster threads {rasterMs:F2} ms)");
+        Console.WriteLine($"           (hidden {Screen.width}x{Screen.height} window, {render.drawCalls} draw calls and {render.trianglesDrawn} triangles per frame; CPU per frame: calling thread {mainMs:F2} ms, raster threads {rasterMs:F2} ms)");
         double raw = Program.Median(replay);
         Console.WriteLine($"replay     {frames,6}   {0,8:F3} / {0,8:F3}      {raw,8:F3} / {Program.P99(replay),8:F3}      {(double)replayAllocated / frames,10:F1}");
         Console.WriteLine($"           (the first frame of each game block played again: the last had {recorder.Draws} mesh draws; with the UI pass, by the Raylib backend alone)");

@@ -30,7 +30,9 @@ public static class Program
                 case "--soak" when i + 1 < args.Length && int.TryParse(args[i + 1], out var levels) && levels > 0:
                     int at = Array.IndexOf(args, "--from");
                     int from = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var l) ? l : 1;
-                    return Soak.Run(levels, args.Contains("--census"), from, args.Contains("--replay"));
+                    int seedAt = Array.IndexOf(args, "--seed");
+                    int? seed = seedAt >= 0 && seedAt + 1 < args.Length && int.TryParse(args[seedAt + 1], out var sd) ? sd : null;
+                    return Soak.Run(levels, args.Contains("--census"), from, args.Contains("--replay"), seed);
                 case "--headless-only":
                     headlessOnly = true; break;
                 case "--busy-only":

@@ -16,7 +16,7 @@ namespace Roadfire.Benchmarks;
 /// than 1 outside the pause screen, for longer than a death's slow motion, or no level ended for a long time.
 /// With --replay every normal run starts at the --from level again, so what grows with levels played shows apart from
 /// content seen for the first time (hard-mode runs still move on).
-/// Not part of CI. Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak N [--from LEVEL] [--census] [--replay]
+/// Not part of CI. Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak N [--from LEVEL] [--seed N] [--census] [--replay]
 /// </summary>
 internal static class Soak
 {
@@ -28,8 +28,12 @@ internal static class Soak
     /// <summary>A level running this long is described once, so a stuck one says what it waits for.</summary>
     private const float LongLevelSeconds = 180f;
 
-    public static int Run(int levels, bool census = false, int fromLevel = 1, bool replay = false)
+    public static int Run(int levels, bool census = false, int fromLevel = 1, bool replay = false, int? seed = null)
     {
+        // Both random sources start from one printed seed, so a run that found a stuck state can be played again.
+        int used = seed ?? System.Random.Shared.Next();
+        Roadfire.Foundation.EngineRandom.InitState(used);
+        Roadfire.Foundation.Helpers.Seed(used);
         var data = Directory.CreateTempSubdirectory("rf-soak").FullName;
         Environment.SetEnvironmentVariable(DataPaths.DataDirVariable, data);
         GameBoot.Configure(new[] { "--ads", "auto" });
@@ -82,7 +86,7 @@ internal static class Soak
             };
             long startManaged = GC.GetTotalMemory(true);
             long startProcess = Environment.WorkingSet;
-            Console.WriteLine($"Soak: {levels} levels headless; managed memory at the start {startManaged / 1024 / 1024.0:F1} MB, working set {startProcess / 1024 / 1024} MB.");
+            Console.WriteLine($"Soak: {levels} levels headless from level {fromLevel}, seed {used}; managed memory at the start {startManaged / 1024 / 1024.0:F1} MB, working set {startProcess / 1024 / 1024} MB.");
             Console.WriteLine();
             Console.WriteLine("  levels   level   wins   losses   hard   offers taken/declined   chests   bought   game time   managed MB   errors   stuck");
             HeapCensus? first = null;
@@ -102,6 +106,7 @@ internal static class Soak
                 slowed = !paused && MathF.Abs(Time.timeScale - 1f) > 1e-3f ? slowed + dt : 0f;
                 sinceEnd = ended == lastEnded ? sinceEnd + dt : 0f;
                 lastEnded = ended;
+                WatchFall();
                 stuck += Report(ref stuckTouch, touchOff > StuckSeconds, () => $"touches off for {StuckSeconds} s");
                 stuck += Report(ref stuckScale, slowed > StuckSeconds, () => $"time scale {Time.timeScale:F2} outside the pause for {StuckSeconds} s");
                 if (sinceEnd > LongLevelSeconds && (!describedLong || sinceEnd > nextDescribe))
@@ -162,6 +167,55 @@ internal static class Soak
         return errors == 0 && stuck == 0 ? 0 : 1;
     }
 
+    private static readonly (int frame, System.Numerics.Vector3 at, System.Numerics.Vector3 velocity)[] s_track = new (int, System.Numerics.Vector3, System.Numerics.Vector3)[3600];
+    private static int s_tracked;
+    private static bool s_fallReported, s_wasInProgress;
+    private static int s_raisedLines;
+    private static readonly int s_watchLevel = int.TryParse(Environment.GetEnvironmentVariable("SOAK_WATCH_LEVEL"), out var l) ? l : -1;
+
+    /// <summary>The player car's last three seconds, printed once when it drops below the road.</summary>
+    private static void WatchFall()
+    {
+        var car = GameSessionState.Instance?.Car;
+        if (car is null || !Roadfire.Platform.Core.EngineObject.Alive(car)) return;
+        var at = car.transform.position;
+        s_track[s_tracked++ % s_track.Length] = (Time.frameCount, at, car.Rigidbody?.velocity ?? default);
+        bool inProgress = GameSessionState.Instance!.LevelInProgress;
+        if (inProgress != s_wasInProgress) Console.WriteLine($"      frame {Time.frameCount}: level in progress {inProgress}, car at {P(at)}, accelerating {car.Accelerate}");
+        s_wasInProgress = inProgress;
+        if (at.Y > 0.3f && s_raisedLines < 40 && GameStatistics.Instance.Level == s_watchLevel)
+        {
+            var near = new List<Roadfire.Platform.Physics.Collider>();
+            Roadfire.Platform.Physics.Physics.OverlapSphere(at, 4f, near);
+            var names = string.Join(", ", near.Where(c => c.gameObject.layer != Roadfire.Gameplay.ObjectLayer.CarPlayer && c.gameObject.layer != Roadfire.Gameplay.ObjectLayer.WheelPlayer && c.gameObject.layer != Roadfire.Gameplay.ObjectLayer.CharacterHitbox)
+                .Select(c => $"{c.gameObject.name}<{c.transform.parent?.name}> L{c.gameObject.layer} {(c.attachedRigidbody is { } b ? P(b.velocity) : "static")} at {P(c.transform.position)}"));
+            Console.WriteLine($"      frame {Time.frameCount}: car at {P(at)}, tilt {car.CarController.Tilt():F0}, near: {names}");
+        }
+        if (at.Y > 1.0f && s_raisedLines < 12 && Time.frameCount % 10 == 0)
+        {
+            s_raisedLines++;
+            int mask = ~(Roadfire.Gameplay.ObjectLayerMask.CarPlayer | Roadfire.Gameplay.ObjectLayerMask.WheelPlayer | Roadfire.Gameplay.ObjectLayerMask.CharacterHitbox);
+            string under = Roadfire.Platform.Physics.Physics.Raycast(at + new System.Numerics.Vector3(0f, 0.3f, 0f), -System.Numerics.Vector3.UnitY, out var h, 5f, mask)
+                ? $"{h.collider.gameObject.name} (parent {h.collider.transform.parent?.name}, layer {h.collider.gameObject.layer}, body {(h.collider.attachedRigidbody is { } b ? $"kinematic {b.isKinematic}, velocity {P(b.velocity)}" : "none")}) at {P(h.point)}"
+                : "nothing";
+            Console.WriteLine($"  RAISED at {Time.realtimeSinceStartup:F0} s, frame {Time.frameCount}, level {GameStatistics.Instance.Level}: the player car at {P(at)} stands on {under}");
+        }
+        if (at.Y < 0.3f) s_raisedLines = 0;
+        if (at.Y > -1f) { s_fallReported = false; return; }
+        if (s_fallReported) return;
+        s_fallReported = true;
+        Console.WriteLine($"  FALL at {Time.realtimeSinceStartup:F0} s, level {GameStatistics.Instance.Level}: the player car dropped below the road at {P(at)}; its last frames:");
+        for (int i = Math.Max(0, s_tracked - s_track.Length); i < s_tracked; i += i < s_tracked - 240 ? 60 : 6)
+        {
+            var (f, p, v) = s_track[i % s_track.Length];
+            Console.WriteLine($"      frame {f}: at {P(p)}, velocity {P(v)}");
+        }
+        var platforms = typeof(GameSessionState).GetField("_platforms", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)?.GetValue(GameSessionState.Instance) as System.Collections.IEnumerable;
+        if (platforms is not null)
+            foreach (var o in platforms)
+                if (o is Component c) Console.WriteLine($"      piece {c.gameObject.name} at {P(c.transform.position)}, active {c.gameObject.activeInHierarchy}");
+    }
+
     /// <summary>What the running level waits for: its waves and spawns, the enemies left and where they are.</summary>
     private static string Describe(LevelBot bot)
     {
@@ -174,7 +228,15 @@ internal static class Soak
         text.Append($"waves {session.WavesKilled}/{level.NumberOfWaves}, wave kills {session.CarsKilled}/{level.CarsPerSesion}, left to spawn {session.CarsAvailable}, spawn timer {session.CarSpawnTimer:F1}, ");
         var car = session.Car;
         var gunner = car?.Character;
-        text.Append($"gunner {(gunner is null ? "none" : $"health {gunner.Health:F0}, killed {gunner.IsKilled}, in car {gunner.IsInCar}, reloading {gunner.IsReloading}")}, time scale {Time.timeScale:F2}; ");
+        text.Append($"gunner {(gunner is null ? "none" : $"health {gunner.Health:F0}, killed {gunner.IsKilled}, in car {gunner.IsInCar}, reloading {gunner.IsReloading}, last shot at {gunner.LastHit.collider?.gameObject.name ?? "nothing"}")}, time scale {Time.timeScale:F2}; ");
+        if (session.Target is { } target && target.FactTarget is { } reticle && LevelBot.ScreenPoint(reticle.rectTransform) is { } r)
+        {
+            var ray = target.TargetRay;
+            int mask = Roadfire.Gameplay.ObjectLayerMask.DefaultRaycastMask ^ Roadfire.Gameplay.ObjectLayerMask.CharacterHitbox;
+            string now = Roadfire.Platform.Physics.Physics.Raycast(ray.origin, ray.direction, out var rh, float.PositiveInfinity, mask) ? $"{rh.collider.gameObject.name} at {P(rh.point)}" : "nothing";
+            text.Append($"reticle at ({r.X:F0}, {r.Y:F0}) px, its ray from {P(ray.origin)} now hits {now}; ");
+        }
+        if (car is not null) text.Append($"car at {P(car.transform.position)}, velocity {P(car.Rigidbody?.velocity ?? default)}, accelerating {car.Accelerate}; ");
         text.Append($"{session.EnemyVehicles.Count} enemy vehicles:");
         foreach (var v in session.EnemyVehicles)
         {
@@ -185,7 +247,13 @@ internal static class Soak
             if (v is EnemyCar ec) text.Append($", on road {ec.OnRoad}, kinematic {ec.CarController.Deactivated}, speed {ec.Rigidbody?.velocity.Length() ?? -1f:F1}");
             foreach (var e in v.Enemies)
                 if (!e.IsKilled) text.Append($", {e.EnemyPose} helmet {e.HasHelmet}");
-            text.Append($", a shot at the bot's aim point hits {AimHit(bot.AimPoint(v))}");
+            var aim = bot.AimPoint(v);
+            if (GameCamera.Instance?.Camera is { } cam)
+            {
+                var w = cam.WorldToScreenPoint(aim);
+                text.Append($", aim point on screen ({w.X:F0}, {Roadfire.Platform.Rendering.Screen.height - w.Y:F0}) px");
+            }
+            text.Append($", a shot at the bot's aim point hits {AimHit(aim)}");
             text.Append(']');
         }
         return text.ToString();
@@ -201,8 +269,11 @@ internal static class Soak
         int mask = Roadfire.Gameplay.ObjectLayerMask.DefaultRaycastMask ^ Roadfire.Gameplay.ObjectLayerMask.CharacterHitbox;
         if (!Roadfire.Platform.Physics.Physics.Raycast(from, dir, out var hit, float.PositiveInfinity, mask)) return "nothing";
         var o = hit.collider.gameObject;
-        return $"{o.name} (parent {o.transform.parent?.name}, layer {o.layer}, {System.Numerics.Vector3.Distance(hit.point, point):F1} m short, viewport z {camera.WorldToViewportPoint(point).Z:F1})";
+        return $"{o.name} (parent {o.transform.parent?.name}, layer {o.layer}, {System.Numerics.Vector3.Distance(hit.point, point):F1} m short, viewport z {camera.WorldToViewportPoint(point).Z:F1}; "
+            + $"camera at {P(from)}, aim point {P(point)}, struck at {P(hit.point)}, its object at {P(o.transform.position)})";
     }
+
+    private static string P(System.Numerics.Vector3 v) => $"({v.X:F1}, {v.Y:F1}, {v.Z:F1})";
 
     private static string HealthOf(EnemyVehicle v)
     {

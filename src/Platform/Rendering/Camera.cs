@@ -78,6 +78,19 @@ public sealed class Camera : Component
 
     private float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
 
+    /// <summary>
+    /// How much of the view's height a world box takes (its bounding sphere's diameter over the view's height at its
+    /// distance): 1 fills the view from bottom to top. Levels of detail choose by it.
+    /// </summary>
+    public float ScreenHeightOf(in Bounds worldBounds)
+    {
+        float radius = worldBounds.extents.Length();
+        if (orthographic) return orthographicSize > 0f ? radius / orthographicSize : 0f;
+        float distance = Vector3.Distance(transform.position, worldBounds.center);
+        if (distance <= radius) return float.PositiveInfinity;
+        return radius / (distance * TanHalfFov);
+    }
+
     /// <summary>A world point in camera space (x right, y up, z along the view).</summary>
     public Vector3 WorldToCameraPoint(Vector3 world)
         => Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));

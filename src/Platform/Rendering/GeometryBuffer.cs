@@ -11,6 +11,9 @@ internal sealed class GeometryBuffer
     private Vector3[] _normals = new Vector3[64];
     private Color[] _colors = new Color[64];
     private Vector2[] _uvs = new Vector2[64];
+    private byte[] _bones = new byte[64];
+    private byte _bone;
+    private bool _usesBones;
     private int[] _indices = new int[96];
     private int _vertexCount, _indexCount;
     // Triangles of sub-meshes other than the current one wait here; the current one is _indices/_indexCount.
@@ -29,6 +32,7 @@ internal sealed class GeometryBuffer
             Array.Resize(ref _normals, vertices);
             Array.Resize(ref _colors, vertices);
             Array.Resize(ref _uvs, vertices);
+            Array.Resize(ref _bones, vertices);
         }
         if (_indices.Length < indices) Array.Resize(ref _indices, indices);
     }
@@ -40,6 +44,16 @@ internal sealed class GeometryBuffer
         _indexCount = 0;
         _subMeshCount = 1;
         for (int i = 0; i < _subCounts.Length; i++) _subCounts[i] = 0;
+        _bone = 0;
+        _usesBones = false;
+    }
+
+    /// <summary>The vertices added from now on follow this bone (the mesh then carries bone indices).</summary>
+    public void UseBone(int bone)
+    {
+        if ((uint)bone > byte.MaxValue) throw new ArgumentOutOfRangeException(nameof(bone), bone, "Bone indices run from 0 to 255.");
+        _bone = (byte)bone;
+        _usesBones = true;
     }
 
     /// <summary>The triangles added from now on belong to this sub-mesh.</summary>
@@ -70,8 +84,10 @@ internal sealed class GeometryBuffer
             Array.Resize(ref _normals, n);
             Array.Resize(ref _colors, n);
             Array.Resize(ref _uvs, n);
+            Array.Resize(ref _bones, n);
         }
         _positions[_vertexCount] = position;
+        _bones[_vertexCount] = _bone;
         _normals[_vertexCount] = normal;
         _colors[_vertexCount] = color;
         _uvs[_vertexCount] = uv;
@@ -124,6 +140,8 @@ internal sealed class GeometryBuffer
         mesh.SetNormals(withNormals ? _normals.AsSpan(0, _vertexCount) : default);
         mesh.SetColors(withColors ? _colors.AsSpan(0, _vertexCount) : default);
         mesh.SetUVs(withUvs ? _uvs.AsSpan(0, _vertexCount) : default);
+        if (_usesBones) mesh.SetBoneIndices(_bones.AsSpan(0, _vertexCount));
+        else if (mesh.BoneIndices.Length > 0) mesh.SetBoneIndices(default);
         if (_subMeshCount == 1)
         {
             mesh.SetTriangles(_indices.AsSpan(0, _indexCount));

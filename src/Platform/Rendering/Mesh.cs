@@ -20,6 +20,9 @@ public sealed class Mesh : EngineObject, IDisposable
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Color[] _colors = Array.Empty<Color>();
     private Vector2[] _uvs = Array.Empty<Vector2>();
+    private byte[] _boneIndices = Array.Empty<byte>();
+    private Bounds[] _boneBounds = Array.Empty<Bounds>();
+    private int _boneIndexCount, _boneCount;
     private int[] _indices = Array.Empty<int>();
     private int _vertexCount, _normalCount, _colorCount, _uvCount, _indexCount;
     // Sub-mesh i owns indices [_subStarts[i], _subStarts[i] + _subCounts[i]); they follow each other in order.
@@ -102,6 +105,29 @@ public sealed class Mesh : EngineObject, IDisposable
     internal ReadOnlySpan<Color> Colors => _colors.AsSpan(0, _colorCount);
     internal ReadOnlySpan<Vector2> Uvs => _uvs.AsSpan(0, _uvCount);
     internal ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
+    internal ReadOnlySpan<byte> BoneIndices => _boneIndices.AsSpan(0, _boneIndexCount);
+
+    /// <summary>
+    /// The bone each vertex follows (a <see cref="BoneMeshRenderer"/> places each bone's vertices by that bone's
+    /// matrix); empty for a mesh drawn by one matrix. Setting recalculates the bounds.
+    /// </summary>
+    public byte[] boneIndices
+    {
+        get => BoneIndices.ToArray();
+        set => SetBoneIndices(value);
+    }
+
+    /// <summary>One more than the highest bone index (0 without bone indices).</summary>
+    public int boneCount => _boneCount;
+
+    /// <summary>The box around the vertices of one bone, in that bone's space (empty for a bone without vertices).</summary>
+    public Bounds GetBoneBounds(int bone) => (uint)bone < (uint)_boneCount ? _boneBounds[bone] : default;
+
+    public void SetBoneIndices(ReadOnlySpan<byte> values)
+    {
+        Copy(values, ref _boneIndices, ref _boneIndexCount);
+        RecalculateBounds();
+    }
 
     /// <summary>A copy of the positions; setting replaces them.</summary>
     public Vector3[] vertices
@@ -170,7 +196,7 @@ public sealed class Mesh : EngineObject, IDisposable
     /// <summary>Removes all data (keeps the buffers for reuse).</summary>
     public void Clear()
     {
-        _vertexCount = _normalCount = _colorCount = _uvCount = _indexCount = 0;
+        _vertexCount = _normalCount = _colorCount = _uvCount = _indexCount = _boneIndexCount = _boneCount = 0;
         _subMeshCount = 1;
         _subStarts[0] = _subCounts[0] = 0;
         _bounds = default;
@@ -186,6 +212,7 @@ public sealed class Mesh : EngineObject, IDisposable
         SetColors(source.Colors);
         SetUVs(source.Uvs);
         SetTriangles(source.Indices);
+        SetBoneIndices(source.BoneIndices);
         _subMeshCount = source._subMeshCount;
         EnsureCapacity(ref _subStarts, _subMeshCount);
         EnsureCapacity(ref _subCounts, _subMeshCount);
@@ -197,6 +224,7 @@ public sealed class Mesh : EngineObject, IDisposable
 
     public void RecalculateBounds()
     {
+        RecalculateBoneBounds();
         if (_vertexCount == 0) { _bounds = default; return; }
         Vector3 lo = _positions[0], hi = lo;
         for (int i = 1; i < _vertexCount; i++)
@@ -205,6 +233,32 @@ public sealed class Mesh : EngineObject, IDisposable
             hi = Vector3.Max(hi, _positions[i]);
         }
         _bounds.SetMinMax(lo, hi);
+    }
+
+    private void RecalculateBoneBounds()
+    {
+        int n = System.Math.Min(_boneIndexCount, _vertexCount);
+        _boneCount = 0;
+        for (int i = 0; i < n; i++) _boneCount = System.Math.Max(_boneCount, _boneIndices[i] + 1);
+        if (_boneCount == 0) return;
+        EnsureCapacity(ref _boneBounds, _boneCount);
+        Span<bool> seen = stackalloc bool[256];
+        for (int i = 0; i < n; i++)
+        {
+            int b = _boneIndices[i];
+            var p = _positions[i];
+            if (!seen[b])
+            {
+                seen[b] = true;
+                _boneBounds[b].SetMinMax(p, p);
+            }
+            else
+            {
+                _boneBounds[b].SetMinMax(Vector3.Min(_boneBounds[b].min, p), Vector3.Max(_boneBounds[b].max, p));
+            }
+        }
+        for (int b = 0; b < _boneCount; b++)
+            if (!seen[b]) _boneBounds[b] = default;
     }
 
     /// <summary>Smooth normals from the triangles (shared vertices average their faces).</summary>
@@ -235,6 +289,7 @@ public sealed class Mesh : EngineObject, IDisposable
         if (_normalCount != 0 && _normalCount != _vertexCount) return $"mesh '{name}' has {_normalCount} normals for {_vertexCount} vertices";
         if (_colorCount != 0 && _colorCount != _vertexCount) return $"mesh '{name}' has {_colorCount} colours for {_vertexCount} vertices";
         if (_uvCount != 0 && _uvCount != _vertexCount) return $"mesh '{name}' has {_uvCount} UVs for {_vertexCount} vertices";
+        if (_boneIndexCount != 0 && _boneIndexCount != _vertexCount) return $"mesh '{name}' has {_boneIndexCount} bone indices for {_vertexCount} vertices";
         for (int i = 0; i < _indexCount; i++)
             if ((uint)_indices[i] >= (uint)_vertexCount) return $"mesh '{name}' has index {_indices[i]} out of range (vertices: {_vertexCount})";
         return null;

@@ -29,6 +29,16 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// The shapes added from now on follow bone <paramref name="index"/> (0-255): drawn by a
+    /// <see cref="BoneMeshRenderer"/>, they move with that bone's transform, in whose space they are given.
+    /// </summary>
+    public MeshBuilder Bone(int index)
+    {
+        _g.UseBone(index);
+        return this;
+    }
+
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color) => AddBox(center, size, Quaternion.Identity, color);
 
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Quaternion rotation, Color color)

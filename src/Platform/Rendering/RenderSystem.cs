@@ -51,6 +51,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Meshes drawn in the last frame.</summary>
     public int drawCalls { get; private set; }
 
+    /// <summary>Triangles submitted in the last frame (before culling on the GPU).</summary>
+    public int trianglesDrawn { get; private set; }
+
     /// <summary>Wall time of the last render step in milliseconds (the benchmark reads it).</summary>
     public double lastRenderMilliseconds { get; private set; }
 
@@ -111,6 +114,7 @@ public sealed class RenderSystem : EngineSystem
         long t0 = Stopwatch.GetTimestamp();
         var backend = Backend;
         drawCalls = 0;
+        trianglesDrawn = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
             try { _renderers[i].BeforeCameras(); }
@@ -257,6 +261,7 @@ public sealed class RenderSystem : EngineSystem
     {
         Backend.DrawMesh(item.Mesh, item.SubMesh, item.Material, item.World, item.Renderer);
         drawCalls++;
+        trianglesDrawn += item.SubMesh < 0 ? item.Mesh.triangleCount : item.Mesh.GetIndexCount(item.SubMesh) / 3;
     }
 
     private void CollectDraws(Camera cam, Vector3 eye)

@@ -78,6 +78,20 @@ public class GameShaderTests : RenderingTestBase
         Assert.True(exitCode == 0, output);
     }
 
+    public static TheoryData<string> BoneShaders => new() { Shader.Lit, Shader.Unlit, Shader.PlanarShadow };
+
+    /// <summary>The bone-palette vertex stage of each shader that has one, with that shader's own fragment stage.</summary>
+    [XvfbTheory]
+    [MemberData(nameof(BoneShaders))]
+    public async Task Every_bone_palette_program_compiles_and_links_in_the_real_compiler(string shaderName)
+    {
+        var (vertex, fragment) = Roadfire.Platform.Rendering.Raylib.GlslSources.For(shaderName);
+        var bones = Roadfire.Platform.Rendering.Raylib.GlslSources.BoneVertexFor(vertex);
+        Assert.NotNull(bones);
+        var (exitCode, output) = await Check(bones, fragment);
+        Assert.True(exitCode == 0, output);
+    }
+
     private static async Task<(int exitCode, string output)> Check(string vertex, string fragment)
     {
         var dir = Directory.CreateTempSubdirectory("roadfire-glcheck-").FullName;

@@ -18,6 +18,26 @@ public sealed class GunmanTests : EnemyFixture
 
     private static EnemyHitbox HitboxOf(Enemy enemy, string id) => enemy.Hitboxes.First(h => h.Id == id);
 
+    [Fact]
+    public void A_gunman_is_one_shadowless_figure_that_flashes_with_his_vehicle_and_his_ragdoll_one_figure_with_a_shadow()
+    {
+        var car = CrewedCar(2);
+        var gunman = car.Enemies.First(e => e.EnemyPose != Enemy.Pose.CarDriving);
+        var figure = Assert.Single(gunman.GetComponentsInChildren<Roadfire.Platform.Rendering.Renderer>(false));
+        var view = Assert.IsType<Roadfire.Platform.Rendering.BoneMeshRenderer>(figure);
+        Assert.False(view.castsPlanarShadow);
+        Assert.Equal(2, view.levelCount);
+        // Every part and both guns ride bones of the figure (the gun out of use is not drawn).
+        Assert.Equal(view.bones.Length, view.mesh!.boneCount);
+        Assert.Contains(car.Renderers, r => r == view);
+
+        HitboxOf(gunman, "Body").TakeDamage(500);
+        var ragdoll = Assert.Single(car.EnemyRagdolls);
+        var dead = Assert.Single(ragdoll.GetComponentsInChildren<Roadfire.Platform.Rendering.Renderer>(false));
+        Assert.True(Assert.IsType<Roadfire.Platform.Rendering.BoneMeshRenderer>(dead).castsPlanarShadow);
+        AssertNoErrors();
+    }
+
     [Theory]
     [InlineData("Body", 1, false)]
     [InlineData("Body", 500, false)]

@@ -63,7 +63,8 @@ public sealed class LayersAndSlotsTests : IDisposable
     [InlineData(GameLayers.WheelEnemy, GameLayers.CarPlayer, false)]
     [InlineData(GameLayers.TriggerZone, GameLayers.CarEnemy, true)]
     [InlineData(GameLayers.TriggerZone, GameLayers.Obstacle, false)]
-    [InlineData(GameLayers.CarPlayer, GameLayers.CarEnemy, true)]
+    [InlineData(GameLayers.CarPlayer, GameLayers.CarEnemy, false)]
+    [InlineData(GameLayers.CarPlayer, GameLayers.Platform, true)]
     [InlineData(GameLayers.CarEnemy, GameLayers.Platform, true)]
     [InlineData(GameLayers.Platform, GameLayers.Obstacle, false)]
     public void The_collision_matrix_keeps_hitboxes_wheels_and_trigger_zones_to_their_partners(string a, string b, bool collide)

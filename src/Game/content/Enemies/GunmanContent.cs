@@ -53,8 +53,6 @@ internal static class GunmanContent
         var armR = Child(torso.transform, "ArmR", ArmRAt);
         var thighL = Child(hips.transform, "ThighL", ThighLAt);
         var thighR = Child(hips.transform, "ThighR", ThighRAt);
-        // A gunman always rides a vehicle, inside whose shadow his own falls: he casts none (his ragdoll does).
-        Dress(hips, torso, head, armL, armR, thighL, thighR, look, kamikaze, shadow: false);
 
         var hitboxes = new List<EnemyHitbox>
         {
@@ -71,6 +69,10 @@ internal static class GunmanContent
                 BuildGun(armL.transform, "Gun L", look.GunId),
             };
         }
+        var bones = new List<Transform> { hips.transform, torso.transform, head.transform, armL.transform, armR.transform, thighL.transform, thighR.transform };
+        foreach (var gun in guns) bones.Add(gun.transform);
+        // A gunman always rides a vehicle, inside whose shadow his own falls: he casts none (his ragdoll does).
+        Dress(root, bones.ToArray(), look, kamikaze, shadow: false);
         var helmet = kamikaze ? null : BuildHelmet(head.transform);
 
         var animator = root.AddComponent<Animator>();
@@ -83,37 +85,80 @@ internal static class GunmanContent
         return enemy;
     }
 
-    // Gunmen are many and small on screen: few segments keep their triangles few (a head of 8 x 6, limbs of 6).
-    private static void Dress(GameObject hips, GameObject torso, GameObject head, GameObject armL, GameObject armR, GameObject thighL, GameObject thighR,
-        Look look, bool kamikaze, bool shadow)
+    /// <summary>
+    /// Below this part of the view's height (his bounding sphere's diameter) a gunman is drawn with the coarse figure:
+    /// there a head is a handful of pixels and the finer segments round nothing off.
+    /// </summary>
+    public const float FineScreenHeight = 0.1f;
+
+    // The parts in bone order: hips, torso, head, left arm, right arm, left leg, right leg.
+    private static void BuildParts(MeshBuilder[] parts, Look look, bool kamikaze, bool fine)
     {
-        Render(hips, Part(b => b.AddBox(new Vector3(0f, 0.02f, 0f), new Vector3(0.38f, 0.16f, 0.24f), look.Pants), "Hips"), shadow: shadow);
-        Render(torso, Part(b =>
+        parts[0].AddBox(new Vector3(0f, 0.02f, 0f), new Vector3(0.38f, 0.16f, 0.24f), look.Pants);
+        parts[1].AddBox(new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.52f, 0.24f), look.Shirt);
+        if (kamikaze) parts[1].AddBox(new Vector3(0f, 0.3f, 0.13f), new Vector3(0.3f, 0.2f, 0.04f), EnemyLook.Fuel);
+        var head = parts[2];
+        head.AddSphere(new Vector3(0f, 0.14f, 0f), 0.14f, look.Skin, fine ? 8 : 6, fine ? 6 : 4);
+        head.AddBox(new Vector3(0f, 0.24f, -0.02f), new Vector3(0.26f, 0.08f, 0.26f), look.Hair);
+        if (fine)
         {
-            b.AddBox(new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.52f, 0.24f), look.Shirt);
-            if (kamikaze) b.AddBox(new Vector3(0f, 0.3f, 0.13f), new Vector3(0.3f, 0.2f, 0.04f), EnemyLook.Fuel);
-        }, "Torso"), shadow: shadow);
-        Render(head, Part(b =>
+            head.AddBox(new Vector3(-0.05f, 0.16f, 0.13f), new Vector3(0.04f, 0.03f, 0.02f), EnemyLook.Tyre);
+            head.AddBox(new Vector3(0.05f, 0.16f, 0.13f), new Vector3(0.04f, 0.03f, 0.02f), EnemyLook.Tyre);
+        }
+        else
         {
-            b.AddSphere(new Vector3(0f, 0.14f, 0f), 0.14f, look.Skin, 8, 6);
-            b.AddBox(new Vector3(0f, 0.24f, -0.02f), new Vector3(0.26f, 0.08f, 0.26f), look.Hair);
-            b.AddBox(new Vector3(-0.05f, 0.16f, 0.13f), new Vector3(0.04f, 0.03f, 0.02f), EnemyLook.Tyre);
-            b.AddBox(new Vector3(0.05f, 0.16f, 0.13f), new Vector3(0.04f, 0.03f, 0.02f), EnemyLook.Tyre);
-        }, "Head"), shadow: shadow);
-        var arm = Part(b =>
+            // Only the eyes' fronts show.
+            var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            head.AddPlane(new Vector3(-0.05f, 0.16f, 0.14f), new Vector2(0.04f, 0.03f), facing, EnemyLook.Tyre);
+            head.AddPlane(new Vector3(0.05f, 0.16f, 0.14f), new Vector2(0.04f, 0.03f), facing, EnemyLook.Tyre);
+        }
+        int segments = fine ? 6 : 4, rings = fine ? 4 : 2;
+        for (int i = 3; i <= 4; i++)
         {
-            b.AddCapsule(new Vector3(0f, -0.24f, 0f), 0.07f, 0.5f, Quaternion.Identity, look.Shirt, 6, 4);
-            b.AddSphere(new Vector3(0f, -0.52f, 0f), 0.06f, look.Skin, 6, 2);
-        }, "Arm");
-        Render(armL, arm, shadow: shadow);
-        Render(armR, arm, shadow: shadow);
-        var leg = Part(b =>
+            parts[i].AddCapsule(new Vector3(0f, -0.24f, 0f), 0.07f, 0.5f, Quaternion.Identity, look.Shirt, segments, rings);
+            parts[i].AddSphere(new Vector3(0f, -0.52f, 0f), 0.06f, look.Skin, segments, 2);
+        }
+        for (int i = 5; i <= 6; i++)
         {
-            b.AddCapsule(new Vector3(0f, -0.4f, 0f), 0.08f, 0.8f, Quaternion.Identity, look.Pants, 6, 4);
-            b.AddBox(new Vector3(0f, -0.82f, 0.06f), new Vector3(0.12f, 0.08f, 0.24f), EnemyLook.Tyre);
-        }, "Leg");
-        Render(thighL, leg, shadow: shadow);
-        Render(thighR, leg, shadow: shadow);
+            parts[i].AddCapsule(new Vector3(0f, -0.4f, 0f), 0.08f, 0.8f, Quaternion.Identity, look.Pants, segments, rings);
+            parts[i].AddBox(new Vector3(0f, -0.82f, 0.06f), new Vector3(0.12f, 0.08f, 0.24f), EnemyLook.Tyre);
+        }
+    }
+
+    /// <summary>
+    /// One renderer for the whole figure on its bones (the seven parts, then the guns), fine and coarse. Gunmen are
+    /// many and small on screen: few segments keep their triangles few (a head of 8 x 6, limbs of 6).
+    /// </summary>
+    private static void Dress(GameObject root, Transform[] bones, Look look, bool kamikaze, bool shadow)
+    {
+        int guns = bones.Length - 7;
+        var view = root.AddComponent<BoneMeshRenderer>();
+        view.sharedMaterial = EnemyLook.Lit;
+        view.castsPlanarShadow = shadow;
+        view.bones = bones;
+        view.SetLevels(new[] { FigureMesh(look, kamikaze, guns, fine: true), FigureMesh(look, kamikaze, guns, fine: false) },
+            new[] { FineScreenHeight, 0f });
+    }
+
+    /// <summary>A living gunman's whole figure for one draw: each part on its bone (the guns on bones 7 and 8).</summary>
+    internal static Mesh FigureMesh(int lookIndex, bool kamikaze, bool fine)
+        => FigureMesh(kamikaze ? s_kamikaze : s_looks[lookIndex], kamikaze, kamikaze ? 0 : 2, fine);
+
+    private static Mesh FigureMesh(Look look, bool kamikaze, int guns, bool fine)
+    {
+        var parts = new MeshBuilder[7];
+        for (int i = 0; i < parts.Length; i++) parts[i] = new MeshBuilder();
+        BuildParts(parts, look, kamikaze, fine);
+        var figure = new MeshBuilder();
+        for (int i = 0; i < parts.Length; i++) figure.Bone(i).AddMesh(parts[i].ToMesh(), Matrix4x4.Identity, Color.white);
+        for (int g = 0; g < guns; g++) AddGun(figure.Bone(parts.Length + g));
+        return figure.ToMesh(fine ? "Gunman" : "Gunman (coarse)");
+    }
+
+    private static void AddGun(MeshBuilder b)
+    {
+        b.AddBox(new Vector3(0f, -0.12f, 0f), new Vector3(0.06f, 0.34f, 0.08f), EnemyLook.DarkMetal);
+        b.AddBox(new Vector3(0f, 0.0f, -0.06f), new Vector3(0.05f, 0.08f, 0.12f), EnemyLook.Metal);
     }
 
     private static Mesh Part(Action<MeshBuilder> build, string name)
@@ -123,15 +168,10 @@ internal static class GunmanContent
         return b.ToMesh("Gunman " + name);
     }
 
-    /// <summary>A gun held in the hand, its barrel along the arm (forward when the arm is raised).</summary>
+    /// <summary>A gun held in the hand, its barrel along the arm (forward when the arm is raised); the figure's mesh draws it.</summary>
     private static EnemyGun BuildGun(Transform arm, string name, string gunId)
     {
         var o = Child(arm, name, new Vector3(0f, -0.52f, 0.04f));
-        Render(o, Part(b =>
-        {
-            b.AddBox(new Vector3(0f, -0.12f, 0f), new Vector3(0.06f, 0.34f, 0.08f), EnemyLook.DarkMetal);
-            b.AddBox(new Vector3(0f, 0.0f, -0.06f), new Vector3(0.05f, 0.08f, 0.12f), EnemyLook.Metal);
-        }, "Gun"));
         var muzzle = Child(o.transform, "Shoot Origin", new Vector3(0f, -0.32f, 0f));
         return o.AddComponent<EnemyGun>().Setup(gunId, muzzle.transform, EnemyType.Default);
     }
@@ -236,7 +276,7 @@ internal static class GunmanContent
         var armR = Child(root.transform, "ArmR", TorsoAt + ArmRAt);
         var thighL = Child(root.transform, "ThighL", ThighLAt);
         var thighR = Child(root.transform, "ThighR", ThighRAt);
-        Dress(hips, torso, head, armL, armR, thighL, thighR, look, kamikaze, shadow: true);
+        Dress(root, new[] { hips.transform, torso.transform, head.transform, armL.transform, armR.transform, thighL.transform, thighR.transform }, look, kamikaze, shadow: true);
 
         var bodies = new[]
         {

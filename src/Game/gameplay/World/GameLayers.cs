@@ -12,7 +12,9 @@ namespace Roadfire.Gameplay;
 /// - the three hitbox layers touch nothing: they exist for bullet ray casts, and a hitbox riding a car must not push it;
 /// - wheel layers touch only "Default", "Platform" and "Obstacle": the suspension rests on the ground, never on a car body;
 /// - "TriggerZone" touches only "CarEnemy" and "CarPlayer": hazards notice vehicles, nothing else;
-/// - "Platform" and "Obstacle" do not touch themselves or each other: the scenery is static.
+/// - "Platform" and "Obstacle" do not touch themselves or each other: the scenery is static;
+/// - "CarPlayer" does not touch "CarEnemy": the player's car keeps to the road axis, and a wreck thrown forward from
+///   the slot behind it (or a car wedged beside it) would tip it past its stabilisation, off the road for good.
 /// </summary>
 public static class GameLayers
 {
@@ -70,6 +72,7 @@ public static class GameLayers
         for (int other = 0; other < Layers.Count; other++)
             if (other is not (8 or 15)) Layers.IgnoreCollision(17, other);
 
+        Layers.IgnoreCollision(8, 15);
         Layers.IgnoreCollision(9, 9);
         Layers.IgnoreCollision(10, 10);
         Layers.IgnoreCollision(9, 10);

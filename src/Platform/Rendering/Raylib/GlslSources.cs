@@ -18,6 +18,78 @@ internal static class GlslSources
         _ => throw new ArgumentException($"No program for shader '{shaderName}'."),
     };
 
+    /// <summary>The bone-palette form of a vertex stage: for the lit vertex stage and the planar shadow's; else null.</summary>
+    public static string? BoneVertexFor(string vertexSource)
+    {
+        if (ReferenceEquals(vertexSource, LitVertex) || vertexSource == LitVertex) return LitBoneVertex;
+        if (ReferenceEquals(vertexSource, ShadowVertex) || vertexSource == ShadowVertex) return ShadowBoneVertex;
+        return null;
+    }
+
+    // Each vertex follows the bone in its second UV set's u: three rows of that bone's model matrix (rigid parts, so
+    // its upper 3x3 turns normals too).
+    private const string BonePalette = """
+        in vec2 vertexTexCoord2;
+        uniform mat4 viewProj;
+        uniform vec4 boneRows[96];
+        vec3 boneWorld(vec3 p, out vec4 r0, out vec4 r1, out vec4 r2)
+        {
+            int b = int(vertexTexCoord2.x + 0.5) * 3;
+            r0 = boneRows[b];
+            r1 = boneRows[b + 1];
+            r2 = boneRows[b + 2];
+            vec4 h = vec4(p, 1.0);
+            return vec3(dot(r0, h), dot(r1, h), dot(r2, h));
+        }
+
+        """;
+
+    private const string LitBoneVertex = ShaderChunks.Version + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+
+        """ + BonePalette + """
+        void main()
+        {
+            vec4 r0, r1, r2;
+            fragPos = boneWorld(vertexPosition, r0, r1, r2);
+            fragNormal = normalize(vec3(dot(r0.xyz, vertexNormal), dot(r1.xyz, vertexNormal), dot(r2.xyz, vertexNormal)));
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = viewProj * vec4(fragPos, 1.0);
+        }
+        """;
+
+    private const string ShadowBoneVertex = ShaderChunks.Version + """
+        in vec3 vertexPosition;
+        uniform mat4 glToReceiver;
+        uniform mat4 receiverToGl;
+        uniform vec3 receiverLightDir;
+        uniform float _ShadowOffset;
+        out vec3 fragPos;
+
+        """ + BonePalette + """
+        void main()
+        {
+            vec4 r0, r1, r2;
+            vec4 world = vec4(boneWorld(vertexPosition, r0, r1, r2), 1.0);
+            vec3 r = (glToReceiver * world).xyz;
+            vec3 d = receiverLightDir;
+            float dy = d.y < -0.0001 ? d.y : -0.0001;
+            r = r - d * (r.y / dy);
+            r.y = _ShadowOffset;
+            vec4 back = receiverToGl * vec4(r, 1.0);
+            fragPos = back.xyz;
+            gl_Position = viewProj * back;
+        }
+        """;
+
     internal const string LitVertex = ShaderChunks.Version + ShaderChunks.LitVertexInterface + """
         void main()
         {

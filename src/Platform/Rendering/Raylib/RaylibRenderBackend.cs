@@ -39,6 +39,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public bool HasWindow => true;
 
+    /// <summary>Decides when a drawn frame is swapped (the desktop host's); without one, each frame is swapped as it ends.</summary>
+    internal Hosting.FramePresenter? Presenter { get; set; }
+
     // ---- frame ----------------------------------------------------------------------------------
 
     public void BeginFrame()
@@ -58,6 +61,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             _compiledRegistrations = registered.Count;
         }
         Screen.SetSize(System.Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), System.Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
+        // The last frame leaves the back buffer before this one draws into it.
+        Presenter?.BeginDrawing();
         Raylib_cs.Raylib.BeginDrawing();
         _frameOpen = true;
     }
@@ -66,7 +71,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (!_frameOpen) return;
         _frameOpen = false;
-        Raylib_cs.Raylib.EndDrawing();
+        if (Presenter is { } presenter) presenter.EndDrawing();
+        else Raylib_cs.Raylib.EndDrawing();
     }
 
     public void ClearScreen(Color color) => Raylib_cs.Raylib.ClearBackground(ToRl(color));
@@ -176,7 +182,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (native is null) return;
         var rl = native.Parts is null || subMesh < 0 ? native.Mesh : native.Parts[System.Math.Min(subMesh, native.Parts.Length - 1)];
         if (rl.VaoId == 0 || rl.TriangleCount == 0) return;
-        var st = EnsureShader(material.shader);
+        var boneRenderer = renderer as BoneMeshRenderer;
+        bool bones = boneRenderer is not null && mesh.boneCount > 0;
+        var st = bones ? EnsureBoneShader(material.shader) : EnsureShader(material.shader);
         if (st is null) return;
         bool shadow = ReferenceEquals(material.shader, s_shadowShader);
         if (shadow) BeginShadowPass();
@@ -186,8 +194,31 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (shadow) ApplyShadowMatrices(material, st);
         bool transparent = material.isTransparent;
         if (transparent) Rlgl.DisableDepthMask();
-        DrawBound(rl, st, world * s_flipZ);
+        if (bones) DrawBones(rl, st, boneRenderer!.Palette);
+        else DrawBound(rl, st, world * s_flipZ);
         if (transparent) Rlgl.EnableDepthMask();
+    }
+
+    // Three rows per bone of its GL model matrix (the fourth is always 0 0 0 1).
+    private readonly Vector4[] _boneRows = new Vector4[BoneMeshRenderer.MaxBones * 3];
+
+    /// <summary>Draws a mesh with bone indices: its vertices are placed by the bones' world matrices in the program's palette.</summary>
+    private void DrawBones(in RlMesh rl, ShaderState st, ReadOnlySpan<Matrix4x4> palette)
+    {
+        if (st.BoneRows < 0) return;
+        BindForDraw(rl, st);
+        int count = System.Math.Min(palette.Length, BoneMeshRenderer.MaxBones);
+        for (int i = 0; i < count; i++)
+        {
+            // Column-vector GL maths: the rows of the GL matrix are the columns of the row-vector one.
+            var m = palette[i] * s_flipZ;
+            _boneRows[3 * i] = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            _boneRows[3 * i + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            _boneRows[3 * i + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        }
+        if (count == 0) return;
+        fixed (Vector4* rows = _boneRows) Rlgl.SetUniform(st.BoneRows, rows, (int)ShaderUniformDataType.Vec4, count * 3);
+        Rlgl.DrawVertexArrayElements(0, rl.TriangleCount * 3, null);
     }
 
     // What GL has bound now. A run of draws that share a program, texture or mesh binds it once; each draw then sends
@@ -197,6 +228,21 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     /// <summary>Draws a GPU mesh with the program's uniforms already set; <paramref name="model"/> is in GL's world.</summary>
     private void DrawBound(in RlMesh rl, ShaderState st, in Matrix4x4 model)
+    {
+        BindForDraw(rl, st);
+        // Raylib's matrices are the transposes of System.Numerics' (column vectors against row vectors).
+        if (st.MatModel >= 0) Rlgl.SetUniformMatrix(st.MatModel, Matrix4x4.Transpose(model));
+        if (st.MatNormal >= 0)
+        {
+            if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
+            Rlgl.SetUniformMatrix(st.MatNormal, inverse);
+        }
+        if (st.Mvp >= 0) Rlgl.SetUniformMatrix(st.Mvp, Matrix4x4.Transpose(model * _viewProjection));
+        Rlgl.DrawVertexArrayElements(0, rl.TriangleCount * 3, null);
+    }
+
+    /// <summary>Binds the program, the camera's matrices, the texture and the vertex array, each only when it changes.</summary>
+    private void BindForDraw(in RlMesh rl, ShaderState st)
     {
         if (_boundProgram != st.Program.Id)
         {
@@ -208,6 +254,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             st.MatrixStamp = _cameraStamp;
             if (st.MatView >= 0) Rlgl.SetUniformMatrix(st.MatView, _view3D);
             if (st.MatProjection >= 0) Rlgl.SetUniformMatrix(st.MatProjection, _projection3D);
+            if (st.ViewProj >= 0) Rlgl.SetUniformMatrix(st.ViewProj, Matrix4x4.Transpose(_viewProjection));
         }
         uint tex = st.Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
         if (_boundTexture != tex)
@@ -221,15 +268,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Rlgl.EnableVertexArray(rl.VaoId);
             _boundVao = rl.VaoId;
         }
-        // Raylib's matrices are the transposes of System.Numerics' (column vectors against row vectors).
-        if (st.MatModel >= 0) Rlgl.SetUniformMatrix(st.MatModel, Matrix4x4.Transpose(model));
-        if (st.MatNormal >= 0)
-        {
-            if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
-            Rlgl.SetUniformMatrix(st.MatNormal, inverse);
-        }
-        if (st.Mvp >= 0) Rlgl.SetUniformMatrix(st.Mvp, Matrix4x4.Transpose(model * _viewProjection));
-        Rlgl.DrawVertexArrayElements(0, rl.TriangleCount * 3, null);
     }
 
     // rlgl may have flushed its batch around a direct GL call and rebound its own program, texture and arrays.
@@ -341,7 +379,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         int vc = mesh.vertexCount, ic = mesh.indexCount;
         if (st is not null && !st.Failed && st.Mesh.VaoId != 0 && st.Parts is null && mesh.subMeshCount == 1
-            && mesh.isDynamic && vc <= st.VertexCapacity && ic <= st.IndexCapacity)
+            && mesh.isDynamic && mesh.BoneIndices.Length == 0 && st.Mesh.TexCoords2 == null && vc <= st.VertexCapacity && ic <= st.IndexCapacity)
         {
             Fill(ref st.Mesh, mesh, st.VertexCapacity, st.IndexCapacity);
             Raylib_cs.Raylib.UpdateMeshBuffer(st.Mesh, 0, new ReadOnlySpan<float>(st.Mesh.Vertices, vc * 3), 0);
@@ -370,6 +408,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         rl.AllocColors();
         rl.AllocTexCoords();
         rl.AllocIndices();
+        if (mesh.BoneIndices.Length > 0) rl.AllocTexCoords2();
         Fill(ref rl, mesh, vcap, icap);
         Raylib_cs.Raylib.UploadMesh(ref rl, mesh.isDynamic);
         rl.TriangleCount = ic / 3;
@@ -414,6 +453,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             rl.AllocColors();
             rl.AllocTexCoords();
             rl.AllocIndices();
+            var bones = mesh.BoneIndices;
+            if (bones.Length > 0) rl.AllocTexCoords2();
             var v = new Span<Vector3>(rl.Vertices, used);
             var n = new Span<Vector3>(rl.Normals, used);
             var c = new Span<RlColor>(rl.Colors, used);
@@ -426,6 +467,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 n[k] = nor.Length > 0 ? nor[i] : Vector3.UnitY;
                 c[k] = col.Length > 0 ? ToRl(col[i]) : new RlColor(255, 255, 255, 255);
                 t[k] = uv.Length > 0 ? uv[i] : Vector2.Zero;
+                if (bones.Length > 0) rl.TexCoords2[2 * k] = bones[i];
             }
             var ix = new Span<ushort>(rl.Indices, idx.Length);
             for (int i = 0; i + 2 < idx.Length; i += 3)
@@ -465,6 +507,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             n[i] = nor.Length > 0 ? nor[i] : Vector3.UnitY;
             c[i] = col.Length > 0 ? ToRl(col[i]) : new RlColor(255, 255, 255, 255);
             t[i] = uv.Length > 0 ? uv[i] : Vector2.Zero;
+        }
+        // The bone index rides in the second UV set's u (GL floats carry small integers exactly).
+        var bones = mesh.BoneIndices;
+        if (bones.Length > 0)
+        {
+            var t2 = new Span<Vector2>(rl.TexCoords2, vcap);
+            t2.Clear();
+            for (int i = 0; i < bones.Length; i++) t2[i] = new Vector2(bones[i], 0f);
         }
         // Mirroring z turns clockwise into counter-clockwise: swap two corners to keep front faces in front.
         for (int i = 0; i + 2 < idx.Length; i += 3)
@@ -606,7 +656,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         public int[] KeywordLocations = Array.Empty<int>();
         public int LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
         public int GlToReceiver, ReceiverToGl, ReceiverLightDir;
-        public int Mvp, MatModel, MatNormal, MatView, MatProjection;
+        public int Mvp, MatModel, MatNormal, MatView, MatProjection, ViewProj = -1, BoneRows = -1;
+
+        /// <summary>The same program with its vertex stage placing vertices by a bone palette (made on first use).</summary>
+        public ShaderState? BoneVariant;
+        public bool BoneVariantTried;
         public int MatrixStamp = -1;
         public bool Failed;
 
@@ -624,16 +678,40 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private ShaderState? EnsureShader(Rendering.Shader shader)
     {
         if (shader.native is ShaderState known) return known.Failed ? null : known;
-        var st = new ShaderState();
+        var (vs, fs) = GlslSources.For(shader);
+        var st = Compile(shader, vs, fs, shader.name);
         shader.native = st;
         _shaders.Add(shader);
+        return st.Failed ? null : st;
+    }
+
+    /// <summary>The bone-palette variant of a shader's program; null (reported once) when its vertex stage has none.</summary>
+    private ShaderState? EnsureBoneShader(Rendering.Shader shader)
+    {
+        var main = EnsureShader(shader);
+        if (main is null) return null;
+        if (main.BoneVariantTried) return main.BoneVariant is { Failed: false } v ? v : null;
+        main.BoneVariantTried = true;
         var (vs, fs) = GlslSources.For(shader);
+        var boneVs = GlslSources.BoneVertexFor(vs);
+        if (boneVs is null)
+        {
+            Log.Error($"The shader '{shader.name}' has no bone-palette vertex stage: meshes with bone indices are not drawn with it.");
+            return null;
+        }
+        main.BoneVariant = Compile(shader, boneVs, fs, shader.name + " (bones)");
+        return main.BoneVariant.Failed ? null : main.BoneVariant;
+    }
+
+    private static ShaderState Compile(Rendering.Shader shader, string vs, string fs, string label)
+    {
+        var st = new ShaderState();
         st.Program = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib_cs.Raylib.IsShaderValid(st.Program))
         {
             st.Failed = true;
-            Log.Error($"The shader '{shader.name}' did not compile (the GL compiler's message is in the warning above).");
-            return null;
+            Log.Error($"The shader '{label}' did not compile (the GL compiler's message is in the warning above).");
+            return st;
         }
         var props = shader.properties;
         st.PropertyLocations = new int[props.Length];
@@ -661,6 +739,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         st.MatNormal = st.Program.Locs[(int)ShaderLocationIndex.MatrixNormal];
         st.MatView = st.Program.Locs[(int)ShaderLocationIndex.MatrixView];
         st.MatProjection = st.Program.Locs[(int)ShaderLocationIndex.MatrixProjection];
+        st.ViewProj = Raylib_cs.Raylib.GetShaderLocation(st.Program, "viewProj");
+        st.BoneRows = Raylib_cs.Raylib.GetShaderLocation(st.Program, "boneRows");
         st.Material = Raylib_cs.Raylib.LoadMaterialDefault();
         st.Material.Shader = st.Program;
         return st;
@@ -822,7 +902,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         foreach (var t in _textures.ToArray()) ReleaseTexture(t);
         foreach (var s in _shaders)
         {
-            if (s.native is ShaderState st && !st.Failed) Raylib_cs.Raylib.UnloadShader(st.Program);
+            if (s.native is ShaderState st)
+            {
+                if (!st.Failed) Raylib_cs.Raylib.UnloadShader(st.Program);
+                if (st.BoneVariant is { Failed: false } v) Raylib_cs.Raylib.UnloadShader(v.Program);
+            }
             s.native = null;
         }
         _shaders.Clear();

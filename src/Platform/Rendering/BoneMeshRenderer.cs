@@ -1,0 +1,145 @@
+using System.Numerics;
+using Roadfire.Platform.Core;
+using Roadfire.Platform.Math;
+
+namespace Roadfire.Platform.Rendering;
+
+/// <summary>
+/// Draws a figure of rigid parts in one draw: one mesh whose vertices each carry the index of the bone they follow
+/// (see <see cref="MeshBuilder.Bone"/>), placed on the GPU by the bones' world matrices. A bone whose object is
+/// inactive is not drawn. Optional coarser meshes with the same bones replace it when the figure is small on screen.
+/// </summary>
+public sealed class BoneMeshRenderer : Renderer
+{
+    /// <summary>The most bones one mesh may use (the vertex stage's matrix palette).</summary>
+    public const int MaxBones = 32;
+
+    [Serialized] private Transform?[] _bones = Array.Empty<Transform?>();
+    [Serialized] private Mesh?[] _meshes = Array.Empty<Mesh?>();
+    [Serialized] private float[] _minScreenHeights = Array.Empty<float>();
+    [Serialized] private float _lodHysteresis = 0.15f;
+
+    // Filled for each draw, so allocation-free once sized (to the bone count, when bones are set or the object cloned).
+    private Matrix4x4[] _palette = Array.Empty<Matrix4x4>();
+    private Bounds _worldBounds;
+    private int _level;
+
+    /// <summary>The bones, in the order of the meshes' bone indices (a copy; setting replaces them).</summary>
+    public Transform?[] bones
+    {
+        get => (Transform?[])_bones.Clone();
+        set
+        {
+            var b = value ?? Array.Empty<Transform?>();
+            if (b.Length > MaxBones) throw new ArgumentException($"At most {MaxBones} bones fit one draw.", nameof(value));
+            _bones = (Transform?[])b.Clone();
+            _palette = new Matrix4x4[_bones.Length];
+        }
+    }
+
+    /// <summary>The finest mesh (setting it drops any coarser levels).</summary>
+    public Mesh? mesh
+    {
+        get => _meshes.Length > 0 ? _meshes[0] : null;
+        set
+        {
+            _meshes = new[] { value };
+            _minScreenHeights = new[] { 0f };
+            _level = 0;
+        }
+    }
+
+    /// <summary>
+    /// Meshes from finest to coarsest and, for each, the least part of the view's height at which it is drawn
+    /// (falling; the last one's is not used: the coarsest draws below all the others).
+    /// </summary>
+    public void SetLevels(Mesh?[] meshes, float[] minScreenHeights)
+    {
+        ArgumentNullException.ThrowIfNull(meshes);
+        ArgumentNullException.ThrowIfNull(minScreenHeights);
+        if (meshes.Length == 0 || meshes.Length != minScreenHeights.Length)
+            throw new ArgumentException("Give one least screen height per mesh, and at least one mesh.");
+        for (int i = 1; i < minScreenHeights.Length - 1; i++)
+            if (minScreenHeights[i] > minScreenHeights[i - 1]) throw new ArgumentException("The least screen heights must fall from finest to coarsest.");
+        _meshes = (Mesh?[])meshes.Clone();
+        _minScreenHeights = (float[])minScreenHeights.Clone();
+        _level = 0;
+    }
+
+    /// <summary>The fraction by which the screen height must pass a level's bound to switch (against flicker).</summary>
+    public float lodHysteresis
+    {
+        get => _lodHysteresis;
+        set => _lodHysteresis = System.Math.Max(0f, value);
+    }
+
+    /// <summary>The level drawn last (0 is the finest).</summary>
+    public int lodLevel => _level;
+
+    public int levelCount => _meshes.Length;
+
+    /// <summary>The bones' world matrices of the last draw (an inactive bone's is all zeros).</summary>
+    internal ReadOnlySpan<Matrix4x4> Palette => _palette;
+
+    public override Bounds bounds
+    {
+        get
+        {
+            var m = mesh;
+            if (m is null) return new Bounds(transform.position, Vector3.Zero);
+            FillPalette(m);
+            return _worldBounds;
+        }
+    }
+
+    internal override Bounds BoundsFor(Mesh mesh, in Matrix4x4 world) => _worldBounds;
+
+    /// <summary>The mesh of the level this camera sees; <paramref name="world"/> is the renderer's own (for sorting), the bones place the vertices.</summary>
+    internal override bool PrepareDraw(Camera camera, out Mesh? mesh, out Matrix4x4 world)
+    {
+        world = transform.localToWorldMatrix;
+        mesh = null;
+        var finest = this.mesh;
+        if (finest is null || finest.IsDestroyed || _bones.Length == 0) return false;
+        FillPalette(finest);
+        if (_meshes.Length > 1) _level = LevelOfDetail.Select(camera.ScreenHeightOf(_worldBounds), _level, _minScreenHeights, _lodHysteresis);
+        else _level = 0;
+        mesh = _meshes[_level];
+        if (mesh is null || mesh.IsDestroyed) mesh = finest;
+        return mesh.indexCount > 0;
+    }
+
+    // World matrices of the bones and the world box around the parts they carry (from the finest mesh's per-bone boxes).
+    private void FillPalette(Mesh finest)
+    {
+        if (_palette.Length != _bones.Length) _palette = new Matrix4x4[_bones.Length];
+        bool any = false;
+        var box = default(Bounds);
+        int withVertices = finest.boneCount;
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            var bone = _bones[i];
+            if (bone is null || bone.IsDestroyed || !bone.gameObject.activeInHierarchy)
+            {
+                _palette[i] = default;
+                continue;
+            }
+            var m = bone.localToWorldMatrix;
+            _palette[i] = m;
+            if (i >= withVertices) continue;
+            var local = finest.GetBoneBounds(i);
+            if (local.extents == Vector3.Zero && local.center == Vector3.Zero) continue;
+            var w = local.Transformed(m);
+            if (any) box.Encapsulate(w);
+            else { box = w; any = true; }
+        }
+        _worldBounds = any ? box : new Bounds(transform.position, Vector3.Zero);
+    }
+
+    internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _palette = new Matrix4x4[_bones.Length];
+        _level = ((BoneMeshRenderer)source)._level;
+    }
+}
