@@ -44,6 +44,10 @@ public abstract class Component : EngineObject
 
     internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Get(GetType());
 
+    // The type's callbacks are looked up when a component is made (a pool fills while the level loads), not at its
+    // first switch-on in play, where the reflection would allocate.
+    protected Component() => typeInfo = ComponentTypeInfo.Get(GetType());
+
     // ---- lifecycle ---------------------------------------------------------------------------
 
     protected virtual void Awake() { }

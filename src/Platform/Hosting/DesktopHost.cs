@@ -12,7 +12,7 @@ namespace Roadfire.Platform.Hosting;
 /// callbacks, the target frame rate, display changes, Alt+Enter for full screen, and the remembered window size.
 /// While minimised the loop keeps running at a low rate, so a close or a termination request is handled at once.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IDisposable, IWindowFrameHost
 {
     public const string WidthKey = "Desktop.WindowWidth";
     public const string HeightKey = "Desktop.WindowHeight";
@@ -23,6 +23,8 @@ public sealed class DesktopHost : IDisposable
     public const int MinimizedFrameRate = 10;
 
     private readonly DesktopHostOptions _options;
+    private readonly WindowFrameLoop _loop;
+    private long _lastFrameStart;
     private readonly WindowEventTracker _windowEvents = new();
     private bool _minimized;
     private bool _quitPosted;
@@ -89,11 +91,12 @@ public sealed class DesktopHost : IDisposable
         _windowedHeight = height;
 
         Engine = new Engine { HasWindow = true };
+        _loop = new WindowFrameLoop(Engine, new RaylibFrameSurface());
         Engine.AddSystem(new PreferencesAutoSave());
         InputSystem.Source = new RaylibInputSource();
         Application.SetClipboard(new RaylibClipboard());
         ScreenCapture.directory = _options.ScreenshotDirectory;
-        Engine.GetOrAddSystem<RenderSystem>();
+        if (Engine.GetOrAddSystem<RenderSystem>().Backend is Rendering.Raylib.RaylibRenderBackend raylib) raylib.Presenter = _loop.Presenter;
         ReportDisplay();
         ApplyFrameRate();
 
@@ -128,14 +131,25 @@ public sealed class DesktopHost : IDisposable
         while (Step()) { }
     }
 
-    /// <summary>Runs one frame; false when the host has stopped.</summary>
+    /// <summary>
+    /// Whether a drawn frame is swapped only when the next one draws, after its update (which a software rasteriser's
+    /// threads overlap with shading the frame), or at once. On by default; see <see cref="WindowFrameLoop"/>.
+    /// </summary>
+    public bool DeferredSwap
+    {
+        get => _loop.Presenter.Deferred;
+        set
+        {
+            _loop.Presenter.Deferred = value;
+            if (!value) _loop.Presenter.Present();
+        }
+    }
+
+    /// <summary>Runs one frame (in the order of <see cref="WindowFrameLoop"/>); false when the host has stopped.</summary>
     public bool Step()
     {
         if (_stopped || _disposed) return false;
-        PollWindow();
-        ApplyFrameRate();
-        float dt = _options.FixedStep ?? Raylib.GetFrameTime();
-        Engine.Frame(dt);
+        _loop.RunFrame(this);
         FrameCount++;
         // Read from the frame's queued keys: a quick Alt+Enter between two frames still counts.
         if (Keyboard.GetKeyDown(Key.Enter) && (Keyboard.modifiers & KeyModifiers.Alt) != 0)
@@ -156,6 +170,20 @@ public sealed class DesktopHost : IDisposable
         _quitPosted = true;
         Engine.PostApplicationQuit();
         SavePreferences();
+    }
+
+    long IWindowFrameHost.StartAt() => ApplyFrameRate();
+
+    void IWindowFrameHost.WaitUntil(long until) => WaitUntil(until);
+
+    float IWindowFrameHost.StartFrame()
+    {
+        PollWindow();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Frame start to frame start, as Raylib's own frame time was (it is no longer kept: its end of drawing is not called).
+        float dt = _lastFrameStart == 0 ? 0f : (float)((now - _lastFrameStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+        _lastFrameStart = now;
+        return _options.FixedStep ?? dt;
     }
 
     private void PollWindow()
@@ -226,7 +254,8 @@ public sealed class DesktopHost : IDisposable
     }
 
     // A positive target paces the loop; otherwise vsync does (or nothing, where there is none, as under Xvfb).
-    private void ApplyFrameRate()
+    // Returns when the next frame is due, or 0 when it may start now.
+    private long ApplyFrameRate()
     {
         var (vSync, cap) = QualitySettings.FramePacing(QualitySettings.vSyncCount, Application.targetFrameRate, Display.refreshRate);
         if (_minimized) cap = MinimizedFrameRate;
@@ -242,16 +271,16 @@ public sealed class DesktopHost : IDisposable
             // Raylib's own cap waits out each frame on its own, so slow frames are never made up: ours keeps a schedule.
             Raylib.SetTargetFPS(0);
         }
-        long wait = _pacer.WaitBefore(System.Diagnostics.Stopwatch.GetTimestamp(), cap, System.Diagnostics.Stopwatch.Frequency);
-        if (wait > 0) Wait(wait);
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        long wait = _pacer.WaitBefore(now, cap, System.Diagnostics.Stopwatch.Frequency);
+        return wait > 0 ? now + wait : 0;
     }
 
     private readonly FramePacer _pacer = new();
 
     /// <summary>Sleeps most of the wait and yields through the last millisecond or so, which a sleep would overshoot.</summary>
-    private static void Wait(long ticks)
+    private static void WaitUntil(long until)
     {
-        long until = System.Diagnostics.Stopwatch.GetTimestamp() + ticks;
         long slack = System.Diagnostics.Stopwatch.Frequency / 667;
         while (true)
         {

@@ -64,11 +64,14 @@ public sealed class BotPlayTests : GameplayFixture
     {
         BootToMainMenu(level: 1);
         var script = SmokePlay.Script();
+        // The newest screen each frame showed, to check a screen's picture was taken while it was on.
+        var shown = new Dictionary<int, string>();
         int frame = 0;
         while (frame < script.Frames && !script.AllReached)
         {
             script.RunSteps(++frame, Host.Input);
             Host.Frame();
+            shown[frame] = LevelBot.Newest()?.GetType().Name ?? "";
         }
 
         Assert.True(script.AllReached, "not reached: " + string.Join(", ", script.Missing));
@@ -77,6 +80,8 @@ public sealed class BotPlayTests : GameplayFixture
         var frames = script.Expected.Select(s => script.ReachedAt(s)!.Value).ToList();
         Assert.Equal(frames.OrderBy(f => f), frames);
         Assert.Equal(SmokePlay.BossLevel, GameStatistics.Instance.Level);
+        Assert.Equal(nameof(MainMenu), shown[script.ReachedAt("menu")!.Value]);
+        Assert.Equal(nameof(ResultScreen), shown[script.ReachedAt("result")!.Value]);
         AssertNoErrors();
     }
 

@@ -100,18 +100,34 @@ public sealed class MenuLayoutTests : GameplayFixture
             EngineObject.FindFirst<Corvel.DevConsole.FpsMeterOverlay>()!.transform,
             EngineObject.FindFirst<Corvel.DevConsole.OverlayButtonTriggerView>()!.transform,
         };
-        var buttons = menu.gameObject.GetComponentsInChildren<Button>(false).Where(b => b.name != "TapToPlay").ToArray();
+        var buttons = menu.gameObject.GetComponentsInChildren<Button>(false).Where(b => b.name != "TapToPlay").Select(b => b.transform).ToArray();
         Assert.Contains(buttons, b => b.name == "GunsButton");
+        AssertClear(overlays, buttons);
+
+        // The gun shop's cards fill the width but for the side margins: the overlays keep off the cards and their buttons.
+        ShopScreen.Show(new ShopScreen.Parameters { Level = GameStatistics.Instance.Level });
+        Host.RunFor(1.5f);
+        var shop = Open<ShopScreen>()!;
+        var cards = shop.Buttons.Where(b => b.gameObject.activeInHierarchy).Select(b => b.transform)
+            .Concat(shop.gameObject.GetComponentsInChildren<Button>(false).Select(b => b.transform)).ToArray();
+        Assert.Equal(3, shop.Buttons.Count(b => b.gameObject.activeInHierarchy));
+        AssertClear(overlays, cards);
+    }
+
+    private static void AssertClear(Transform[] overlays, Transform[] controls)
+    {
         foreach (var overlay in overlays)
         {
             Assert.True(overlay.gameObject.activeInHierarchy, $"{overlay.name} is hidden");
             var (oMin, oMax) = ScreenRect(overlay);
             Assert.True(oMin.X >= 0f && oMin.Y >= 0f && oMax.X <= Screen.width && oMax.Y <= Screen.height, $"{overlay.name} leaves the window");
-            foreach (var button in buttons)
+            foreach (var control in controls)
             {
-                var (bMin, bMax) = ScreenRect(button.transform);
-                bool overlaps = oMin.X < bMax.X && bMin.X < oMax.X && oMin.Y < bMax.Y && bMin.Y < oMax.Y;
-                Assert.False(overlaps, $"{overlay.name} {oMin}..{oMax} covers {button.name} {bMin}..{bMax}");
+                var (bMin, bMax) = ScreenRect(control);
+                // A few pixels apart at least: an edge that touches reads as covered.
+                const float gap = 4f;
+                bool overlaps = oMin.X < bMax.X + gap && bMin.X < oMax.X + gap && oMin.Y < bMax.Y + gap && bMin.Y < oMax.Y + gap;
+                Assert.False(overlaps, $"{overlay.name} {oMin}..{oMax} covers {control.name} {bMin}..{bMax}");
             }
         }
     }

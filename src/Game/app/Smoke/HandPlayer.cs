@@ -58,6 +58,9 @@ public sealed class HandPlayer
     /// <summary>"menu", "fight", "result", "death", "back" and the bot's offer moments, as they happen.</summary>
     public event Action<string>? Moment;
 
+    /// <summary>Raised as the player presses a control on a screen (the screen, the control, the window point), before the press.</summary>
+    public event Action<IScreen, Button, Vector2>? Pressing;
+
     public int Wins { get; private set; }
     public int Losses { get; private set; }
 
@@ -132,6 +135,7 @@ public sealed class HandPlayer
         }
         var point = LevelBot.ScreenPoint(_aimedButton.transform as RectTransform)!.Value;
         if (!MoveToward(input, point)) return;
+        Pressing?.Invoke(screen, _aimedButton, point);
         input.Click(point);
         _clicks++;
         _aimedButton = null;

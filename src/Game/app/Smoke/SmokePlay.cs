@@ -1,15 +1,20 @@
+using Roadfire.Foundation.Screens;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Hosting;
 using Roadfire.Platform.Input;
 using Roadfire.Platform.Rendering;
+using Roadfire.Platform.UI;
+using System.Numerics;
 
 namespace Roadfire.App.Smoke;
 
 /// <summary>
 /// The windowed smoke run's script: the by-hand player plays the first level (the tutorial) from the splash to the
-/// result with the pointer at a person's speed, then the bot plays the first boss level. Each step's picture is taken a little after the bot reaches it ("smoke_menu.png", "smoke_fight.png",
-/// "smoke_result.png", "smoke_boss_menu.png", "smoke_boss_fight.png", "smoke_boss_result.png"); the run ends when the
-/// last is saved, and fails naming each step it did not reach within <see cref="Frames"/> game steps.
+/// result with the pointer at a person's speed, then the bot plays the first boss level. Each step's picture is taken a
+/// little after the player reaches it, or on a screen at the latest as a press of the by-hand player lands there, so
+/// the picture shows that screen and not the next ("smoke_menu.png", "smoke_fight.png", "smoke_result.png",
+/// "smoke_boss_menu.png", "smoke_boss_fight.png", "smoke_boss_result.png"); the run ends when the last is saved, and
+/// fails naming each step it did not reach within <see cref="Frames"/> game steps.
 /// </summary>
 public static class SmokePlay
 {
@@ -54,9 +59,10 @@ public static class SmokePlay
                 Log.Info($"[Smoke] on to level {BossLevel}");
             }
             foreach (var s in Steps)
-                if (s.Moment == moment && s.Boss == boss) shots.OnStep(s.Step, s.Settle);
+                if (s.Moment == moment && s.Boss == boss) shots.OnStep(s.Step, s.Settle, boss ? null : hand.CurrentScreen);
         }
         hand.Moment += OnMoment;
+        hand.Pressing += shots.OnPress;
         bot.Moment += moment =>
         {
             if (boss) OnMoment(moment);
@@ -74,19 +80,48 @@ public static class SmokePlay
         return script;
     }
 
-    /// <summary>Each step's picture a number of frames after it begins, so the screen has settled (once each).</summary>
+    /// <summary>
+    /// Each step's picture a number of frames after it begins, so the screen has settled, or earlier when the player is
+    /// about to leave the step's screen (once each).
+    /// </summary>
     private sealed class Shots
     {
         private readonly SmokeScript _script;
         private readonly Dictionary<string, int> _due = new();
+        private readonly Dictionary<string, IScreen> _screens = new();
         private int _frame;
 
         public Shots(SmokeScript script) => _script = script;
 
-        public void OnStep(string step, int settle)
+        public void OnStep(string step, int settle, IScreen? screen)
         {
             if (_script.ReachedAt(step) is not null || _due.ContainsKey(step)) return;
             _due[step] = _frame + settle;
+            if (screen is not null) _screens[step] = screen;
+        }
+
+        /// <summary>A press that lands on a screen may close it: a picture still due on that screen is taken this frame.</summary>
+        public void OnPress(IScreen screen, Button button, Vector2 window)
+        {
+            if (!Lands(button, window)) return;
+            foreach (var (step, shown) in _screens)
+                if (ReferenceEquals(shown, screen) && _due.ContainsKey(step)) _due[step] = _frame;
+        }
+
+        private readonly List<RaycastResult> _hits = new();
+
+        // Whether the event system would give a press at this window point (y down) to the button: not when something
+        // covers it (the splash over the first menu) or the button is still growing in from nothing.
+        private bool Lands(Button button, Vector2 window)
+        {
+            if (EventSystem.current is not { } events) return false;
+            var data = new PointerEventData(events) { position = new Vector2(window.X, Screen.height - window.Y) };
+            events.RaycastAll(data, _hits);
+            var top = _hits.Count > 0 ? _hits[0].gameObject.transform : null;
+            _hits.Clear();
+            for (var t = top; t is not null; t = t.parent)
+                if (ReferenceEquals(t, button.transform)) return true;
+            return false;
         }
 
         public void Step(int frame)

@@ -225,7 +225,7 @@ internal static class GroundVehicleContent
         var wheels = new List<Rigidbody>();
         foreach (var (x, z) in WheelPlaces(shape))
         {
-            // Loose wheels are siblings of the body: each is a body of its own, hinged at synchronisation.
+            // Loose wheels are siblings of the body: each is a body of its own, hinged to it unless shot off.
             var o = Child(root.transform, $"Wheel {wheels.Count}", new Vector3(x, shape.WheelRadius, z));
             o.layer = ObjectLayer.WheelEnemy;
             Render(o, mesh, null, shadow: true);
@@ -233,6 +233,10 @@ internal static class GroundVehicleContent
             var w = o.AddComponent<Rigidbody>();
             w.mass = shape.Mass * 0.02f;
             w.interpolation = RigidbodyInterpolation.Interpolate;
+            // The hinge is kept with the wreck (built ahead in its pool) and switched on for the wheels still on.
+            var hinge = o.AddComponent<HingeJoint>();
+            hinge.connectedBody = body;
+            hinge.breakForce = DeadEnemyCar.WheelJointBreakForce;
             wheels.Add(w);
         }
         wreck.Wheels = wheels.ToArray();

@@ -59,7 +59,7 @@ public static class StoryScreenContent
         // The busts end flat: a ledge in front of them hides the cut, so the speakers stand behind a counter instead
         // of stopping in mid-air. It sits beside the speakers' group, not in it, as the one talking is brought to the
         // front of that group.
-        ScreenKit.Panel("Ledge", stageRect, new Vector2(0f, -800f), new Vector2(1040f, 200f), new Color(0.1f, 0.07f, 0.18f, 1f));
+        Ledge(stageRect);
 
         stage._speakerShadeColor = new Color(0.5f, 0.5f, 0.58f, 1f);
         stage._leftBubbleImageGroup = ScreenKit.Group("LeftBubble", stageRect, new Vector2(-20f, 380f), new Vector2(960f, 420f));
@@ -82,5 +82,31 @@ public static class StoryScreenContent
         screen._storyScreenMessage = stage;
         root.SetActive(true);
         return screen;
+    }
+
+    /// <summary>
+    /// A counter: a rounded top with a lit edge that casts a soft shadow on the busts, the body below it with a
+    /// recessed front, and the gold star of the crew between two gold rules.
+    /// </summary>
+    private static void Ledge(RectTransform stage)
+    {
+        var ledge = ScreenKit.Rect("Ledge", stage, new Vector2(0f, -800f), new Vector2(1080f, 260f));
+        ScreenKit.Panel("Shadow", ledge, new Vector2(0f, 122f), new Vector2(1000f, 64f), new Color(0.03f, 0.01f, 0.06f, 0.4f));
+        ScreenKit.Panel("Body", ledge, new Vector2(0f, -10f), new Vector2(1040f, 200f), new Color(0.13f, 0.09f, 0.25f, 1f));
+        ScreenKit.Panel("Front", ledge, new Vector2(0f, -38f), new Vector2(960f, 112f), new Color(0.08f, 0.05f, 0.16f, 1f));
+        Rule("RuleLeft", ledge, new Vector2(-170f, -38f), new Vector2(200f, 8f), new Color(1f, 0.82f, 0.2f, 0.75f));
+        Rule("RuleRight", ledge, new Vector2(170f, -38f), new Vector2(200f, 8f), new Color(1f, 0.82f, 0.2f, 0.75f));
+        ScreenKit.Icon("Star", ledge, new Vector2(0f, -38f), new Vector2(76f, 76f), ScreenIcons.Get(ScreenIcons.Star), ScreenKit.Gold);
+        ScreenKit.Panel("Top", ledge, new Vector2(0f, 88f), new Vector2(1080f, 52f), new Color(0.3f, 0.22f, 0.52f, 1f));
+        Rule("Edge", ledge, new Vector2(0f, 106f), new Vector2(1024f, 8f), new Color(0.66f, 0.56f, 1f, 0.9f));
+        Rule("Lip", ledge, new Vector2(0f, 64f), new Vector2(1040f, 6f), new Color(0.05f, 0.02f, 0.1f, 0.5f));
+    }
+
+    // A thin straight line: a plain rect (a rounded sprite would not fit in so few pixels).
+    private static void Rule(string name, RectTransform parent, Vector2 position, Vector2 size, Color color)
+    {
+        var image = ScreenKit.Rect(name, parent, position, size).gameObject.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = false;
     }
 }

@@ -16,7 +16,76 @@ public static class GameShaders
     /// <summary>The chest fill shader, registered on first use.</summary>
     public static Shader ChestFillShader => Shader.Find(ChestFill) ?? RegisterChestFill();
 
-    public static void Register() => _ = ChestFillShader;
+    /// <summary>
+    /// The player's guns: lit as the engine lights its models (with the hit flash and fog), and with the keyword
+    /// "_UI_RENDERING" (the menus' gun views) as a small studio: the view's light as the key, a cool fill from the
+    /// viewer, a sky-to-ground ambient, a rim on edges turned away and a highlight on glossy parts. A vertex's alpha
+    /// is its part's gloss (0 matte, 1 polished); the output is opaque.
+    /// </summary>
+    public const string Gun = "Roadfire/Gun";
+
+    /// <summary>The gun shader, registered on first use.</summary>
+    public static Shader GunShader => Shader.Find(Gun) ?? RegisterGun();
+
+    public static void Register()
+    {
+        _ = ChestFillShader;
+        _ = GunShader;
+    }
+
+    private static Shader RegisterGun() => Shader.Register(Gun, GunVertex, GunFragment,
+        new ShaderProperty[]
+        {
+            new("_Color", ShaderPropertyType.Color, Vector4.One),
+            new("_MainTex", ShaderPropertyType.Texture),
+            new("_LerpValue", ShaderPropertyType.Float),
+            new("_FlashColor", ShaderPropertyType.Color, new Vector4(1f, 0.12f, 0.08f, 1f)),
+        },
+        new[] { "_UI_RENDERING" });
+
+    private const string GunVertex = ShaderChunks.Version + ShaderChunks.LitVertexInterface + """
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string GunFragment = ShaderChunks.Version + ShaderChunks.LitFragmentInputs + ShaderChunks.Lighting + ShaderChunks.Fog + """
+        uniform float _LerpValue;
+        uniform vec4 _FlashColor;
+        uniform float _UI_RENDERING;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = texture(texture0, fragTexCoord) * _Color;
+            vec3 albedo = tex.rgb * fragColor.rgb;
+            float gloss = fragColor.a;
+            vec3 n = normalize(fragNormal);
+            vec3 c;
+            if (_UI_RENDERING > 0.5)
+            {
+                vec3 v = normalize(viewPos - fragPos);
+                float facing = max(dot(n, v), 0.0);
+                float key = max(dot(n, -lightDir), 0.0);
+                vec3 hemi = ambient * mix(0.45, 0.95, 0.5 + 0.5 * n.y);
+                vec3 fill = vec3(0.2, 0.23, 0.3) * facing;
+                vec3 h = normalize(v - lightDir);
+                float spec = pow(max(dot(n, h), 0.0), 24.0) * gloss;
+                float rim = pow(1.0 - facing, 3.0);
+                c = albedo * (hemi + lightColor * key * 0.85 + fill) + lightColor * spec * 0.5 + vec3(0.45, 0.5, 0.65) * rim * 0.3;
+            }
+            else
+            {
+                c = litColor(albedo, n);
+            }
+            c = mix(c, _FlashColor.rgb, clamp(_LerpValue, 0.0, 1.0) * _FlashColor.a);
+            finalColor = vec4(mix(fogColor, c, fogFactor(fragPos)), tex.a);
+        }
+        """;
 
     private static Shader RegisterChestFill() => Shader.Register(ChestFill, FillVertex, FillFragment,
         new ShaderProperty[]

@@ -15,12 +15,13 @@ public sealed class AppDevConsole : DevConsole
     /// <summary>Above the HUD's top bar (900), below alerts (1500) and the publisher SDK's canvas (2000).</summary>
     public const int CanvasSortingOrder = 1000;
 
-    // The game's buttons fill the bottom row and the top corners: the meter sits in the top bar's gap between the
-    // settings or home button and the coins, the console button at the right edge just below the middle, between the hard-mode button and the bottom row.
+    // The game's buttons fill the bottom row and the top corners, and the gun shop's cards the middle but for margins
+    // narrower than the console button: the meter sits in the top bar's gap between the settings or home button and
+    // the coins, the console button at the right edge level with the screens' titles, below the top bar.
     public static readonly System.Numerics.Vector2 FpsMeterDefaultPosition = new(340f, -66f);
     public static readonly System.Numerics.Vector2 FpsMeterDefaultAnchor = new(0f, 1f);
     public static readonly System.Numerics.Vector2 ButtonDefaultPosition = new(-75f, 0f);
-    public static readonly System.Numerics.Vector2 ButtonDefaultAnchor = new(1f, 0.43f);
+    public static readonly System.Numerics.Vector2 ButtonDefaultAnchor = new(1f, 0.86f);
 
     protected override void OnInitialize(IDevConsoleDesigner designer)
     {

@@ -39,6 +39,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public bool HasWindow => true;
 
+    /// <summary>Decides when a drawn frame is swapped (the desktop host's); without one, each frame is swapped as it ends.</summary>
+    internal Hosting.FramePresenter? Presenter { get; set; }
+
     // ---- frame ----------------------------------------------------------------------------------
 
     public void BeginFrame()
@@ -58,6 +61,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             _compiledRegistrations = registered.Count;
         }
         Screen.SetSize(System.Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), System.Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
+        // The last frame leaves the back buffer before this one draws into it.
+        Presenter?.BeginDrawing();
         Raylib_cs.Raylib.BeginDrawing();
         _frameOpen = true;
     }
@@ -66,7 +71,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (!_frameOpen) return;
         _frameOpen = false;
-        Raylib_cs.Raylib.EndDrawing();
+        if (Presenter is { } presenter) presenter.EndDrawing();
+        else Raylib_cs.Raylib.EndDrawing();
     }
 
     public void ClearScreen(Color color) => Raylib_cs.Raylib.ClearBackground(ToRl(color));

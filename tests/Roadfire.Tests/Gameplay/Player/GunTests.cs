@@ -58,4 +58,28 @@ public sealed class GunTests : CombatFixture
         Assert.True(size.X >= Roadfire.Screens.UiGunFit.Length - 1e-3f || size.Y >= Roadfire.Screens.UiGunFit.Height - 1e-3f, $"too small: {size}");
         Assert.True(gun.MeshRender.bounds.center.Length() < 1e-3f, $"off its holder: {gun.MeshRender.bounds.center}");
     }
+    // Shots start at the muzzle point: it stays at the barrel's tip, the front end of the model, however the parts
+    // around the barrel (sights, muzzle devices, bipods) are drawn.
+    [Theory]
+    [InlineData("pistol")]
+    [InlineData("deagle")]
+    [InlineData("uzi")]
+    [InlineData("mp5")]
+    [InlineData("shotgun")]
+    [InlineData("ak47")]
+    [InlineData("m4")]
+    [InlineData("scar")]
+    [InlineData("m249")]
+    [InlineData("minigun")]
+    public void The_muzzle_is_the_front_end_of_the_gun_model(string baseId)
+    {
+        var template = Roadfire.Content.Player.GunContent.CreateTemplate(baseId);
+        var gun = template.GetComponent<Gun>()!;
+        var bounds = gun.MeshRender!.mesh!.bounds;
+        var muzzle = gun.ForesightUpTransform.localPosition;
+
+        Assert.Equal(bounds.min.Z, muzzle.Z, 3);
+        Assert.InRange(muzzle.Y, bounds.min.Y, bounds.max.Y);
+        Assert.Equal(Vector3.Zero, gun.HandleUpTransform.localPosition);
+    }
 }
