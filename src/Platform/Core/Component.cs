@@ -44,6 +44,10 @@ public abstract class Component : EngineObject
 
     internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Get(GetType());
 
+    // The type's callbacks are looked up when a component is made (a pool fills while the level loads), not at its
+    // first switch-on in play, where the reflection would allocate.
+    protected Component() => typeInfo = ComponentTypeInfo.Get(GetType());
+
     // ---- lifecycle ---------------------------------------------------------------------------
 
     protected virtual void Awake() { }
@@ -94,6 +98,15 @@ public abstract class Component : EngineObject
     {
         ArgumentNullException.ThrowIfNull(routine);
         Engine.RequireCurrent().Routines.StartUnheld(this, routine);
+    }
+
+    /// <summary>Whether <paramref name="routine"/> runs now as one of this component's routines (a reusable one may start again once not).</summary>
+    public bool IsRunningRoutine(IEnumerator routine)
+    {
+        if (routines is null) return false;
+        for (int i = 0; i < routines.Count; i++)
+            if (ReferenceEquals(routines[i].body, routine) && !routines[i].isDone) return true;
+        return false;
     }
 
     public void StopRoutine(Routine? routine)

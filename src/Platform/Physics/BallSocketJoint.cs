@@ -45,18 +45,25 @@ public sealed class BallSocketJoint : Joint
     internal override void Create(World world, JBody connected, JBody own, Vector3 anchorWorld, Vector3 axisWorld)
     {
         _socket = world.CreateConstraint<BallSocket>(connected, own);
-        _socket.Initialize(anchorWorld);
         constraints.Add(_socket);
         _cone = null;
         _twist = null;
-        if (!_useLimits) return;
-        _cone = world.CreateConstraint<ConeLimit>(connected, own);
-        _cone.Initialize(axisWorld, AngularLimit.FromDegree(0f, Math.MathUtil.Clamp(_swingLimit, 0f, 180f)));
-        constraints.Add(_cone);
-        _twist = world.CreateConstraint<TwistAngle>(connected, own);
-        _twist.Initialize(axisWorld, axisWorld,
+        if (_useLimits)
+        {
+            _cone = world.CreateConstraint<ConeLimit>(connected, own);
+            constraints.Add(_cone);
+            _twist = world.CreateConstraint<TwistAngle>(connected, own);
+            constraints.Add(_twist);
+        }
+        Reinitialize(anchorWorld, axisWorld);
+    }
+
+    internal override void Reinitialize(Vector3 anchorWorld, Vector3 axisWorld)
+    {
+        _socket!.Initialize(anchorWorld);
+        _cone?.Initialize(axisWorld, AngularLimit.FromDegree(0f, Math.MathUtil.Clamp(_swingLimit, 0f, 180f)));
+        _twist?.Initialize(axisWorld, axisWorld,
             AngularLimit.FromDegree(MathF.Min(_twistLimits.min, _twistLimits.max), MathF.Max(_twistLimits.min, _twistLimits.max)));
-        constraints.Add(_twist);
     }
 
     internal override void ReadImpulses(out float linear, out float angular)

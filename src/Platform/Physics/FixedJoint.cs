@@ -17,6 +17,12 @@ public sealed class FixedJoint : Joint
         constraints.Add(_weld.FixedAngle);
     }
 
+    internal override void Reinitialize(Vector3 anchorWorld, Vector3 axisWorld)
+    {
+        _weld!.FixedAngle.Initialize();
+        _weld.BallSocket.Initialize(anchorWorld);
+    }
+
     internal override void ReadImpulses(out float linear, out float angular)
     {
         linear = ((Vector3)_weld!.BallSocket.Impulse).Length();

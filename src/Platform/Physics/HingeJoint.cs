@@ -29,12 +29,19 @@ public sealed class HingeJoint : Joint
     /// <summary>The hinge angle in degrees from the built pose.</summary>
     public float angle => _hinge is { } h && h.HingeAngle.IsValid ? (float)h.HingeAngle.Angle.Degree : 0f;
 
+    private AngularLimit Limit => _useLimits ? AngularLimit.FromDegree(MathF.Min(_limits.min, _limits.max), MathF.Max(_limits.min, _limits.max)) : AngularLimit.Full;
+
     internal override void Create(World world, JBody connected, JBody own, Vector3 anchorWorld, Vector3 axisWorld)
     {
-        var limit = _useLimits ? AngularLimit.FromDegree(MathF.Min(_limits.min, _limits.max), MathF.Max(_limits.min, _limits.max)) : AngularLimit.Full;
-        _hinge = new JHinge(world, connected, own, anchorWorld, axisWorld, limit, JointDrive.None);
+        _hinge = new JHinge(world, connected, own, anchorWorld, axisWorld, Limit, JointDrive.None);
         constraints.Add(_hinge.BallSocket);
         constraints.Add(_hinge.HingeAngle);
+    }
+
+    internal override void Reinitialize(Vector3 anchorWorld, Vector3 axisWorld)
+    {
+        _hinge!.HingeAngle.Initialize(axisWorld, Limit);
+        _hinge.BallSocket.Initialize(anchorWorld);
     }
 
     internal override void ReadImpulses(out float linear, out float angular)

@@ -9,7 +9,9 @@ namespace Roadfire.Platform.Physics;
 /// <summary>
 /// Joins this object's <see cref="Rigidbody"/> to <see cref="connectedBody"/> (or to the world when that is null) at
 /// <see cref="anchor"/>, in the pose both bodies have when the joint is built. A joint whose force (N) or torque (N·m)
-/// passes its break limit is removed from the world and its component destroyed.
+/// passes its break limit is removed from the world and its component destroyed. A joint switched off keeps its
+/// constraints, idle, and sets them up again in the pose of its next switch-on (pooled ragdolls and wrecks allocate
+/// nothing there).
 /// </summary>
 public abstract class Joint : Component
 {
@@ -23,6 +25,8 @@ public abstract class Joint : Component
     internal readonly List<Constraint> constraints = new(3);
     internal JBody? bodyA, bodyB;
     internal bool broken;
+    // Constraints kept idle while off; stale when a setting changed meanwhile, so that they are built anew.
+    internal bool parked, parkedStale, ignoresPair;
     internal float linearImpulseSum, angularImpulseSum;
 
     public Rigidbody? connectedBody
@@ -65,7 +69,7 @@ public abstract class Joint : Component
     }
 
     /// <summary>True while the joint acts in the world.</summary>
-    public bool isBuilt => constraints.Count > 0;
+    public bool isBuilt => constraints.Count > 0 && !parked;
 
     /// <summary>The force (N) the joint passed on in the last step.</summary>
     public float currentForce { get; internal set; }
@@ -76,17 +80,29 @@ public abstract class Joint : Component
     /// <summary>Creates the constraints from the world-space anchor and axis.</summary>
     internal abstract void Create(World world, JBody connected, JBody own, Vector3 anchorWorld, Vector3 axisWorld);
 
+    /// <summary>Sets the kept constraints up again from the world-space anchor and axis, as <see cref="Create"/> would.</summary>
+    internal abstract void Reinitialize(Vector3 anchorWorld, Vector3 axisWorld);
+
     /// <summary>The impulses of the last substep: the linear one at the anchor and the angular ones.</summary>
     internal abstract void ReadImpulses(out float linear, out float angular);
 
     private protected void Invalidate()
     {
         if (isActiveAndEnabled) PhysicsSystem.Require().InvalidateJoint(this);
+        else if (parked) parkedStale = true;
     }
+
+    /// <summary>
+    /// Builds the constraints now, idle, while the joint's object is switched off (a pooled object waiting for use) and
+    /// its bodies were prepared, so that switching it on builds nothing. Does nothing once it is on or built.
+    /// </summary>
+    public void PrepareConstraints() => PhysicsSystem.Require().PrepareParkedJoint(this);
 
     protected override void OnEnable() => PhysicsSystem.Require().AddJoint(this);
 
     protected override void OnDisable() => PhysicsSystem.Find()?.RemoveJoint(this);
+
+    protected override void OnDestroy() => PhysicsSystem.Find()?.ReleaseJoint(this);
 
     internal static Vector3 Unit(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
 }

@@ -4,7 +4,8 @@ using Roadfire.Platform.Core;
 
 namespace Roadfire.Platform.Physics;
 
-// Joints between bodies, built once both bodies exist, broken by force.
+// Joints between bodies, built once both bodies exist, broken by force; a joint switched off, or whose body is, keeps
+// its constraints idle for its next switch-on.
 public sealed partial class PhysicsSystem
 {
     private readonly List<Joint> _joints = new();
@@ -17,9 +18,17 @@ public sealed partial class PhysicsSystem
         _jointsDirty = true;
     }
 
+    /// <summary>The joint is switched off: its constraints stay, idle.</summary>
     internal void RemoveJoint(Joint j)
     {
-        Unbuild(j);
+        Park(j);
+        _joints.Remove(j);
+    }
+
+    /// <summary>The joint is destroyed: its constraints leave the world.</summary>
+    internal void ReleaseJoint(Joint j)
+    {
+        if (!_disposed) Unbuild(j);
         _joints.Remove(j);
     }
 
@@ -38,6 +47,22 @@ public sealed partial class PhysicsSystem
             var j = _joints[i];
             if (!j.isBuilt && !j.broken && EngineObject.Alive(j) && j.isActiveAndEnabled) TryBuild(j);
         }
+    }
+
+    internal void PrepareParkedJoint(Joint j)
+    {
+        if (_disposed || j.constraints.Count > 0 || j.broken || j.isActiveAndEnabled || !j.enabled) return;
+        var own = j.gameObject.GetComponent<Rigidbody>();
+        var b = own?.parkedBody;
+        if (b is null || b.Removed) return;
+        var other = j.connectedBody;
+        var a = other is null ? _world.NullBody : other.parkedBody is { Removed: false } pa ? pa.Jb : null;
+        if (a is null || other == own) return;
+        var t = j.transform;
+        j.Create(_world, a, b.Jb, t.TransformPoint(j.anchor), Joint.Unit(t.TransformDirection(j.axis), Vector3.UnitX));
+        j.bodyA = a;
+        j.bodyB = b.Jb;
+        Park(j);
     }
 
     private void TryBuild(Joint j)
@@ -61,14 +86,58 @@ public sealed partial class PhysicsSystem
         var t = j.transform;
         var anchorWorld = t.TransformPoint(j.anchor);
         var axisWorld = Joint.Unit(t.TransformDirection(j.axis), Vector3.UnitX);
+        if (j.parked)
+        {
+            if (!j.parkedStale && j.bodyA == a && j.bodyB == b && AllValid(j))
+            {
+                j.parked = false;
+                j.Reinitialize(anchorWorld, axisWorld);
+                for (int i = 0; i < j.constraints.Count; i++)
+                {
+                    j.constraints[i].ResetWarmStart();
+                    j.constraints[i].IsEnabled = true;
+                }
+                IgnorePair(j, otherBody is not null);
+                return;
+            }
+            Unbuild(j);
+        }
         j.Create(_world, a, b, anchorWorld, axisWorld);
         j.bodyA = a;
         j.bodyB = b;
-        if (!j.enableCollision && otherBody is not null) IgnoreBodyPair(a, b, true);
+        IgnorePair(j, otherBody is not null);
+    }
+
+    private void IgnorePair(Joint j, bool twoBodies)
+    {
+        j.ignoresPair = !j.enableCollision && twoBodies;
+        if (j.ignoresPair) IgnoreBodyPair(j.bodyA!, j.bodyB!, true);
+    }
+
+    private static bool AllValid(Joint j)
+    {
+        for (int i = 0; i < j.constraints.Count; i++)
+            if (!j.constraints[i].IsValid) return false;
+        return j.constraints.Count > 0;
+    }
+
+    /// <summary>Keeps a built joint's constraints in the world, idle, to be set up again at its next build.</summary>
+    private void Park(Joint j)
+    {
+        if (j.parked || j.constraints.Count == 0) return;
+        for (int i = 0; i < j.constraints.Count; i++)
+            if (j.constraints[i].IsValid) j.constraints[i].IsEnabled = false;
+        if (j.ignoresPair) IgnoreBodyPair(j.bodyA!, j.bodyB!, false);
+        j.ignoresPair = false;
+        j.parked = true;
+        j.parkedStale = false;
+        j.currentForce = j.currentTorque = 0f;
+        j.linearImpulseSum = j.angularImpulseSum = 0f;
     }
 
     private void Unbuild(Joint j)
     {
+        j.parked = j.parkedStale = false;
         if (j.constraints.Count == 0) return;
         for (int i = 0; i < j.constraints.Count; i++)
         {
@@ -76,20 +145,23 @@ public sealed partial class PhysicsSystem
             if (c.IsValid) _world.Remove(c);
         }
         j.constraints.Clear();
-        if (j.bodyA is not null && j.bodyB is not null && j.bodyA != _world.NullBody) IgnoreBodyPair(j.bodyA, j.bodyB, false);
+        if (j.ignoresPair) IgnoreBodyPair(j.bodyA!, j.bodyB!, false);
+        j.ignoresPair = false;
         j.bodyA = j.bodyB = null;
         j.currentForce = j.currentTorque = 0f;
         j.linearImpulseSum = j.angularImpulseSum = 0f;
     }
 
-    private void OnBodyRemoved(PhysicsBody pb)
+    /// <summary>A body parked (switched off, kept) idles its joints; one removed from the world takes their constraints.</summary>
+    private void OnBodyRemoved(PhysicsBody pb, bool parking)
     {
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
             if (j.isBuilt && (j.bodyA == pb.Jb || j.bodyB == pb.Jb))
             {
-                Unbuild(j);
+                if (parking) Park(j);
+                else Unbuild(j);
                 _jointsDirty = true;
             }
         }

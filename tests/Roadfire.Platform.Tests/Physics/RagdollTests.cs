@@ -78,6 +78,66 @@ public class RagdollTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_ragdoll_switched_off_and_on_elsewhere_keeps_its_joints_and_holds_together_in_the_new_pose()
+    {
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+        var figure = Figure(new Vector3(0, 0.6f, 0));
+        var ragdoll = Build(figure);
+        var joints = figure.GetComponentsInChildren<Joint>(true);
+        Host.RunFor(1f);
+        var built = joints.Select(j => j.constraints.ToArray()).ToArray();
+        var rest = ragdoll.bones.Select(b => (b, b.parent!, b.localPosition.Length())).ToArray();
+
+        figure.gameObject.SetActive(false);
+        Host.Frame();
+        Assert.All(joints, j => Assert.False(j.isBuilt));
+        // Put back standing, turned and far away, as a pool hands a ragdoll out again.
+        foreach (var (bone, _, _) in rest) bone.localRotation = Quaternion.Identity;
+        figure.SetPositionAndRotation(new Vector3(20f, 0.6f, 5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f));
+        figure.gameObject.SetActive(true);
+        Host.Frame();
+
+        Assert.All(joints, j => Assert.True(j.isBuilt));
+        for (int i = 0; i < joints.Count; i++) Assert.Equal(built[i], joints[i].constraints);
+        ragdoll.bodies[1].AddForce(new Vector3(0, 0, 30f), ForceMode.Impulse);
+        Host.RunFor(4f);
+        Assert.InRange(ragdoll.bodies[0].position.X, 18f, 22f);
+        foreach (var (bone, parent, length) in rest)
+            if (ragdoll.bones.Contains(parent))
+                Assert.InRange(Vector3.Distance(bone.position, parent.position), length - 0.05f, length + 0.05f);
+    }
+
+    [Fact]
+    public void A_prepared_waiting_ragdoll_comes_on_with_the_joints_made_ahead_and_goes_off_and_on_again_without_allocating()
+    {
+        var figure = Figure(new Vector3(0, 0.6f, 0));
+        figure.gameObject.SetActive(false);
+        Build(figure);
+        foreach (var rb in figure.GetComponentsInChildren<Rigidbody>(true)) rb.PrepareBody();
+        var joints = figure.GetComponentsInChildren<Joint>(true);
+        foreach (var j in joints) j.PrepareConstraints();
+        var made = joints.Select(j => j.constraints.ToArray()).ToArray();
+        Assert.All(made, Assert.NotEmpty);
+
+        figure.gameObject.SetActive(true);
+        Host.Frame();
+        Assert.All(joints, j => Assert.True(j.isBuilt));
+        for (int i = 0; i < joints.Count; i++) Assert.Equal(made[i], joints[i].constraints);
+        void OffAndOn()
+        {
+            figure.gameObject.SetActive(false);
+            Host.Frame();
+            figure.SetPositionAndRotation(new Vector3(0, 0.6f, 0), Quaternion.Identity);
+            figure.gameObject.SetActive(true);
+            Host.Frame(3);
+        }
+        OffAndOn();
+        Assert.Equal(0, Roadfire.Testing.Allocations.Quietest(OffAndOn));
+    }
+
+    [Fact]
     public void Bones_are_given_parents_first_and_must_exist()
     {
         var figure = Figure(Vector3.Zero);

@@ -69,7 +69,9 @@ public sealed class EnemyCarDeathTests : EnemyFixture
         Assert.Equal(new[] { EnemyCarType.Car }, _carKills);
         var wreck = Wreck();
         Assert.Equal(3, wreck.WheelJoints.Count);
-        Assert.Null(wreck.Wheels[2].GetComponent<Roadfire.Platform.Physics.HingeJoint>());
+        var loose = wreck.Wheels[2].GetComponent<Roadfire.Platform.Physics.HingeJoint>();
+        Assert.False(loose is { enabled: true });
+        Assert.DoesNotContain(wreck.WheelJoints, j => j.gameObject == wreck.Wheels[2].gameObject);
         Assert.All(wreck.WheelJoints, j => Assert.Equal(DeadEnemyCar.WheelJointBreakForce, j.breakForce));
         AssertNoErrors();
     }
@@ -92,26 +94,55 @@ public sealed class EnemyCarDeathTests : EnemyFixture
     }
 
     [Fact]
-    public void A_wreck_returns_after_ten_seconds_with_its_ragdolls_and_comes_back_without_old_joints()
+    public void A_wreck_returns_after_ten_seconds_with_its_ragdolls_and_comes_back_on_its_own_hinges_holding_every_wheel()
     {
         var car = CrewedCar(EnemyCarType.Car, 3);
+        var wheel = car.CarWheels[1];
+        for (int i = 0; i < 100 && !wheel.IsKilled; i++) wheel.Hitbox!.TakeDamage(1000);
         car.KillWithEnemyDamage();
         var wreck = Wreck();
         Assert.Equal(3, wreck.EnemyRagdolls.Count);
+        Assert.Equal(3, wreck.WheelJoints.Count);
+        Assert.All(wreck.WheelJoints, j => Assert.Equal(DeadEnemyCar.WheelJointBreakForce, j.breakForce));
+        // The blast can tear wheels off; here every hinge holds, to be met again on the wreck's next use.
+        Unbreakable(wreck);
+        var hinges = wreck.Wheels.Select(w => w.GetComponent<Roadfire.Platform.Physics.HingeJoint>()).ToArray();
         Host.RunFor(9.5f);
         Assert.True(wreck.gameObject.activeSelf);
         Host.RunFor(0.7f);
         Assert.False(wreck.gameObject.activeSelf);
         Assert.Equal(0, EnemyRagdollFactory.Instance!.ActiveCount);
         Host.Frame();
-        Assert.Empty(wreck.GetComponentsInChildren<Roadfire.Platform.Physics.HingeJoint>(true));
+        Assert.Empty(wreck.WheelJoints);
+        Assert.All(hinges, h => Assert.False(h is { isBuilt: true }));
 
         var again = CrewedCar(EnemyCarType.Car, 1);
+        again.Rigidbody!.position = new Vector3(0f, 0.1f, 40f);
+        Host.Frame();
         again.KillWithEnemyExplosion();
         Assert.Same(wreck, Wreck());
+        Unbreakable(wreck);
+        Host.Frame();
+        // The same hinges, the once loose wheel's too, built anew where the second car died.
         Assert.Equal(4, wreck.WheelJoints.Count);
         Assert.Equal(4, wreck.GetComponentsInChildren<Roadfire.Platform.Physics.HingeJoint>(true).Count);
+        Assert.All(wreck.Wheels, w => Assert.Contains(w.GetComponent<Roadfire.Platform.Physics.HingeJoint>(), hinges));
+        Assert.All(wreck.WheelJoints, j => Assert.True(j.isBuilt));
+        // Held, a wheel stays within a hand's breadth or so of its place as the wreck tumbles; a loose one is metres away.
+        var offsets = wreck.Wheels.Select(w => Vector3.Transform(w.position - wreck.Rigidbody!.position, Quaternion.Conjugate(wreck.Rigidbody.rotation))).ToArray();
+        Host.RunFor(2f);
+        for (int i = 0; i < offsets.Length; i++)
+        {
+            var now = Vector3.Transform(wreck.Wheels[i].position - wreck.Rigidbody!.position, Quaternion.Conjugate(wreck.Rigidbody.rotation));
+            Assert.True(Vector3.Distance(now, offsets[i]) < 1f, $"wheel {i} came off the wreck: {Vector3.Distance(now, offsets[i]):0.00} m");
+        }
         AssertNoErrors();
+    }
+
+    private static void Unbreakable(DeadEnemyCar wreck)
+    {
+        foreach (var w in wreck.Wheels)
+            if (w.GetComponent<Roadfire.Platform.Physics.HingeJoint>() is { } hinge) hinge.breakForce = float.PositiveInfinity;
     }
 
     [Theory]

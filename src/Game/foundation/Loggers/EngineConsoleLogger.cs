@@ -17,6 +17,8 @@ public sealed class EngineConsoleLogger : ILogger
         _errorLogOptions = errorLogOptions;
     }
 
+    public bool Writes(LogLevel level) => level <= _logLevel;
+
     public void Log(LogLevel level, string message)
     {
         if (level > _logLevel) return;

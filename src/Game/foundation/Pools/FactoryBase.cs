@@ -57,8 +57,10 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
     private static readonly List<ParticleSystem> s_particleScratch = new();
     private static readonly List<TrailRenderer> s_trailScratch = new();
     private static readonly List<Rigidbody> s_bodyScratch = new();
+    private static readonly List<Joint> s_jointScratch = new();
+    private static readonly List<Animator> s_animatorScratch = new();
 
-    /// <summary>Builds a waiting product's particle buffers, effect meshes, materials and physics bodies now, while the level loads.</summary>
+    /// <summary>Builds a waiting product's particle buffers, effect meshes, materials, physics bodies, joints and animators' bone lookups now, while the level loads.</summary>
     private static void PrepareEffects(GameObject product)
     {
         product.GetComponentsInChildren(true, s_particleScratch);
@@ -70,6 +72,13 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
         product.GetComponentsInChildren(true, s_bodyScratch);
         for (int i = 0; i < s_bodyScratch.Count; i++) s_bodyScratch[i].PrepareBody();
         s_bodyScratch.Clear();
+        // After the bodies, which the joints join.
+        product.GetComponentsInChildren(true, s_jointScratch);
+        for (int i = 0; i < s_jointScratch.Count; i++) s_jointScratch[i].PrepareConstraints();
+        s_jointScratch.Clear();
+        product.GetComponentsInChildren(true, s_animatorScratch);
+        for (int i = 0; i < s_animatorScratch.Count; i++) s_animatorScratch[i].Prepare();
+        s_animatorScratch.Clear();
     }
 
     public static void ResetForTests() => s_instance = null;

@@ -10,5 +10,9 @@ public sealed class LogVibrationSink : IVibrationSink
     public LogVibrationSink(ILogger? logger = null) => _logger = logger ?? new EngineConsoleLogger();
 
     public void Play(AndroidVibrationPreset pulse)
-        => _logger.LogDebug($"[TolvexVibrations] pulse {pulse.Duration} ms, amplitude {pulse.Amplitude}{(pulse.IsLowAmplitude ? ", low amplitude" : "")}");
+    {
+        // A pulse comes with every shot: the line is only built when it is written.
+        if (_logger.Writes(LogLevel.Debug))
+            _logger.LogDebug($"[TolvexVibrations] pulse {pulse.Duration} ms, amplitude {pulse.Amplitude}{(pulse.IsLowAmplitude ? ", low amplitude" : "")}");
+    }
 }

@@ -249,7 +249,7 @@ public partial class Character : Component
     private IEnumerator ReloadRoutine(float time)
     {
         _isReload = true;
-        yield return new WaitForSeconds(time);
+        yield return Waits.Seconds(time);
         _reloadRoutine = null;
         CurrentBulletCount = GunSettings?.BulletCount ?? 0;
         _isReload = false;
@@ -288,7 +288,7 @@ public partial class Character : Component
 
     private IEnumerator RiseRoutine()
     {
-        yield return new WaitForSeconds(RiseDelay);
+        yield return Waits.Seconds(RiseDelay);
         _riseRoutine = null;
         if (_isAllowedToShot) yield break;
         _isAllowedToShot = true;

@@ -109,7 +109,7 @@ public class EnemyTarget : FactoryProduct
 
     private IEnumerator ReturnAfterHide()
     {
-        yield return new WaitForSeconds(hideReferenceDuration);
+        yield return Waits.Seconds(hideReferenceDuration);
         _rootObject?.gameObject.SetActive(false);
         Destroy();
     }

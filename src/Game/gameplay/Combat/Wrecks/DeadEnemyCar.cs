@@ -7,7 +7,8 @@ namespace Roadfire.Gameplay;
 
 /// <summary>
 /// A car's wreck: it takes over the car's pose and motion, its wheels on breakable hinges (one loose when it was shot
-/// out), and carries the crew's ragdolls until it returns to its pool.
+/// out), and carries the crew's ragdolls until it returns to its pool. Each wheel keeps its hinge from one use to the
+/// next, switched off while the wreck waits or the wheel is loose.
 /// </summary>
 public class DeadEnemyCar : DeadEnemyVehicle
 {
@@ -19,6 +20,7 @@ public class DeadEnemyCar : DeadEnemyVehicle
 
     private readonly List<(Vector3 position, Quaternion rotation)> _additionalPartPoses = new();
     private readonly List<HingeJoint> _wheelJoints = new();
+    private HingeJoint?[] _wheelHinges = Array.Empty<HingeJoint?>();
     private readonly List<EnemyRagdoll> _enemyRagdolls = new();
     private readonly List<(Vector3 position, Quaternion rotation)> _wheelPoses = new();
     private Action<TypedFactoryProduct>? _onRagdollReturned;
@@ -30,6 +32,7 @@ public class DeadEnemyCar : DeadEnemyVehicle
 
     public List<Rigidbody> AdditionalParts => _additionalParts;
 
+    /// <summary>The hinges holding wheels on now (a loose wheel's is off).</summary>
     public IReadOnlyList<HingeJoint> WheelJoints => _wheelJoints;
 
     public IReadOnlyList<EnemyRagdoll> EnemyRagdolls => _enemyRagdolls;
@@ -56,10 +59,12 @@ public class DeadEnemyCar : DeadEnemyVehicle
             _additionalPartPoses.Add((t.localPosition, t.localRotation));
         }
         _wheelPoses.Clear();
+        _wheelHinges = new HingeJoint?[_wheels.Length];
         for (int i = 0; i < _wheels.Length; i++)
         {
             var t = _wheels[i].transform;
             _wheelPoses.Add((t.localPosition, t.localRotation));
+            _wheelHinges[i] = _wheels[i].GetComponent<HingeJoint>();
         }
     }
 
@@ -67,6 +72,10 @@ public class DeadEnemyCar : DeadEnemyVehicle
     public void Synchronize(WheelCollider[]? carWheelColliders, Rigidbody? carRigidbody, int skipJointIndex, EnemyVehicleSkin? skin)
     {
         SynchronizeSkin(skin);
+        // Off first, so that no hinge is set up before the wheels stand where the car's were.
+        _wheelJoints.Clear();
+        for (int i = 0; i < _wheelHinges.Length; i++)
+            if (_wheelHinges[i] is { } h && Alive(h)) h.enabled = false;
         Vector3 velocity = Vector3.Zero, angular = Vector3.Zero;
         if (carRigidbody is not null && Alive(carRigidbody))
         {
@@ -88,18 +97,33 @@ public class DeadEnemyCar : DeadEnemyVehicle
             carWheelColliders![i].GetWorldPose(out var p, out var q);
             wheel.transform.SetPositionAndRotation(p, q);
             wheel.velocity = velocity;
+        }
+        for (int i = 0; i < count; i++)
+        {
             if (i == skipJointIndex || _rigidbody is null) continue;
-            var joint = wheel.gameObject.AddComponent<HingeJoint>();
-            joint.anchor = Vector3.Zero;
-            joint.connectedBody = _rigidbody;
-            joint.breakForce = WheelJointBreakForce;
-            _wheelJoints.Add(joint);
+            _wheelJoints.Add(Hinge(i));
         }
         for (int i = 0; i < _additionalParts.Count; i++)
         {
             _additionalParts[i].velocity = velocity;
             _additionalParts[i].angularVelocity = angular;
         }
+    }
+
+    /// <summary>Wheel <paramref name="i"/>'s hinge switched on; a new one only when the kept one broke off.</summary>
+    private HingeJoint Hinge(int i)
+    {
+        var joint = _wheelHinges[i];
+        if (joint is null || !Alive(joint))
+        {
+            joint = _wheels[i].gameObject.AddComponent<HingeJoint>();
+            _wheelHinges[i] = joint;
+        }
+        joint.breakForce = WheelJointBreakForce;
+        joint.anchor = Vector3.Zero;
+        joint.connectedBody = _rigidbody;
+        joint.enabled = true;
+        return joint;
     }
 
     /// <summary>Every living gunman of the car becomes a ragdoll carried by the wreck.</summary>
@@ -126,8 +150,6 @@ public class DeadEnemyCar : DeadEnemyVehicle
 
     protected override void OnDisable()
     {
-        for (int i = 0; i < _wheelJoints.Count; i++)
-            if (Alive(_wheelJoints[i])) Destroy(_wheelJoints[i]);
         _wheelJoints.Clear();
         for (int i = 0; i < _additionalParts.Count && i < _additionalPartPoses.Count; i++)
             _additionalParts[i].transform.SetLocalPositionAndRotation(_additionalPartPoses[i].position, _additionalPartPoses[i].rotation);
