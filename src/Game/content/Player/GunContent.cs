@@ -67,8 +67,8 @@ public static class GunContent
             "ak47" => new Color(0.36f, 0.37f, 0.4f),
             "m4a1" or "m4" => new Color(0.27f, 0.28f, 0.3f),
             "scar_h" or "scar" => new Color(0.78f, 0.66f, 0.46f),
-            "m249" => new Color(0.36f, 0.39f, 0.3f),
-            "minigun" => new Color(0.55f, 0.57f, 0.6f),
+            "m249" => new Color(0.32f, 0.35f, 0.26f),
+            "minigun" => new Color(0.47f, 0.49f, 0.53f),
             _ => new Color(0.45f, 0.47f, 0.52f),
         };
     }
@@ -244,9 +244,9 @@ public static class GunContent
             }
             else if (s.Rotary)
             {
-                // An ammo drum on the side, fed by a chute.
-                b.AddCylinder(new Vector3(0.04f, -s.Magazine * 0.4f, -s.Length * 0.1f), s.Magazine * 0.5f, 0.06f, Rotations.Euler(0f, 0f, 90f), furniture, 12);
-                b.AddBox(new Vector3(0.02f, H * 0.15f, -s.Length * 0.1f), new Vector3(0.03f, H * 0.5f, 0.04f), Dark);
+                // An ammo drum under the housing, fed by a chute.
+                b.AddCylinder(new Vector3(0f, -s.Magazine * 0.4f, -s.Length * 0.1f), s.Magazine * 0.5f, 0.06f, Rotations.Euler(0f, 0f, 90f), furniture, 12);
+                b.AddBox(new Vector3(0f, H * 0.15f, -s.Length * 0.1f), new Vector3(0.066f, H * 0.5f, 0.04f), Dark);
             }
             else if (s.Drum)
             {
