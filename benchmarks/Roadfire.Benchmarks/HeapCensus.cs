@@ -62,61 +62,80 @@ internal sealed class HeapCensus
             }
         }
         roots.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
+        // Destroyed scene objects are walked last, so that what live objects reach is told by a live path, and each
+        // destroyed object left is named by the live holder that keeps it.
+        var destroyed = new List<(object obj, string from, string root)>();
         foreach (var (rootName, value) in roots)
         {
-            long count = 0, bytes = 0;
             stack.Push((value, rootName));
-            while (stack.Count > 0)
-            {
-                var (obj, from) = stack.Pop();
-                if (!seen.Add(obj)) continue;
-                count++;
-                var type = obj.GetType();
-                string typeName = obj switch
-                {
-                    Roadfire.Platform.Core.GameObject { IsDestroyed: true } dead => $"GameObject {dead.name} [destroyed, held by {from}]",
-                    Roadfire.Platform.Core.GameObject go => $"GameObject {go.name} [{(go.scene is null ? "no scene" : go.scene.name)}]",
-                    _ => type.FullName ?? type.Name,
-                };
-                census.ByType[typeName] = census.ByType.GetValueOrDefault(typeName) + 1;
-                if (obj is Roadfire.Platform.Core.GameObject { IsDestroyed: true } && !IsUnderDestroyed(obj, reachedFrom))
-                {
-                    string path = PathOf(obj, reachedFrom, rootName);
-                    census.DestroyedByPath[path] = census.DestroyedByPath.GetValueOrDefault(path) + 1;
-                }
-                string sizeKey = type.FullName ?? type.Name;
-                long size = RoughSize(obj);
-                bytes += size;
-                census.BytesByType[sizeKey] = census.BytesByType.GetValueOrDefault(sizeKey) + size;
-                // Large arrays by their holder: meshes, textures and buffers are what a scene's growth is made of.
-                if (obj is Array && size >= 4096)
-                {
-                    string big = $"{type.Name} >= 4 KB held by {from}";
-                    census.BytesByType[big] = census.BytesByType.GetValueOrDefault(big) + size;
-                }
-                if (Skip(type)) continue;
-                if (obj is Array array)
-                {
-                    var element = type.GetElementType()!;
-                    if (element.IsPrimitive || element.IsPointer || element.IsEnum) continue;
-                    foreach (var item in array)
-                    {
-                        if (item is null) continue;
-                        if (element.IsValueType) PushFields(item, from, stack, seen, reachedFrom, obj);
-                        else
-                        {
-                            if (!seen.Contains(item)) reachedFrom.TryAdd(item, obj);
-                            stack.Push((item, from + "[]"));
-                        }
-                    }
-                    continue;
-                }
-                PushFields(obj, from, stack, seen, reachedFrom, obj);
-            }
+            long bytes = Walk(census, stack, seen, reachedFrom, rootName, destroyed);
             // Bytes, so that a few large arrays outrank many small objects.
-            if (count > 0) census.ByRoot[rootName] = bytes;
+            if (bytes > 0) census.ByRoot[rootName] = bytes;
         }
+        long held = 0;
+        foreach (var (obj, from, root) in destroyed)
+        {
+            string path = PathOf(obj, reachedFrom);
+            census.DestroyedByPath[path] = census.DestroyedByPath.GetValueOrDefault(path) + 1;
+            seen.Remove(obj);
+            stack.Push((obj, from));
+            held += Walk(census, stack, seen, reachedFrom, root, null);
+        }
+        if (held > 0) census.ByRoot["(destroyed scene objects still held)"] = held;
         return census;
+    }
+
+    private static long Walk(HeapCensus census, Stack<(object obj, string from)> stack, HashSet<object> seen,
+        Dictionary<object, object> reachedFrom, string rootName, List<(object, string, string)>? deferDestroyed)
+    {
+        long bytes = 0;
+        while (stack.Count > 0)
+        {
+            var (obj, from) = stack.Pop();
+            if (!seen.Add(obj)) continue;
+            if (deferDestroyed is not null && IsDestroyedSceneObject(obj))
+            {
+                deferDestroyed.Add((obj, from, rootName));
+                continue;
+            }
+            var type = obj.GetType();
+            string typeName = obj switch
+            {
+                Roadfire.Platform.Core.GameObject { IsDestroyed: true } dead => $"GameObject {dead.name} [destroyed, held by {from}]",
+                Roadfire.Platform.Core.GameObject go => $"GameObject {go.name} [{(go.scene is null ? "no scene" : go.scene.name)}]",
+                _ => type.FullName ?? type.Name,
+            };
+            census.ByType[typeName] = census.ByType.GetValueOrDefault(typeName) + 1;
+            string sizeKey = type.FullName ?? type.Name;
+            long size = RoughSize(obj);
+            bytes += size;
+            census.BytesByType[sizeKey] = census.BytesByType.GetValueOrDefault(sizeKey) + size;
+            // Large arrays by their holder: meshes, textures and buffers are what a scene's growth is made of.
+            if (obj is Array && size >= 4096)
+            {
+                string big = $"{type.Name} >= 4 KB held by {from}";
+                census.BytesByType[big] = census.BytesByType.GetValueOrDefault(big) + size;
+            }
+            if (Skip(type)) continue;
+            if (obj is Array array)
+            {
+                var element = type.GetElementType()!;
+                if (element.IsPrimitive || element.IsPointer || element.IsEnum) continue;
+                foreach (var item in array)
+                {
+                    if (item is null) continue;
+                    if (element.IsValueType) PushFields(item, from, stack, seen, reachedFrom, obj);
+                    else
+                    {
+                        if (!seen.Contains(item)) reachedFrom.TryAdd(item, obj);
+                        stack.Push((item, from + "[]"));
+                    }
+                }
+                continue;
+            }
+            PushFields(obj, from, stack, seen, reachedFrom, obj);
+        }
+        return bytes;
     }
 
     // Reflection and runtime objects reach the whole type system and tell nothing about the game.
@@ -142,22 +161,36 @@ internal sealed class HeapCensus
         }
     }
 
-    // A destroyed object reached through another destroyed one is told once, by the outermost.
-    private static bool IsUnderDestroyed(object obj, Dictionary<object, object> reachedFrom)
+    // A destroyed scene object, or a part (component, transform) of one.
+    private static bool IsDestroyedSceneObject(object obj) => obj switch
     {
-        for (var o = reachedFrom.GetValueOrDefault(obj); o is not null; o = reachedFrom.GetValueOrDefault(o))
-            if (o is Roadfire.Platform.Core.GameObject { IsDestroyed: true }) return true;
-        return false;
-    }
+        Roadfire.Platform.Core.GameObject go => go.IsDestroyed,
+        Roadfire.Platform.Core.Component c => c.IsDestroyed || c.gameObject is { IsDestroyed: true },
+        _ => false,
+    };
 
-    // The types from the static field down to the object, scene objects by name.
-    private static string PathOf(object obj, Dictionary<object, object> reachedFrom, string root)
+    private static string Describe(object? o) => o switch
+    {
+        null => "none",
+        Roadfire.Platform.Core.EngineObject e => $"{o.GetType().Name} '{e.name}'{(e.IsDestroyed ? " destroyed" : "")}",
+        _ => o.GetType().Name,
+    };
+
+    // The last holders on the way to the object, scene objects by name.
+    private static string PathOf(object obj, Dictionary<object, object> reachedFrom)
     {
         var hops = new List<string>();
-        for (object? o = obj; o is not null && hops.Count < 40; o = reachedFrom.GetValueOrDefault(o))
-            hops.Add(o is Roadfire.Platform.Core.EngineObject e ? $"{o.GetType().Name} '{e.name}'" : o.GetType().Name);
+        for (object? o = obj; o is not null && hops.Count < 8; o = reachedFrom.GetValueOrDefault(o))
+            hops.Add(o switch
+            {
+                Roadfire.Platform.Core.EngineObject e => $"{o.GetType().Name} '{e.name}'",
+                // A tween by what it belongs to: its id, target and state tell which code made it.
+                Roadfire.Platform.Tweening.TweenCore t => $"{o.GetType().Name} (id {Describe(t.id)}, target {Describe(t.target)}, loops {t.loops}, "
+                    + $"{(t.killed ? "killed" : t.isPlaying ? "playing" : "paused")}{(t.parent is null ? "" : ", nested")})",
+                _ => o.GetType().Name,
+            });
         hops.Reverse();
-        return root + " > " + string.Join(" > ", hops);
+        return "... > " + string.Join(" > ", hops);
     }
 
     private static long RoughSize(object obj)

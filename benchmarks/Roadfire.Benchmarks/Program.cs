@@ -9,7 +9,7 @@ namespace Roadfire.Benchmarks;
 /// Frame benchmark: runs the busy scene headless and in a hidden window and prints update time, render time (median
 /// and 99th percentile) and bytes allocated per frame in steady state.
 /// Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks [-- --frames N] [--warmup N] [--headless-only]
-/// [--busy-only] [--busy-picture FILE.png] [--busy-reference FILE.png] (or -- --soak LEVELS for the soak).
+/// [--busy-only] [--busy-picture FILE.png] [--busy-reference FILE.png] [--swap-at-once] (or -- --soak LEVELS for the soak).
 /// The busy level ends with one "target NAME MEASURED GOAL" line per goal ("-" where a figure has no goal).
 /// </summary>
 public static class Program
@@ -17,7 +17,7 @@ public static class Program
     public static int Main(string[] args)
     {
         int frames = 600, warmup = 180;
-        bool headlessOnly = false, busyOnly = false;
+        bool headlessOnly = false, busyOnly = false, swapAtOnce = false;
         string? shots = null, busyPicture = null, busyReference = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -37,6 +37,8 @@ public static class Program
                     headlessOnly = true; break;
                 case "--busy-only":
                     busyOnly = true; break;
+                case "--swap-at-once":
+                    swapAtOnce = true; break;
                 case "--busy-picture" when i + 1 < args.Length:
                     busyPicture = Path.GetFullPath(args[i + 1]); i++; break;
                 case "--busy-reference" when i + 1 < args.Length:
@@ -44,7 +46,7 @@ public static class Program
                 case "--screenshots" when i + 1 < args.Length:
                     shots = Path.GetFullPath(args[i + 1]); i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --busy-only, --busy-picture FILE, --busy-reference FILE, --screenshots DIR, --soak LEVELS.");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --busy-only, --busy-picture FILE, --busy-reference FILE, --swap-at-once, --screenshots DIR, --soak LEVELS.");
                     return 2;
             }
         }
@@ -52,7 +54,7 @@ public static class Program
         Console.WriteLine($"load average at start: {LoadAverage()}");
         if (busyOnly)
         {
-            BusyLevelBenchmark.Run(frames, warmup, headlessOnly, busyPicture, busyReference);
+            BusyLevelBenchmark.Run(frames, warmup, headlessOnly, busyPicture, busyReference, swapAtOnce);
             return 0;
         }
         SceneRegistry.Register("Busy", static _ => BusyScene.Build());

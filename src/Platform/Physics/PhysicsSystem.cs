@@ -73,6 +73,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (_disposed || dt <= 0f) return;
         MarkRescaledColliders();
         Flush();
+        FollowMovedShapes();
         PreSync(dt, stepping: true);
         ApplyDrag(dt);
         StepWheels(dt);
@@ -177,6 +178,31 @@ public sealed partial class PhysicsSystem : EngineSystem
             {
                 var c = colliders[k];
                 if (c.transform.lossyScale != c.builtScale) MarkCollider(c);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A collider on an object of its own below its body (a hitbox on a bone an animation moves) is a shape of that
+    /// body: its place in the body's frame is read again each step, so the shape stays where the object is drawn.
+    /// Without this a gunman's head hitbox stayed where his seated pose had put it while he leant out to shoot.
+    /// </summary>
+    private void FollowMovedShapes()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var pb = _bodies[i];
+            if (pb.Owner is null) continue;
+            var colliders = pb.Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (c.shape is not { } shape || ReferenceEquals(c.transform, pb.Transform)) continue;
+                ShapePose(c, pb, out var rel, out var relRot);
+                JVector translation = rel;
+                if (translation != shape.Translation) shape.Translation = translation;
+                var orientation = JMatrix.CreateFromQuaternion(relRot);
+                if (orientation != shape.Transformation) shape.Transformation = orientation;
             }
         }
     }

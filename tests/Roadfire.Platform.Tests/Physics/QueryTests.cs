@@ -42,6 +42,32 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(9.5f, hit.distance, 3);
     }
 
+    // A hitbox on a bone is a shape of the car's body; when an animation moved the bone, rays still met the shape
+    // where it had been built.
+    [Fact]
+    public void A_collider_moved_below_its_body_is_met_where_it_is_after_the_next_step()
+    {
+        NoGravity();
+        var car = Box(new Vector3(0, 0, 5), layer: Enemy, name: "Car");
+        var bone = new GameObject("Bone");
+        bone.transform.SetParent(car.transform, false);
+        bone.transform.localPosition = new Vector3(0, 2, 0);
+        var head = new GameObject("Head") { layer = Hitbox };
+        head.transform.SetParent(bone.transform, false);
+        head.AddComponent<SphereCollider>().radius = 0.2f;
+        Host.Frame();
+        var ray = new Vector3(1, 2, -5);
+        Assert.False(PhysicsApi.Raycast(ray, Vector3.UnitZ, out _, 100f, 1 << Hitbox));
+
+        bone.transform.localPosition = new Vector3(1, 2, 0);
+        Host.Frame();
+
+        Assert.True(PhysicsApi.Raycast(ray, Vector3.UnitZ, out var hit, 100f, 1 << Hitbox));
+        Assert.Equal("Head", hit.collider.gameObject.name);
+        Assert.Equal(4.8f, hit.point.Z, 2);
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 2, -5), Vector3.UnitZ, out _, 100f, 1 << Hitbox));
+    }
+
     [Theory]
     [InlineData(PhysicsApi.AllLayers, 100f, "Near")]
     [InlineData(~(1 << Enemy), 100f, "Far")]

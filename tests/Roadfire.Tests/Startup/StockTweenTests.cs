@@ -339,4 +339,21 @@ public sealed class StockTweenTests : StartupFixture
         Assert.Equal(0.2f, samples.First(s => s.scale >= 1.5f - 1e-3f).t, 1.5f * Frame);
         Assert.Equal(1f, t.localScale.X);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_endless_bounce_or_shake_ends_with_its_destroyed_object_instead_of_running_for_ever(bool shake)
+    {
+        var button = UiObject("Button");
+        var loop = shake ? button.transform.ShakeInfinite(10f, 0.2f) : button.transform.BounceInfinite(0.08f, 0.2f);
+        Sample(button.transform, 0.5f);
+        Assert.True(loop.IsPlaying());
+
+        EngineObject.Destroy(button.transform.parent!.gameObject);
+        Host.Frame();
+        Host.Frame();
+
+        Assert.False(loop.IsActive(), "the endless loop outlives its object");
+    }
 }

@@ -48,45 +48,45 @@ public static class RewardsContent
 
     private static Texture2D Coin(int size)
     {
-        var tex = new Texture2D(size, size);
-        float c = (size - 1) / 2f, r = size / 2f - 2f;
-        var rim = Shade(BucksGreen, 0.7f);
-        var light = Shade(BucksGreen, 1.25f);
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
+        return Texture2D.Painted(size, size, t =>
         {
-            float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-            if (d > r) continue;
-            // A rim, an embossed inner ring and a highlight: a coin at any icon size.
-            var col = d > r * 0.8f ? rim : BucksGreen;
-            float u = (x - c) / r, v = (y - c) / r;
-            if (d > r * 0.52f && d < r * 0.62f) col = rim;
-            else if (d < r * 0.42f && u < 0f && v > 0f) col = light;
-            tex.SetPixel(x, y, col);
-        }
-        tex.Apply();
-        return tex;
+            float c = (size - 1) / 2f, r = size / 2f - 2f;
+            var rim = Shade(BucksGreen, 0.7f);
+            var light = Shade(BucksGreen, 1.25f);
+            for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                if (d > r) continue;
+                // A rim, an embossed inner ring and a highlight: a coin at any icon size.
+                var col = d > r * 0.8f ? rim : BucksGreen;
+                float u = (x - c) / r, v = (y - c) / r;
+                if (d > r * 0.52f && d < r * 0.62f) col = rim;
+                else if (d < r * 0.42f && u < 0f && v > 0f) col = light;
+                t.SetPixel(x, y, col);
+            }
+        });
     }
 
     private static Texture2D Gem(int size)
     {
-        var tex = new Texture2D(size, size);
-        float c = (size - 1) / 2f, r = size / 2f - 2f;
-        var dark = Shade(GemsViolet, 0.7f);
-        var light = Shade(GemsViolet, 1.3f);
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
+        return Texture2D.Painted(size, size, t =>
         {
-            float u = (x - c) / r, v = (y - c) / r;
-            // A cut gem: a flat crown above a pointed pavilion.
-            bool crown = v >= 0.25f && v <= 0.7f && MathF.Abs(u) <= 1f - (v - 0.25f) * 0.6f;
-            bool pavilion = v < 0.25f && v >= -0.95f && MathF.Abs(u) <= (v + 0.95f) / 1.2f;
-            if (!crown && !pavilion) continue;
-            var col = crown ? light : (u < 0f ? GemsViolet : dark);
-            tex.SetPixel(x, y, col);
-        }
-        tex.Apply();
-        return tex;
+            float c = (size - 1) / 2f, r = size / 2f - 2f;
+            var dark = Shade(GemsViolet, 0.7f);
+            var light = Shade(GemsViolet, 1.3f);
+            for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x - c) / r, v = (y - c) / r;
+                // A cut gem: a flat crown above a pointed pavilion.
+                bool crown = v >= 0.25f && v <= 0.7f && MathF.Abs(u) <= 1f - (v - 0.25f) * 0.6f;
+                bool pavilion = v < 0.25f && v >= -0.95f && MathF.Abs(u) <= (v + 0.95f) / 1.2f;
+                if (!crown && !pavilion) continue;
+                var col = crown ? light : (u < 0f ? GemsViolet : dark);
+                t.SetPixel(x, y, col);
+            }
+        });
     }
 
     private static Color Shade(Color c, float k)

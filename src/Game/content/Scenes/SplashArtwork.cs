@@ -24,11 +24,14 @@ public static class SplashArtwork
 
     private static Sprite Make(string name, int w, int h, Func<float, float, Color> pixel)
     {
-        var texture = new Texture2D(w, h) { name = name };
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                texture.SetPixel(x, y, pixel((x + 0.5f) / w, (y + 0.5f) / h));
-        texture.Apply();
+        // Painted on demand: once the GPU has it, memory keeps only the function.
+        var texture = Texture2D.Painted(w, h, t =>
+        {
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    t.SetPixel(x, y, pixel((x + 0.5f) / w, (y + 0.5f) / h));
+        });
+        texture.name = name;
         return new Sprite(name, texture, new Rect(0f, 0f, w, h));
     }
 

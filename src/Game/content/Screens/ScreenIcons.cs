@@ -165,27 +165,29 @@ public static class ScreenIcons
         string key = "Portrait" + name;
         if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
         const int w = 128, h = 192;
-        var tex = new Texture2D(w, h) { name = key };
-        var dark = new Color(jacket.r * 0.6f, jacket.g * 0.6f, jacket.b * 0.6f, 1f);
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
+        var tex = Texture2D.Painted(w, h, t =>
         {
-            float u = (x + 0.5f) / w * 2f - 1f, v = ((y + 0.5f) / h * 2f - 1f) * 1.5f;
-            float body = Box(u, v + 1.05f, 0.85f, 0.55f, 0.35f);
-            float neck = Box(u, v + 0.35f, 0.16f, 0.2f, 0.05f);
-            float head = Circle(u, v, 0f, 0.35f, 0.42f);
-            float hairCap = MathF.Max(Circle(u, v, 0f, 0.42f, 0.46f), -(v - 0.45f));
-            Color c = default;
-            float d = Union(body, neck, head, hairCap);
-            if (d > 0.02f) { tex.SetPixel(x, y, default); continue; }
-            if (body < 0f) c = MathF.Abs(u) < 0.12f && v > -1.2f ? dark : jacket;
-            else if (hairCap < 0f) c = hair;
-            else if (head < 0f || neck < 0f) c = skin;
-            if (head < 0f && hairCap >= 0f && (Circle(u, v, -0.15f, 0.35f, 0.06f) < 0f || Circle(u, v, 0.15f, 0.35f, 0.06f) < 0f))
-                c = new Color(0.1f, 0.08f, 0.1f, 1f);
-            tex.SetPixel(x, y, Edge(d, c.a > 0f ? c : skin));
-        }
-        tex.Apply();
+            var dark = new Color(jacket.r * 0.6f, jacket.g * 0.6f, jacket.b * 0.6f, 1f);
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f) / w * 2f - 1f, v = ((y + 0.5f) / h * 2f - 1f) * 1.5f;
+                float body = Box(u, v + 1.05f, 0.85f, 0.55f, 0.35f);
+                float neck = Box(u, v + 0.35f, 0.16f, 0.2f, 0.05f);
+                float head = Circle(u, v, 0f, 0.35f, 0.42f);
+                float hairCap = MathF.Max(Circle(u, v, 0f, 0.42f, 0.46f), -(v - 0.45f));
+                Color c = default;
+                float d = Union(body, neck, head, hairCap);
+                if (d > 0.02f) { t.SetPixel(x, y, default); continue; }
+                if (body < 0f) c = MathF.Abs(u) < 0.12f && v > -1.2f ? dark : jacket;
+                else if (hairCap < 0f) c = hair;
+                else if (head < 0f || neck < 0f) c = skin;
+                if (head < 0f && hairCap >= 0f && (Circle(u, v, -0.15f, 0.35f, 0.06f) < 0f || Circle(u, v, 0.15f, 0.35f, 0.06f) < 0f))
+                    c = new Color(0.1f, 0.08f, 0.1f, 1f);
+                t.SetPixel(x, y, Edge(d, c.a > 0f ? c : skin));
+            }
+        });
+        tex.name = key;
         sprite = new Sprite(key, tex, new Rect(0, 0, w, h));
         s_sprites[key] = sprite;
         return sprite;

@@ -167,13 +167,16 @@ public static class TweenExtensions
 
     // ---- endless and growing shakes and bounces ----------------------------------------------
 
+    // The endless ones belong to their transform: without it as the target they would outlive it, ticking for ever and
+    // keeping its destroyed screen in memory.
     public static Sequence ShakeInfinite(this Transform target, float value, float speed)
         => Tweens.Sequence()
             .Append(target.TweenRotate(new Vector3(0f, 0f, value), speed).SetEase(Ease.OutSine))
             .Append(target.TweenRotate(Vector3.Zero, speed).SetEase(Ease.InSine))
             .Append(target.TweenRotate(new Vector3(0f, 0f, -value), speed).SetEase(Ease.OutSine))
             .Append(target.TweenRotate(Vector3.Zero, speed).SetEase(Ease.InSine))
-            .SetLoops(-1);
+            .SetLoops(-1)
+            .SetTarget(target);
 
     public static Sequence BounceInfinite(this Transform target, float value, float speed)
         => Tweens.Sequence()
@@ -181,7 +184,8 @@ public static class TweenExtensions
             .Append(target.TweenScale(1f, speed).SetEase(Ease.InSine))
             .Append(target.TweenScale(1f - value, speed).SetEase(Ease.OutSine))
             .Append(target.TweenScale(1f, speed).SetEase(Ease.InSine))
-            .SetLoops(-1);
+            .SetLoops(-1)
+            .SetTarget(target);
 
     /// <summary>A shake that grows from <paramref name="startingLerp"/> of <paramref name="value"/> to all of it, its steps slowing from <paramref name="minSpeed"/> to <paramref name="maxSpeed"/> seconds.</summary>
     public static Sequence ShakeLoops(this Transform target, float value, float minSpeed, float maxSpeed, int loops, float startingLerp = 0f)

@@ -50,6 +50,9 @@ public class Bullet : TypedFactoryProduct
 
     public EnemyHitbox? OwnHitbox => _hitbox;
 
+    /// <summary>What the bullet flies at; none once it is back in its pool.</summary>
+    internal Collider? HitCollider => _hitCollider;
+
     /// <summary>Sets the template's editor values (content builders).</summary>
     public Bullet Setup(TrailRenderer? trail, AnimationCurve? curve, EnemyHitbox? hitbox = null)
     {
@@ -197,6 +200,10 @@ public class Bullet : TypedFactoryProduct
     {
         _flying = false;
         _callback = null;
+        // A waiting bullet holds nothing it struck: a kept collider would keep its whole object (a road piece of a
+        // zone left long ago) in memory.
+        _hitCollider = null;
+        _targetBody = null;
         base.Destroy();
     }
 }
