@@ -107,6 +107,7 @@ internal static class Soak
                 sinceEnd = ended == lastEnded ? sinceEnd + dt : 0f;
                 lastEnded = ended;
                 WatchFall();
+                WatchRoadEntry(dt);
                 stuck += Report(ref stuckTouch, touchOff > StuckSeconds, () => $"touches off for {StuckSeconds} s");
                 stuck += Report(ref stuckScale, slowed > StuckSeconds, () => $"time scale {Time.timeScale:F2} outside the pause for {StuckSeconds} s");
                 if (sinceEnd > LongLevelSeconds && (!describedLong || sinceEnd > nextDescribe))
@@ -172,6 +173,30 @@ internal static class Soak
     private static bool s_fallReported, s_wasInProgress;
     private static int s_raisedLines;
     private static readonly int s_watchLevel = int.TryParse(Environment.GetEnvironmentVariable("SOAK_WATCH_LEVEL"), out var l) ? l : -1;
+
+    private static readonly Dictionary<EnemyCar, float> s_entering = new();
+    private static readonly List<EnemyCar> s_enteringGone = new();
+
+    /// <summary>A car set off for the road but still not ready after 5 s is described once.</summary>
+    private static void WatchRoadEntry(float dt)
+    {
+        var session = GameSessionState.Instance;
+        if (session is null) return;
+        foreach (var v in session.EnemyVehicles)
+        {
+            if (v is not EnemyCar car || !car.OnRoad || car.IsReady || car.IsKilled) continue;
+            s_entering.TryGetValue(car, out float t);
+            t += dt;
+            s_entering[car] = t;
+            if (t - dt < 5f && t >= 5f)
+                Console.WriteLine($"  ENTRY at {Time.realtimeSinceStartup:F0} s, frame {Time.frameCount}, level {GameStatistics.Instance.Level}: a {car.CarType} set off for the road 5 s ago and is not ready: at {P(car.transform.position)}, "
+                    + $"kinematic {car.CarController.Deactivated}, tween on it {Roadfire.Platform.Tweening.Tweens.IsTweening(car)}, on its transform {Roadfire.Platform.Tweening.Tweens.IsTweening(car.transform)}, time scale {Time.timeScale:F2}");
+        }
+        s_enteringGone.Clear();
+        foreach (var (car, _) in s_entering)
+            if (!car.OnRoad || car.IsReady || car.IsKilled || !car.gameObject.activeInHierarchy) s_enteringGone.Add(car);
+        foreach (var car in s_enteringGone) s_entering.Remove(car);
+    }
 
     /// <summary>The player car's last three seconds, printed once when it drops below the road.</summary>
     private static void WatchFall()

@@ -18,6 +18,7 @@ public static class GlCheckProgram
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "--window-check") return Rendering.WindowCheck.Run();
+        if (args.Length == 2 && args[0] == "--bone-check") return Rendering.BoneCheck.Run(args[1]);
         if (args.Length != 3 || args[0] != "--gl-check")
         {
             Console.Error.WriteLine("Usage: --gl-check VERTEX_FILE FRAGMENT_FILE (tests run through dotnet test).");

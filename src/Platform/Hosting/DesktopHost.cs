@@ -145,6 +145,8 @@ public sealed class DesktopHost : IDisposable, IWindowFrameHost
         }
     }
 
+    internal FramePresenter Presenter => _loop.Presenter;
+
     /// <summary>Runs one frame (in the order of <see cref="WindowFrameLoop"/>); false when the host has stopped.</summary>
     public bool Step()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
@@ -161,5 +162,34 @@ public sealed class BoneMeshRendererTests : RenderingTestBase
         copy.Clear();
         Assert.Equal(0, copy.boneCount);
         Assert.Empty(f.Parts[0].boneIndices);
+    }
+
+    /// <summary>The real GL program against one renderer per part: the same pixels, the shadow included.</summary>
+    [XvfbTheory]
+    [InlineData("lit and shadow")]
+    public async Task On_the_GPU_the_one_draw_matches_the_parts_drawn_one_by_one_shadow_included(string _)
+    {
+        var dir = Directory.CreateTempSubdirectory("roadfire-bonecheck-").FullName;
+        try
+        {
+            var psi = new ProcessStartInfo(XvfbTheoryAttribute.Tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-a", "dotnet", typeof(GlCheckProgram).Assembly.Location, "--bone-check", dir }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            var stdout = p.StandardOutput.ReadToEndAsync(timeout.Token);
+            var stderr = p.StandardError.ReadToEndAsync(timeout.Token);
+            await p.WaitForExitAsync(timeout.Token);
+            var output = await stdout + await stderr;
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("bone-check: "));
+            Assert.True(line is not null, output);
+            var words = line.Split(' ');
+            int differ = int.Parse(words[1]), shadowed = int.Parse(words[3]);
+            Assert.True(differ < 50, line);
+            Assert.True(shadowed > 1000, line);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -148,8 +148,9 @@ internal static class GroundVehicleContent
         body.interpolation = RigidbodyInterpolation.Interpolate;
         var car = root.AddComponent<T>();
         car.SetTypeIndex((int)shape.Kind);
-        var paint = Render(Child(root.transform, "Paint", Vector3.Zero), shape.Paint(), null, shadow: true);
-        Render(Child(root.transform, "Details", Vector3.Zero), shape.Details(), null, shadow: true);
+        var paintMesh = shape.Paint();
+        var paint = Render(Child(root.transform, "Paint", Vector3.Zero), paintMesh, null);
+        Render(Child(root.transform, "Details", Vector3.Zero), DetailsCastingBody(shape.Details(), paintMesh), null, shadow: true);
         Skins(car, root, paint, paints, shape.Name);
         var controller = car.CarController;
         controller.Transform = root.transform;
@@ -213,9 +214,10 @@ internal static class GroundVehicleContent
         body.mass = shape.Mass;
         body.angularDrag = 0.5f;
         body.interpolation = RigidbodyInterpolation.Interpolate;
-        var paint = Render(Child(hull.transform, "Paint", Vector3.Zero), shape.Paint(), null, shadow: true);
+        var paintMesh = shape.Paint();
+        var paint = Render(Child(hull.transform, "Paint", Vector3.Zero), paintMesh, null);
         paint.sharedMaterial = EnemyLook.Paint(EnemyLook.Paints[0], shape.Name + " Wreck Paint");
-        Render(Child(hull.transform, "Details", Vector3.Zero), shape.Details(), null, shadow: true);
+        Render(Child(hull.transform, "Details", Vector3.Zero), DetailsCastingBody(shape.Details(), paintMesh), null, shadow: true);
         Render(Child(hull.transform, "Soot", Vector3.Zero), Soot(shape), null);
         wreck.SkinSelector = WreckSkins(root, paint);
         wreck.Rigidbody = body;
@@ -249,6 +251,16 @@ internal static class GroundVehicleContent
         b.AddBox(top + new Vector3(-0.3f, 0f, -0.5f), new Vector3(shape.BodySize.X * 0.4f, 0.05f, shape.BodySize.Z * 0.25f), new Color(0.1f, 0.08f, 0.07f));
         return b.ToMesh(shape.Name + " soot");
     }
+
+    /// <summary>
+    /// The details with the paint's triangles as a second sub-mesh that no material slot draws: the details' shadow
+    /// draw (every triangle) then casts the whole body's shadow, one draw where paint and details took two.
+    /// </summary>
+    private static Mesh DetailsCastingBody(Mesh details, Mesh paint)
+        => new MeshBuilder()
+            .SubMesh(0).AddMesh(details, Matrix4x4.Identity, Color.white)
+            .SubMesh(1).AddMesh(paint, Matrix4x4.Identity, Color.white)
+            .ToMesh(details.name);
 
     /// <summary>Wheels in wheel-collider order; each visible wheel carries the hitbox that can shoot it out.</summary>
     private static void Wheels(EnemyCar car, GameObject root, Shape shape)
