@@ -300,7 +300,7 @@ internal static class BusyLevelBenchmark
         const int Block = 30;
         var render = host.Engine.GetOrAddSystem<RenderSystem>();
         var ui = host.Engine.GetOrAddSystem<Roadfire.Platform.UI.UISystem>();
-        for (int i = 0; i < warmup; i++) { fight.Step(); host.Step(); }
+        Program.WarmUp(warmup, () => { fight.Step(); host.Step(); });
         // The fight grows as it goes: each block replays the first frame of its own game block.
         var recorder = new RecordingBackend(render.Backend);
 

@@ -16,7 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = 600, warmup = 180;
+        int frames = 600, warmup = 300;
         bool headlessOnly = false, busyOnly = false, swapAtOnce = false;
         string? shots = null, busyPicture = null, busyReference = null;
         for (int i = 0; i < args.Length; i++)
@@ -166,10 +166,28 @@ public static class Program
         catch (IOException) { return "unknown"; }
     }
 
+    /// <summary>
+    /// Runs the warm-up frames at most 60 a second, as the game runs them. Back to back, a headless frame of 1-2 ms
+    /// packs 300 frames into half a second, and the runtime's tiered compilation (which waits for a pause in new
+    /// methods before it optimises hot ones, on a background thread) is still running unoptimised code when the
+    /// measured frames begin: the figure would be the JIT's warm-up, not the game's update.
+    /// </summary>
+    internal static void WarmUp(int frames, Action frame)
+    {
+        const double FrameMs = 1000.0 / 60.0;
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            frame();
+            double left = FrameMs - Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (left > 1.0) Thread.Sleep(TimeSpan.FromMilliseconds(left));
+        }
+    }
+
     /// <summary>Prints the row and returns its figures (thread CPU read around the measured frames).</summary>
     internal static FrameStats Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
     {
-        for (int i = 0; i < warmup; i++) frame();
+        WarmUp(warmup, frame);
         var cpu = new ThreadCpu();
         var (main0, raster0) = cpu.Read();
         var render = engine.GetOrAddSystem<RenderSystem>();
