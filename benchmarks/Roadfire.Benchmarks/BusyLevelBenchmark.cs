@@ -31,7 +31,8 @@ internal static class BusyLevelBenchmark
     private const int Level = 3;
     private const int Seed = 44;
 
-    public static void Run(int frames, int warmup, bool headlessOnly, string? picture = null, string? reference = null)
+    /// <param name="swapAtOnce">Swap each frame as soon as it is drawn, as the loop did before swaps were deferred (to compare).</param>
+    public static void Run(int frames, int warmup, bool headlessOnly, string? picture = null, string? reference = null, bool swapAtOnce = false)
     {
         var data = Directory.CreateTempSubdirectory("rf-bench").FullName;
         FrameStats headless;
@@ -68,6 +69,8 @@ internal static class BusyLevelBenchmark
                 var input = new ScriptedInputSource();
                 InputSystem.Source = input;
                 var fight = new Fight(input);
+                host.DeferredSwap = !swapAtOnce;
+                if (swapAtOnce) Console.WriteLine("           (each frame swapped as soon as it is drawn)");
                 Boot(host.Engine, () => host.Step(), fight);
                 var (windowed, ratio) = SideBySide(host, fight, frames, warmup);
                 int differing = picture is null ? -1 : SavePicture(host, fight, picture, reference);
@@ -289,14 +292,15 @@ internal static class BusyLevelBenchmark
     /// <summary>
     /// The windowed game and the replay of one of its frames' draw lists by the backend alone (no scripts, physics,
     /// culling or layout), measured in alternating blocks so that a change in the machine's load hits both alike.
-    /// Thread CPU is read around the game's blocks only.
+    /// Thread CPU is read around the game's blocks only. Each measured frame, game or replay, holds exactly one swap
+    /// (of the frame before it); the replay has no update to overlap the rasteriser with.
     /// </summary>
     private static (FrameStats windowed, double engineReplay) SideBySide(DesktopHost host, Fight fight, int frames, int warmup)
     {
         const int Block = 30;
         var render = host.Engine.GetOrAddSystem<RenderSystem>();
         var ui = host.Engine.GetOrAddSystem<Roadfire.Platform.UI.UISystem>();
-        for (int i = 0; i < warmup; i++) { fight.Step(); host.Step(); }
+        Program.WarmUp(warmup, () => { fight.Step(); host.Step(); });
         // The fight grows as it goes: each block replays the first frame of its own game block.
         var recorder = new RecordingBackend(render.Backend);
 
@@ -304,12 +308,13 @@ internal static class BusyLevelBenchmark
         var draw = new double[frames];
         var update = new double[frames];
         var replay = new double[frames];
-        long allocated = 0, replayAllocated = 0, mainNs = 0, rasterNs = 0;
+        long allocated = 0, replayAllocated = 0, mainNs = 0, rasterNs = 0, swapTicks = 0;
         var cpu = new ThreadCpu();
         for (int start = 0; start < frames; start += Block)
         {
             int end = System.Math.Min(frames, start + Block);
             var (m0, r0) = cpu.Read();
+            long s0 = host.Presenter.SwapTicks;
             for (int i = start; i < end; i++)
             {
                 if (i == start)
@@ -338,6 +343,7 @@ internal static class BusyLevelBenchmark
                 render.UseBackend(recorder.Inner);
             }
             var (m1, r1) = cpu.Read();
+            swapTicks += host.Presenter.SwapTicks - s0;
             mainNs += m1 - m0;
             rasterNs += r1 - r0;
             for (int i = start; i < end; i++)
@@ -353,6 +359,12 @@ internal static class BusyLevelBenchmark
         var stats = new FrameStats(Program.Median(whole), Program.P99(whole), Program.Median(draw), Program.Median(update), (double)allocated / frames, mainMs, rasterMs);
         Console.WriteLine($"windowed   {frames,6}   {Program.Median(update),8:F3} / {Program.P99(update),8:F3}      {Program.Median(draw),8:F3} / {Program.P99(draw),8:F3}      {stats.BytesPerFrame,10:F1}");
         Console.WriteLine($"           (hidden {Screen.width}x{Screen.height} window, {render.drawCalls} draw calls and {render.trianglesDrawn} triangles per frame; CPU per frame: calling thread {mainMs:F2} ms, raster threads {rasterMs:F2} ms)");
+        // A frame is swapped when the next one starts drawing, after its update: so a frame's render holds the swap of
+        // the one before, and the whole frame (update + render) is the time from one shown frame to the next.
+        double swapMs = swapTicks * 1000.0 / Stopwatch.Frequency / frames;
+        Console.WriteLine(host.DeferredSwap
+            ? $"           (render includes showing the frame before: {swapMs:F2} ms per frame in the swap, waiting for the rasteriser and copying)"
+            : $"           (each frame's swap comes after its render and counts in update: {swapMs:F2} ms per frame, waiting for the rasteriser and copying)");
         double raw = Program.Median(replay);
         Console.WriteLine($"replay     {frames,6}   {0,8:F3} / {0,8:F3}      {raw,8:F3} / {Program.P99(replay),8:F3}      {(double)replayAllocated / frames,10:F1}");
         Console.WriteLine($"           (the first frame of each game block played again: the last had {recorder.Draws} mesh draws; with the UI pass, by the Raylib backend alone)");

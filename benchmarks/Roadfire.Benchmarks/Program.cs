@@ -9,15 +9,15 @@ namespace Roadfire.Benchmarks;
 /// Frame benchmark: runs the busy scene headless and in a hidden window and prints update time, render time (median
 /// and 99th percentile) and bytes allocated per frame in steady state.
 /// Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks [-- --frames N] [--warmup N] [--headless-only]
-/// [--busy-only] [--busy-picture FILE.png] [--busy-reference FILE.png] (or -- --soak LEVELS for the soak).
+/// [--busy-only] [--busy-picture FILE.png] [--busy-reference FILE.png] [--swap-at-once] (or -- --soak LEVELS for the soak).
 /// The busy level ends with one "target NAME MEASURED GOAL" line per goal ("-" where a figure has no goal).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = 600, warmup = 180;
-        bool headlessOnly = false, busyOnly = false;
+        int frames = 600, warmup = 300;
+        bool headlessOnly = false, busyOnly = false, swapAtOnce = false;
         string? shots = null, busyPicture = null, busyReference = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -37,6 +37,8 @@ public static class Program
                     headlessOnly = true; break;
                 case "--busy-only":
                     busyOnly = true; break;
+                case "--swap-at-once":
+                    swapAtOnce = true; break;
                 case "--busy-picture" when i + 1 < args.Length:
                     busyPicture = Path.GetFullPath(args[i + 1]); i++; break;
                 case "--busy-reference" when i + 1 < args.Length:
@@ -44,7 +46,7 @@ public static class Program
                 case "--screenshots" when i + 1 < args.Length:
                     shots = Path.GetFullPath(args[i + 1]); i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --busy-only, --busy-picture FILE, --busy-reference FILE, --screenshots DIR, --soak LEVELS.");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --busy-only, --busy-picture FILE, --busy-reference FILE, --swap-at-once, --screenshots DIR, --soak LEVELS.");
                     return 2;
             }
         }
@@ -52,7 +54,7 @@ public static class Program
         Console.WriteLine($"load average at start: {LoadAverage()}");
         if (busyOnly)
         {
-            BusyLevelBenchmark.Run(frames, warmup, headlessOnly, busyPicture, busyReference);
+            BusyLevelBenchmark.Run(frames, warmup, headlessOnly, busyPicture, busyReference, swapAtOnce);
             return 0;
         }
         SceneRegistry.Register("Busy", static _ => BusyScene.Build());
@@ -164,10 +166,28 @@ public static class Program
         catch (IOException) { return "unknown"; }
     }
 
+    /// <summary>
+    /// Runs the warm-up frames at most 60 a second, as the game runs them. Back to back, a headless frame of 1-2 ms
+    /// packs 300 frames into half a second, and the runtime's tiered compilation (which waits for a pause in new
+    /// methods before it optimises hot ones, on a background thread) is still running unoptimised code when the
+    /// measured frames begin: the figure would be the JIT's warm-up, not the game's update.
+    /// </summary>
+    internal static void WarmUp(int frames, Action frame)
+    {
+        const double FrameMs = 1000.0 / 60.0;
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            frame();
+            double left = FrameMs - Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (left > 1.0) Thread.Sleep(TimeSpan.FromMilliseconds(left));
+        }
+    }
+
     /// <summary>Prints the row and returns its figures (thread CPU read around the measured frames).</summary>
     internal static FrameStats Measure(string mode, string detail, Engine engine, int frames, int warmup, Action frame)
     {
-        for (int i = 0; i < warmup; i++) frame();
+        WarmUp(warmup, frame);
         var cpu = new ThreadCpu();
         var (main0, raster0) = cpu.Read();
         var render = engine.GetOrAddSystem<RenderSystem>();

@@ -98,11 +98,52 @@ public sealed class Animator : Component
     protected override void OnDisable()
     {
         Engine.Current?.GetSystem<AnimatorSystem>()?.Remove(this);
-        if (!keepStateOnDisable) Rebind();
+        if (!keepStateOnDisable) ResetState();
     }
 
-    /// <summary>Back to the default states and parameter values.</summary>
+    /// <summary>Back to the default states and parameter values, the bones looked up again.</summary>
     public void Rebind() => controller = _controller;
+
+    /// <summary>
+    /// Back to the default states and parameter values, keeping the clips' bone lookups and the states' behaviours of
+    /// the same controller on the same bones: a pooled object switched off and on again allocates nothing.
+    /// </summary>
+    private void ResetState()
+    {
+        if (_controller is null || _params is null || _layers.Length != _controller.layers.Count)
+        {
+            Rebind();
+            return;
+        }
+        foreach (var p in _controller.parameters)
+            _params[p.nameHash] = new Param { type = p.type, f = p.defaultFloat, i = p.defaultInt, b = p.defaultBool };
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            var L = _layers[i];
+            L.layer = _controller.layers[i];
+            L.state = null;
+            L.binding = null;
+            L.time = 0f;
+            L.fresh = false;
+            L.blending = false;
+            L.blendElapsed = L.blendDuration = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Looks up every clip's bones and makes every state's behaviours now, while a pooled object waits switched off,
+    /// so that its first states in play allocate nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!Ready()) return;
+        foreach (var layer in _controller!.layers)
+            foreach (var state in layer.states)
+            {
+                if (state.motion is { } clip) Bind(clip);
+                Behaviours(state);
+            }
+    }
 
     // ---- parameters ------------------------------------------------------------------------------
 

@@ -100,6 +100,15 @@ public abstract class Component : EngineObject
         Engine.RequireCurrent().Routines.StartUnheld(this, routine);
     }
 
+    /// <summary>Whether <paramref name="routine"/> runs now as one of this component's routines (a reusable one may start again once not).</summary>
+    public bool IsRunningRoutine(IEnumerator routine)
+    {
+        if (routines is null) return false;
+        for (int i = 0; i < routines.Count; i++)
+            if (ReferenceEquals(routines[i].body, routine) && !routines[i].isDone) return true;
+        return false;
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null) return;

@@ -15,6 +15,9 @@ internal sealed class FramePresenter(IFrameSurface surface)
     /// <summary>A frame was submitted and not yet shown.</summary>
     public bool Pending { get; private set; }
 
+    /// <summary>Stopwatch ticks spent in swaps so far: the wait for the rasteriser to finish, then the copy to the screen.</summary>
+    public long SwapTicks { get; private set; }
+
     /// <summary>The render backend is about to draw a frame into the back buffer.</summary>
     public void BeginDrawing() => Present();
 
@@ -30,6 +33,8 @@ internal sealed class FramePresenter(IFrameSurface surface)
     {
         if (!Pending) return;
         Pending = false;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         surface.Swap();
+        SwapTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 }

@@ -137,6 +137,21 @@ public class AnimatorTests : IDisposable
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         Assert.Equal(0, animator.GetInteger("Variant"));
 
+        // Every round from the pool plays the same states on the same bones: none allocates once the first is over.
+        void Round()
+        {
+            animator.SetInteger("Variant", 2);
+            animator.SetTrigger("Open");
+            _host.Frame(3);
+            animator.gameObject.SetActive(false);
+            animator.gameObject.SetActive(true);
+            _host.Frame();
+        }
+        Round();
+        Assert.Equal(0, Roadfire.Testing.Allocations.Quietest(Round));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.Equal(0, animator.GetInteger("Variant"));
+
         animator.keepStateOnDisable = true;
         animator.SetTrigger("Open");
         _host.Frame();

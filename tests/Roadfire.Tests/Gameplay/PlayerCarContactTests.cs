@@ -39,4 +39,24 @@ public sealed class PlayerCarContactTests : GameplayFixture
         Assert.InRange(at.X, -0.1f, 0.1f);
         Assert.InRange(at.Y, -0.3f, 0.3f);
     }
+
+    // The won level gets the gunner out once the car stands: a car off the road never stood, and no result came.
+    [Fact]
+    public void A_won_level_goes_on_when_the_players_car_has_fallen_off_the_road()
+    {
+        BootToMainMenu(level: 5);
+        CloseMainMenu();
+        Host.RunFor(1f);
+        var player = Session.Car!;
+        var body = player.Rigidbody!;
+        body.position += new Vector3(30f, -100f, 0f);
+        body.velocity = new Vector3(0f, -40f, 14f);
+        player.Accelerate = false;
+        bool routed = false;
+
+        player.GetOutFromCar(() => routed = true);
+
+        Assert.True(Host.RunUntil(() => routed, 5f), "the win waited for a falling car to stop");
+        Assert.Single(Logged, e => e.type == Roadfire.Platform.Device.LogType.Warning && e.message.Contains("fell off the road"));
+    }
 }

@@ -60,15 +60,15 @@ public static class GunContent
         return id switch
         {
             "glock18" or "pistol" => new Color(0.4f, 0.42f, 0.46f),
-            "deagle" => new Color(0.78f, 0.8f, 0.84f),
+            "deagle" => new Color(0.6f, 0.62f, 0.66f),
             "uzi" => new Color(0.36f, 0.38f, 0.42f),
             "mp5" => new Color(0.44f, 0.46f, 0.5f),
             "spas12" or "shotgun" => new Color(0.3f, 0.31f, 0.34f),
             "ak47" => new Color(0.36f, 0.37f, 0.4f),
             "m4a1" or "m4" => new Color(0.27f, 0.28f, 0.3f),
             "scar_h" or "scar" => new Color(0.78f, 0.66f, 0.46f),
-            "m249" => new Color(0.36f, 0.39f, 0.3f),
-            "minigun" => new Color(0.55f, 0.57f, 0.6f),
+            "m249" => new Color(0.32f, 0.35f, 0.26f),
+            "minigun" => new Color(0.47f, 0.49f, 0.53f),
             _ => new Color(0.45f, 0.47f, 0.52f),
         };
     }
@@ -244,9 +244,9 @@ public static class GunContent
             }
             else if (s.Rotary)
             {
-                // An ammo drum on the side, fed by a chute.
-                b.AddCylinder(new Vector3(0.04f, -s.Magazine * 0.4f, -s.Length * 0.1f), s.Magazine * 0.5f, 0.06f, Rotations.Euler(0f, 0f, 90f), furniture, 12);
-                b.AddBox(new Vector3(0.02f, H * 0.15f, -s.Length * 0.1f), new Vector3(0.03f, H * 0.5f, 0.04f), Dark);
+                // An ammo drum under the housing, fed by a chute.
+                b.AddCylinder(new Vector3(0f, -s.Magazine * 0.4f, -s.Length * 0.1f), s.Magazine * 0.5f, 0.06f, Rotations.Euler(0f, 0f, 90f), furniture, 12);
+                b.AddBox(new Vector3(0f, H * 0.15f, -s.Length * 0.1f), new Vector3(0.066f, H * 0.5f, 0.04f), Dark);
             }
             else if (s.Drum)
             {
@@ -332,6 +332,14 @@ public static class GunContent
                 b.AddBox(new Vector3(0f, H + 0.07f, -L * 0.05f), new Vector3(0.02f, 0.02f, L * 0.36f), furniture);
                 b.AddBox(new Vector3(0f, H + 0.045f, -L * 0.2f), new Vector3(0.016f, 0.05f, 0.016f), furniture);
                 b.AddBox(new Vector3(0f, H + 0.045f, L * 0.1f), new Vector3(0.016f, 0.05f, 0.016f), furniture);
+                break;
+            case "deagle":
+                // The long squared barrel ahead of the slide, with a ramp front sight, and the hammer at the rear.
+                b.SubMesh(0);
+                b.AddBox(new Vector3(0f, barrelY, front - s.Barrel * 0.5f), new Vector3(w * 0.7f, H * 0.42f, s.Barrel), skin);
+                b.SubMesh(1);
+                b.AddBox(new Vector3(0f, barrelY + H * 0.26f, front - s.Barrel + 0.012f), new Vector3(0.012f, 0.018f, 0.02f), Dark);
+                b.AddBox(new Vector3(0f, H * 0.86f, rear + 0.008f), new Vector3(0.018f, 0.03f, 0.016f), Rotations.Euler(-30f, 0f, 0f), Dark);
                 break;
             case "uzi":
                 // The top cover's ridge, the cocking knob and the barrel nut.

@@ -71,12 +71,12 @@ public static class GameShaders
                 vec3 v = normalize(viewPos - fragPos);
                 float facing = max(dot(n, v), 0.0);
                 float key = max(dot(n, -lightDir), 0.0);
-                vec3 hemi = ambient * mix(0.45, 0.95, 0.5 + 0.5 * n.y);
-                vec3 fill = vec3(0.2, 0.23, 0.3) * facing;
+                vec3 hemi = ambient * mix(0.4, 0.85, 0.5 + 0.5 * n.y);
+                vec3 fill = vec3(0.11, 0.13, 0.17) * facing;
                 vec3 h = normalize(v - lightDir);
                 float spec = pow(max(dot(n, h), 0.0), 24.0) * gloss;
                 float rim = pow(1.0 - facing, 3.0);
-                c = albedo * (hemi + lightColor * key * 0.85 + fill) + lightColor * spec * 0.5 + vec3(0.45, 0.5, 0.65) * rim * 0.3;
+                c = albedo * (hemi + lightColor * key * 0.72 + fill) + lightColor * spec * 0.45 + vec3(0.45, 0.5, 0.65) * rim * 0.35;
             }
             else
             {

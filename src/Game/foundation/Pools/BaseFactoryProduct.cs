@@ -8,6 +8,7 @@ namespace Roadfire.Foundation;
 public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct where T : BaseFactoryProduct<T>
 {
     private Action<T>? _returnedToFactory;
+    private DelayedReturn? _delayedReturn;
 
     public event Action<T>? ReturnedToFactory
     {
@@ -16,6 +17,12 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
     }
 
     internal bool HasReturnHandlers => _returnedToFactory is not null;
+
+    /// <summary>
+    /// The pool that handed the product out, told of its return before the listeners of <see cref="ReturnedToFactory"/>.
+    /// Kept apart from them so that a product seldom has two listeners, whose adding and removing would allocate.
+    /// </summary>
+    internal Action<T>? poolReturn;
 
     /// <summary>Gives the product back now, killing its tweens. Overrides clean up and then call this.</summary>
     public virtual void Destroy()
@@ -32,7 +39,9 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
             Destroy();
             return;
         }
-        RunRoutine(ReturnAfter(delay));
+        // One wait object per product, used again once its last wait is over or was stopped; a second wait at once gets its own.
+        var wait = _delayedReturn ??= new DelayedReturn(this);
+        RunRoutine(IsRunningRoutine(wait) ? ReturnAfter(delay) : wait.Restart(delay));
     }
 
     /// <summary>The same as <see cref="DestroyWithDelay"/>: the wait runs on game time.</summary>
@@ -45,5 +54,44 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
         RaiseReturned();
     }
 
-    private void RaiseReturned() => _returnedToFactory?.Invoke((T)this);
+    private void RaiseReturned()
+    {
+        poolReturn?.Invoke((T)this);
+        _returnedToFactory?.Invoke((T)this);
+    }
+
+    /// <summary>The steps of <see cref="ReturnAfter"/> in an object that can run again.</summary>
+    private sealed class DelayedReturn(BaseFactoryProduct<T> product) : IEnumerator
+    {
+        private float _delay;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public DelayedReturn Restart(float delay)
+        {
+            _delay = delay;
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = Waits.Seconds(_delay);
+                    return true;
+                case 1:
+                    Current = null;
+                    product.RaiseReturned();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart(_delay);
+    }
 }

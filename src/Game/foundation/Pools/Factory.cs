@@ -28,7 +28,7 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
             product = Instantiate(template!, transform);
             product.gameObject.SetActive(true);
         }
-        product.ReturnedToFactory += _onReturned ??= OnReturned;
+        product.poolReturn = _onReturned ??= OnReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
@@ -44,7 +44,7 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
 
     private void OnReturned(FactoryProduct product)
     {
-        product.ReturnedToFactory -= _onReturned;
+        product.poolReturn = null;
         _activeProducts.Remove(product);
         product.gameObject.SetActive(false);
         _pool.Add(product);

@@ -58,8 +58,9 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
     private static readonly List<TrailRenderer> s_trailScratch = new();
     private static readonly List<Rigidbody> s_bodyScratch = new();
     private static readonly List<Joint> s_jointScratch = new();
+    private static readonly List<Animator> s_animatorScratch = new();
 
-    /// <summary>Builds a waiting product's particle buffers, effect meshes, materials, physics bodies and joints now, while the level loads.</summary>
+    /// <summary>Builds a waiting product's particle buffers, effect meshes, materials, physics bodies, joints and animators' bone lookups now, while the level loads.</summary>
     private static void PrepareEffects(GameObject product)
     {
         product.GetComponentsInChildren(true, s_particleScratch);
@@ -75,6 +76,9 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
         product.GetComponentsInChildren(true, s_jointScratch);
         for (int i = 0; i < s_jointScratch.Count; i++) s_jointScratch[i].PrepareConstraints();
         s_jointScratch.Clear();
+        product.GetComponentsInChildren(true, s_animatorScratch);
+        for (int i = 0; i < s_animatorScratch.Count; i++) s_animatorScratch[i].Prepare();
+        s_animatorScratch.Clear();
     }
 
     public static void ResetForTests() => s_instance = null;

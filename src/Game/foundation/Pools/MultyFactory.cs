@@ -36,7 +36,7 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
             product.Index = key;
             product.gameObject.SetActive(true);
         }
-        product.ReturnedToFactory += _onReturned ??= OnReturned;
+        product.poolReturn = _onReturned ??= OnReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
@@ -88,7 +88,7 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
 
     private void OnReturned(MultyFactoryProduct product)
     {
-        product.ReturnedToFactory -= _onReturned;
+        product.poolReturn = null;
         _activeProducts.Remove(product);
         product.gameObject.SetActive(false);
         if (!pool.TryGetValue(product.Index, out var list)) pool[product.Index] = list = new List<MultyFactoryProduct>();

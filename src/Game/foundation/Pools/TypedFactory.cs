@@ -41,7 +41,7 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
             product = Instantiate(template, Alive(parent) ? parent : transform);
             product.gameObject.SetActive(true);
         }
-        product.ReturnedToFactory += _onReturned ??= OnReturned;
+        product.poolReturn = _onReturned ??= OnReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
@@ -71,7 +71,7 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
 
     private void OnReturned(TypedFactoryProduct product)
     {
-        product.ReturnedToFactory -= _onReturned;
+        product.poolReturn = null;
         _activeProducts.Remove(product);
         product.gameObject.SetActive(false);
         _pool.Add(product);

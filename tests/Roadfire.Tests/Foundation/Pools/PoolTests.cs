@@ -199,6 +199,30 @@ public sealed class PoolTests : IDisposable
         _host.RunFor(1f);
         Assert.Equal(2, returns);
 
+        // Two waits at once: the earlier returns it, the later is stopped with it.
+        var c = pool.Create()!;
+        c.DestroyWithDelay(0.5f);
+        c.DestroyWithDelay(0.2f);
+        _host.RunFor(0.3f);
+        Assert.Equal(3, returns);
+        _host.RunFor(0.5f);
+        Assert.Equal(3, returns);
+        // A product's wait is used again from one use to the next, with one listener of its own.
+        var cars = Pool<CarFactory>(f => f.templates.Add(Template<Car>("Car")));
+        int heard = 0;
+        Action<TypedFactoryProduct> listener = _ => heard++;
+        void Round()
+        {
+            var p = cars.Create(0)!;
+            p.ReturnedToFactory += listener;
+            p.DestroyWithDelay(0.1f);
+            _host.RunFor(0.15f);
+            p.ReturnedToFactory -= listener;
+        }
+        Round();
+        Assert.Equal(0, Roadfire.Testing.Allocations.Quietest(Round));
+        Assert.Equal(1 + Roadfire.Testing.Allocations.Windows, heard);
+
         var inactive = Template<Bullet>("Loose");
         int looseReturns = 0;
         inactive.ReturnedToFactory += _ => looseReturns++;

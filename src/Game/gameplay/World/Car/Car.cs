@@ -68,6 +68,7 @@ public class Car : FactoryProduct
         if (car is null) return null;
         car.ResetPosition(0f);
         car.Accelerate = true;
+        car._fallReported = false;
         Tweens.Kill(car);
         return car;
     }
@@ -91,7 +92,21 @@ public class Car : FactoryProduct
         _carController.ApplySteer(Helpers.FixAngle(heading - yaw));
     }
 
-    public bool IsStoped() => Rigidbody is not { } body || body.velocity.Length() <= 0.1f;
+    /// <summary>Stopped, or fallen off the road for good: the win waits for this before the gunner gets out.</summary>
+    public bool IsStoped()
+    {
+        if (Rigidbody is not { } body || body.velocity.Length() <= 0.1f) return true;
+        // A car knocked off the road falls for ever and never stops: the win must not wait for it.
+        if (body.position.Y >= initialPosition.Y - GameSessionState.FallenBelow) return false;
+        if (!_fallReported)
+        {
+            _fallReported = true;
+            Roadfire.Platform.Device.Log.Warning($"[Car] the player's car fell off the road at {body.position}; the level goes on as if it had stopped.");
+        }
+        return true;
+    }
+
+    private bool _fallReported;
 
     public bool CharacterInCar() => true;
 

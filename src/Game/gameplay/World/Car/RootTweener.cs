@@ -13,6 +13,9 @@ public class RootTweener
     [Serialized] internal float _time = 0.25f;
 
     private Sequence? _rootMoveTweener;
+    // The end of a move is one delegate for every move; its caller's callback waits in a field (no closure per move).
+    private Action? _onMoved;
+    private Action? _movedCallback;
 
     public Transform? Root { get => _root; set => _root = value; }
 
@@ -36,18 +39,24 @@ public class RootTweener
         var sequence = Tweens.Sequence();
         sequence.Append(_root.TweenLocalMove(pose.localPosition, _time));
         sequence.Append(_root.TweenLocalRotate(pose.localEulerAngles, _time));
-        sequence.AppendCallback(() =>
-        {
-            _rootMoveTweener = null;
-            callback?.Invoke();
-        });
+        _movedCallback = callback;
+        sequence.AppendCallback(_onMoved ??= OnMoved);
         sequence.SetId(this);
         _rootMoveTweener = sequence;
+    }
+
+    private void OnMoved()
+    {
+        _rootMoveTweener = null;
+        var callback = _movedCallback;
+        _movedCallback = null;
+        callback?.Invoke();
     }
 
     public void StopMoveRoot()
     {
         _rootMoveTweener?.Kill();
         _rootMoveTweener = null;
+        _movedCallback = null;
     }
 }
