@@ -15,7 +15,9 @@ namespace Roadfire.Benchmarks;
 /// error and exception logged, memory at the start and the end, and stuck states: touches off, or a time scale other
 /// than 1 outside the pause screen, for longer than a death's slow motion, or no level ended for a long time.
 /// With --replay every normal run starts at the --from level again, so what grows with levels played shows apart from
-/// content seen for the first time (hard-mode runs still move on).
+/// content seen for the first time (hard-mode runs still move on). Both random sources start from one printed seed
+/// (--seed N plays a run again), and the lines RAISED, FALL and ENTRY say when the player car leaves the ground or the road
+/// and when an enemy car set off for the road is still not ready 5 s later.
 /// Not part of CI. Usage: dotnet run -c Release --project benchmarks/Roadfire.Benchmarks -- --soak N [--from LEVEL] [--seed N] [--census] [--replay]
 /// </summary>
 internal static class Soak
@@ -171,6 +173,7 @@ internal static class Soak
     private static readonly (int frame, System.Numerics.Vector3 at, System.Numerics.Vector3 velocity)[] s_track = new (int, System.Numerics.Vector3, System.Numerics.Vector3)[3600];
     private static int s_tracked;
     private static bool s_fallReported, s_wasInProgress;
+    private static string s_lastChange = "none";
     private static int s_raisedLines;
     private static readonly int s_watchLevel = int.TryParse(Environment.GetEnvironmentVariable("SOAK_WATCH_LEVEL"), out var l) ? l : -1;
 
@@ -198,7 +201,10 @@ internal static class Soak
         foreach (var car in s_enteringGone) s_entering.Remove(car);
     }
 
-    /// <summary>The player car's last three seconds, printed once when it drops below the road.</summary>
+    /// <summary>
+    /// The player car off the ground: while it is more than 1 m up, what it stands on (RAISED, a few lines); once it drops
+    /// below the road, its last minute of positions and velocities and the road pieces (FALL).
+    /// </summary>
     private static void WatchFall()
     {
         var car = GameSessionState.Instance?.Car;
@@ -206,8 +212,9 @@ internal static class Soak
         var at = car.transform.position;
         s_track[s_tracked++ % s_track.Length] = (Time.frameCount, at, car.Rigidbody?.velocity ?? default);
         bool inProgress = GameSessionState.Instance!.LevelInProgress;
-        if (inProgress != s_wasInProgress) Console.WriteLine($"      frame {Time.frameCount}: level in progress {inProgress}, car at {P(at)}, accelerating {car.Accelerate}");
+        if (inProgress != s_wasInProgress) s_lastChange = $"frame {Time.frameCount}: level in progress {inProgress}, car at {P(at)}, accelerating {car.Accelerate}";
         s_wasInProgress = inProgress;
+        // SOAK_WATCH_LEVEL=N: on level N, every frame the car is off the ground, what is within 4 m of it.
         if (at.Y > 0.3f && s_raisedLines < 40 && GameStatistics.Instance.Level == s_watchLevel)
         {
             var near = new List<Roadfire.Platform.Physics.Collider>();
@@ -229,7 +236,7 @@ internal static class Soak
         if (at.Y > -1f) { s_fallReported = false; return; }
         if (s_fallReported) return;
         s_fallReported = true;
-        Console.WriteLine($"  FALL at {Time.realtimeSinceStartup:F0} s, level {GameStatistics.Instance.Level}: the player car dropped below the road at {P(at)}; its last frames:");
+        Console.WriteLine($"  FALL at {Time.realtimeSinceStartup:F0} s, level {GameStatistics.Instance.Level}: the player car dropped below the road at {P(at)}; last change of the level: {s_lastChange}; its last frames:");
         for (int i = Math.Max(0, s_tracked - s_track.Length); i < s_tracked; i += i < s_tracked - 240 ? 60 : 6)
         {
             var (f, p, v) = s_track[i % s_track.Length];

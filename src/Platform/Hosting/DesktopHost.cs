@@ -227,7 +227,13 @@ public sealed class DesktopHost : IDisposable, IWindowFrameHost
         }
         int w = System.Math.Max(1, Raylib.GetScreenWidth()), h = System.Math.Max(1, Raylib.GetScreenHeight());
         Screen.SetSize(w, h);
-        if (_displayPoll.Due(w, h, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib.GetTime())) ReportDisplay();
+        double now = Raylib.GetTime();
+        if (_displayPoll.PositionDue(now))
+        {
+            var at = Raylib.GetWindowPosition();
+            _displayPoll.SetPosition((int)at.X, (int)at.Y, now);
+        }
+        if (_displayPoll.Due(w, h, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), now)) ReportDisplay();
     }
 
     // Borderless full screen covers the monitor at its own mode, so the desktop's resolution is left alone.

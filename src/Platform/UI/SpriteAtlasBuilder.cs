@@ -24,7 +24,7 @@ public sealed class SpriteAtlasBuilder
         return this;
     }
 
-    /// <summary>Rasterizes every sprite into one texture (rows from the bottom) and makes the sprites.</summary>
+    /// <summary>Places every sprite in one texture (rows from the bottom), rasterized when first needed, and makes the sprites.</summary>
     public Dictionary<string, Sprite> Build(string textureName, int atlasWidth = 512)
     {
         var order = _entries.OrderByDescending(e => e.Height).ToList();
@@ -40,17 +40,25 @@ public sealed class SpriteAtlasBuilder
         }
         int height = 16;
         while (height < y + shelf + Padding) height *= 2;
-        var tex = new Texture2D(atlasWidth, height) { name = textureName };
+        // Painted when needed (the sprites' functions are kept, not the pixels), so once the GPU has the atlas only it does.
+        var entries = _entries.ToArray();
+        var tex = Texture2D.Painted(atlasWidth, height, t =>
+        {
+            foreach (var e in entries)
+            {
+                var (px, py) = places[e];
+                for (int j = 0; j < e.Height; j++)
+                    for (int i = 0; i < e.Width; i++)
+                        t.SetPixel(px + i, py + j, e.Pixel(i, j));
+            }
+        });
+        tex.name = textureName;
         var result = new Dictionary<string, Sprite>();
-        foreach (var e in _entries)
+        foreach (var e in entries)
         {
             var (px, py) = places[e];
-            for (int j = 0; j < e.Height; j++)
-                for (int i = 0; i < e.Width; i++)
-                    tex.SetPixel(px + i, py + j, e.Pixel(i, j));
             result[e.Name] = new Sprite(e.Name, tex, new Rect(px, py, e.Width, e.Height), e.Border);
         }
-        tex.Apply();
         return result;
     }
 }

@@ -110,12 +110,19 @@ public class WindowFitTests
 public class DisplayPollScheduleTests
 {
     [Fact]
-    public void The_monitor_is_asked_at_start_on_a_change_and_otherwise_once_a_second()
+    public void The_monitor_is_asked_at_start_on_a_change_or_a_move_and_otherwise_every_ten_seconds()
     {
         var s = new DisplayPollSchedule();
         var asked = new List<double>();
+        var positionRead = new List<double>();
+        int x = 100;
         void Frame(double now, int w = 540, int h = 960, bool full = false)
         {
+            if (s.PositionDue(now))
+            {
+                positionRead.Add(now);
+                s.SetPosition(x, 50, now);
+            }
             if (s.Due(w, h, full, now)) asked.Add(now);
         }
         for (int i = 0; i <= 150; i++) Frame(i / 60.0);            // 2.5 s of a still window
@@ -123,6 +130,10 @@ public class DisplayPollScheduleTests
         Frame(2.52, 600);
         Frame(2.53, 600, 960, true);                                // full screen
         Frame(2.54, 600, 960, true);
-        Assert.Equal(new[] { 0.0, 1.0, 2.0, 2.51, 2.53 }, asked.Select(t => System.Math.Round(t, 2)));
+        x = 900;                                                    // moved to another monitor: seen at the next read
+        for (int i = 153; i <= 14 * 60; i++) Frame(i / 60.0, 600, 960, true);
+        Assert.Equal(new[] { 0.0, 2.51, 2.53, 3.0, 13.0 }, asked.Select(t => System.Math.Round(t, 2)));
+        Assert.Equal(new[] { 0.0, 1.0, 2.0, 3.0, 4.0 }, positionRead.Take(5).Select(t => System.Math.Round(t, 2)));
+        Assert.Equal(15, positionRead.Count);
     }
 }

@@ -73,4 +73,31 @@ public class TextureTests
         texture.SetPixelData(new byte[15]);
         Assert.Equal(0f, texture.GetPixel(4, 2).a);
     }
+
+    [Fact]
+    public void A_built_sprite_atlas_paints_each_sprite_where_its_rect_says_and_again_alike_after_the_upload()
+    {
+        var sprites = new Roadfire.Platform.UI.SpriteAtlasBuilder()
+            .Add("tall", 6, 10, (x, y) => new Color(x / 5f, y / 9f, 0f, 1f))
+            .Add("dot", 3, 3, (x, y) => x == 1 && y == 1 ? Color.white : Color.clear)
+            .Build("atlas test", 16);
+        var texture = (Texture2D)sprites["tall"].texture;
+        Assert.Same(texture, sprites["dot"].texture);
+        Assert.False(texture.hasPixels);
+
+        foreach (var (name, w, h) in new[] { ("tall", 6, 10), ("dot", 3, 3) })
+        {
+            var rect = sprites[name].rect;
+            Assert.Equal((w, h), ((int)rect.width, (int)rect.height));
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    var expected = name == "tall" ? new Color(x / 5f, y / 9f, 0f, 1f) : x == 1 && y == 1 ? Color.white : Color.clear;
+                    Assert.Equal(expected.ToBytes(), texture.GetPixel((int)rect.x + x, (int)rect.y + y).ToBytes());
+                }
+        }
+        var first = (byte[])texture.Pixels.Clone();
+        texture.Uploaded();
+        Assert.Equal(first, texture.Pixels);
+    }
 }

@@ -188,24 +188,26 @@ public static class CombatHudContent
     private static Texture2D ReticleTexture()
     {
         const int n = 96;
-        var t = new Texture2D(n, n) { name = "Reticle" };
-        float c = (n - 1) * 0.5f;
-        for (int y = 0; y < n; y++)
+        var t = Texture2D.Painted(n, n, p =>
         {
-            for (int x = 0; x < n; x++)
+            float c = (n - 1) * 0.5f;
+            for (int y = 0; y < n; y++)
             {
-                float dx = x - c, dy = y - c, d = MathF.Sqrt(dx * dx + dy * dy);
-                float ring = 1f - MathUtil.Clamp01(MathF.Abs(d - 34f) - 2.5f);
-                bool gap = MathF.Abs(dx) < 7f || MathF.Abs(dy) < 7f;
-                float cross = (MathF.Abs(dx) < 2.5f && MathF.Abs(dy) is > 12f and < 46f) || (MathF.Abs(dy) < 2.5f && MathF.Abs(dx) is > 12f and < 46f) ? 1f : 0f;
-                float dot = d < 4f ? 1f : 0f;
-                float a = MathF.Max(MathF.Max(gap ? 0f : ring, cross), dot);
-                float edge = MathF.Max(1f - MathUtil.Clamp01(MathF.Abs(d - 34f) - 4.5f), 0f);
-                var col = a > 0f ? new Color(1f, 1f, 1f, a) : new Color(0f, 0f, 0f, gap ? 0f : edge * 0.5f);
-                t.SetPixel(x, y, col);
+                for (int x = 0; x < n; x++)
+                {
+                    float dx = x - c, dy = y - c, d = MathF.Sqrt(dx * dx + dy * dy);
+                    float ring = 1f - MathUtil.Clamp01(MathF.Abs(d - 34f) - 2.5f);
+                    bool gap = MathF.Abs(dx) < 7f || MathF.Abs(dy) < 7f;
+                    float cross = (MathF.Abs(dx) < 2.5f && MathF.Abs(dy) is > 12f and < 46f) || (MathF.Abs(dy) < 2.5f && MathF.Abs(dx) is > 12f and < 46f) ? 1f : 0f;
+                    float dot = d < 4f ? 1f : 0f;
+                    float a = MathF.Max(MathF.Max(gap ? 0f : ring, cross), dot);
+                    float edge = MathF.Max(1f - MathUtil.Clamp01(MathF.Abs(d - 34f) - 4.5f), 0f);
+                    var col = a > 0f ? new Color(1f, 1f, 1f, a) : new Color(0f, 0f, 0f, gap ? 0f : edge * 0.5f);
+                    p.SetPixel(x, y, col);
+                }
             }
-        }
-        t.Apply();
+        });
+        t.name = "Reticle";
         return t;
     }
 
@@ -220,20 +222,22 @@ public static class CombatHudContent
     private static Texture2D WarningTexture()
     {
         const int n = 96;
-        var t = new Texture2D(n, n) { name = "Warning" };
-        for (int y = 0; y < n; y++)
+        var t = Texture2D.Painted(n, n, p =>
         {
-            for (int x = 0; x < n; x++)
+            for (int y = 0; y < n; y++)
             {
-                // A red triangle pointing up with a white "!".
-                float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
-                bool inside = v > 0.08f && v < 0.92f && MathF.Abs(u - 0.5f) < (0.92f - v) * 0.58f;
-                bool mark = MathF.Abs(u - 0.5f) < 0.045f && ((v > 0.38f && v < 0.72f) || (v > 0.2f && v < 0.3f));
-                var col = !inside ? Color.clear : mark ? Color.white : new Color(0.95f, 0.15f, 0.1f, 1f);
-                t.SetPixel(x, y, col);
+                for (int x = 0; x < n; x++)
+                {
+                    // A red triangle pointing up with a white "!".
+                    float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                    bool inside = v > 0.08f && v < 0.92f && MathF.Abs(u - 0.5f) < (0.92f - v) * 0.58f;
+                    bool mark = MathF.Abs(u - 0.5f) < 0.045f && ((v > 0.38f && v < 0.72f) || (v > 0.2f && v < 0.3f));
+                    var col = !inside ? Color.clear : mark ? Color.white : new Color(0.95f, 0.15f, 0.1f, 1f);
+                    p.SetPixel(x, y, col);
+                }
             }
-        }
-        t.Apply();
+        });
+        t.name = "Warning";
         return t;
     }
 }
