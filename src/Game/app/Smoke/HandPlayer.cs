@@ -15,8 +15,8 @@ namespace Roadfire.App.Smoke;
 /// reaction time after it sees something, moving the pointer at most a screen height per <see cref="SweepSeconds"/>,
 /// aiming by dragging the drawn reticle toward an enemy (or an incoming rocket) it sees on screen. It presses the controls the scripted
 /// bot would choose, declining every offer (no trial gun, no revive), and the back button (Escape) when a screen
-/// offers nothing to press. It ducks (lets go) once it has seen a gunman on screen in his shooting pose or its own
-/// health drop, and comes up again a reaction time after the last gunman in sight went back to his seat. Driven once per frame.
+/// offers nothing to press. It ducks (lets go) a reaction time after it sees shooting (a gunman on screen in his
+/// shooting pose, an enemy tracer) or its own health drop, and comes up again a reaction time after it ended. Driven once per frame.
 /// </summary>
 public sealed class HandPlayer
 {
@@ -35,7 +35,17 @@ public sealed class HandPlayer
     /// <summary>After a hit it sees its health drop, it stays down at least this long (about one burst).</summary>
     public const float DuckAfterHit = 0.6f;
 
+    /// <summary>It stays down at most about one burst's length at a time ...</summary>
+    public const float LongestDuck = 1f;
+
+    /// <summary>... and then up at least this long, shooting, before it ducks again.</summary>
+    public const float ShortestStayUp = 1f;
+
     private static readonly int[] PoseHashes = Array.ConvertAll(Enemy.PoseTriggers, Animator.StringToHash);
+    private static readonly int TerminatorShootHash = Animator.StringToHash("Shoot");
+
+    private readonly List<Bullet> _bullets = new();
+    private readonly List<Terminator> _terminators = new();
 
     // The reticle counts as on its mark within this many pixels (a fraction of the window height).
     private const float OnMark = 0.012f;
@@ -60,6 +70,7 @@ public sealed class HandPlayer
     private bool _wasReloading;
     private float _rocketSince = float.NaN;
     private float _threatSince = float.NaN, _clearSince = float.NaN, _hitAt = float.NegativeInfinity;
+    private float _duckedAt, _stayUpUntil;
     private float _lastHealth = float.NaN;
     private bool _ducking;
 
@@ -102,6 +113,7 @@ public sealed class HandPlayer
             _fighting = false;
             _target = null;
             _ducking = false;
+            _stayUpUntil = 0f;
             _lastHealth = float.NaN;
             AnswerScreen(input, screen);
             return;
@@ -225,19 +237,28 @@ public sealed class HandPlayer
         // The tutorial's bubble moves the reticle onto its mark: as it says, hold and keep still.
         var hint = EngineObject.FindFirst<UITutorilalHint>();
         bool hinted = hint is not null && hint.AimTarget is not null;
-        // Gunmen turning to shoot, or a hit taken: down a reaction time later, up again a reaction time after it ended.
+        // Shooting seen, or a hit taken: down a reaction time later, up again a reaction time after it ended. Under
+        // fire that never ends a person still comes up after about a burst and shoots a while before ducking again.
         bool threat = now - _hitAt < DuckAfterHit || Aiming(session, camera);
         if (threat)
         {
             _clearSince = float.NaN;
             if (float.IsNaN(_threatSince)) _threatSince = now;
-            if (now - _threatSince >= ReactionTime) _ducking = true;
+            if (!_ducking && now >= _stayUpUntil && now - _threatSince >= ReactionTime)
+            {
+                _ducking = true;
+                _duckedAt = now;
+            }
         }
         else
         {
             _threatSince = float.NaN;
             if (float.IsNaN(_clearSince)) _clearSince = now;
-            if (now - _clearSince >= ReactionTime) _ducking = false;
+        }
+        if (_ducking && ((!threat && now - _clearSince >= ReactionTime) || now - _duckedAt >= LongestDuck))
+        {
+            _ducking = false;
+            _stayUpUntil = now + ShortestStayUp;
         }
         var seen = rocketMark ?? See(session, camera, now, aim);
         if (Ducks && _ducking && rocketMark is null && !hinted)
@@ -326,9 +347,25 @@ public sealed class HandPlayer
         return best;
     }
 
-    /// <summary>Whether a gunman in sight shows his shooting pose (he turns to it as his burst starts).</summary>
-    private static bool Aiming(GameSessionState session, Camera camera)
+    /// <summary>
+    /// Whether it sees shooting: a gunman in his shooting pose (he turns to it as his burst starts), the truck boss's
+    /// gunner turned to shoot, or an enemy tracer in flight.
+    /// </summary>
+    private bool Aiming(GameSessionState session, Camera camera)
     {
+        EngineObject.FindAll(_bullets);
+        for (int i = 0; i < _bullets.Count; i++)
+        {
+            var b = _bullets[i];
+            if (b.TypeIndex == Bullet.EnemyBullet && b.IsFlying && b.gameObject.activeInHierarchy && OnScreen(camera, b.transform.position) is not null) return true;
+        }
+        EngineObject.FindAll(_terminators);
+        for (int i = 0; i < _terminators.Count; i++)
+        {
+            var t = _terminators[i];
+            if (t.isActiveAndEnabled && t.Animator is { } a && a.GetCurrentAnimatorStateInfo(0).shortNameHash == TerminatorShootHash
+                && OnScreen(camera, t.transform.position) is not null) return true;
+        }
         var vehicles = session.EnemyVehicles;
         for (int i = 0; i < vehicles.Count; i++)
         {
