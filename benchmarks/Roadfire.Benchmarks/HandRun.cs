@@ -46,12 +46,16 @@ internal static class HandRun
             string startingGun = stats.CurrentGun;
             var player = new HandPlayer { Ducks = ducks };
             int level = fromLevel, deaths = 0, hits = 0, wins = 0, losses = 0, stuck = 0, played = 0, totalDeaths = 0, totalHits = 0;
-            float started = Time.realtimeSinceStartup, lastHealth = float.NaN;
+            float started = Time.realtimeSinceStartup, lastHealth = float.NaN, healthBefore = float.NaN;
             bool fought = false, stuckLevel = false;
             player.Moment += m =>
             {
                 if (m == "fight") fought = true;
-                if (m == "death") deaths++;
+                if (m == "death")
+                {
+                    deaths++;
+                    if (Environment.GetEnvironmentVariable("HAND_HITS") is not null) Console.WriteLine($"    death at level {level} with health {healthBefore} before");
+                }
                 if (m != "menu" || !fought) return;
                 fought = false;
                 bool win = stats.Level > level;
@@ -76,6 +80,7 @@ internal static class HandRun
                 host.Frame();
                 var gunner = GameSessionState.Instance?.Car?.Character;
                 float health = gunner is not null && GameSessionState.Instance!.LevelInProgress ? gunner.Health : float.NaN;
+                if (!float.IsNaN(health)) healthBefore = health;
                 if (health < lastHealth)
                 {
                     hits++;
