@@ -109,6 +109,14 @@ public abstract class Component : EngineObject
         return false;
     }
 
+    /// <summary>Stops the running routine of this component that steps <paramref name="routine"/>, if there is one.</summary>
+    public void StopRoutine(IEnumerator routine)
+    {
+        if (routines is null) return;
+        for (int i = routines.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(routines[i].body, routine)) Engine.RequireCurrent().Routines.Stop(routines[i]);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null) return;

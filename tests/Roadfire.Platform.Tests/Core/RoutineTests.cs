@@ -173,4 +173,45 @@ public class RoutineTests : IDisposable
         Assert.True(good.isDone);
         Assert.Contains(capture.Errors, m => m.Contains("wait broke"));
     }
+    /// <summary>Waits a frame, then counts: one object for many runs.</summary>
+    private sealed class Again : IEnumerator
+    {
+        private int _step;
+        public int ends;
+        public object? Current => null;
+        public Again Restart() { _step = 0; return this; }
+        public bool MoveNext() => _step++ switch { 0 => true, 1 => Ends(), _ => false };
+        private bool Ends() { ends++; return false; }
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
+    public void A_routine_object_run_again_is_told_running_stopped_by_itself_and_started_anew_without_allocating()
+    {
+        var again = new Again();
+        _owner.RunRoutine(again.Restart());
+        Assert.True(_owner.IsRunningRoutine(again));
+        _owner.StopRoutine(again);
+        Assert.False(_owner.IsRunningRoutine(again));
+        _host.Frame(2);
+        Assert.Equal(0, again.ends);
+
+        _owner.RunRoutine(again.Restart());
+        _host.Frame(2);
+        Assert.Equal(1, again.ends);
+        Assert.False(_owner.IsRunningRoutine(again));
+        // Stopped with its owner's object, it is not running either.
+        _owner.RunRoutine(again.Restart());
+        _owner.gameObject.SetActive(false);
+        _owner.gameObject.SetActive(true);
+        Assert.False(_owner.IsRunningRoutine(again));
+
+        void Run()
+        {
+            _owner.RunRoutine(again.Restart());
+            _host.Frame(2);
+        }
+        Run();
+        Assert.Equal(0, Roadfire.Testing.Allocations.Quietest(Run));
+    }
 }

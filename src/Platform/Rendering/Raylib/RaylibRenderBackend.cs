@@ -37,6 +37,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private bool _warmedUp;
     private int _compiledRegistrations;
 
+    public RaylibRenderBackend() => NativeHeap.KeepFreedMemory();
+
     public bool HasWindow => true;
 
     /// <summary>Decides when a drawn frame is swapped (the desktop host's); without one, each frame is swapped as it ends.</summary>

@@ -57,9 +57,10 @@ public partial class Character : Component
     private bool _killedFlag;
     private bool _isCoverUp;
     private bool _isAllowedToShot;
-    private Routine? _riseRoutine;
-    private Routine? _burstRoutine;
-    private Routine? _reloadRoutine;
+    // Routine objects run again at every rise, burst and reload (no allocation a shot); made at first use.
+    private DelayedAction? _rise;
+    private DelayedAction? _reload;
+    private BurstRun? _burst;
     private bool _bursting;
     private bool _coverSubscribed;
 
@@ -179,8 +180,7 @@ public partial class Character : Component
     {
         if (_coverSubscribed && _target is not null) _target.Cover -= OnCover;
         _coverSubscribed = false;
-        // The routines stop with the object; their handles must not block the next enabling.
-        _riseRoutine = _burstRoutine = _reloadRoutine = null;
+        // The routines stop with the object.
         _bursting = false;
         _isCoverUp = false;
         _isAllowedToShot = false;
@@ -242,23 +242,24 @@ public partial class Character : Component
         }
         OnCover(true);
         _gun!.PlayReloadEffect();
-        if (_reloadRoutine is null && isActiveAndEnabled) _reloadRoutine = StartRoutine(ReloadRoutine(settings.Reload));
+        _reload ??= new DelayedAction(OnReloaded);
+        if (!IsRunningRoutine(_reload) && isActiveAndEnabled)
+        {
+            _isReload = true;
+            RunRoutine(_reload.Restart(settings.Reload));
+        }
         Reload?.Invoke(settings.Reload, settings.BulletCount);
     }
 
-    private IEnumerator ReloadRoutine(float time)
+    private void OnReloaded()
     {
-        _isReload = true;
-        yield return Waits.Seconds(time);
-        _reloadRoutine = null;
         CurrentBulletCount = GunSettings?.BulletCount ?? 0;
         _isReload = false;
     }
 
     public void StopReload()
     {
-        if (_reloadRoutine is not null) StopRoutine(_reloadRoutine);
-        _reloadRoutine = null;
+        if (_reload is not null) StopRoutine(_reload);
         _isReload = false;
     }
 
@@ -269,7 +270,8 @@ public partial class Character : Component
         if (trigger == CoverUpId)
         {
             _isCoverUp = true;
-            if (_riseRoutine is null && isActiveAndEnabled) _riseRoutine = StartRoutine(RiseRoutine());
+            _rise ??= new DelayedAction(OnRisen);
+            if (!IsRunningRoutine(_rise) && isActiveAndEnabled) RunRoutine(_rise.Restart(RiseDelay));
         }
         else
         {
@@ -279,18 +281,15 @@ public partial class Character : Component
                 _isAllowedToShot = false;
                 StopRapidFire(true);
             }
-            if (_riseRoutine is not null) StopRoutine(_riseRoutine);
-            _riseRoutine = null;
+            if (_rise is not null) StopRoutine(_rise);
         }
         _animatorTrigger = trigger;
         _animator?.SetTrigger(trigger);
     }
 
-    private IEnumerator RiseRoutine()
+    private void OnRisen()
     {
-        yield return Waits.Seconds(RiseDelay);
-        _riseRoutine = null;
-        if (_isAllowedToShot) yield break;
+        if (_isAllowedToShot) return;
         _isAllowedToShot = true;
         if (IsInCar && !_killedFlag) RapidFire();
     }
@@ -353,47 +352,78 @@ public partial class Character : Component
     {
         if (_bursting || !isActiveAndEnabled) return;
         _bursting = true;
-        var routine = StartRoutine(Burst(_currentBulletCount));
-        // A burst of one shot ends inside its first step, before the handle could be kept.
-        _burstRoutine = _bursting ? routine : null;
+        RunRoutine((_burst ??= new BurstRun(this)).Restart(_currentBulletCount));
     }
 
     private void StopRapidFire(bool justStop)
     {
-        if (_burstRoutine is not null) StopRoutine(_burstRoutine);
-        _burstRoutine = null;
+        if (_burst is not null) StopRoutine(_burst);
         _bursting = false;
         if (_isCoverUp && !justStop) ToCover();
     }
 
-    private IEnumerator Burst(int count)
+    /// <summary>Shot <paramref name="i"/> of <paramref name="count"/>; false when the burst is over (its end already told).</summary>
+    private bool BurstShot(int i, int count, out float wait)
     {
-        for (int i = 0; i < count; i++)
+        wait = 0f;
+        var gun = _gun;
+        var settings = GunSettings;
+        if (i >= count || gun is null || settings is null)
         {
-            var gun = _gun;
-            var settings = GunSettings;
-            if (gun is null || settings is null) break;
-            Bullet.Create(Bullet.PlayerBullet, gun.ForesightUpTransform.position, _hit, ObjectLayer.EnemyHitbox,
-                settings.BulletSpeed, settings.Damage);
-            gun.PlayShotEffect();
-            bool last = i == count - 1;
-            // The burst is over before the count reaches 0, whose reload drops the gunner into cover.
-            if (last) EndBurst();
-            CurrentBulletCount -= 1;
-            HapticManager.Instance?.LightImpact();
-            if (last)
-            {
-                ToCover();
-                yield break;
-            }
-            yield return Waits.Seconds(settings.ShotSpeed * GameSettings.Instance.BulletBaseSettings.BaseShotSpeed);
+            EndBurst();
+            return false;
         }
-        EndBurst();
+        Bullet.Create(Bullet.PlayerBullet, gun.ForesightUpTransform.position, _hit, ObjectLayer.EnemyHitbox,
+            settings.BulletSpeed, settings.Damage);
+        gun.PlayShotEffect();
+        bool last = i == count - 1;
+        // The burst is over before the count reaches 0, whose reload drops the gunner into cover.
+        if (last) EndBurst();
+        CurrentBulletCount -= 1;
+        HapticManager.Instance?.LightImpact();
+        if (last)
+        {
+            ToCover();
+            return false;
+        }
+        wait = settings.ShotSpeed * GameSettings.Instance.BulletBaseSettings.BaseShotSpeed;
+        return true;
+    }
+
+    /// <summary>A burst's shots with their waits between them, as a routine object run again at every burst.</summary>
+    private sealed class BurstRun(Character character) : IEnumerator
+    {
+        private int _shot, _count;
+
+        public object? Current { get; private set; }
+
+        public BurstRun Restart(int count)
+        {
+            _shot = 0;
+            _count = count;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_shot < 0) return false;
+            if (!character.BurstShot(_shot, _count, out float wait))
+            {
+                _shot = -1;
+                Current = null;
+                return false;
+            }
+            _shot++;
+            Current = Waits.Seconds(wait);
+            return true;
+        }
+
+        public void Reset() => Restart(_count);
     }
 
     private void EndBurst()
     {
-        _burstRoutine = null;
         _bursting = false;
     }
 
