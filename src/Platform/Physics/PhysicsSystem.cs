@@ -38,6 +38,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             SubstepCount = Substeps,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
+        JitterStorage.Reserve(_world);
         Logger.Listener = static (level, message) => Log.Write("Physics: " + message, "", level switch
         {
             Logger.LogLevel.Error => LogType.Error,
