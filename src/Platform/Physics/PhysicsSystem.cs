@@ -249,6 +249,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void InitBody(PhysicsBody pb)
     {
         var jb = pb.Jb;
+        JitterStorage.ReserveContacts(jb);
         jb.Damping = (0f, 0f);   // drag is ours
         pb.ReadSource(out var pos, out var rot);
         jb.Position = pos;
