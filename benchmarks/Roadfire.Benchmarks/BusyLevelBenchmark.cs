@@ -329,12 +329,15 @@ internal static class BusyLevelBenchmark
                     render.UseBackend(recorder.Inner);
                 }
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long swap0 = host.Presenter.SwapTicks;
                 long t0 = Stopwatch.GetTimestamp();
                 fight.Step();
                 host.Step();
                 whole[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 draw[i] = render.lastRenderMilliseconds;
+                // Swapped at once, the frame's swap follows its render step: it is counted as render, as it was before.
+                if (!host.DeferredSwap) draw[i] += (host.Presenter.SwapTicks - swap0) * 1000.0 / Stopwatch.Frequency;
                 update[i] = System.Math.Max(0, whole[i] - draw[i]);
             }
             if (recorder.Recording)
@@ -364,7 +367,7 @@ internal static class BusyLevelBenchmark
         double swapMs = swapTicks * 1000.0 / Stopwatch.Frequency / frames;
         Console.WriteLine(host.DeferredSwap
             ? $"           (render includes showing the frame before: {swapMs:F2} ms per frame in the swap, waiting for the rasteriser and copying)"
-            : $"           (each frame's swap comes after its render and counts in update: {swapMs:F2} ms per frame, waiting for the rasteriser and copying)");
+            : $"           (each frame swapped as soon as it is drawn, counted in render: {swapMs:F2} ms per frame in the swap, waiting for the rasteriser and copying)");
         double raw = Program.Median(replay);
         Console.WriteLine($"replay     {frames,6}   {0,8:F3} / {0,8:F3}      {raw,8:F3} / {Program.P99(replay),8:F3}      {(double)replayAllocated / frames,10:F1}");
         Console.WriteLine($"           (the first frame of each game block played again: the last had {recorder.Draws} mesh draws; with the UI pass, by the Raylib backend alone)");

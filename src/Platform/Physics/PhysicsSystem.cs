@@ -38,6 +38,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             SubstepCount = Substeps,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
+        JitterStorage.Reserve(_world);
         Logger.Listener = static (level, message) => Log.Write("Physics: " + message, "", level switch
         {
             Logger.LogLevel.Error => LogType.Error,
@@ -248,6 +249,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void InitBody(PhysicsBody pb)
     {
         var jb = pb.Jb;
+        JitterStorage.ReserveContacts(jb);
         jb.Damping = (0f, 0f);   // drag is ours
         pb.ReadSource(out var pos, out var rot);
         jb.Position = pos;

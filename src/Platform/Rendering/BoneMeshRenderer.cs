@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Device;
 using Roadfire.Platform.Math;
 
 namespace Roadfire.Platform.Rendering;
@@ -23,6 +24,7 @@ public sealed class BoneMeshRenderer : Renderer
     private Matrix4x4[] _palette = Array.Empty<Matrix4x4>();
     private Bounds _worldBounds;
     private int _level;
+    private bool _reportedMissingBones;
 
     /// <summary>The bones, in the order of the meshes' bone indices (a copy; setting replaces them).</summary>
     public Transform?[] bones
@@ -106,6 +108,13 @@ public sealed class BoneMeshRenderer : Renderer
         else _level = 0;
         mesh = _meshes[_level];
         if (mesh is null || mesh.IsDestroyed) mesh = finest;
+        if (mesh.boneCount > _bones.Length)
+        {
+            // Vertices of a bone with no transform would land wherever the palette's stale rows put them.
+            if (!_reportedMissingBones) Log.Error($"The mesh '{mesh.name}' of '{name}' uses {mesh.boneCount} bones but the renderer has {_bones.Length}: it is not drawn.");
+            _reportedMissingBones = true;
+            return false;
+        }
         return mesh.indexCount > 0;
     }
 

@@ -47,6 +47,24 @@ public class PhysicsAllocationTests : PhysicsFixture
         Assert.True(hits.count > hitsBefore, "collision callbacks ran");
     }
 
+    [Fact]
+    public void A_body_touching_the_ground_for_the_first_time_allocates_nothing()
+    {
+        Ground();
+        var waiting = new Queue<Rigidbody>();
+        for (int i = 0; i < Allocations.Windows + 1; i++) waiting.Enqueue(Box(new Vector3(i * 3f, 20f, 0)));
+        Host.Frame();
+        void Land()
+        {
+            var box = waiting.Dequeue();
+            box.position = new Vector3(box.position.X, 0.55f, 0);
+            box.velocity = new Vector3(0, -1f, 0);
+            Host.Frame(3);
+        }
+        Land();
+        Assert.Equal(0, Allocations.Quietest(Land));
+    }
+
     private sealed class HitCounter : Component, ICollisionHandler
     {
         public int count;

@@ -138,6 +138,28 @@ public class RagdollTests : PhysicsFixture
     }
 
     [Fact]
+    public void Prepared_waiting_ragdolls_switched_on_one_after_another_allocate_nothing()
+    {
+        var figures = new Queue<Transform>();
+        for (int i = 0; i < Roadfire.Testing.Allocations.Windows + 1; i++)
+        {
+            var figure = Figure(new Vector3(i * 3f, 0.6f, 0));
+            figure.gameObject.SetActive(false);
+            Build(figure);
+            foreach (var rb in figure.GetComponentsInChildren<Rigidbody>(true)) rb.PrepareBody();
+            foreach (var j in figure.GetComponentsInChildren<Joint>(true)) j.PrepareConstraints();
+            figures.Enqueue(figure);
+        }
+        void SwitchOn()
+        {
+            figures.Dequeue().gameObject.SetActive(true);
+            Host.Frame(3);
+        }
+        SwitchOn();
+        Assert.Equal(0, Roadfire.Testing.Allocations.Quietest(SwitchOn));
+    }
+
+    [Fact]
     public void Bones_are_given_parents_first_and_must_exist()
     {
         var figure = Figure(Vector3.Zero);

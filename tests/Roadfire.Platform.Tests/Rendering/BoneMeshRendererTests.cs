@@ -94,6 +94,31 @@ public sealed class BoneMeshRendererTests : RenderingTestBase
         Assert.DoesNotContain(Backend.Draws, d => d.Renderer == f.Renderer);
     }
 
+    [Fact]
+    public void A_mesh_with_more_bones_than_the_renderer_has_is_reported_once_and_not_drawn()
+    {
+        var f = Build();
+        f.Renderer.bones = new[] { f.Bones[0], f.Bones[1] };
+        var errors = new List<string>();
+        void Heard(string message, string _, Roadfire.Platform.Device.LogType type)
+        {
+            if (type == Roadfire.Platform.Device.LogType.Error && message.Contains("'Merged'")) errors.Add(message);
+        }
+        Roadfire.Platform.Device.Log.MessageReceived += Heard;
+        try
+        {
+            Host.Frame();
+            Host.Frame();
+        }
+        finally
+        {
+            Roadfire.Platform.Device.Log.MessageReceived -= Heard;
+        }
+
+        Assert.DoesNotContain(Backend.Draws, d => d.Renderer == f.Renderer);
+        Assert.Contains("3 bones", Assert.Single(errors));
+    }
+
     public static TheoryData<float, int, int> Choices => new()
     {
         // height on screen, level drawn before, level chosen (bounds 0.2 and 0.05, band 10%)

@@ -65,6 +65,16 @@ public sealed class CombatTests : Roadfire.Tests.Gameplay.GameplayFixture
         Assert.InRange(gun.Shots[2] - gun.Shots[0], 0.4f - frame, 0.4f + frame);
         Assert.InRange(idle - (gun.Shots[2] - start), 0f, 0.001f);
 
+        // Two bursts at once on the gun each fire their own shots; the gun's burst objects then serve the next ones.
+        int idles = 0;
+        gun.Shots.Clear();
+        gun.Shoot(0f, null, 0f, () => idles++);
+        Host.RunFor(0.1f);
+        gun.Shoot(0f, null, 0f, () => idles++);
+        Host.RunFor(1f);
+        Assert.Equal(6, gun.Shots.Count);
+        Assert.Equal(2, idles);
+
         var empty = new GameObject("Empty Gun").AddComponent<EnemyGun>();
         empty.UpdateSettings(new BaseGunSettings { BulletCount = 0, ShotSpeed = 0.2f });
         var calls = new List<string>();

@@ -62,8 +62,77 @@ public class EnemyGun : GunBase
 
     public void SetActive(bool value) => gameObject.SetActive(value);
 
-    /// <summary>Starts a burst; several may run on one gun at once.</summary>
-    public void Shoot(float delay, Action? ready, float delay2, Action? idle) => RunRoutine(Burst(delay, ready, delay2, idle));
+    /// <summary>Starts a burst; several may run on one gun at once (each on a routine object of the gun's, kept for the next).</summary>
+    public void Shoot(float delay, Action? ready, float delay2, Action? idle)
+    {
+        BurstRun? run = null;
+        for (int i = 0; i < _bursts.Count && run is null; i++)
+            if (!IsRunningRoutine(_bursts[i])) run = _bursts[i];
+        if (run is null)
+        {
+            run = new BurstRun(this);
+            _bursts.Add(run);
+        }
+        RunRoutine(run.Restart(delay, ready, delay2, idle));
+    }
+
+    private readonly List<BurstRun> _bursts = new(2);
+
+    /// <summary>The steps of <see cref="Burst"/> in an object that runs again.</summary>
+    private sealed class BurstRun(EnemyGun gun) : IEnumerator
+    {
+        private float _delay, _delay2;
+        private Action? _ready, _idle;
+        private int _step, _shots;
+
+        public object? Current { get; private set; }
+
+        public BurstRun Restart(float delay, Action? ready, float delay2, Action? idle)
+        {
+            (_delay, _ready, _delay2, _idle) = (delay, ready, delay2, idle);
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = Waits.Seconds(_delay);
+                    return true;
+                case 1:
+                    _ready?.Invoke();
+                    _step = 2;
+                    Current = Waits.Seconds(_delay2);
+                    return true;
+                case 2:
+                    _shots = gun.GunSettings.BulletCount;
+                    break;
+                case 3:
+                    gun.FireOnce();
+                    _shots--;
+                    break;
+                default:
+                    return false;
+            }
+            if (_shots > 0)
+            {
+                gun._scatter = gun.ChooseScatter();
+                _step = 3;
+                Current = gun.ShotWait();
+                return true;
+            }
+            _step = 4;
+            Current = null;
+            _idle?.Invoke();
+            return false;
+        }
+
+        public void Reset() => _step = 0;
+    }
 
     /// <summary>The burst itself (the terminator and helicopters run it directly).</summary>
     public IEnumerator Burst(float delay, Action? ready, float delay2, Action? idle)
