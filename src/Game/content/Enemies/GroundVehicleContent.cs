@@ -221,14 +221,14 @@ internal static class GroundVehicleContent
         Render(Child(hull.transform, "Soot", Vector3.Zero), Soot(shape), null);
         wreck.SkinSelector = WreckSkins(root, paint);
         wreck.Rigidbody = body;
-        var mesh = WheelMesh(shape.WheelRadius, shape.WheelWidth, shape.Name + " Wreck Wheel");
+        var meshes = WheelMeshes(shape.WheelRadius, shape.WheelWidth, shape.Name + " Wreck Wheel");
         var wheels = new List<Rigidbody>();
         foreach (var (x, z) in WheelPlaces(shape))
         {
             // Loose wheels are siblings of the body: each is a body of its own, hinged to it unless shot off.
             var o = Child(root.transform, $"Wheel {wheels.Count}", new Vector3(x, shape.WheelRadius, z));
             o.layer = ObjectLayer.WheelEnemy;
-            Render(o, mesh, null, shadow: true);
+            RenderWheel(o, meshes, shadow: true);
             o.AddComponent<SphereCollider>().radius = shape.WheelRadius;
             var w = o.AddComponent<Rigidbody>();
             w.mass = shape.Mass * 0.02f;
@@ -265,7 +265,7 @@ internal static class GroundVehicleContent
     /// <summary>Wheels in wheel-collider order; each visible wheel carries the hitbox that can shoot it out.</summary>
     private static void Wheels(EnemyCar car, GameObject root, Shape shape)
     {
-        var mesh = WheelMesh(shape.WheelRadius, shape.WheelWidth, shape.Name + " Wheel");
+        var meshes = WheelMeshes(shape.WheelRadius, shape.WheelWidth, shape.Name + " Wheel");
         var colliders = new List<WheelCollider>();
         var visuals = new List<Transform>();
         foreach (var (x, z) in WheelPlaces(shape))
@@ -280,7 +280,7 @@ internal static class GroundVehicleContent
             colliders.Add(w);
             var visual = Child(root.transform, $"Wheel {i}", new Vector3(x, shape.WheelRadius, z));
             // The body's shadow covers its wheels'.
-            var renderer = Render(visual, mesh, null);
+            var renderer = RenderWheel(visual, meshes);
             visuals.Add(visual.transform);
             var hitbox = SphereHitbox(visual.transform, "Wheel Hitbox", "Wheel", Vector3.Zero, shape.WheelRadius * 1.05f, EnemyCarTag, 1);
             var wheel = hitbox.gameObject.AddComponent<EnemyCarWheel>();
