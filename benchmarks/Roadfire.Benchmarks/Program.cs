@@ -33,6 +33,14 @@ public static class Program
                     int seedAt = Array.IndexOf(args, "--seed");
                     int? seed = seedAt >= 0 && seedAt + 1 < args.Length && int.TryParse(args[seedAt + 1], out var sd) ? sd : null;
                     return Soak.Run(levels, args.Contains("--census"), from, args.Contains("--replay"), seed);
+                case "--hand" when i + 1 < args.Length && int.TryParse(args[i + 1], out var handLevels) && handLevels > 0:
+                    int handAt = Array.IndexOf(args, "--from");
+                    int handFrom = handAt >= 0 && handAt + 1 < args.Length && int.TryParse(args[handAt + 1], out var hl) ? hl : 1;
+                    int handSeedAt = Array.IndexOf(args, "--seed");
+                    int handSeed = handSeedAt >= 0 && handSeedAt + 1 < args.Length && int.TryParse(args[handSeedAt + 1], out var hs) ? hs : 1;
+                    int gunAt = Array.IndexOf(args, "--gun");
+                    string? handGun = gunAt >= 0 && gunAt + 1 < args.Length ? args[gunAt + 1] : null;
+                    return HandRun.Run(handLevels, handFrom, handSeed, handGun, !args.Contains("--no-duck"));
                 case "--headless-only":
                     headlessOnly = true; break;
                 case "--busy-only":
@@ -46,7 +54,7 @@ public static class Program
                 case "--screenshots" when i + 1 < args.Length:
                     shots = Path.GetFullPath(args[i + 1]); i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --busy-only, --busy-picture FILE, --busy-reference FILE, --swap-at-once, --screenshots DIR, --soak LEVELS.");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --frames N, --warmup N, --headless-only, --busy-only, --busy-picture FILE, --busy-reference FILE, --swap-at-once, --screenshots DIR, --soak LEVELS, --hand LEVELS.");
                     return 2;
             }
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadfire.Foundation.Screens;
 using Roadfire.Gameplay;
+using Roadfire.Platform.Animation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Input;
 using Roadfire.Platform.Rendering;
@@ -14,7 +15,8 @@ namespace Roadfire.App.Smoke;
 /// reaction time after it sees something, moving the pointer at most a screen height per <see cref="SweepSeconds"/>,
 /// aiming by dragging the drawn reticle toward an enemy (or an incoming rocket) it sees on screen. It presses the controls the scripted
 /// bot would choose, declining every offer (no trial gun, no revive), and the back button (Escape) when a screen
-/// offers nothing to press. Driven once per frame.
+/// offers nothing to press. It ducks (lets go) a reaction time after it sees shooting (a gunman on screen in his
+/// shooting pose, an enemy tracer) or its own health drop, and comes up again a reaction time after it ended. Driven once per frame.
 /// </summary>
 public sealed class HandPlayer
 {
@@ -29,6 +31,21 @@ public sealed class HandPlayer
 
     /// <summary>How long a screen with nothing to press is looked at before the back button is tried.</summary>
     public const float BackAfter = 6f;
+
+    /// <summary>After a hit it sees its health drop, it stays down at least this long (about one burst).</summary>
+    public const float DuckAfterHit = 0.6f;
+
+    /// <summary>It stays down at most about one burst's length at a time ...</summary>
+    public const float LongestDuck = 1f;
+
+    /// <summary>... and then up at least this long, shooting, before it ducks again.</summary>
+    public const float ShortestStayUp = 1f;
+
+    private static readonly int[] PoseHashes = Array.ConvertAll(Enemy.PoseTriggers, Animator.StringToHash);
+    private static readonly int TerminatorShootHash = Animator.StringToHash("Shoot");
+
+    private readonly List<Bullet> _bullets = new();
+    private readonly List<Terminator> _terminators = new();
 
     // The reticle counts as on its mark within this many pixels (a fraction of the window height).
     private const float OnMark = 0.012f;
@@ -52,6 +69,10 @@ public sealed class HandPlayer
     private float _reloadEndedAt = float.NegativeInfinity;
     private bool _wasReloading;
     private float _rocketSince = float.NaN;
+    private float _threatSince = float.NaN, _clearSince = float.NaN, _hitAt = float.NegativeInfinity;
+    private float _duckedAt, _stayUpUntil;
+    private float _lastHealth = float.NaN;
+    private bool _ducking;
 
     public HandPlayer() => _chooser.Moment += m => Moment?.Invoke(m);
 
@@ -60,6 +81,9 @@ public sealed class HandPlayer
 
     /// <summary>Raised as the player presses a control on a screen (the screen, the control, the window point), before the press.</summary>
     public event Action<IScreen, Button, Vector2>? Pressing;
+
+    /// <summary>Whether it ducks under fire; off, it stays up while it has something to shoot (for comparing).</summary>
+    public bool Ducks { get; set; } = true;
 
     public int Wins { get; private set; }
     public int Losses { get; private set; }
@@ -88,6 +112,9 @@ public sealed class HandPlayer
             Release(input);
             _fighting = false;
             _target = null;
+            _ducking = false;
+            _stayUpUntil = 0f;
+            _lastHealth = float.NaN;
             AnswerScreen(input, screen);
             return;
         }
@@ -180,6 +207,8 @@ public sealed class HandPlayer
         }
         _dead = false;
         float now = Now;
+        if (gunner.Health < _lastHealth) _hitAt = now;
+        _lastHealth = gunner.Health;
         if (gunner.IsReloading || gunner.IsKilled || !gunner.IsInCar)
         {
             _wasReloading |= gunner.IsReloading;
@@ -208,7 +237,35 @@ public sealed class HandPlayer
         // The tutorial's bubble moves the reticle onto its mark: as it says, hold and keep still.
         var hint = EngineObject.FindFirst<UITutorilalHint>();
         bool hinted = hint is not null && hint.AimTarget is not null;
+        // Shooting seen, or a hit taken: down a reaction time later, up again a reaction time after it ended. Under
+        // fire that never ends a person still comes up after about a burst and shoots a while before ducking again.
+        bool threat = now - _hitAt < DuckAfterHit || Aiming(session, camera);
+        if (threat)
+        {
+            _clearSince = float.NaN;
+            if (float.IsNaN(_threatSince)) _threatSince = now;
+            if (!_ducking && now >= _stayUpUntil && now - _threatSince >= ReactionTime)
+            {
+                _ducking = true;
+                _duckedAt = now;
+            }
+        }
+        else
+        {
+            _threatSince = float.NaN;
+            if (float.IsNaN(_clearSince)) _clearSince = now;
+        }
+        if (_ducking && ((!threat && now - _clearSince >= ReactionTime) || now - _duckedAt >= LongestDuck))
+        {
+            _ducking = false;
+            _stayUpUntil = now + ShortestStayUp;
+        }
         var seen = rocketMark ?? See(session, camera, now, aim);
+        if (Ducks && _ducking && rocketMark is null && !hinted)
+        {
+            Release(input);
+            return;
+        }
         if (!hinted && seen is null)
         {
             Release(input);
@@ -288,6 +345,41 @@ public sealed class HandPlayer
         if (kept is not null) return kept;
         _target = bestVehicle;
         return best;
+    }
+
+    /// <summary>
+    /// Whether it sees shooting: a gunman in his shooting pose (he turns to it as his burst starts), the truck boss's
+    /// gunner turned to shoot, or an enemy tracer in flight.
+    /// </summary>
+    private bool Aiming(GameSessionState session, Camera camera)
+    {
+        EngineObject.FindAll(_bullets);
+        for (int i = 0; i < _bullets.Count; i++)
+        {
+            var b = _bullets[i];
+            if (b.TypeIndex == Bullet.EnemyBullet && b.IsFlying && b.gameObject.activeInHierarchy && OnScreen(camera, b.transform.position) is not null) return true;
+        }
+        EngineObject.FindAll(_terminators);
+        for (int i = 0; i < _terminators.Count; i++)
+        {
+            var t = _terminators[i];
+            if (t.isActiveAndEnabled && t.Animator is { } a && a.GetCurrentAnimatorStateInfo(0).shortNameHash == TerminatorShootHash
+                && OnScreen(camera, t.transform.position) is not null) return true;
+        }
+        var vehicles = session.EnemyVehicles;
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            if (vehicles[i] is not EnemyCar car || !EngineObject.Alive(car) || !car.gameObject.activeInHierarchy || car.IsKilled) continue;
+            var crew = car.Enemies;
+            for (int j = 0; j < crew.Count; j++)
+            {
+                var e = crew[j];
+                if (e.IsKilled || !e.HasGun || e.Animator is not { } animator || e.Head is not { } head) continue;
+                if (e.EnemyShootPose == e.EnemyPose || OnScreen(camera, head.position) is null) continue;
+                if (animator.GetCurrentAnimatorStateInfo(0).shortNameHash == PoseHashes[(int)e.EnemyShootPose]) return true;
+            }
+        }
+        return false;
     }
 
     private static bool IsDead(EnemyVehicle v) => v switch
