@@ -398,6 +398,8 @@ internal sealed class RecordingBackend(IRenderBackend inner) : IRenderBackend
     public int Draws { get; private set; }
     public bool HasWindow => inner.HasWindow;
 
+    public void PrepareFrame() => inner.PrepareFrame();
+
     public void BeginFrame() => inner.BeginFrame();
 
     public void ClearScreen(Color color)

@@ -40,6 +40,8 @@ public sealed partial class PhysicsSystem
         else _ignoredBodyPairs.Remove(PairKey(a, b));
     }
 
+    private void EnsureIgnoredPairs(int count) => _ignoredBodyPairs.EnsureCapacity(count);
+
     /// <summary>Broad-phase pairs: the layer matrix, joint exclusions, and triggers (exact overlap, never a contact).</summary>
     private sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter
     {

@@ -63,7 +63,13 @@ public sealed partial class PhysicsSystem
         j.bodyA = a;
         j.bodyB = b.Jb;
         Park(j);
+        // Room for every prepared joint to be on at once, so that switching them on in play grows no list.
+        _preparedJoints++;
+        _joints.EnsureCapacity(_preparedJoints + _joints.Count);
+        EnsureIgnoredPairs(_preparedJoints);
     }
+
+    private int _preparedJoints;
 
     private void TryBuild(Joint j)
     {

@@ -435,8 +435,16 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (c.enabled && c.shape is null && c.parkedShape is null && WaitingOwner(c) == rb) AddShape(c, pb);
         }
         _scratchColliders.Clear();
+        _preparedColliders += pb.Colliders.Count;
         ParkBody(rb, pb);
+        // Room for every prepared body and collider to be on at once, so that switching them on in play grows no list.
+        _preparedBodies++;
+        _bodies.EnsureCapacity(_bodies.Count + _preparedBodies);
+        _pendingBodies.EnsureCapacity(_preparedBodies);
+        _pendingColliders.EnsureCapacity(_preparedColliders);
     }
+
+    private int _preparedBodies, _preparedColliders;
 
     /// <summary>The nearest enabled rigid body on the collider's object or a parent, whether or not they are active.</summary>
     private static Rigidbody? WaitingOwner(Component c)

@@ -19,11 +19,15 @@ public sealed class BoneMeshRenderer : Renderer
     [Serialized] private Mesh?[] _meshes = Array.Empty<Mesh?>();
     [Serialized] private float[] _minScreenHeights = Array.Empty<float>();
     [Serialized] private float _lodHysteresis = 0.15f;
+    // Per level, _variantsPerLevel meshes that leave some bones out (level-major); empty without variants.
+    [Serialized] private Mesh?[] _variants = Array.Empty<Mesh?>();
+    [Serialized] private int _variantsPerLevel;
 
     // Filled for each draw, so allocation-free once sized (to the bone count, when bones are set or the object cloned).
     private Matrix4x4[] _palette = Array.Empty<Matrix4x4>();
     private Bounds _worldBounds;
     private int _level;
+    private uint _activeBones;
     private bool _reportedMissingBones;
 
     /// <summary>The bones, in the order of the meshes' bone indices (a copy; setting replaces them).</summary>
@@ -47,6 +51,8 @@ public sealed class BoneMeshRenderer : Renderer
         {
             _meshes = new[] { value };
             _minScreenHeights = new[] { 0f };
+            _variants = Array.Empty<Mesh?>();
+            _variantsPerLevel = 0;
             _level = 0;
         }
     }
@@ -65,7 +71,28 @@ public sealed class BoneMeshRenderer : Renderer
             if (minScreenHeights[i] > minScreenHeights[i - 1]) throw new ArgumentException("The least screen heights must fall from finest to coarsest.");
         _meshes = (Mesh?[])meshes.Clone();
         _minScreenHeights = (float[])minScreenHeights.Clone();
+        _variants = Array.Empty<Mesh?>();
+        _variantsPerLevel = 0;
         _level = 0;
+    }
+
+    /// <summary>
+    /// For each level, meshes to draw in its place that leave some bones out (a figure holding one of two guns): while
+    /// the active bones are exactly those of the level's mesh that a variant carries, the variant is drawn.
+    /// </summary>
+    public void SetVariants(Mesh?[][] perLevel)
+    {
+        ArgumentNullException.ThrowIfNull(perLevel);
+        if (perLevel.Length != _meshes.Length) throw new ArgumentException("Give the variants of every level (set the levels first).");
+        int n = perLevel.Length == 0 ? 0 : perLevel[0]?.Length ?? 0;
+        var flat = new Mesh?[perLevel.Length * n];
+        for (int l = 0; l < perLevel.Length; l++)
+        {
+            if ((perLevel[l]?.Length ?? 0) != n) throw new ArgumentException("Give every level as many variants.");
+            for (int v = 0; v < n; v++) flat[l * n + v] = perLevel[l][v];
+        }
+        _variants = flat;
+        _variantsPerLevel = n;
     }
 
     /// <summary>The fraction by which the screen height must pass a level's bound to switch (against flicker).</summary>
@@ -108,6 +135,14 @@ public sealed class BoneMeshRenderer : Renderer
         else _level = 0;
         mesh = _meshes[_level];
         if (mesh is null || mesh.IsDestroyed) mesh = finest;
+        var own = mesh;
+        for (int v = 0; v < _variantsPerLevel; v++)
+        {
+            var variant = _variants[_level * _variantsPerLevel + v];
+            if (variant is null || variant.IsDestroyed || !FitsActiveBones(variant, own)) continue;
+            mesh = variant;
+            break;
+        }
         if (mesh.boneCount > _bones.Length)
         {
             // Vertices of a bone with no transform would land wherever the palette's stale rows put them.
@@ -118,10 +153,29 @@ public sealed class BoneMeshRenderer : Renderer
         return mesh.indexCount > 0;
     }
 
+    // A variant fits when it carries exactly the level mesh's active bones (a bone without vertices has an empty box).
+    private bool FitsActiveBones(Mesh variant, Mesh level)
+    {
+        int count = System.Math.Max(variant.boneCount, level.boneCount);
+        for (int b = 0; b < count; b++)
+        {
+            bool wanted = (_activeBones & (1u << b)) != 0 && HasVertices(level, b);
+            if (HasVertices(variant, b) != wanted) return false;
+        }
+        return true;
+    }
+
+    private static bool HasVertices(Mesh mesh, int bone)
+    {
+        var box = mesh.GetBoneBounds(bone);
+        return box.extents != Vector3.Zero || box.center != Vector3.Zero;
+    }
+
     // World matrices of the bones and the world box around the parts they carry (from the finest mesh's per-bone boxes).
     private void FillPalette(Mesh finest)
     {
         if (_palette.Length != _bones.Length) _palette = new Matrix4x4[_bones.Length];
+        _activeBones = 0;
         bool any = false;
         var box = default(Bounds);
         int withVertices = finest.boneCount;
@@ -135,6 +189,7 @@ public sealed class BoneMeshRenderer : Renderer
             }
             var m = bone.localToWorldMatrix;
             _palette[i] = m;
+            _activeBones |= 1u << i;
             if (i >= withVertices) continue;
             var local = finest.GetBoneBounds(i);
             if (local.extents == Vector3.Zero && local.center == Vector3.Zero) continue;

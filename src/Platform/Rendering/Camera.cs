@@ -36,7 +36,7 @@ public sealed class Camera : Component
     /// </summary>
     public event Action<Camera>? preRender;
 
-    /// <summary>Before this camera draws (after its clear).</summary>
+    /// <summary>Before this camera draws (after its clear; the first camera's draws are collected before it).</summary>
     public event Action<Camera>? beforeRender;
 
     /// <summary>After this camera drew its renderers.</summary>

@@ -8,6 +8,12 @@ internal interface IRenderBackend : IDisposable
 {
     bool HasWindow { get; }
 
+    /// <summary>
+    /// Readies the frame without drawing (programs compiled, the screen's size read), so draws can be gathered before
+    /// <see cref="BeginFrame"/>, the frame's first write. <see cref="BeginFrame"/> does it too when it was not called.
+    /// </summary>
+    void PrepareFrame() { }
+
     void BeginFrame();
 
     void ClearScreen(Color color);

@@ -9,7 +9,8 @@ namespace Roadfire.Platform.Rendering;
 
 /// <summary>
 /// Step 10 of the frame: base cameras in depth order (each followed by its overlay stack), then the passes registered
-/// for after the cameras (the UI), then screenshots. Draws through the Raylib backend under a window and the null
+/// for after the cameras (the UI), then screenshots. The first camera's draws are collected before the frame's first
+/// GL write. Draws through the Raylib backend under a window and the null
 /// backend headless. Created on first use by cameras, lights and renderers.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
@@ -121,10 +122,21 @@ public sealed class RenderSystem : EngineSystem
             catch (Exception ex) { Log.Exception(ex); }
         }
 
+        backend.PrepareFrame();
+        OrderCameras();
+        // The first camera's draws are gathered before the frame's first GL write: a deferred swap waits there for the
+        // rasteriser to finish the last frame, so the gathering runs while it shades.
+        Camera? gathered = null;
+        if (_ordered.Count > 0)
+        {
+            gathered = _ordered[0];
+            try { gathered.RaisePreRender(); }
+            catch (Exception ex) { Log.Exception(ex); }
+            CollectDraws(gathered, gathered.transform.position);
+        }
         backend.BeginFrame();
         try
         {
-            OrderCameras();
             bool screenDrawn = false;
             for (int i = 0; i < _ordered.Count; i++)
             {
@@ -134,13 +146,13 @@ public sealed class RenderSystem : EngineSystem
                     if (cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) backend.ClearScreen(Color.black);
                     screenDrawn = true;
                 }
-                RenderCamera(cam, cam.targetTexture, false);
+                RenderCamera(cam, cam.targetTexture, false, i == 0 && cam == gathered);
                 var stack = cam.stack;
                 for (int s = 0; s < stack.Count; s++)
                 {
                     var overlay = stack[s];
                     if (EngineObject.Alive(overlay) && overlay.isActiveAndEnabled && overlay != cam)
-                        RenderCamera(overlay, cam.targetTexture, true);
+                        RenderCamera(overlay, cam.targetTexture, true, false);
                 }
             }
             if (!screenDrawn) backend.ClearScreen(Color.black);
@@ -207,10 +219,14 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    private void RenderCamera(Camera cam, RenderTexture? target, bool overlay)
+    /// <summary>Draws one camera; <paramref name="gathered"/> when its preRender ran and its draws were collected already.</summary>
+    private void RenderCamera(Camera cam, RenderTexture? target, bool overlay, bool gathered)
     {
-        try { cam.RaisePreRender(); }
-        catch (Exception ex) { Log.Exception(ex); }
+        if (!gathered)
+        {
+            try { cam.RaisePreRender(); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
         var t = cam.transform;
         var sun = RenderSettings.ActiveSun(this);
         var setup = new CameraSetup
@@ -240,7 +256,7 @@ public sealed class RenderSystem : EngineSystem
         {
             try { cam.RaiseBeforeRender(); }
             catch (Exception ex) { Log.Exception(ex); }
-            CollectDraws(cam, setup.Position);
+            if (!gathered) CollectDraws(cam, setup.Position);
             for (int i = 0; i < _opaque.Count; i++) Submit(_opaque[i]);
             // The sky after the opaques, at the far plane and depth-tested: only the pixels they left are shaded.
             var sky = RenderSettings.skybox;
@@ -267,6 +283,8 @@ public sealed class RenderSystem : EngineSystem
     private void CollectDraws(Camera cam, Vector3 eye)
     {
         int seq = 0;
+        _opaque.Clear();
+        _transparent.Clear();
         cam.PrepareCulling();
         for (int i = 0; i < _renderers.Count; i++)
         {

@@ -168,6 +168,33 @@ public sealed class BoneMeshRendererTests : RenderingTestBase
     }
 
     [Fact]
+    public void A_variant_without_a_bone_draws_while_that_bone_is_inactive()
+    {
+        var f = Build();
+        var noHand = new MeshBuilder();
+        for (int i = 0; i < 2; i++) noHand.Bone(i).AddMesh(f.Parts[i], Matrix4x4.Identity, Color.white);
+        var withoutLower = noHand.ToMesh("Without lower");
+        var noArm = new MeshBuilder();
+        noArm.Bone(0).AddMesh(f.Parts[0], Matrix4x4.Identity, Color.white);
+        noArm.Bone(2).AddMesh(f.Parts[2], Matrix4x4.Identity, Color.white);
+        var withoutUpper = noArm.ToMesh("Without upper");
+        f.Renderer.SetVariants(new[] { new[] { withoutLower, withoutUpper } });
+
+        Mesh Drawn()
+        {
+            Host.Frame();
+            return Backend.Draws.Single(d => d.Renderer == f.Renderer).Mesh;
+        }
+
+        Assert.Same(f.Merged, Drawn());
+        f.Bones[2].gameObject.SetActive(false);
+        Assert.Same(withoutLower, Drawn());
+        f.Bones[2].gameObject.SetActive(true);
+        Assert.Same(f.Merged, Drawn());
+        Assert.Throws<ArgumentException>(() => f.Renderer.SetVariants(new[] { new[] { withoutLower }, new[] { withoutUpper } }));
+    }
+
+    [Fact]
     public void Bone_indices_travel_with_the_mesh_and_give_each_bone_its_own_box()
     {
         var f = Build();

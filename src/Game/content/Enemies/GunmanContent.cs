@@ -138,21 +138,30 @@ internal static class GunmanContent
         view.bones = bones;
         view.SetLevels(new[] { FigureMesh(look, kamikaze, guns, fine: true), FigureMesh(look, kamikaze, guns, fine: false) },
             new[] { FineScreenHeight, 0f });
+        // A gunman holds one of his two guns at a time: the figure without the other draws then.
+        if (guns == 2)
+            view.SetVariants(new[]
+            {
+                new[] { FigureMesh(look, kamikaze, guns, fine: true, onlyGun: 0), FigureMesh(look, kamikaze, guns, fine: true, onlyGun: 1) },
+                new[] { FigureMesh(look, kamikaze, guns, fine: false, onlyGun: 0), FigureMesh(look, kamikaze, guns, fine: false, onlyGun: 1) },
+            });
     }
 
     /// <summary>A living gunman's whole figure for one draw: each part on its bone (the guns on bones 7 and 8).</summary>
     internal static Mesh FigureMesh(int lookIndex, bool kamikaze, bool fine)
         => FigureMesh(kamikaze ? s_kamikaze : s_looks[lookIndex], kamikaze, kamikaze ? 0 : 2, fine);
 
-    private static Mesh FigureMesh(Look look, bool kamikaze, int guns, bool fine)
+    private static Mesh FigureMesh(Look look, bool kamikaze, int guns, bool fine, int onlyGun = -1)
     {
         var parts = new MeshBuilder[7];
         for (int i = 0; i < parts.Length; i++) parts[i] = new MeshBuilder();
         BuildParts(parts, look, kamikaze, fine);
         var figure = new MeshBuilder();
         for (int i = 0; i < parts.Length; i++) figure.Bone(i).AddMesh(parts[i].ToMesh(), Matrix4x4.Identity, Color.white);
-        for (int g = 0; g < guns; g++) AddGun(figure.Bone(parts.Length + g));
-        return figure.ToMesh(fine ? "Gunman" : "Gunman (coarse)");
+        for (int g = 0; g < guns; g++)
+            if (onlyGun < 0 || onlyGun == g) AddGun(figure.Bone(parts.Length + g));
+        var name = fine ? "Gunman" : "Gunman (coarse)";
+        return figure.ToMesh(onlyGun < 0 ? name : $"{name} gun {onlyGun}");
     }
 
     private static void AddGun(MeshBuilder b)

@@ -59,6 +59,7 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
     private static readonly List<Rigidbody> s_bodyScratch = new();
     private static readonly List<Joint> s_jointScratch = new();
     private static readonly List<Animator> s_animatorScratch = new();
+    private static readonly List<IPreparedWhileWaiting> s_preparedScratch = new();
 
     /// <summary>Builds a waiting product's particle buffers, effect meshes, materials, physics bodies, joints and animators' bone lookups now, while the level loads.</summary>
     private static void PrepareEffects(GameObject product)
@@ -79,6 +80,9 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
         product.GetComponentsInChildren(true, s_animatorScratch);
         for (int i = 0; i < s_animatorScratch.Count; i++) s_animatorScratch[i].Prepare();
         s_animatorScratch.Clear();
+        product.GetComponentsInChildren(true, s_preparedScratch);
+        for (int i = 0; i < s_preparedScratch.Count; i++) s_preparedScratch[i].PrepareWhileWaiting();
+        s_preparedScratch.Clear();
     }
 
     public static void ResetForTests() => s_instance = null;

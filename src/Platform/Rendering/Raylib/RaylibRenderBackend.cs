@@ -31,6 +31,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private bool _disposed;
     private Vector3 _lightDirGl;
     private bool _frameOpen;
+    private bool _prepared;
     private bool _stencilReady;
     private bool _shadowPass;
     private static readonly Rendering.Shader s_shadowShader = Rendering.Shader.Find(Rendering.Shader.PlanarShadow)!;
@@ -46,8 +47,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // ---- frame ----------------------------------------------------------------------------------
 
-    public void BeginFrame()
+    public void PrepareFrame()
     {
+        _prepared = true;
         if (!_warmedUp)
         {
             // Compile every program up front: a broken one is reported at start-up (and fails the smoke run).
@@ -63,6 +65,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             _compiledRegistrations = registered.Count;
         }
         Screen.SetSize(System.Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), System.Math.Max(1, Raylib_cs.Raylib.GetScreenHeight()));
+    }
+
+    public void BeginFrame()
+    {
+        if (!_prepared) PrepareFrame();
+        _prepared = false;
         // The last frame leaves the back buffer before this one draws into it.
         Presenter?.BeginDrawing();
         Raylib_cs.Raylib.BeginDrawing();

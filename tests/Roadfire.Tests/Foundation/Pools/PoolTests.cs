@@ -24,11 +24,17 @@ public sealed class PoolTests : IDisposable
         public void Seed(int seed) => random = new Random(seed);
     }
 
-    public sealed class Counted : TypedFactoryProduct
+    public sealed class Counted : TypedFactoryProduct, IPreparedWhileWaiting
     {
-        public int enables;
+        public int enables, prepares, enablesAtPrepare = -1;
 
         protected override void OnEnable() => enables++;
+
+        public void PrepareWhileWaiting()
+        {
+            prepares++;
+            enablesAtPrepare = enables;
+        }
     }
 
     public sealed class CountedFactory : TypedFactory<CountedFactory, Counted> { }
@@ -87,6 +93,10 @@ public sealed class PoolTests : IDisposable
         // Enabled once, when handed out: waiting in the pool ran none of their callbacks.
         Assert.Equal(1, a.enables);
         Assert.Equal(1, b.enables);
+        // Prepared once while waiting, before any callback; one made when asked for is not.
+        Assert.Equal((1, 0), (a.prepares, a.enablesAtPrepare));
+        Assert.Equal((1, 0), (b.prepares, b.enablesAtPrepare));
+        Assert.Equal(0, inUse.prepares);
         Assert.Equal(0, pool.PooledCount);
         Assert.Equal(3, CountChildren<Counted>(pool.transform));
         Assert.NotSame(inUse, a);

@@ -1,3 +1,4 @@
+using Roadfire.Foundation;
 using Roadfire.Platform.Core;
 using Roadfire.Platform.Math;
 using Roadfire.Platform.Rendering;
@@ -8,7 +9,7 @@ namespace Roadfire.Gameplay;
 /// A destructible part with health that regenerates (wheels of enemy cars, helmets of gunmen). It takes the hits of
 /// one hitbox, shows its damage through "_LerpValue" on its renderers and raises <see cref="Killed"/> once per life.
 /// </summary>
-public abstract class EnemyHealthUnit<T> : Component where T : EnemyHealthUnit<T>
+public abstract class EnemyHealthUnit<T> : Component, IPreparedWhileWaiting where T : EnemyHealthUnit<T>
 {
     [Serialized] internal EnemyHitbox? _hitbox;
     [Serialized] internal Renderer[]? _renderers;
@@ -50,6 +51,14 @@ public abstract class EnemyHealthUnit<T> : Component where T : EnemyHealthUnit<T
 
     /// <summary>Every renderer below the unit, inactive ones included; collected on first use and kept.</summary>
     public Renderer[] Renderers => _renderers ??= GetComponentsInChildren<Renderer>(true).ToArray();
+
+    /// <summary>The renderers and their own materials, which the damage view tints, made before the first use.</summary>
+    public void PrepareWhileWaiting()
+    {
+        var renderers = Renderers;
+        for (int i = 0; i < renderers.Length; i++)
+            if (Alive(renderers[i])) _ = renderers[i].material;
+    }
 
     protected override void Awake()
     {
