@@ -124,16 +124,26 @@ internal static class BusyLevelBenchmark
         CallList.AllocationProbe = (c, kind, n) => Add($"{c.GetType().Name}.{kind}", n);
         Engine.SystemAllocationProbe = (s, n) => Add($"{s.GetType().Name} (system phase)", n);
         Roadfire.Platform.UI.UISystem.AllocationProbe = (what, n) => Add("  UI " + what, n);
+        Engine.PassAllocationProbe = (what, n) => Add(what, n);
+        RoutineSystem.AllocationProbe = (what, n) => Add("  routine " + what, n);
         long total = GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            for (int i = 0; i < frames; i++) { fight.Step(); host.Frame(); }
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                fight.Step();
+                Add("the benchmark's fight script", GC.GetAllocatedBytesForCurrentThread() - before);
+                host.Frame();
+            }
         }
         finally
         {
             CallList.AllocationProbe = null;
             Engine.SystemAllocationProbe = null;
             Roadfire.Platform.UI.UISystem.AllocationProbe = null;
+            Engine.PassAllocationProbe = null;
+            RoutineSystem.AllocationProbe = null;
         }
         total = GC.GetAllocatedBytesForCurrentThread() - total;
         if (GameSessionState.Instance is not { LevelInProgress: true }) Console.WriteLine("           (the level ended during these frames)");

@@ -147,7 +147,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.AfterUpdate());
 
         // 7. Routines.
-        Routines.FramePass();
+        Probe("routines (frame pass)", static e => e.Routines.FramePass());
 
         // 8. Tweens.
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.AdvanceTweens());
@@ -160,8 +160,8 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.Render());
 
         // 11. End of frame.
-        Routines.EndOfFramePass();
-        Destroyer.EndOfFrame();
+        Probe("routines (end of frame)", static e => e.Routines.EndOfFramePass());
+        Probe("destroyer (end of frame)", static e => e.Destroyer.EndOfFrame());
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.EndOfFrame());
     }
 
@@ -184,10 +184,13 @@ public sealed class Engine : IDisposable
                 Lifecycle.fixedUpdates.Invoke();
                 for (int i = 0; i < _systems.Count; i++)
                 {
+                    long before = SystemAllocationProbe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                     try { _systems[i].FixedStep(step); }
                     catch (Exception ex) { Log.Exception(ex); }
+                    if (SystemAllocationProbe is { } probe && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+                        probe(_systems[i], bytes);
                 }
-                Routines.FixedPass();
+                Probe("routines (fixed pass)", static e => e.Routines.FixedPass());
             }
             finally
             {
@@ -231,6 +234,18 @@ public sealed class Engine : IDisposable
             if (bytes > 0) probe(s, bytes);
         }
     }
+
+    /// <summary>Runs an engine pass, telling <see cref="PassAllocationProbe"/> what it allocated.</summary>
+    private void Probe(string pass, Action<Engine> run)
+    {
+        long before = PassAllocationProbe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+        run(this);
+        if (PassAllocationProbe is { } probe && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+            probe(pass, bytes);
+    }
+
+    /// <summary>Set by the benchmark to learn which engine passes (routines, destroyer) allocate; null costs one check.</summary>
+    internal static Action<string, long>? PassAllocationProbe;
 
     /// <summary>Set by the benchmark to learn which systems' phases allocate; null costs one check.</summary>
     internal static Action<EngineSystem, long>? SystemAllocationProbe;

@@ -185,10 +185,17 @@ internal sealed class RoutineSystem
             r.predicate = null;
             r.waitOn = null;
             r.waitTask = null;
+            if (AllocationProbe is null) { Step(r); continue; }
+            string what = r.body?.GetType().Name ?? "routine";
+            long before = GC.GetAllocatedBytesForCurrentThread();
             Step(r);
+            if (GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes) AllocationProbe(what, bytes);
         }
         Compact();
     }
+
+    /// <summary>Set by the benchmark to learn which routines allocate in the frame pass (by their body's type); null costs one check.</summary>
+    internal static Action<string, long>? AllocationProbe;
 
     /// <summary>After each fixed step and its physics.</summary>
     public void FixedPass()
