@@ -5,11 +5,12 @@ namespace Roadfire.Platform.Tweening;
 /// <summary>
 /// A handle to a running tween (or sequence). Once the tween is killed, or completes with auto-kill, the handle goes
 /// inactive and every call on it does nothing, even after the engine reuses the tween's pooled body for another.
-/// A routine can yield a tween to wait until it completes or dies.
+/// A routine can yield a tween to wait until it completes or dies. A value (body and generation), so that starting a
+/// tween allocates nothing; the default handle is inactive.
 /// </summary>
-public class Tween : IYieldInstruction
+public readonly struct Tween : IYieldInstruction, ITweenHandle, IEquatable<Tween>
 {
-    internal readonly TweenCore core;
+    internal readonly TweenCore? core;
     internal readonly int generation;
 
     internal Tween(TweenCore core)
@@ -19,7 +20,19 @@ public class Tween : IYieldInstruction
     }
 
     /// <summary>The body while this handle is still valid.</summary>
-    internal TweenCore? Live => core.generation == generation && !core.killed ? core : null;
+    internal TweenCore? Live => core is { } c && c.generation == generation && !c.killed ? c : null;
+
+    TweenCore? ITweenHandle.Live => Live;
+
+    public bool Equals(Tween other) => core == other.core && generation == other.generation;
+
+    public override bool Equals(object? obj) => obj is Tween t && Equals(t);
+
+    public override int GetHashCode() => HashCode.Combine(core, generation);
+
+    public static bool operator ==(Tween a, Tween b) => a.Equals(b);
+
+    public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 
     public bool IsActive() => Live is not null;
 

@@ -54,8 +54,7 @@ public sealed class TweenAnimation : Component
     /// <summary>Plays from where it is; does nothing while playing; a finished animation plays again from the start.</summary>
     public void Play()
     {
-        var t = tween;
-        if (t is null) { Build(); return; }
+        if (tween is not { } t) { Build(); return; }
         if (t.IsPlaying() && !t.IsBackwards()) return;
         if (t.IsComplete()) t.Restart();
         else t.PlayForward();
@@ -64,9 +63,8 @@ public sealed class TweenAnimation : Component
     /// <summary>Plays forward from where it is (building it if needed).</summary>
     public void PlayForward()
     {
-        var t = tween;
-        if (t is null) Build();
-        else t.PlayForward();
+        if (tween is { } t) t.PlayForward();
+        else Build();
     }
 
     /// <summary>Plays back to the start values and pauses there.</summary>
@@ -89,9 +87,8 @@ public sealed class TweenAnimation : Component
 
     public void Restart()
     {
-        var t = tween;
-        if (t is null) Build();
-        else t.Restart();
+        if (tween is { } t) t.Restart();
+        else Build();
     }
 
     /// <summary>Back to the start values, paused.</summary>
@@ -118,8 +115,7 @@ public sealed class TweenAnimation : Component
 
     private Tween? Build()
     {
-        var t = Create();
-        if (t is null)
+        if (Create() is not { } t)
         {
             Log.Warning($"TweenAnimation on \"{name}\": nothing to animate for {kind}.");
             return null;
@@ -162,7 +158,7 @@ public sealed class TweenAnimation : Component
                 Tween? t = null;
                 if ((target as CanvasGroup ?? (target is null ? GetComponent<CanvasGroup>() : null)) is { } group) t = group.TweenFade(endFloat, duration);
                 else if ((target as Graphic ?? (target is null ? GetComponent<Graphic>() : null)) is { } graphic) t = graphic.TweenFade(endFloat, duration);
-                if (t is not null && useFrom) t.From(fromFloat);
+                if (t is { } made && useFrom) made.From(fromFloat);
                 return t;
             }
             case TweenAnimationKind.Color:

@@ -87,7 +87,7 @@ public static class Tweens
     public static Tween TimeScale(float endValue, float duration)
     {
         var t = To(static () => Time.timeScale, static v => Time.timeScale = v > 0f ? v : 0f, endValue < 0f ? 0f : endValue, duration);
-        t.core.unscaled = true;
+        t.core!.unscaled = true;
         return t;
     }
 

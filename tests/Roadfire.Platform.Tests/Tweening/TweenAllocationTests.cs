@@ -43,4 +43,27 @@ public class TweenAllocationTests : TweenTestBase
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Starting_tweens_and_sequences_on_warm_pools_allocates_nothing()
+    {
+        var go = NewObject("mover");
+        Action done = static () => { };
+        void Cycle()
+        {
+            // A move then a turn, as a sequence, and a lone drift: their bodies come from the pools, their handles are values.
+            var move = Tweens.Sequence();
+            move.Append(go.transform.TweenLocalMove(Vector3.One, 0.05f));
+            move.Append(go.transform.TweenLocalRotate(new Vector3(0, 90, 0), 0.05f));
+            move.AppendCallback(done).SetId(go);
+            go.transform.TweenMove(Vector3.UnitX, 0.05f).SetEase(Ease.Linear).SetTarget(go);
+            host.Frame(12);
+        }
+        for (int i = 0; i < 5; i++) Cycle(); // warm up: pools and lists grown
+
+        long allocated = Allocations.Quietest(Cycle);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, host.Engine.GetSystem<TweenSystem>()!.ActiveCount);
+    }
 }

@@ -37,7 +37,7 @@ public class TweenAnimationTests : TweenTestBase
         a.Play(); // no-op while playing
         Run(0.5f);
         Assert.Equal(Vector3.One, go.transform.localScale);
-        Assert.True(a.tween!.IsComplete()); // kept alive: auto-kill is off
+        Assert.True(a.tween!.Value.IsComplete()); // kept alive: auto-kill is off
 
         a.Rewind();
         Assert.Equal(Vector3.Zero, go.transform.localScale);
@@ -72,7 +72,7 @@ public class TweenAnimationTests : TweenTestBase
         Assert.Equal(0.5f, go.transform.localScale.X, 2);
         Run(0.5f);
         Assert.Equal(Vector3.Zero, go.transform.localScale);
-        Assert.False(a.tween!.IsPlaying()); // paused at the start
+        Assert.False(a.tween!.Value.IsPlaying()); // paused at the start
         a.Play();
         Run(0.6f);
         Assert.Equal(Vector3.One, go.transform.localScale);

@@ -177,8 +177,8 @@ public sealed class SplashController : Component
                 k++;
             }
         }
-        if (lastMove is not null) lastMove.OnComplete(Finish);
-        else if (backgroundFade is not null) backgroundFade.OnComplete(Finish);
+        if (lastMove is { } move) move.OnComplete(Finish);
+        else if (backgroundFade is { } fade) fade.OnComplete(Finish);
         else Finish();
     }
 
@@ -202,7 +202,7 @@ public sealed class SplashController : Component
             }
         }
         var last = lastMove ?? backgroundFade;
-        if (last is not null) last.OnComplete(() => callback?.Invoke());
+        if (last is { } tween) tween.OnComplete(() => callback?.Invoke());
         else callback?.Invoke();
     }
 }

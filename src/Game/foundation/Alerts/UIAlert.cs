@@ -141,12 +141,13 @@ public class UIAlert : Component, IPointerClickHandler
         }
 
         if (_contentCanvasGroup is not null) _contentCanvasGroup.alpha = 0f;
-        _tween1 = Tweens.Sequence().SetTarget(this).SetUpdate(true);
-        _tween1.Append(FadeContent(1f, 0.3f).SetEase(Ease.OutCubic));
+        var show = Tweens.Sequence().SetTarget(this).SetUpdate(true);
+        _tween1 = show;
+        show.Append(FadeContent(1f, 0.3f).SetEase(Ease.OutCubic));
         if (_options.Duration > 0f)
         {
-            _tween1.AppendInterval(_options.Duration);
-            _tween1.AppendCallback(Hide);
+            show.AppendInterval(_options.Duration);
+            show.AppendCallback(Hide);
         }
 
         if (_content is not null)
@@ -161,11 +162,11 @@ public class UIAlert : Component, IPointerClickHandler
     /// <summary>Starts the hide; a second call, or one during the hide, does nothing.</summary>
     public void Hide()
     {
-        if (_tween1 is null) return;
+        if (_tween1 is not { } show) return;
         _activeAlerts.Remove(this);
 
         _tween0?.Kill();
-        _tween1.Kill();
+        show.Kill();
         _tween2?.Kill();
         _tween0 = null;
         _tween1 = null;

@@ -31,12 +31,13 @@ public class LoadingIcon : Component
 
     protected override void OnEnable()
     {
-        if (_loadingTween is not null && _loadingTween.IsActive()) return;
+        if (_loadingTween?.IsActive() == true) return;
         if (_loadingIcon is null) return;
         var icon = _loadingIcon.transform;
         var step = Rotations.Euler(0f, 0f, StepAngle);
-        _loadingTween = Tweens.Sequence().SetTarget(_loadingIcon).SetUpdate(true).SetLoops(-1);
-        _loadingTween.AppendInterval(StepTime).AppendCallback(() => icon.localRotation *= step);
+        var spin = Tweens.Sequence().SetTarget(_loadingIcon).SetUpdate(true).SetLoops(-1);
+        spin.AppendInterval(StepTime).AppendCallback(() => icon.localRotation *= step);
+        _loadingTween = spin;
     }
 
     protected override void OnDisable()

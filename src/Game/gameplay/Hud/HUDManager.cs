@@ -122,8 +122,8 @@ public sealed class HUDManager : Component
     public void SyncCounters()
     {
         var stats = GameStatistics.Instance;
-        if (_bucksCount is null || !_bucksCount.IsActive()) Bucks = stats.Bucks;
-        if (_gemsCount is null || !_gemsCount.IsActive()) Gems = stats.Gems;
+        if (_bucksCount?.IsActive() != true) Bucks = stats.Bucks;
+        if (_gemsCount?.IsActive() != true) Gems = stats.Gems;
     }
 
     protected override void OnDestroy()

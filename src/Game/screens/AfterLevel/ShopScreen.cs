@@ -94,8 +94,8 @@ public sealed partial class ShopScreen : AfterLevelScreen<ShopScreen, ShopScreen
     private IEnumerator ShowSequence()
     {
         var fade = _shade?.TweenFade(0.7f, 0.4f).SetEase(Ease.OutQuart).SetTarget(this);
-        if (fade is null) MakeContentInteractable();
-        else fade.OnComplete(MakeContentInteractable);
+        if (fade is { } shown) shown.OnComplete(MakeContentInteractable);
+        else MakeContentInteractable();
         yield return null;
         _shopNameShow?.Play();
         foreach (var button in _buttons)

@@ -191,7 +191,7 @@ public class CollectionButton : Component
         _gunBounceSequence = sequence;
         sequence.OnComplete(() =>
         {
-            if (ReferenceEquals(_gunBounceSequence, sequence)) _gunBounceSequence = null;
+            if (_gunBounceSequence == sequence) _gunBounceSequence = null;
         });
     }
 

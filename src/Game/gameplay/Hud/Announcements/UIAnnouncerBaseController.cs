@@ -33,7 +33,7 @@ public class UIAnnouncerBaseController
 
     public bool IsStartHide => _isStartHide;
 
-    public bool HasPendingTimeline => _sequence is not null && _sequence.IsActive();
+    public bool HasPendingTimeline => _sequence?.IsActive() == true;
 
     public float Lifetime { get => _lifetime; set => _lifetime = value; }
 

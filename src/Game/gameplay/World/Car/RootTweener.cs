@@ -25,7 +25,7 @@ public class RootTweener
 
     public float Time { get => _time; set => _time = value; }
 
-    public bool IsMoving => _rootMoveTweener is not null && _rootMoveTweener.IsActive();
+    public bool IsMoving => _rootMoveTweener?.IsActive() == true;
 
     public void MoveRootUp(Action? callback = null) => MoveRoot(_topPose, callback);
 
