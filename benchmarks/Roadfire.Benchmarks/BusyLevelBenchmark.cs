@@ -125,7 +125,13 @@ internal static class BusyLevelBenchmark
         Engine.SystemAllocationProbe = (s, n) => Add($"{s.GetType().Name} (system phase)", n);
         Roadfire.Platform.UI.UISystem.AllocationProbe = (what, n) => Add("  UI " + what, n);
         Engine.PassAllocationProbe = (what, n) => Add(what, n);
-        RoutineSystem.AllocationProbe = (what, n) => Add("  routine " + what, n);
+        // Names made once per routine type, so that the probe adds nothing to the pass it sits in.
+        var routineNames = new Dictionary<Type, string>();
+        RoutineSystem.AllocationProbe = (type, n) =>
+        {
+            if (!routineNames.TryGetValue(type, out var name)) routineNames[type] = name = "  routine " + type.Name;
+            Add(name, n);
+        };
         long total = GC.GetAllocatedBytesForCurrentThread();
         try
         {

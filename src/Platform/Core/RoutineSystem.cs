@@ -186,7 +186,7 @@ internal sealed class RoutineSystem
             r.waitOn = null;
             r.waitTask = null;
             if (AllocationProbe is null) { Step(r); continue; }
-            string what = r.body?.GetType().Name ?? "routine";
+            var what = r.body?.GetType() ?? typeof(Routine);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Step(r);
             if (GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes) AllocationProbe(what, bytes);
@@ -195,7 +195,7 @@ internal sealed class RoutineSystem
     }
 
     /// <summary>Set by the benchmark to learn which routines allocate in the frame pass (by their body's type); null costs one check.</summary>
-    internal static Action<string, long>? AllocationProbe;
+    internal static Action<Type, long>? AllocationProbe;
 
     /// <summary>After each fixed step and its physics.</summary>
     public void FixedPass()
