@@ -1,3 +1,4 @@
+using Roadfire.Testing;
 using Corvel;
 using Korvath;
 using Roadfire.Platform.Core;
@@ -49,6 +50,24 @@ public sealed class HapticsTests : StartupFixture
         _haptics.SetActive(true);
         _haptics.Failure();
         Assert.Equal(new AndroidVibrationPreset(150, 70, false), Pulses.Played[^1].pulse);
+    }
+
+    [Fact]
+    public void Repeated_impacts_allocate_nothing_once_warm()
+    {
+        void Burst()
+        {
+            Pulses.Played.Clear();
+            _haptics.MultipleImpact(HapticTypes.LightImpact, 2);
+            _haptics.MultipleImpact(HapticTypes.MediumImpact, 2);
+            Host.RunFor(0.3f);
+        }
+        for (int i = 0; i < 3; i++) Burst(); // warm up: pooled sequences and the recorder's list
+
+        long allocated = Allocations.Quietest(Burst);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, Pulses.Played.Count);
     }
 
     [Theory]

@@ -24,6 +24,11 @@ public sealed class HapticManager : Component
 
     private static TolvexVibrationsService Service => TolvexVibrationsService.Instance;
 
+    // One pulse delegate per kind: shots and hits ask for repeated impacts all level long.
+    private static readonly Action s_failedPulse = static () => Service.PlayVibration(VibrationType.Failed);
+    private static readonly Action s_lightPulse = static () => Service.PlayVibration(VibrationType.ImpactLight);
+    private static readonly Action s_mediumPulse = static () => Service.PlayVibration(VibrationType.ImpactMedium);
+
     public void SetActive(bool value) => Service.IsEnabled = value;
 
     public void LightImpact() => Service.PlayVibration(VibrationType.ImpactLight);
@@ -42,20 +47,20 @@ public sealed class HapticManager : Component
     /// </summary>
     public void MultipleImpact(HapticTypes hapticType, int loops)
     {
-        var type = hapticType switch
+        Action? pulse = hapticType switch
         {
-            HapticTypes.Failure => VibrationType.Failed,
-            HapticTypes.LightImpact => VibrationType.ImpactLight,
-            HapticTypes.MediumImpact => VibrationType.ImpactMedium,
-            _ => VibrationType.None,
+            HapticTypes.Failure => s_failedPulse,
+            HapticTypes.LightImpact => s_lightPulse,
+            HapticTypes.MediumImpact => s_mediumPulse,
+            _ => null,
         };
-        if (type == VibrationType.None)
+        if (pulse is null)
         {
             Log.Warning(string.Format("{0} is not supported.", hapticType));
             return;
         }
         Tweens.Sequence()
-            .AppendCallback(() => Service.PlayVibration(type))
+            .AppendCallback(pulse)
             .AppendInterval(PulseInterval)
             .SetLoops(loops);
     }
