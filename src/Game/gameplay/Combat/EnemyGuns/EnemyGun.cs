@@ -78,6 +78,9 @@ public class EnemyGun : GunBase
 
     private readonly List<BurstRun> _bursts = new(2);
 
+    // The first burst's routine object is made with the gun, so a pooled gunman's first shot allocates nothing.
+    public EnemyGun() => _bursts.Add(new BurstRun(this));
+
     /// <summary>The steps of <see cref="Burst"/> in an object that runs again.</summary>
     private sealed class BurstRun(EnemyGun gun) : IEnumerator
     {
