@@ -11,18 +11,23 @@ namespace Roadfire.Platform.Physics;
 // Contacts, triggers and their callbacks.
 public sealed partial class PhysicsSystem
 {
-    private readonly List<ContactEvent> _contactEvents = new();
-    private readonly List<Vector3> _eventPoints = new();
-    private readonly List<Vector3> _eventNormals = new();
-    private readonly List<TriggerEvent> _triggerEvents = new();
-    private List<TriggerPair> _triggersNow = new();
-    private List<TriggerPair> _triggersPrev = new();
-    private HashSet<TriggerPair> _triggersNowSet = new();
-    private HashSet<TriggerPair> _triggersPrevSet = new();
+    // Sized ahead: otherwise the first contact or trigger of a level (often well into the fight) allocates them.
+    private const int ContactEventsAhead = 128;
+    private const int TriggerPairsAhead = 32;
+    private const int HandlersAhead = 8;
+
+    private readonly List<ContactEvent> _contactEvents = new(ContactEventsAhead);
+    private readonly List<Vector3> _eventPoints = new(ContactEventsAhead * 2);
+    private readonly List<Vector3> _eventNormals = new(ContactEventsAhead * 2);
+    private readonly List<TriggerEvent> _triggerEvents = new(TriggerPairsAhead);
+    private List<TriggerPair> _triggersNow = new(TriggerPairsAhead);
+    private List<TriggerPair> _triggersPrev = new(TriggerPairsAhead);
+    private HashSet<TriggerPair> _triggersNowSet = new(TriggerPairsAhead);
+    private HashSet<TriggerPair> _triggersPrevSet = new(TriggerPairsAhead);
     private readonly HashSet<(ulong, ulong)> _ignoredBodyPairs = new();
     private readonly Collision _collision = new();
-    private readonly List<ICollisionHandler> _collisionHandlers = new();
-    private readonly List<ITriggerHandler> _triggerHandlers = new();
+    private readonly List<ICollisionHandler> _collisionHandlers = new(HandlersAhead);
+    private readonly List<ITriggerHandler> _triggerHandlers = new(HandlersAhead);
 
     private readonly record struct ContactEvent(ColliderShape A, ColliderShape B, bool Begin, int FirstPoint, int Count);
 
