@@ -63,12 +63,7 @@ public sealed class BoneMeshRenderer : Renderer
     /// </summary>
     public void SetLevels(Mesh?[] meshes, float[] minScreenHeights)
     {
-        ArgumentNullException.ThrowIfNull(meshes);
-        ArgumentNullException.ThrowIfNull(minScreenHeights);
-        if (meshes.Length == 0 || meshes.Length != minScreenHeights.Length)
-            throw new ArgumentException("Give one least screen height per mesh, and at least one mesh.");
-        for (int i = 1; i < minScreenHeights.Length - 1; i++)
-            if (minScreenHeights[i] > minScreenHeights[i - 1]) throw new ArgumentException("The least screen heights must fall from finest to coarsest.");
+        LevelOfDetail.CheckLevels(meshes, minScreenHeights);
         _meshes = (Mesh?[])meshes.Clone();
         _minScreenHeights = (float[])minScreenHeights.Clone();
         _variants = Array.Empty<Mesh?>();

@@ -26,4 +26,15 @@ public static class LevelOfDetail
         if (target > current) return screenHeight < minScreenHeights[current] * (1f - hysteresis) ? target : current;
         return current;
     }
+
+    /// <summary>Refuses a level list a renderer can't use: no mesh, a height missing or extra, or heights that rise.</summary>
+    public static void CheckLevels(Mesh?[] meshes, float[] minScreenHeights)
+    {
+        ArgumentNullException.ThrowIfNull(meshes);
+        ArgumentNullException.ThrowIfNull(minScreenHeights);
+        if (meshes.Length == 0 || meshes.Length != minScreenHeights.Length)
+            throw new ArgumentException("Give one least screen height per mesh, and at least one mesh.");
+        for (int i = 1; i < minScreenHeights.Length - 1; i++)
+            if (minScreenHeights[i] > minScreenHeights[i - 1]) throw new ArgumentException("The least screen heights must fall from finest to coarsest.");
+    }
 }

@@ -33,7 +33,7 @@ public static class GameShaders
         _ = GunShader;
     }
 
-    private static Shader RegisterGun() => Shader.Register(Gun, GunVertex, GunFragment,
+    private static Shader RegisterGun() => Shader.Register(Gun, Shader.StandardVertexSource, GunFragment,
         new ShaderProperty[]
         {
             new("_Color", ShaderPropertyType.Color, Vector4.One),
@@ -42,17 +42,6 @@ public static class GameShaders
             new("_FlashColor", ShaderPropertyType.Color, new Vector4(1f, 0.12f, 0.08f, 1f)),
         },
         new[] { "_UI_RENDERING" });
-
-    private const string GunVertex = ShaderChunks.Version + ShaderChunks.LitVertexInterface + """
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
 
     private const string GunFragment = ShaderChunks.Version + ShaderChunks.LitFragmentInputs + ShaderChunks.Lighting + ShaderChunks.Fog + """
         uniform float _LerpValue;
@@ -74,9 +63,9 @@ public static class GameShaders
                 vec3 hemi = ambient * mix(0.4, 0.85, 0.5 + 0.5 * n.y);
                 vec3 fill = vec3(0.11, 0.13, 0.17) * facing;
                 vec3 h = normalize(v - lightDir);
-                float spec = pow(max(dot(n, h), 0.0), 24.0) * gloss;
+                float shine = pow(max(dot(n, h), 0.0), 24.0) * gloss;
                 float rim = pow(1.0 - facing, 3.0);
-                c = albedo * (hemi + lightColor * key * 0.72 + fill) + lightColor * spec * 0.45 + vec3(0.45, 0.5, 0.65) * rim * 0.35;
+                c = albedo * (hemi + lightColor * key * 0.72 + fill) + lightColor * shine * 0.45 + vec3(0.45, 0.5, 0.65) * rim * 0.35;
             }
             else
             {

@@ -8,7 +8,7 @@ namespace Roadfire.Foundation;
 public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct where T : BaseFactoryProduct<T>
 {
     private Action<T>? _returnedToFactory;
-    private DelayedReturn? _delayedReturn;
+    private DelayedAction? _delayedReturn;
 
     public event Action<T>? ReturnedToFactory
     {
@@ -40,7 +40,7 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
             return;
         }
         // One wait object per product, used again once its last wait is over or was stopped; a second wait at once gets its own.
-        var wait = _delayedReturn ??= new DelayedReturn(this);
+        var wait = _delayedReturn ??= new DelayedAction(RaiseReturned);
         RunRoutine(IsRunningRoutine(wait) ? ReturnAfter(delay) : wait.Restart(delay));
     }
 
@@ -58,40 +58,5 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
     {
         poolReturn?.Invoke((T)this);
         _returnedToFactory?.Invoke((T)this);
-    }
-
-    /// <summary>The steps of <see cref="ReturnAfter"/> in an object that can run again.</summary>
-    private sealed class DelayedReturn(BaseFactoryProduct<T> product) : IEnumerator
-    {
-        private float _delay;
-        private int _step;
-
-        public object? Current { get; private set; }
-
-        public DelayedReturn Restart(float delay)
-        {
-            _delay = delay;
-            _step = 0;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step++)
-            {
-                case 0:
-                    Current = Waits.Seconds(_delay);
-                    return true;
-                case 1:
-                    Current = null;
-                    product.RaiseReturned();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => Restart(_delay);
     }
 }
