@@ -19,7 +19,6 @@ public class EnemyGun : GunBase
     protected Character? _character;
     private Vector3 _scatter;
     private float _accuracy = 1f;
-    private WaitForSeconds? _shotWait;
 
     public Transform? ShootOrigin { get => _shootOrigin; set => _shootOrigin = value; }
 
@@ -154,13 +153,8 @@ public class EnemyGun : GunBase
         idle?.Invoke();
     }
 
-    /// <summary>The wait between two shots, kept while the interval stays the same (bursts run all level long).</summary>
-    private WaitForSeconds ShotWait()
-    {
-        float interval = GunSettings.ShotSpeed;
-        if (_shotWait is null || _shotWait.seconds != interval) _shotWait = new WaitForSeconds(interval);
-        return _shotWait;
-    }
+    /// <summary>The wait between two shots, shared by every gun of that interval, so a pooled gunman's first burst makes none.</summary>
+    private WaitForSeconds ShotWait() => Waits.Seconds(GunSettings.ShotSpeed);
 
     private Vector3 ChooseScatter()
     {
