@@ -83,6 +83,7 @@ public class EnemyGun : GunBase
     /// <summary>The steps of <see cref="Burst"/> in an object that runs again.</summary>
     private sealed class BurstRun(EnemyGun gun) : IEnumerator
     {
+        private readonly GameTimeWait _wait = new();
         private float _delay, _delay2;
         private Action? _ready, _idle;
         private int _step, _shots;
@@ -103,12 +104,12 @@ public class EnemyGun : GunBase
             {
                 case 0:
                     _step = 1;
-                    Current = Waits.Seconds(_delay);
+                    Current = _wait.For(_delay);
                     return true;
                 case 1:
                     _ready?.Invoke();
                     _step = 2;
-                    Current = Waits.Seconds(_delay2);
+                    Current = _wait.For(_delay2);
                     return true;
                 case 2:
                     _shots = gun.GunSettings.BulletCount;
@@ -124,7 +125,7 @@ public class EnemyGun : GunBase
             {
                 gun._scatter = gun.ChooseScatter();
                 _step = 3;
-                Current = gun.ShotWait();
+                Current = _wait.For(gun.GunSettings.ShotSpeed);
                 return true;
             }
             _step = 4;
