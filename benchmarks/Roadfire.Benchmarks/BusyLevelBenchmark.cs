@@ -290,6 +290,7 @@ internal static class BusyLevelBenchmark
         ScreenCapture.CaptureScreenshot(Path.GetFileName(picture));
         fight.Step();
         host.Step();
+        ScreenCapture.WaitForWrites();
         ScreenCapture.directory = null;
         Console.WriteLine($"           busy frame saved: {picture}");
         if (reference is null) return -1;
