@@ -35,6 +35,7 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
             product = Instantiate(templates[key], transform);
             product.Index = key;
             product.gameObject.SetActive(true);
+            MadeOnDemand++;
         }
         product.poolReturn = _onReturned ??= OnReturned;
         _activeProducts.Add(product);
@@ -66,8 +67,7 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
     {
         foreach (var list in pool.Values)
         {
-            for (int i = 0; i < list.Count; i++)
-                if (Alive(list[i])) Destroy(list[i].gameObject);
+            for (int i = 0; i < list.Count; i++) DestroyWaiting(list[i]);
             list.Clear();
         }
     }

@@ -70,6 +70,8 @@ public sealed partial class GameSessionState
         if (settings.StartFromLevel > 0) GameStatistics.Instance.Level = settings.StartFromLevel;
         _levelSettings = settings.GetCurrentLevelSettings();
         if (withReset) ResetSession();
+        // The same level again after a loss, but the gunner may carry another gun now.
+        else LevelPools.Fit(_levelSettings);
         _enemyPool = _levelSettings.GetEnemyPool();
         var tutorial = Tutorial;
         // Any start of a run while the tutorial is not passed replays it (a revive during the tutorial too).
@@ -105,6 +107,8 @@ public sealed partial class GameSessionState
             if (_car.Character is { } gunner) gunner.Killed += _onCharacterKilled;
             if (GameCamera.Instance is { } camera) camera.Target = _car.Viewpoint;
         }
+        // Every product is back: each enemy and effect pool now holds what this level can use, no more.
+        LevelPools.Fit(_levelSettings);
         _carSpawnTimer = TutorialPassed ? _levelSettings.SpawnFrequency : 0f;
         EnemiesKilled = 0;
         _carsKilled = 0;
