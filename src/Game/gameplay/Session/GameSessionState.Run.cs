@@ -70,7 +70,7 @@ public sealed partial class GameSessionState
         if (settings.StartFromLevel > 0) GameStatistics.Instance.Level = settings.StartFromLevel;
         _levelSettings = settings.GetCurrentLevelSettings();
         if (withReset) ResetSession();
-        // The same level again after a loss, but the gunner may carry another gun now.
+        // Without a reset (the same level after a loss) the pools mostly fit already; this makes sure.
         else LevelPools.Fit(_levelSettings);
         _enemyPool = _levelSettings.GetEnemyPool();
         var tutorial = Tutorial;

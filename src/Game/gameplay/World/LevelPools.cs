@@ -13,8 +13,11 @@ namespace Roadfire.Gameplay;
 /// </summary>
 public static class LevelPools
 {
-    /// <summary>Enemies open fire this close, and the player's targets are as near: the longest flight a bullet takes.</summary>
-    public const float LongestShot = 50f;
+    /// <summary>Enemies open fire only this close: the longest flight of their bullets.</summary>
+    public const float EnemyRange = 50f;
+
+    /// <summary>The road ahead, the farthest a player's shot can land: the longest flight of the player's bullets.</summary>
+    public const float PlayerRange = 200f;
 
     /// <summary>Works out the demand of <paramref name="level"/> and fits every pool of the scene to it.</summary>
     public static PoolDemand Fit(LevelSettings level)
@@ -34,8 +37,7 @@ public static class LevelPools
         };
         var demand = PoolDemand.For(inputs);
         FitEnemies(demand);
-        // The gun the gunner will carry: a test drive's lent one included.
-        FitFire(demand, settings.CharacterGunSettingsById(GameStatistics.Instance.CurrentUsedGun));
+        FitFire(demand);
         return demand;
     }
 
@@ -92,15 +94,20 @@ public static class LevelPools
     }
 
     /// <summary>
-    /// Bullets in flight and the effects where they land: the player's gun at its rate, and as many of the gunmen's
-    /// fullest bursts at once as an attack has shooters. Bosses' and aircraft's own shots fit in the prewarm counts.
+    /// Bullets in flight and the effects where they land: the player's fastest gun at its rate (a gun can be lent at any
+    /// level, and the shots do not depend on the level, so these hold the same at every level), and as many of the
+    /// gunmen's fullest bursts at once as an attack has shooters. Bosses' and aircraft's own shots fit in the prewarm counts.
     /// </summary>
-    private static void FitFire(PoolDemand demand, BaseGunSettings? gun)
+    private static void FitFire(PoolDemand demand)
     {
         var settings = GameSettings.Instance;
-        float interval = gun is null ? 0.1f : MathF.Max(gun.ShotSpeed * settings.BulletBaseSettings.BaseShotSpeed, 1f / 60f);
-        float playerRate = 1f / interval;
-        float playerFlight = gun is null || gun.BulletSpeed <= 0 ? 0f : LongestShot / gun.BulletSpeed;
+        float playerRate = 0f, playerFlight = 0f;
+        foreach (var gun in settings.GetCharacterGunSettings())
+        {
+            float interval = MathF.Max(gun.ShotSpeed * settings.BulletBaseSettings.BaseShotSpeed, 1f / 60f);
+            playerRate = MathF.Max(playerRate, 1f / interval);
+            if (gun.BulletSpeed > 0) playerFlight = MathF.Max(playerFlight, PlayerRange / gun.BulletSpeed);
+        }
         int shooters = Math.Min(settings.AtackSettings.MaxShooters, demand.Gunmen);
         var guns = GunmenGuns();
         // Of one burst, the shots still flying or still showing where they landed after so many seconds.
@@ -109,7 +116,7 @@ public static class LevelPools
             int most = 0;
             foreach (var g in guns)
             {
-                float t = flight ? (g.BulletSpeed > 0 ? LongestShot / g.BulletSpeed : 0f) : seconds;
+                float t = flight ? (g.BulletSpeed > 0 ? EnemyRange / g.BulletSpeed : 0f) : seconds;
                 int n = Math.Min(Math.Max(1, g.BulletCount), Ceil(t / MathF.Max(g.ShotSpeed, 1f / 60f)) + 1);
                 most = Math.Max(most, n);
             }
