@@ -48,9 +48,7 @@ internal static class BusyLevelBenchmark
                 var fight = new Fight(host.Input);
                 Boot(host.Engine, () => host.Frame(), fight);
                 headless = Program.Measure("headless", "null backend", host.Engine, frames, warmup, () => { fight.Step(); host.Frame(); });
-                // ROADFIRE_BENCH_ALLOCATIONS=1 lists the sources over twice the measured frames after them; a larger number, over that many.
-                if (int.TryParse(Environment.GetEnvironmentVariable("ROADFIRE_BENCH_ALLOCATIONS"), out var sourceFrames) && sourceFrames > 0)
-                    AllocationSources(sourceFrames == 1 ? frames * 2 : sourceFrames, fight, host);
+                if (SourceFrames(frames) is > 0 and var sourceFrames) AllocationSources(sourceFrames, fight, () => host.Frame());
             }
             var why = headlessOnly ? "headless only" : DesktopHost.WhyNoDisplay();
             if (why is not null)
@@ -73,6 +71,7 @@ internal static class BusyLevelBenchmark
                 if (swapAtOnce) Console.WriteLine("           (each frame swapped as soon as it is drawn)");
                 Boot(host.Engine, () => host.Step(), fight);
                 var (windowed, ratio) = SideBySide(host, fight, frames, warmup);
+                if (SourceFrames(frames) is > 0 and var sourceFrames) AllocationSources(sourceFrames, fight, () => host.Step());
                 int differing = picture is null ? -1 : SavePicture(host, fight, picture, reference);
                 Targets(headless, windowed, ratio, differing);
             }
@@ -82,6 +81,10 @@ internal static class BusyLevelBenchmark
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>ROADFIRE_BENCH_ALLOCATIONS=1 lists the sources over twice the measured frames after them; a larger number, over that many.</summary>
+    private static int SourceFrames(int frames) =>
+        int.TryParse(Environment.GetEnvironmentVariable("ROADFIRE_BENCH_ALLOCATIONS"), out var n) && n > 0 ? (n == 1 ? frames * 2 : n) : 0;
 
     private static void ResetForNextEngine()
     {
@@ -116,11 +119,19 @@ internal static class BusyLevelBenchmark
         Helpers.ResetForTests();
     }
 
-    /// <summary>Which components' callbacks and which systems' phases allocate, over more frames of the fight.</summary>
-    private static void AllocationSources(int frames, Fight fight, HeadlessHost host)
+    /// <summary>
+    /// Which components' callbacks, systems' phases and engine passes allocate, over more frames of the fight; then the
+    /// first frames that allocated, each with its sources, to tell a steady trickle from a one-off growth.
+    /// </summary>
+    private static void AllocationSources(int frames, Fight fight, Action frame)
     {
-        var bytes = new Dictionary<string, long>();
-        void Add(string key, long n) => bytes[key] = bytes.GetValueOrDefault(key) + n;
+        var bytes = new Dictionary<string, long>(512);
+        var inFrame = new Dictionary<string, long>(512);
+        void Add(string key, long n)
+        {
+            bytes[key] = bytes.GetValueOrDefault(key) + n;
+            inFrame[key] = inFrame.GetValueOrDefault(key) + n;
+        }
         CallList.AllocationProbe = (c, kind, n) => Add($"{c.GetType().Name}.{kind}", n);
         Engine.SystemAllocationProbe = (s, n) => Add($"{s.GetType().Name} (system phase)", n);
         Roadfire.Platform.UI.UISystem.AllocationProbe = (what, n) => Add("  UI " + what, n);
@@ -132,15 +143,26 @@ internal static class BusyLevelBenchmark
             if (!routineNames.TryGetValue(type, out var name)) routineNames[type] = name = "  routine " + type.Name;
             Add(name, n);
         };
-        long total = GC.GetAllocatedBytesForCurrentThread();
+        const int ListedFrames = 25;
+        var allocating = new List<string>();
+        int allocatingFrames = 0;
+        long total = 0;
         try
         {
             for (int i = 0; i < frames; i++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                inFrame.Clear();
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                long before = start;
                 fight.Step();
                 Add("the benchmark's fight script", GC.GetAllocatedBytesForCurrentThread() - before);
-                host.Frame();
+                frame();
+                long n = GC.GetAllocatedBytesForCurrentThread() - start;
+                total += n;
+                if (n <= 0) continue;
+                allocatingFrames++;
+                if (allocating.Count < ListedFrames)
+                    allocating.Add($"frame {i}: {n} B: " + string.Join(", ", inFrame.Where(p => p.Value > 0).OrderByDescending(p => p.Value).Select(p => $"{p.Key.Trim()} {p.Value}")));
             }
         }
         finally
@@ -151,11 +173,11 @@ internal static class BusyLevelBenchmark
             Engine.PassAllocationProbe = null;
             RoutineSystem.AllocationProbe = null;
         }
-        total = GC.GetAllocatedBytesForCurrentThread() - total;
         if (GameSessionState.Instance is not { LevelInProgress: true }) Console.WriteLine("           (the level ended during these frames)");
-        Console.WriteLine($"           allocations over {frames} more frames: {(double)total / frames:F0} B per frame, by source (B per frame):");
-        foreach (var (key, n) in bytes.OrderByDescending(p => p.Value).Take(40))
+        Console.WriteLine($"           allocations over {frames} more frames: {(double)total / frames:F1} B per frame in {allocatingFrames} frames, by source (B per frame):");
+        foreach (var (key, n) in bytes.Where(p => p.Value > 0).OrderByDescending(p => p.Value).Take(40))
             Console.WriteLine($"           {(double)n / frames,10:F1}  {key}");
+        foreach (var line in allocating) Console.WriteLine($"           {line}");
     }
 
     /// <summary>From the splash to a started level with the fight topped up.</summary>
@@ -268,6 +290,7 @@ internal static class BusyLevelBenchmark
         ScreenCapture.CaptureScreenshot(Path.GetFileName(picture));
         fight.Step();
         host.Step();
+        ScreenCapture.WaitForWrites();
         ScreenCapture.directory = null;
         Console.WriteLine($"           busy frame saved: {picture}");
         if (reference is null) return -1;

@@ -153,6 +153,7 @@ public static class Program
         var name = $"raw-{Environment.ProcessId}.png";
         Raylib_cs.Raylib.TakeScreenshot(name);
         File.Move(Path.Combine(Directory.GetCurrentDirectory(), name), Path.Combine(shots, "raw.png"), true);
+        ScreenCapture.WaitForWrites();
         Console.WriteLine($"screenshots: {Path.Combine(shots, "engine.png")} and {Path.Combine(shots, "raw.png")}");
     }
 

@@ -112,9 +112,10 @@ public abstract class Component : EngineObject
     /// <summary>Stops the running routine of this component that steps <paramref name="routine"/>, if there is one.</summary>
     public void StopRoutine(IEnumerator routine)
     {
-        if (routines is null) return;
-        for (int i = routines.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(routines[i].body, routine)) Engine.RequireCurrent().Routines.Stop(routines[i]);
+        // The list goes back to the engine when its last routine stops: walk it by a local.
+        if (routines is not { } list) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count && ReferenceEquals(list[i].body, routine)) Engine.RequireCurrent().Routines.Stop(list[i]);
     }
 
     public void StopRoutine(Routine? routine)

@@ -120,8 +120,11 @@ public sealed class Engine : IDisposable
     {
         // 1. Input and platform events. The frame number moves first so that these callbacks belong to this frame.
         Time.s_frameCount++;
+        long input = PassAllocationProbe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         InputSystem.Update(unscaledDt);
         while (_platformEvents.Count > 0) RaisePlatformEvent(_platformEvents.Dequeue());
+        if (PassAllocationProbe is { } inputProbe && GC.GetAllocatedBytesForCurrentThread() - input is > 0 and var inputBytes)
+            inputProbe("input and platform events", inputBytes);
 
         // 2. Clocks.
         Time.s_unscaledDeltaTime = unscaledDt;
@@ -132,10 +135,10 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.EarlyFrame());
 
         // 3. Scene loads and unloads requested earlier.
-        Scenes.ProcessPending();
+        Probe("scene loads", static e => e.Scenes.ProcessPending());
 
         // 4. Start.
-        Lifecycle.RunPendingStarts();
+        Probe("starts", static e => e.Lifecycle.RunPendingStarts());
 
         // 5. Fixed steps.
         RunFixedSteps();
@@ -143,7 +146,7 @@ public sealed class Engine : IDisposable
 
         // 6. Update, then the main-thread queue.
         Lifecycle.updates.Invoke();
-        MainThread.Pump();
+        Probe("main-thread queue", static _ => MainThread.Pump());
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.AfterUpdate());
 
         // 7. Routines.

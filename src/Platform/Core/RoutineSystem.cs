@@ -6,11 +6,26 @@ namespace Roadfire.Platform.Core;
 /// <summary>Steps routines: the first step at start, then in the frame's routine pass, after fixed steps, and at the end of the frame.</summary>
 internal sealed class RoutineSystem
 {
-    private readonly List<Routine> _running = new();
-    private readonly List<Routine> _batch = new();
+    // A busy fight runs a few hundred at once (bursts, delayed returns of pooled effects); made ahead so that its
+    // first peak allocates nothing.
+    private const int Ahead = 256;
+
+    private readonly List<Routine> _running = new(Ahead);
+    private readonly List<Routine> _batch = new(Ahead);
     // Finished routines nobody holds, ready to run again (routines started by RunRoutine).
-    private readonly Stack<Routine> _free = new();
+    private readonly Stack<Routine> _free = new(Ahead);
+    // Components' routine lists, lent while a component runs routines: a pooled object's first routine makes none.
+    private readonly Stack<List<Routine>> _freeLists = new(Ahead);
     private long _fixedSteps;
+
+    public RoutineSystem()
+    {
+        for (int i = 0; i < Ahead; i++)
+        {
+            _free.Push(new Routine(null) { unheld = true });
+            _freeLists.Push(new List<Routine>(2));
+        }
+    }
 
     public int Count => _running.Count;
 
@@ -40,7 +55,7 @@ internal sealed class RoutineSystem
         {
             r = new Routine(owner) { unheld = !held };
         }
-        (owner.routines ??= new List<Routine>(2)).Add(r);
+        (owner.routines ??= _freeLists.TryPop(out var list) ? list : new List<Routine>(2)).Add(r);
         r.body = body;
         _running.Add(r);
         r.lastStepFrame = Time.frameCount;
@@ -61,7 +76,7 @@ internal sealed class RoutineSystem
         while (list.Count > 0) Finish(list[^1]);
     }
 
-    private static void Finish(Routine r)
+    private void Finish(Routine r)
     {
         r.isDone = true;
         r.body = null;
@@ -69,7 +84,12 @@ internal sealed class RoutineSystem
         r.predicate = null;
         r.waitOn = null;
         r.waitTask = null;
-        r.Owner?.routines?.Remove(r);
+        var owner = r.Owner;
+        if (owner?.routines is not { } list) return;
+        list.Remove(r);
+        if (list.Count > 0) return;
+        owner.routines = null;
+        _freeLists.Push(list);
     }
 
     /// <summary>Runs the routine until its next yield (or its end).</summary>

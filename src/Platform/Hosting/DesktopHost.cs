@@ -409,6 +409,7 @@ public sealed class DesktopHost : IDisposable, IWindowFrameHost
                 _folderLock?.Dispose();
                 InputSystem.Source = null;
                 Application.SetClipboard(null);
+                ScreenCapture.WaitForWrites();
                 ScreenCapture.directory = null;
                 Raylib.CloseWindow();
             }

@@ -13,6 +13,12 @@ public static class SmokeRun
 {
     public const float Step = 1f / 60f;
 
+    /// <summary>
+    /// Frames longer than this are listed by number: four frames' time, beyond which the frame pacer stops making the
+    /// lost time up and the whole run's average shows it.
+    /// </summary>
+    public const double LongFrameMs = 4000.0 / 60.0;
+
     public static int Run(string firstScene, SmokeScript script, string? screenshotDirectory, TextWriter? output = null)
     {
         output ??= Console.Out;
@@ -23,6 +29,7 @@ public static class SmokeRun
         int frames = 0;
         bool stopped = false;
         var times = new List<double>(script.Frames);
+        var longFrames = new List<(int Frame, double Ms, double JitMs)>();
         try
         {
             using var host = OpenHiddenWindow(screenshotDirectory, out var input);
@@ -32,8 +39,12 @@ public static class SmokeRun
                 script.RunSteps(frame, input);
                 if (script.ScreenshotFrames.Contains(frame)) shots.Add(ScreenCapture.CaptureScreenshot(SmokeScript.ScreenshotName(frame)));
                 long t0 = Stopwatch.GetTimestamp();
+                var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 bool running = host.Step();
-                if (frame > 1) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                double took = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (frame > 1) times.Add(took);
+                if (frame > 1 && took > LongFrameMs)
+                    longFrames.Add((frame, took, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds));
                 if (!running)
                 {
                     stopped = true;
@@ -62,6 +73,9 @@ public static class SmokeRun
             times.Sort();
             output.WriteLine($"  frame ms after the first: median {times[times.Count / 2]:F1}, 99th percentile {times[System.Math.Min(times.Count - 1, (int)(times.Count * 0.99))]:F1}, longest {times[^1]:F1}");
         }
+        // The hitches, with the share of each spent compiling code run for the first time.
+        if (longFrames.Count > 0)
+            output.WriteLine($"  frames over {LongFrameMs:F0} ms: {string.Join(", ", longFrames.Select(f => $"{f.Frame} ({f.Ms:F0} ms, {f.JitMs:F0} compiling)"))}");
         foreach (var s in shots.Concat(script.Pictures)) output.WriteLine($"  screenshot {s}{(File.Exists(s) ? "" : " (missing)")}");
         foreach (var step in script.Expected)
             output.WriteLine(script.ReachedAt(step) is { } at ? $"  step {step}: frame {at}" : $"  step {step}: NOT REACHED");

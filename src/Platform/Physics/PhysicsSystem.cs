@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<bool> _movedByOthers = new();
+    private readonly Stack<Jitter2.Collision.Island>? _islandPool;
     private bool _flushing;
     private bool _disposed;
 
@@ -39,6 +40,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         JitterStorage.Reserve(_world);
+        _islandPool = JitterStorage.IslandPool(_world);
         Logger.Listener = static (level, message) => Log.Write("Physics: " + message, "", level switch
         {
             Logger.LogLevel.Error => LogType.Error,
@@ -249,7 +251,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     private void InitBody(PhysicsBody pb)
     {
         var jb = pb.Jb;
-        JitterStorage.ReserveContacts(jb);
+        JitterStorage.ReserveContacts(jb, isStatic: pb.Owner is null);
+        JitterStorage.TopUp(_islandPool);
         jb.Damping = (0f, 0f);   // drag is ours
         pb.ReadSource(out var pos, out var rot);
         jb.Position = pos;

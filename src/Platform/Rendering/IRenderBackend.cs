@@ -30,7 +30,7 @@ internal interface IRenderBackend : IDisposable
 
     void EndFrame();
 
-    /// <summary>Writes the last frame as a PNG at this path.</summary>
+    /// <summary>Writes the last frame as a PNG at this path (the file may be written later: see <see cref="ScreenCapture.WaitForWrites"/>).</summary>
     void SaveScreenshot(string path);
 
     void ReleaseMesh(Mesh mesh);

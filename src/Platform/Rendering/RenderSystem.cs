@@ -174,6 +174,7 @@ public sealed class RenderSystem : EngineSystem
             catch (Exception ex) { Log.Error($"Could not save the screenshot '{_screenshots[i]}': {ex.Message}"); }
         }
         _screenshots.Clear();
+        if (ScreenCapture.PendingWrites > 0) ScreenCapture.ReportFinished();
         lastRenderMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 

@@ -214,4 +214,39 @@ public class RoutineTests : IDisposable
         Run();
         Assert.Equal(0, Roadfire.Testing.Allocations.Quietest(Run));
     }
+
+    [Fact]
+    public void A_components_first_routine_allocates_nothing_and_a_lent_routine_list_never_mixes_two_owners()
+    {
+        var first = new GameObject("first").AddComponent<Probe>();
+        var second = new GameObject("second").AddComponent<Probe>();
+        var third = new GameObject("third").AddComponent<Probe>();
+        _host.Frame();
+        var a = new Again();
+        var b = new Again();
+        // The code runs once on another component before the measured first routine.
+        _owner.RunRoutine(new Again().Restart());
+        _host.Frame(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        first.RunRoutine(a.Restart());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Stopped by its object, the first component's list goes back and the next component may get it.
+        first.StopRoutine(a);
+        Assert.False(first.IsRunningRoutine(a));
+        second.RunRoutine(b.Restart());
+        Assert.False(first.IsRunningRoutine(b));
+        first.StopAllRoutines();
+        Assert.True(second.IsRunningRoutine(b));
+
+        // Two routines on one component, the last stopping while the list is walked; another component keeps its own.
+        third.RunRoutine(a.Restart());
+        var held = third.StartRoutine(Steps(null, 5));
+        third.StopRoutine(a);
+        third.StopRoutine(held);
+        Assert.False(third.IsRunningRoutine(a));
+        _host.Frame(2);
+        Assert.Equal(1, b.ends);
+        Assert.Equal(0, a.ends);
+    }
 }

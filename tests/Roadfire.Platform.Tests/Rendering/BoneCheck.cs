@@ -80,6 +80,7 @@ internal static class BoneCheck
     // Pixels that differ by more than a rounding step, and pixels of the second picture darker than the first.
     private static (int differ, int darker) Compare(string first, string second)
     {
+        ScreenCapture.WaitForWrites();
         var x = Raylib_cs.Raylib.LoadImage(first);
         var y = Raylib_cs.Raylib.LoadImage(second);
         try

@@ -141,4 +141,39 @@ public class RenderSystemTests : RenderingTestBase
         Assert.Equal(new[] { path }, Backend.Screenshots);
         Directory.Delete(dir, true);
     }
+    [Fact]
+    public void Screenshot_files_written_in_the_background_are_waited_for_and_a_failed_one_is_logged_with_its_path()
+    {
+        _ = Backend; // the frames render
+        using var log = new LogCapture();
+        using var release = new ManualResetEventSlim();
+        bool written = false;
+        ScreenCapture.WriteInBackground("/shots/slow.png", () =>
+        {
+            release.Wait();
+            written = true;
+        });
+        ScreenCapture.WriteInBackground("/shots/bad.png", () => throw new IOException("disk full"));
+        try
+        {
+            Assert.Equal(2, ScreenCapture.PendingWrites);
+            // The frames report the failed write as it ends, while the slow one goes on.
+            for (int i = 0; i < 500 && ScreenCapture.PendingWrites == 2; i++)
+            {
+                Thread.Sleep(2);
+                Host.Frame();
+            }
+            Assert.Equal(1, ScreenCapture.PendingWrites);
+            Assert.Equal(new[] { "Could not save the screenshot '/shots/bad.png': disk full" }, log.Errors);
+            Assert.False(written);
+        }
+        finally
+        {
+            release.Set();
+        }
+        ScreenCapture.WaitForWrites();
+        Assert.True(written);
+        Assert.Equal(0, ScreenCapture.PendingWrites);
+        Assert.Single(log.Errors);
+    }
 }

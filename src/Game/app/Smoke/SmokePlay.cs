@@ -1,4 +1,5 @@
 using Roadfire.Foundation.Screens;
+using Roadfire.Screens;
 using Roadfire.Platform.Device;
 using Roadfire.Platform.Hosting;
 using Roadfire.Platform.Input;
@@ -12,7 +13,8 @@ namespace Roadfire.App.Smoke;
 /// The windowed smoke run's script: the by-hand player plays the first level (the tutorial) from the splash to the
 /// result with the pointer at a person's speed, then the bot plays the first boss level. Each step's picture is taken a
 /// little after the player reaches it, or on a screen at the latest as a press of the by-hand player lands there, so
-/// the picture shows that screen and not the next ("smoke_menu.png", "smoke_fight.png", "smoke_result.png",
+/// the picture shows that screen and not the next; a menu's picture waits for the menu to be the newest screen (a story
+/// opening shown over it first puts the picture off until the menu shows again) ("smoke_menu.png", "smoke_fight.png", "smoke_result.png",
 /// "smoke_boss_menu.png", "smoke_boss_fight.png", "smoke_boss_result.png"); the run ends when the last is saved, and
 /// fails naming each step it did not reach within <see cref="Frames"/> game steps.
 /// </summary>
@@ -59,7 +61,7 @@ public static class SmokePlay
                 Log.Info($"[Smoke] on to level {BossLevel}");
             }
             foreach (var s in Steps)
-                if (s.Moment == moment && s.Boss == boss) shots.OnStep(s.Step, s.Settle, boss ? null : hand.CurrentScreen);
+                if (s.Moment == moment && s.Boss == boss) shots.OnStep(s.Step, s.Settle, boss ? null : hand.CurrentScreen, moment == "menu");
         }
         hand.Moment += OnMoment;
         hand.Pressing += shots.OnPress;
@@ -89,14 +91,20 @@ public static class SmokePlay
         private readonly SmokeScript _script;
         private readonly Dictionary<string, int> _due = new();
         private readonly Dictionary<string, IScreen> _screens = new();
+        private readonly HashSet<string> _onMenu = new();
         private int _frame;
 
         public Shots(SmokeScript script) => _script = script;
 
-        public void OnStep(string step, int settle, IScreen? screen)
+        /// <summary>
+        /// A step's moment began: its picture is due <paramref name="settle"/> frames on. A menu step's moment coming
+        /// again (the menu shown anew after a screen over it closed) starts the settling again.
+        /// </summary>
+        public void OnStep(string step, int settle, IScreen? screen, bool onMenu)
         {
-            if (_script.ReachedAt(step) is not null || _due.ContainsKey(step)) return;
+            if (_script.ReachedAt(step) is not null || (_due.ContainsKey(step) && !onMenu)) return;
             _due[step] = _frame + settle;
+            if (onMenu) _onMenu.Add(step);
             if (screen is not null) _screens[step] = screen;
         }
 
@@ -130,6 +138,7 @@ public static class SmokePlay
             foreach (var (step, due) in _due)
             {
                 if (frame < due || _script.ReachedAt(step) is not null) continue;
+                if (_onMenu.Contains(step) && LevelBot.Newest() is not MainMenu) continue;
                 var path = ScreenCapture.CaptureScreenshot($"smoke_{step.Replace(' ', '_')}.png");
                 _script.Reach(step, frame, path);
                 Log.Info($"[Smoke] {step}: {path}");

@@ -8,6 +8,7 @@ namespace Roadfire.Foundation;
 /// </summary>
 public sealed class DelayedAction(Action action) : IEnumerator
 {
+    private readonly GameTimeWait _wait = new();
     private float _seconds;
     private int _step;
 
@@ -27,7 +28,7 @@ public sealed class DelayedAction(Action action) : IEnumerator
         switch (_step++)
         {
             case 0:
-                Current = Waits.Seconds(_seconds);
+                Current = _wait.For(_seconds);
                 return true;
             case 1:
                 Current = null;

@@ -8,7 +8,10 @@ namespace Roadfire.Foundation;
 public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct where T : BaseFactoryProduct<T>
 {
     private Action<T>? _returnedToFactory;
-    private DelayedAction? _delayedReturn;
+    // Made with the product (while its pool fills), so that its first delayed return allocates nothing.
+    private readonly DelayedAction _delayedReturn;
+
+    protected BaseFactoryProduct() => _delayedReturn = new DelayedAction(RaiseReturned);
 
     public event Action<T>? ReturnedToFactory
     {
@@ -40,7 +43,7 @@ public abstract class BaseFactoryProduct<T> : Component, IBaseFactoryProduct whe
             return;
         }
         // One wait object per product, used again once its last wait is over or was stopped; a second wait at once gets its own.
-        var wait = _delayedReturn ??= new DelayedAction(RaiseReturned);
+        var wait = _delayedReturn;
         RunRoutine(IsRunningRoutine(wait) ? ReturnAfter(delay) : wait.Restart(delay));
     }
 

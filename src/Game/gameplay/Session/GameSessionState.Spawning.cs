@@ -256,8 +256,9 @@ public sealed partial class GameSessionState
     {
         private float _shootTimer;
         private readonly float _minAtackPosition = 50f;
-        private readonly List<Enemy> _shooters = new();
-        private readonly List<Enemy> _picked = new();
+        // Room for a full road of crews, so that the busiest attack yet grows nothing.
+        private readonly List<Enemy> _shooters = new(64);
+        private readonly List<Enemy> _picked = new(64);
 
         public float ShootTimer => _shootTimer;
 

@@ -350,12 +350,31 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void SaveScreenshot(string path)
     {
-        // Raylib writes screenshots into the working directory by file name only.
-        var temp = $"roadfire-shot-{Environment.ProcessId}-{Guid.NewGuid():N}.png";
-        Raylib_cs.Raylib.TakeScreenshot(temp);
-        var written = Path.Combine(Directory.GetCurrentDirectory(), temp);
-        if (!File.Exists(written)) throw new IOException("Raylib did not write the screenshot.");
-        File.Move(written, path, true);
+        // Reading the pixels waits for the frame's rasterising; the PNG encoding, many times longer, runs on a worker
+        // so that the frame loop keeps its pace.
+        int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
+        byte* pixels = Rlgl.ReadScreenPixels(width, height);
+        if (pixels == null) throw new IOException("The frame's pixels could not be read.");
+        nint data = (nint)pixels;
+        ScreenCapture.WriteInBackground(path, () => WritePng(data, width, height, path));
+    }
+
+    // Raylib's encoder touches no GL or window state, so it may run off the main thread. The file is written under
+    // another name beside the target and then moved, so a reader never finds half of it.
+    private static void WritePng(nint pixels, int width, int height, string path)
+    {
+        var temp = Path.Combine(Path.GetDirectoryName(path) ?? ".", $".shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var image = new Image { Data = (void*)pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (!Raylib_cs.Raylib.ExportImage(image, temp)) throw new IOException("Raylib did not write the PNG.");
+            File.Move(temp, path, true);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.MemFree((void*)pixels);
+            if (File.Exists(temp)) File.Delete(temp);
+        }
     }
 
     // ---- meshes ---------------------------------------------------------------------------------

@@ -19,7 +19,6 @@ public class EnemyGun : GunBase
     protected Character? _character;
     private Vector3 _scatter;
     private float _accuracy = 1f;
-    private WaitForSeconds? _shotWait;
 
     public Transform? ShootOrigin { get => _shootOrigin; set => _shootOrigin = value; }
 
@@ -84,6 +83,7 @@ public class EnemyGun : GunBase
     /// <summary>The steps of <see cref="Burst"/> in an object that runs again.</summary>
     private sealed class BurstRun(EnemyGun gun) : IEnumerator
     {
+        private readonly GameTimeWait _wait = new();
         private float _delay, _delay2;
         private Action? _ready, _idle;
         private int _step, _shots;
@@ -104,12 +104,12 @@ public class EnemyGun : GunBase
             {
                 case 0:
                     _step = 1;
-                    Current = Waits.Seconds(_delay);
+                    Current = _wait.For(_delay);
                     return true;
                 case 1:
                     _ready?.Invoke();
                     _step = 2;
-                    Current = Waits.Seconds(_delay2);
+                    Current = _wait.For(_delay2);
                     return true;
                 case 2:
                     _shots = gun.GunSettings.BulletCount;
@@ -125,7 +125,7 @@ public class EnemyGun : GunBase
             {
                 gun._scatter = gun.ChooseScatter();
                 _step = 3;
-                Current = gun.ShotWait();
+                Current = _wait.For(gun.GunSettings.ShotSpeed);
                 return true;
             }
             _step = 4;
@@ -154,13 +154,8 @@ public class EnemyGun : GunBase
         idle?.Invoke();
     }
 
-    /// <summary>The wait between two shots, kept while the interval stays the same (bursts run all level long).</summary>
-    private WaitForSeconds ShotWait()
-    {
-        float interval = GunSettings.ShotSpeed;
-        if (_shotWait is null || _shotWait.seconds != interval) _shotWait = new WaitForSeconds(interval);
-        return _shotWait;
-    }
+    /// <summary>The wait between two shots, shared by every gun of that interval, so a pooled gunman's first burst makes none.</summary>
+    private WaitForSeconds ShotWait() => Waits.Seconds(GunSettings.ShotSpeed);
 
     private Vector3 ChooseScatter()
     {

@@ -393,6 +393,7 @@ public partial class Character : Component
     /// <summary>A burst's shots with their waits between them, as a routine object run again at every burst.</summary>
     private sealed class BurstRun(Character character) : IEnumerator
     {
+        private readonly GameTimeWait _wait = new();
         private int _shot, _count;
 
         public object? Current { get; private set; }
@@ -415,7 +416,7 @@ public partial class Character : Component
                 return false;
             }
             _shot++;
-            Current = Waits.Seconds(wait);
+            Current = _wait.For(wait);
             return true;
         }
 
