@@ -70,8 +70,6 @@ public sealed partial class GameSessionState
         if (settings.StartFromLevel > 0) GameStatistics.Instance.Level = settings.StartFromLevel;
         _levelSettings = settings.GetCurrentLevelSettings();
         if (withReset) ResetSession();
-        // Without a reset (the same level after a loss) the pools mostly fit already; this makes sure.
-        else LevelPools.Fit(_levelSettings);
         _enemyPool = _levelSettings.GetEnemyPool();
         var tutorial = Tutorial;
         // Any start of a run while the tutorial is not passed replays it (a revive during the tutorial too).
