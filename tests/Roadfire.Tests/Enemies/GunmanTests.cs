@@ -26,7 +26,7 @@ public sealed class GunmanTests : EnemyFixture
         var figure = Assert.Single(gunman.GetComponentsInChildren<Roadfire.Platform.Rendering.Renderer>(false));
         var view = Assert.IsType<Roadfire.Platform.Rendering.BoneMeshRenderer>(figure);
         Assert.False(view.castsPlanarShadow);
-        Assert.Equal(2, view.levelCount);
+        Assert.Equal(3, view.levelCount);
         // Every part and both guns ride bones of the figure (the gun out of use is not drawn).
         Assert.Equal(view.bones.Length, view.mesh!.boneCount);
         Assert.Contains(car.Renderers, r => r == view);

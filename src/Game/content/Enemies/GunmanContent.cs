@@ -91,21 +91,31 @@ internal static class GunmanContent
     /// </summary>
     public const float FineScreenHeight = 0.1f;
 
+    /// <summary>
+    /// Below this part of the view's height a gunman is drawn with the far figure: boxes for the head and no hands or
+    /// eyes, which would be a pixel or two there.
+    /// </summary>
+    public const float FarScreenHeight = 0.05f;
+
+    private enum Detail { Fine, Coarse, Far }
+
     // The parts in bone order: hips, torso, head, left arm, right arm, left leg, right leg.
-    private static void BuildParts(MeshBuilder[] parts, Look look, bool kamikaze, bool fine)
+    private static void BuildParts(MeshBuilder[] parts, Look look, bool kamikaze, Detail detail)
     {
+        bool fine = detail == Detail.Fine, far = detail == Detail.Far;
         parts[0].AddBox(new Vector3(0f, 0.02f, 0f), new Vector3(0.38f, 0.16f, 0.24f), look.Pants);
         parts[1].AddBox(new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.52f, 0.24f), look.Shirt);
         if (kamikaze) parts[1].AddBox(new Vector3(0f, 0.3f, 0.13f), new Vector3(0.3f, 0.2f, 0.04f), EnemyLook.Fuel);
         var head = parts[2];
-        head.AddSphere(new Vector3(0f, 0.14f, 0f), 0.14f, look.Skin, fine ? 8 : 6, fine ? 6 : 4);
+        if (far) head.AddBox(new Vector3(0f, 0.13f, 0f), new Vector3(0.24f, 0.26f, 0.24f), look.Skin);
+        else head.AddSphere(new Vector3(0f, 0.14f, 0f), 0.14f, look.Skin, fine ? 8 : 6, fine ? 6 : 4);
         head.AddBox(new Vector3(0f, 0.24f, -0.02f), new Vector3(0.26f, 0.08f, 0.26f), look.Hair);
         if (fine)
         {
             head.AddBox(new Vector3(-0.05f, 0.16f, 0.13f), new Vector3(0.04f, 0.03f, 0.02f), EnemyLook.Tyre);
             head.AddBox(new Vector3(0.05f, 0.16f, 0.13f), new Vector3(0.04f, 0.03f, 0.02f), EnemyLook.Tyre);
         }
-        else
+        else if (!far)
         {
             // Only the eyes' fronts show.
             var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -116,7 +126,7 @@ internal static class GunmanContent
         for (int i = 3; i <= 4; i++)
         {
             parts[i].AddCapsule(new Vector3(0f, -0.24f, 0f), 0.07f, 0.5f, Quaternion.Identity, look.Shirt, segments, rings);
-            parts[i].AddSphere(new Vector3(0f, -0.52f, 0f), 0.06f, look.Skin, segments, 2);
+            if (!far) parts[i].AddSphere(new Vector3(0f, -0.52f, 0f), 0.06f, look.Skin, segments, 2);
         }
         for (int i = 5; i <= 6; i++)
         {
@@ -136,38 +146,34 @@ internal static class GunmanContent
         view.sharedMaterial = EnemyLook.Lit;
         view.castsPlanarShadow = shadow;
         view.bones = bones;
-        view.SetLevels(new[] { FigureMesh(look, kamikaze, guns, fine: true), FigureMesh(look, kamikaze, guns, fine: false) },
-            new[] { FineScreenHeight, 0f });
+        var levels = new[] { Detail.Fine, Detail.Coarse, Detail.Far };
+        view.SetLevels(Array.ConvertAll(levels, d => FigureMesh(look, kamikaze, guns, d)), new[] { FineScreenHeight, FarScreenHeight, 0f });
         // A gunman holds one of his two guns at a time: the figure without the other draws then.
         if (guns == 2)
-            view.SetVariants(new[]
-            {
-                new[] { FigureMesh(look, kamikaze, guns, fine: true, onlyGun: 0), FigureMesh(look, kamikaze, guns, fine: true, onlyGun: 1) },
-                new[] { FigureMesh(look, kamikaze, guns, fine: false, onlyGun: 0), FigureMesh(look, kamikaze, guns, fine: false, onlyGun: 1) },
-            });
+            view.SetVariants(Array.ConvertAll(levels, d => new[] { FigureMesh(look, kamikaze, guns, d, onlyGun: 0), FigureMesh(look, kamikaze, guns, d, onlyGun: 1) }));
     }
 
     /// <summary>A living gunman's whole figure for one draw: each part on its bone (the guns on bones 7 and 8).</summary>
     internal static Mesh FigureMesh(int lookIndex, bool kamikaze, bool fine)
-        => FigureMesh(kamikaze ? s_kamikaze : s_looks[lookIndex], kamikaze, kamikaze ? 0 : 2, fine);
+        => FigureMesh(kamikaze ? s_kamikaze : s_looks[lookIndex], kamikaze, kamikaze ? 0 : 2, fine ? Detail.Fine : Detail.Coarse);
 
-    private static Mesh FigureMesh(Look look, bool kamikaze, int guns, bool fine, int onlyGun = -1)
+    private static Mesh FigureMesh(Look look, bool kamikaze, int guns, Detail detail, int onlyGun = -1)
     {
         var parts = new MeshBuilder[7];
         for (int i = 0; i < parts.Length; i++) parts[i] = new MeshBuilder();
-        BuildParts(parts, look, kamikaze, fine);
+        BuildParts(parts, look, kamikaze, detail);
         var figure = new MeshBuilder();
         for (int i = 0; i < parts.Length; i++) figure.Bone(i).AddMesh(parts[i].ToMesh(), Matrix4x4.Identity, Color.white);
         for (int g = 0; g < guns; g++)
-            if (onlyGun < 0 || onlyGun == g) AddGun(figure.Bone(parts.Length + g));
-        var name = fine ? "Gunman" : "Gunman (coarse)";
+            if (onlyGun < 0 || onlyGun == g) AddGun(figure.Bone(parts.Length + g), detail != Detail.Far);
+        var name = detail switch { Detail.Fine => "Gunman", Detail.Coarse => "Gunman (coarse)", _ => "Gunman (far)" };
         return figure.ToMesh(onlyGun < 0 ? name : $"{name} gun {onlyGun}");
     }
 
-    private static void AddGun(MeshBuilder b)
+    private static void AddGun(MeshBuilder b, bool grip)
     {
         b.AddBox(new Vector3(0f, -0.12f, 0f), new Vector3(0.06f, 0.34f, 0.08f), EnemyLook.DarkMetal);
-        b.AddBox(new Vector3(0f, 0.0f, -0.06f), new Vector3(0.05f, 0.08f, 0.12f), EnemyLook.Metal);
+        if (grip) b.AddBox(new Vector3(0f, 0.0f, -0.06f), new Vector3(0.05f, 0.08f, 0.12f), EnemyLook.Metal);
     }
 
     private static Mesh Part(Action<MeshBuilder> build, string name)
