@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -22,8 +23,8 @@ public sealed partial class PhysicsSystem
     private readonly List<TriggerEvent> _triggerEvents = new(TriggerPairsAhead);
     private List<TriggerPair> _triggersNow = new(TriggerPairsAhead);
     private List<TriggerPair> _triggersPrev = new(TriggerPairsAhead);
-    private HashSet<TriggerPair> _triggersNowSet = new(TriggerPairsAhead);
-    private HashSet<TriggerPair> _triggersPrevSet = new(TriggerPairsAhead);
+    private HashSet<TriggerPair> _triggersNowSet = new(TriggerPairsAhead, TriggerPairComparer.Instance);
+    private HashSet<TriggerPair> _triggersPrevSet = new(TriggerPairsAhead, TriggerPairComparer.Instance);
     private readonly HashSet<(ulong, ulong)> _ignoredBodyPairs = new();
     private readonly Collision _collision = new();
     private readonly List<ICollisionHandler> _collisionHandlers = new(HandlersAhead);
@@ -34,6 +35,20 @@ public sealed partial class PhysicsSystem
     private readonly record struct TriggerEvent(Collider Trigger, Collider Other, bool Enter);
 
     private readonly record struct TriggerPair(ColliderShape Trigger, ColliderShape Other);
+
+    /// <summary>
+    /// Pairs by their shapes' identity. Given to the sets so that the runtime's default comparers, made lazily at a
+    /// process's first trigger touch and first trigger left, are never needed.
+    /// </summary>
+    private sealed class TriggerPairComparer : IEqualityComparer<TriggerPair>
+    {
+        public static readonly TriggerPairComparer Instance = new();
+
+        public bool Equals(TriggerPair a, TriggerPair b) => ReferenceEquals(a.Trigger, b.Trigger) && ReferenceEquals(a.Other, b.Other);
+
+        public int GetHashCode(TriggerPair p)
+            => HashCode.Combine(RuntimeHelpers.GetHashCode(p.Trigger), RuntimeHelpers.GetHashCode(p.Other));
+    }
 
     private static (ulong, ulong) PairKey(JBody a, JBody b)
         => a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);

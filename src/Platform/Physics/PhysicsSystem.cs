@@ -801,6 +801,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     private bool FindMovedInterpolated()
     {
         _movedByOthers.Clear();
+        // Grown with the body list (as bodies are made, while a level loads), not when a new piece first fills it.
+        if (_movedByOthers.Capacity < _bodies.Capacity) _movedByOthers.Capacity = _bodies.Capacity;
         bool any = false;
         for (int i = 0; i < _bodies.Count; i++)
         {

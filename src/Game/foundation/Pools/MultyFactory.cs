@@ -35,6 +35,8 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
             product = Instantiate(templates[key], transform);
             product.Index = key;
             product.gameObject.SetActive(true);
+            // Room for every product of the template to wait at once, made now rather than at a return in play.
+            Waiting(key).EnsureCapacity(ProductsOf(key) + 1);
         }
         product.poolReturn = _onReturned ??= OnReturned;
         _activeProducts.Add(product);
@@ -45,10 +47,9 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
     {
         for (int key = 0; key < templates.Length; key++)
         {
-            if (!pool.TryGetValue(key, out var list)) pool[key] = list = new List<MultyFactoryProduct>();
-            int have = list.Count;
-            for (int i = 0; i < _activeProducts.Count; i++)
-                if (_activeProducts[i] is MultyFactoryProduct p && p.Index == key) have++;
+            var list = Waiting(key);
+            int have = ProductsOf(key);
+            list.EnsureCapacity(System.Math.Max(have, prewarmCount));
             for (; have < prewarmCount; have++)
             {
                 var product = MakeWaiting(templates[key]);
@@ -56,6 +57,21 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
                 list.Add(product);
             }
         }
+    }
+
+    private List<MultyFactoryProduct> Waiting(int key)
+    {
+        if (!pool.TryGetValue(key, out var list)) pool[key] = list = new List<MultyFactoryProduct>();
+        return list;
+    }
+
+    /// <summary>Products of the template, waiting or handed out.</summary>
+    private int ProductsOf(int key)
+    {
+        int n = pool.TryGetValue(key, out var list) ? list.Count : 0;
+        for (int i = 0; i < _activeProducts.Count; i++)
+            if (_activeProducts[i] is MultyFactoryProduct p && p.Index == key) n++;
+        return n;
     }
 
     /// <summary>
@@ -91,7 +107,6 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
         product.poolReturn = null;
         _activeProducts.Remove(product);
         product.gameObject.SetActive(false);
-        if (!pool.TryGetValue(product.Index, out var list)) pool[product.Index] = list = new List<MultyFactoryProduct>();
-        list.Add(product);
+        Waiting(product.Index).Add(product);
     }
 }

@@ -23,7 +23,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private static readonly int s_world2Receiver = Rendering.Shader.PropertyToID("_World2Receiver");
     private static readonly int s_mainTex = Rendering.Shader.PropertyToID("_MainTex");
 
-    private readonly List<Mesh> _meshes = new();
+    // A level's pooled effects, trails and ragdolls each have their own mesh, first drawn well into play: the meshes'
+    // bookkeeping is made ahead so that a first draw allocates nothing.
+    private const int MeshesAhead = 512;
+
+    private readonly List<Mesh> _meshes = new(MeshesAhead * 2);
+    private readonly Stack<MeshState> _freeMeshStates = new(MeshesAhead);
     private readonly List<Texture> _textures = new();
     private readonly List<Rendering.Shader> _shaders = new();
     private Mesh? _skyMesh;
@@ -400,7 +405,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (error is not null)
         {
             if (st is null || !st.Failed) Log.Error($"Cannot draw {error}.");
-            st ??= new MeshState();
+            st ??= NewMeshState();
             if (mesh.native is null) { mesh.native = st; _meshes.Add(mesh); }
             st.Failed = true;
             st.Version = mesh.version;
@@ -423,7 +428,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (st is not null) UnloadGpu(st);
         if (st is null)
         {
-            st = new MeshState();
+            st = NewMeshState();
             mesh.native = st;
             _meshes.Add(mesh);
         }
@@ -561,6 +566,18 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         UnloadGpu(st);
         mesh.native = null;
         _meshes.Remove(mesh);
+        st.Version = -1;
+        st.VertexCapacity = 0;
+        st.IndexCapacity = 0;
+        st.Failed = false;
+        _freeMeshStates.Push(st);
+    }
+
+    private MeshState NewMeshState()
+    {
+        if (_freeMeshStates.Count == 0)
+            for (int i = 0; i < MeshesAhead; i++) _freeMeshStates.Push(new MeshState());
+        return _freeMeshStates.Pop();
     }
 
     // ---- textures -------------------------------------------------------------------------------

@@ -24,6 +24,22 @@ public class ZoneTests : SettingsFixture
     }
 
     [Fact]
+    public void Looking_up_the_zone_for_each_road_piece_allocates_nothing()
+    {
+        Progress(level: 30);
+        void LookUp()
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                _ = ZoneLookup.Current(Normal, Hard, PlatformFactoryType.None);
+                _ = ZoneLookup.Current(Normal, Hard, PlatformFactoryType.Lava);
+            }
+        }
+        LookUp();
+        Assert.Equal(0, Roadfire.Testing.Allocations.Quietest(LookUp));
+    }
+
+    [Fact]
     public void Hard_mode_levels_are_looked_up_unfolded()
     {
         Progress(level: 3, hardcore: true, hardcoreLevel: 500);

@@ -174,6 +174,24 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_made_in_play_goes_back_the_first_time_without_allocating()
+    {
+        // The second pool is measured: the first runs the code once.
+        long FirstReturn()
+        {
+            var pool = Pool<PieceFactory>(f => f.templates = new MultyFactoryProduct[] { Template<Piece>("A"), Template<Piece>("B") });
+            var pieces = new[] { pool.Create()!, pool.Create()!, pool.Create()! };
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var piece in pieces) piece.Destroy();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(3, pool.WaitingCount);
+            return allocated;
+        }
+        FirstReturn();
+        Assert.Equal(0, FirstReturn());
+    }
+
+    [Fact]
     public void ReturnAllProducts_returns_everything_newest_first()
     {
         var pool = Pool<BulletFactory>(f => f.template = Template<Bullet>("Bullet"));

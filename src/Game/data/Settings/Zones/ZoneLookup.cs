@@ -13,8 +13,10 @@ public static class ZoneLookup
     public static PlatformLevelSettings? FindPlatformLevelSettings(IReadOnlyList<PlatformLevelSettings>? platformLevelSettings, int level)
     {
         if (platformLevelSettings == null) return null;
-        foreach (var entry in platformLevelSettings)
+        // By index: a foreach over the interface would box its enumerator at every road piece.
+        for (int i = 0; i < platformLevelSettings.Count; i++)
         {
+            var entry = platformLevelSettings[i];
             if (entry.Contains(level)) return entry;
         }
         return null;
@@ -41,8 +43,9 @@ public static class ZoneLookup
     private static PlatformLevelSettings? FirstOfKind(IReadOnlyList<PlatformLevelSettings>? list, PlatformFactoryType factoryType)
     {
         if (list == null) return null;
-        foreach (var entry in list)
+        for (int i = 0; i < list.Count; i++)
         {
+            var entry = list[i];
             if (entry.PlatformFactoryType == factoryType) return entry;
         }
         return null;

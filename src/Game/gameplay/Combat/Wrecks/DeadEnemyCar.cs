@@ -10,8 +10,11 @@ namespace Roadfire.Gameplay;
 /// out), and carries the crew's ragdolls until it returns to its pool. Each wheel keeps its hinge from one use to the
 /// next, switched off while the wreck waits or the wheel is loose.
 /// </summary>
-public class DeadEnemyCar : DeadEnemyVehicle
+public class DeadEnemyCar : DeadEnemyVehicle, IPreparedWhileWaiting
 {
+    /// <summary>Room for the ragdolls of a full crew, so that the first wreck of a kind grows nothing.</summary>
+    public const int CrewRoom = 8;
+
     public const float WheelJointBreakForce = 50000f;
 
     [Serialized] internal Rigidbody? _rigidbody;
@@ -24,6 +27,7 @@ public class DeadEnemyCar : DeadEnemyVehicle
     private readonly List<EnemyRagdoll> _enemyRagdolls = new();
     private readonly List<(Vector3 position, Quaternion rotation)> _wheelPoses = new();
     private Action<TypedFactoryProduct>? _onRagdollReturned;
+    private bool _recorded;
 
     public Rigidbody? Rigidbody { get => _rigidbody; set => _rigidbody = value; }
 
@@ -49,9 +53,18 @@ public class DeadEnemyCar : DeadEnemyVehicle
         return null;
     }
 
-    protected override void Awake()
+    /// <summary>The parts' poses, the hinges and the lists' room, recorded while the wreck waits in its pool.</summary>
+    public void PrepareWhileWaiting() => Record();
+
+    protected override void Awake() => Record();
+
+    private void Record()
     {
+        if (_recorded) return;
+        _recorded = true;
         _onRagdollReturned = OnRagdollReturned;
+        _wheelJoints.EnsureCapacity(_wheels.Length);
+        _enemyRagdolls.EnsureCapacity(CrewRoom);
         _additionalPartPoses.Clear();
         for (int i = 0; i < _additionalParts.Count; i++)
         {
