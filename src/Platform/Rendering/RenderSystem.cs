@@ -317,7 +317,8 @@ public sealed class RenderSystem : EngineSystem
             if (r.castsPlanarShadow && QualitySettings.shadowsEnabled)
             {
                 var shadow = ShadowMaterial;
-                _transparent.Add(new DrawItem(r, mesh, -1, shadow, world, shadow.renderQueue, r.sortingOrder, dist, seq++));
+                var caster = r.shadowMesh is { IsDestroyed: false } standIn ? standIn : mesh;
+                _transparent.Add(new DrawItem(r, caster, -1, shadow, world, shadow.renderQueue, r.sortingOrder, dist, seq++));
             }
         }
         if (_opaque.Count > 1) _opaque.Sort(s_opaqueOrder);

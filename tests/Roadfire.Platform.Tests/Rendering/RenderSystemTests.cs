@@ -105,6 +105,23 @@ public class RenderSystemTests : RenderingTestBase
     }
 
     [Fact]
+    public void A_shadow_stand_in_casts_the_shadow_in_place_of_the_drawn_mesh()
+    {
+        var standIn = Primitives.Box(new Vector3(1f, 0.5f, 2f));
+        var car = Cube_("car", new Vector3(0, 0, 10), 0, new Material(Shader.Lit));
+        car.castsPlanarShadow = true;
+        car.shadowMesh = standIn;
+        Camera_("cam", -1);
+
+        Host.Frame();
+
+        var draws = Backend.Draws.Select(d => (d.Material.shader.name, d.Mesh)).ToList();
+        Assert.Equal(new[] { (Shader.Lit, Cube), (Shader.PlanarShadow, standIn) }, draws);
+        // A copy shares the stand-in, as it shares the mesh.
+        Assert.Same(standIn, EngineObject.Instantiate(car.gameObject).GetComponent<MeshRenderer>()!.shadowMesh);
+    }
+
+    [Fact]
     public void Passes_after_the_cameras_run_in_order_with_the_screen_size()
     {
         Screen.SetSize(300, 600);
