@@ -126,6 +126,7 @@ public static class Program
             return 2;
         }
 
+        CodeWarmUp.Start();
         if (tourDir is not null) return Roadfire.App.Smoke.ScreenTour.Run(tourDir);
         if (smoke) return SmokeRun.Run(firstScene, firstScene == GameBoot.FirstScene ? Roadfire.App.Smoke.SmokePlay.Script() : SmokeScript(), screenshotDir ?? Path.GetFullPath(Path.Combine("artifacts", "smoke")));
 

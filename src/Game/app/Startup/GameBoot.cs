@@ -27,6 +27,8 @@ public static class GameBoot
         }
         DesktopZadoKitSettings.Current = sdk;
         Roadfire.Content.GameContent.RegisterAll();
+        // The road pieces' geometry is built while the splash shows, for the gameplay scene that loads after it.
+        Roadfire.Content.World.ZonePieces.PrepareInBackground();
         MainScene.Register();
         GameplayScene.Register();
     }

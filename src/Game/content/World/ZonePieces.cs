@@ -19,15 +19,54 @@ public static class ZonePieces
     private static readonly Color Marking = new(0.93f, 0.93f, 0.88f);
     private static readonly Dictionary<(PlatformFactoryType, int), (Mesh road, Mesh props)> s_meshes = new();
 
+    // The geometry of every piece, built on worker threads ahead of the gameplay scene's load; null when not asked for.
+    private static Task<(MeshBuilder road, MeshBuilder props)[]>? s_prepared;
+
+    /// <summary>
+    /// Starts building every zone's piece geometry on worker threads (plain data, no engine objects), so that the
+    /// gameplay scene's load only copies it into meshes instead of holding up its frame for it.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (s_prepared is not null) return;
+        s_prepared = Task.Run(static () =>
+        {
+            var pieces = new (MeshBuilder road, MeshBuilder props)[ZoneLook.All.Length * VariantsPerZone];
+            Parallel.For(0, pieces.Length, i =>
+            {
+                var look = ZoneLook.All[i / VariantsPerZone];
+                pieces[i] = (Road(look, i % VariantsPerZone), Props(look, i % VariantsPerZone));
+            });
+            return pieces;
+        });
+    }
+
     public static (Mesh road, Mesh props) Meshes(PlatformFactoryType type, int variant)
     {
         if (!s_meshes.TryGetValue((type, variant), out var m))
         {
             var look = ZoneLook.Of(type);
-            m = (Road(look, variant), Props(look, variant));
+            var (road, props) = Prepared(type, variant) ?? (Road(look, variant), Props(look, variant));
+            m = (road.ToMesh($"{look.Type} road {variant}"), props.ToMesh($"{look.Type} props {variant}"));
             s_meshes[(type, variant)] = m;
         }
         return m;
+    }
+
+    // The geometry built ahead for this piece (waiting for the workers if they are not done), or null.
+    private static (MeshBuilder road, MeshBuilder props)? Prepared(PlatformFactoryType type, int variant)
+    {
+        if (s_prepared is null || variant < 0 || variant >= VariantsPerZone) return null;
+        int index = (int)type;
+        if (index < 0 || index >= ZoneLook.All.Length || ZoneLook.All[index].Type != type) return null;
+        return s_prepared.GetAwaiter().GetResult()[index * VariantsPerZone + variant];
+    }
+
+    /// <summary>Forgets the geometry built ahead and the meshes made so far.</summary>
+    public static void ResetForTests()
+    {
+        s_prepared = null;
+        s_meshes.Clear();
     }
 
     /// <summary>The zone's sky material (top, horizon and a ground-coloured bottom).</summary>
@@ -41,7 +80,7 @@ public static class ZonePieces
         return sky;
     }
 
-    private static Mesh Road(ZoneLook look, int variant)
+    private static MeshBuilder Road(ZoneLook look, int variant)
     {
         var b = new MeshBuilder();
         float half = Length * 0.5f;
@@ -94,10 +133,10 @@ public static class ZonePieces
             b.AddBox(new Vector3(x, -0.015f, z), new Vector3(4f + (float)rng.NextDouble() * 8f, 0.02f, 3f + (float)rng.NextDouble() * 6f),
                 Color.Lerp(look.Ground, look.Shoulder, 0.45f));
         }
-        return b.ToMesh($"{look.Type} road {variant}");
+        return b;
     }
 
-    private static Mesh Props(ZoneLook look, int variant)
+    private static MeshBuilder Props(ZoneLook look, int variant)
     {
         var b = new MeshBuilder();
         float half = Length * 0.5f;
@@ -114,7 +153,7 @@ public static class ZonePieces
                 AddProp(b, kind, new Vector3(x, 0f, z + (float)rng.NextDouble() * 4f), s, side, look, rng);
             }
         }
-        return b.ToMesh($"{look.Type} props {variant}");
+        return b;
     }
 
     private static void AddProp(MeshBuilder b, ZoneProp kind, Vector3 p, float s, int side, ZoneLook look, Random rng)

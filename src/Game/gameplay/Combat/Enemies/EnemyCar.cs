@@ -196,7 +196,7 @@ public partial class EnemyCar : EnemyVehicle
         {
             EnemyType.Kamikaze => Enemy.CreateKamikaze(point, this),
             EnemyType.Default when EnemyFactory.Instance is { ProductCount: > 0 } pool
-                => Enemy.Create(pool.templates[Helpers.Random.Next(0, pool.ProductCount)].TypeIndex, point, this),
+                => Enemy.Create(pool.PickLook(Helpers.Random.Next(0, pool.ProductCount)), point, this),
             _ => null,
         };
         if (enemy is null) return null;
