@@ -110,6 +110,7 @@ internal static class Soak
                 lastEnded = ended;
                 WatchFall();
                 WatchRoadEntry(dt);
+                if (census) WatchPeaks();
                 stuck += Report(ref stuckTouch, touchOff > StuckSeconds, () => $"touches off for {StuckSeconds} s");
                 stuck += Report(ref stuckScale, slowed > StuckSeconds, () => $"time scale {Time.timeScale:F2} outside the pause for {StuckSeconds} s");
                 if (sinceEnd > LongLevelSeconds && (!describedLong || sinceEnd > nextDescribe))
@@ -131,6 +132,11 @@ internal static class Soak
                     managedLast = managed;
                     var s = GameStatistics.Instance;
                     Console.WriteLine($"  {ended,6}   {s.Level,5}   {bot.Wins,4}   {bot.Losses,6}   {bot.HardResults,4}   {bot.OffersTaken,10} / {bot.OffersDeclined,-10}   {bot.ChestsOpened,6}   {bot.Purchases,6}   {Time.realtimeSinceStartup / 60f,6:F0} min   {managed / 1024 / 1024.0,10:F1}   {errors,6}   {stuck,5}");
+                    if (census)
+                    {
+                        Console.WriteLine("      pools held: " + PoolsHeld());
+                        Console.WriteLine("      most in use at once: " + string.Join(" ", s_peaks.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key}:{kv.Value}")));
+                    }
                 }
             }
             long endManaged = GC.GetTotalMemory(true);
@@ -303,6 +309,68 @@ internal static class Soak
         var o = hit.collider.gameObject;
         return $"{o.name} (parent {o.transform.parent?.name}, layer {o.layer}, {System.Numerics.Vector3.Distance(hit.point, point):F1} m short, viewport z {camera.WorldToViewportPoint(point).Z:F1}; "
             + $"camera at {P(from)}, aim point {P(point)}, struck at {P(hit.point)}, its object at {P(o.transform.position)})";
+    }
+
+    private static readonly SortedDictionary<string, int> s_peaks = new(StringComparer.Ordinal);
+
+    /// <summary>The most products of each effect, bullet and enemy type out at once so far.</summary>
+    private static void WatchPeaks()
+    {
+        void Typed<TF, TP>(string name, Roadfire.Foundation.TypedFactory<TF, TP>? pool)
+            where TF : Roadfire.Foundation.TypedFactory<TF, TP> where TP : Roadfire.Foundation.TypedFactoryProduct
+        {
+            if (pool is null || !Roadfire.Platform.Core.EngineObject.Alive(pool)) return;
+            foreach (var t in pool.templates)
+            {
+                int n = pool.HeldCount(t.TypeIndex) - pool.WaitingCount(t.TypeIndex);
+                string key = name + t.TypeIndex;
+                if (n > s_peaks.GetValueOrDefault(key)) s_peaks[key] = n;
+            }
+        }
+        Typed("v", EnemyVehicleFactory.Instance);
+        Typed("g", EnemyFactory.Instance);
+        Typed("r", EnemyRagdollFactory.Instance);
+        Typed("w", DeadEnemyVehicleFactory.Instance);
+        Typed("e", VfxFactory.Instance);
+        Typed("b", BulletFactory.Instance);
+    }
+
+    /// <summary>What each enemy and effect pool holds by type index (in use or waiting), and the products made in play.</summary>
+    private static string PoolsHeld()
+    {
+        var text = new System.Text.StringBuilder();
+        void Typed<TF, TP>(string name, Roadfire.Foundation.TypedFactory<TF, TP>? pool)
+            where TF : Roadfire.Foundation.TypedFactory<TF, TP> where TP : Roadfire.Foundation.TypedFactoryProduct
+        {
+            if (pool is null || !Roadfire.Platform.Core.EngineObject.Alive(pool)) return;
+            text.Append(name).Append(' ');
+            foreach (var t in pool.templates) text.Append(t.TypeIndex).Append(':').Append(pool.HeldCount(t.TypeIndex)).Append(' ');
+            text.Append("| ");
+        }
+        void Single<TF, TP>(string name, Roadfire.Foundation.Factory<TF, TP>? pool)
+            where TF : Roadfire.Foundation.Factory<TF, TP> where TP : Roadfire.Foundation.FactoryProduct
+        {
+            if (pool is null || !Roadfire.Platform.Core.EngineObject.Alive(pool)) return;
+            text.Append(name).Append(' ').Append(pool.PooledCount + pool.ActiveCount).Append(" | ");
+        }
+        Typed("vehicles", EnemyVehicleFactory.Instance);
+        Typed("gunmen", EnemyFactory.Instance);
+        Typed("kamikaze", EnemyKamikazeFactory.Instance);
+        Typed("ragdolls", EnemyRagdollFactory.Instance);
+        Typed("kamikaze ragdolls", EnemyKamikazeRagdollFactory.Instance);
+        Typed("wrecks", DeadEnemyVehicleFactory.Instance);
+        Typed("effects", VfxFactory.Instance);
+        Typed("bullets", BulletFactory.Instance);
+        Typed("bars", HealthBarFactory.Instance);
+        Typed("announcers", UIAnnouncerFactory.Instance);
+        Single("helmets", DeadEnemyHelmetFactory.Instance);
+        Single("popups", GameAnnouncerFactory.Instance);
+        Single("targets", EnemyTargetFactory.Instance);
+        text.Append("made when asked:");
+        if (GameSessionState.Instance?.FactoryManager is { } manager)
+            foreach (var pool in manager.Factories)
+                if (pool.MadeOnDemand > 0) text.Append(' ').Append(pool.GetType().Name).Append(' ').Append(pool.MadeOnDemand);
+        return text.ToString();
     }
 
     private static string P(System.Numerics.Vector3 v) => $"({v.X:F1}, {v.Y:F1}, {v.Z:F1})";

@@ -27,6 +27,10 @@ public abstract class Joint : Component
     internal bool broken;
     // Constraints kept idle while off; stale when a setting changed meanwhile, so that they are built anew.
     internal bool parked, parkedStale, ignoresPair;
+
+    /// <summary>Built by <see cref="PrepareConstraints"/> while switched off; counted in the room kept for prepared joints.</summary>
+    internal bool prepared;
+
     internal float linearImpulseSum, angularImpulseSum;
 
     public Rigidbody? connectedBody
@@ -97,6 +101,12 @@ public abstract class Joint : Component
     /// its bodies were prepared, so that switching it on builds nothing. Does nothing once it is on or built.
     /// </summary>
     public void PrepareConstraints() => PhysicsSystem.Require().PrepareParkedJoint(this);
+
+    /// <summary>
+    /// Drops what <see cref="PrepareConstraints"/> built, for an object destroyed before it was ever switched on (whose
+    /// destruction runs no callbacks of its own).
+    /// </summary>
+    public void ReleasePrepared() => PhysicsSystem.Find()?.ReleaseJoint(this);
 
     protected override void OnEnable() => PhysicsSystem.Require().AddJoint(this);
 

@@ -24,6 +24,9 @@ internal sealed class PhysicsBody
     public readonly JBody Jb;
     public readonly Rigidbody? Owner;
     public readonly Collider? Standalone;
+
+    /// <summary>Colliders the body was prepared with while its object waited switched off; -1 when it was not prepared.</summary>
+    public int PreparedColliders = -1;
     public readonly Transform Transform;
     public readonly List<Collider> Colliders = new(2);
     public readonly List<WheelCollider> Wheels = new(0);

@@ -28,6 +28,11 @@ public sealed partial class PhysicsSystem
     /// <summary>The joint is destroyed: its constraints leave the world.</summary>
     internal void ReleaseJoint(Joint j)
     {
+        if (j.prepared)
+        {
+            j.prepared = false;
+            _preparedJoints = System.Math.Max(0, _preparedJoints - 1);
+        }
         if (!_disposed) Unbuild(j);
         _joints.Remove(j);
     }
@@ -64,6 +69,7 @@ public sealed partial class PhysicsSystem
         j.bodyB = b.Jb;
         Park(j);
         // Room for every prepared joint to be on at once, so that switching them on in play grows no list.
+        j.prepared = true;
         _preparedJoints++;
         _joints.EnsureCapacity(_preparedJoints + _joints.Count);
         EnsureIgnoredPairs(_preparedJoints);

@@ -439,6 +439,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         _scratchColliders.Clear();
         _preparedColliders += pb.Colliders.Count;
+        pb.PreparedColliders = pb.Colliders.Count;
         ParkBody(rb, pb);
         // Room for every prepared body and collider to be on at once, so that switching them on in play grows no list.
         _preparedBodies++;
@@ -466,6 +467,13 @@ public sealed partial class PhysicsSystem : EngineSystem
         var pb = rb.parkedBody;
         if (pb is null) return;
         rb.parkedBody = null;
+        // The room kept for prepared bodies follows the ones that still exist.
+        if (pb.PreparedColliders >= 0)
+        {
+            _preparedBodies = System.Math.Max(0, _preparedBodies - 1);
+            _preparedColliders = System.Math.Max(0, _preparedColliders - pb.PreparedColliders);
+            pb.PreparedColliders = -1;
+        }
         if (!_disposed) RemoveBody(pb);
     }
 

@@ -253,6 +253,12 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void PrepareBody() => PhysicsSystem.Require().PrepareParked(this);
 
+    /// <summary>
+    /// Drops the body <see cref="PrepareBody"/> built, for an object destroyed before it was ever switched on (whose
+    /// destruction runs no callbacks of its own, so the body would stay in the world).
+    /// </summary>
+    public void ReleasePreparedBody() => PhysicsSystem.Find()?.ReleaseParkedBody(this);
+
     internal PhysicsBody? Body()
     {
         if (body is null && isActiveAndEnabled) PhysicsSystem.Require().Flush();

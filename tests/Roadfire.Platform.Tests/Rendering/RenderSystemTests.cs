@@ -68,6 +68,22 @@ public class RenderSystemTests : RenderingTestBase
     }
 
     [Fact]
+    public void Opaques_run_by_material_and_near_to_far_within_one_so_each_binds_its_state_once()
+    {
+        var first = new Material(Shader.Lit);
+        var second = new Material(Shader.Lit);
+        Cube_("far a", new Vector3(0, 0, 30), 0, first);
+        Cube_("near b", new Vector3(0, 0, 5), 0, second);
+        Cube_("near a", new Vector3(0, 0, 10), 0, first);
+        Cube_("far b", new Vector3(0, 0, 20), 0, second);
+        Camera_("cam", -1);
+
+        Host.Frame();
+
+        Assert.Equal(new[] { "near a", "far a", "near b", "far b" }, Backend.Draws.Select(d => d.Renderer!.name));
+    }
+
+    [Fact]
     public void Opaque_draws_first_near_to_far_then_shadows_then_transparent_back_to_front()
     {
         var lit = new Material(Shader.Lit);

@@ -27,16 +27,29 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
         {
             product = Instantiate(template!, transform);
             product.gameObject.SetActive(true);
+            MadeOnDemand++;
         }
         product.poolReturn = _onReturned ??= OnReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
 
-    public override void Prewarm()
+    public override void Prewarm() => Fit(System.Math.Max(prewarmCount, _pool.Count + _activeProducts.Count));
+
+    /// <summary>
+    /// Holds exactly <paramref name="count"/> products where it can: destroys waiting ones above it (oldest first, never
+    /// one in use) and makes the missing ones.
+    /// </summary>
+    public void Fit(int count)
     {
+        while (_pool.Count > 0 && _pool.Count + _activeProducts.Count > count)
+        {
+            var product = _pool[0];
+            _pool.RemoveAt(0);
+            DestroyWaiting(product);
+        }
         if (template is null) return;
-        while (_pool.Count + _activeProducts.Count < prewarmCount) _pool.Add(MakeWaiting(template));
+        while (_pool.Count + _activeProducts.Count < count) _pool.Add(MakeWaiting(template));
     }
 
     // One delegate for every product: a method group makes a new one each time.

@@ -20,6 +20,9 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
 
     public int ActiveCount => _activeProducts.Count;
 
+    /// <summary>Products made because none was waiting when one was asked for (each a build during play).</summary>
+    public int MadeOnDemand { get; protected set; }
+
     protected override void Awake() => s_instance = (T)this;
 
     /// <summary>Returns every handed-out product, newest first.</summary>
@@ -52,6 +55,23 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
         product.transform.SetParent(transform, false);
         PrepareEffects(product.gameObject);
         return product;
+    }
+
+    /// <summary>
+    /// Destroys a product waiting in the pool. One that never left the pool never woke, so its destruction runs none of
+    /// its callbacks: the physics bodies and joints made for it while it waited are dropped here, or the world keeps them.
+    /// </summary>
+    protected static void DestroyWaiting(Component product)
+    {
+        if (!Alive(product)) return;
+        var go = product.gameObject;
+        go.GetComponentsInChildren(true, s_jointScratch);
+        for (int i = 0; i < s_jointScratch.Count; i++) s_jointScratch[i].ReleasePrepared();
+        s_jointScratch.Clear();
+        go.GetComponentsInChildren(true, s_bodyScratch);
+        for (int i = 0; i < s_bodyScratch.Count; i++) s_bodyScratch[i].ReleasePreparedBody();
+        s_bodyScratch.Clear();
+        Destroy(go);
     }
 
     private static readonly List<ParticleSystem> s_particleScratch = new();

@@ -7,4 +7,7 @@ public interface IBaseFactory
 
     /// <summary>Makes instances ahead of use until each template has <c>prewarmCount</c> of them, in use or waiting.</summary>
     void Prewarm();
+
+    /// <summary>Products made because none was waiting when one was asked for.</summary>
+    int MadeOnDemand { get; }
 }

@@ -35,6 +35,7 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
             product = Instantiate(templates[key], transform);
             product.Index = key;
             product.gameObject.SetActive(true);
+            MadeOnDemand++;
             // Room for every product of the template to wait at once, made now rather than at a return in play.
             Waiting(key).EnsureCapacity(ProductsOf(key) + 1);
         }
@@ -82,8 +83,7 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
     {
         foreach (var list in pool.Values)
         {
-            for (int i = 0; i < list.Count; i++)
-                if (Alive(list[i])) Destroy(list[i].gameObject);
+            for (int i = 0; i < list.Count; i++) DestroyWaiting(list[i]);
             list.Clear();
         }
     }

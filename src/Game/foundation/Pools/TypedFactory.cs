@@ -40,6 +40,7 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
             }
             product = Instantiate(template, Alive(parent) ? parent : transform);
             product.gameObject.SetActive(true);
+            MadeOnDemand++;
         }
         product.poolReturn = _onReturned ??= OnReturned;
         _activeProducts.Add(product);
@@ -58,12 +59,43 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
         foreach (var t in templates)
             if (t.TypeIndex == typeIndex) { template = t; break; }
         if (template is null) return;
-        int have = 0;
+        for (int have = HeldCount(typeIndex); have < count; have++) _pool.Add(MakeWaiting(template));
+    }
+
+    /// <summary>
+    /// Holds exactly <paramref name="count"/> products of <paramref name="typeIndex"/> where it can: destroys waiting ones
+    /// above it (oldest first, never one in use) and makes the missing ones.
+    /// </summary>
+    public void Fit(int typeIndex, int count)
+    {
+        int excess = HeldCount(typeIndex) - count;
+        for (int i = 0; i < _pool.Count && excess > 0;)
+        {
+            var product = _pool[i];
+            if (product.TypeIndex != typeIndex) { i++; continue; }
+            _pool.RemoveAt(i);
+            DestroyWaiting(product);
+            excess--;
+        }
+        Prewarm(typeIndex, count);
+    }
+
+    /// <summary>Products of <paramref name="typeIndex"/> waiting to be handed out.</summary>
+    public int WaitingCount(int typeIndex)
+    {
+        int n = 0;
         for (int i = 0; i < _pool.Count; i++)
-            if (_pool[i].TypeIndex == typeIndex) have++;
+            if (_pool[i].TypeIndex == typeIndex) n++;
+        return n;
+    }
+
+    /// <summary>Products of <paramref name="typeIndex"/> this pool holds, in use or waiting.</summary>
+    public int HeldCount(int typeIndex)
+    {
+        int n = WaitingCount(typeIndex);
         for (int i = 0; i < _activeProducts.Count; i++)
-            if (_activeProducts[i] is TypedFactoryProduct p && p.TypeIndex == typeIndex) have++;
-        for (; have < count; have++) _pool.Add(MakeWaiting(template));
+            if (_activeProducts[i] is TypedFactoryProduct p && p.TypeIndex == typeIndex) n++;
+        return n;
     }
 
     // One delegate for every product: a method group makes a new one each time.

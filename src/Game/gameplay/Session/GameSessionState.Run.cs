@@ -105,6 +105,8 @@ public sealed partial class GameSessionState
             if (_car.Character is { } gunner) gunner.Killed += _onCharacterKilled;
             if (GameCamera.Instance is { } camera) camera.Target = _car.Viewpoint;
         }
+        // Every product is back: each enemy and effect pool now holds what this level can use, no more.
+        LevelPools.Fit(_levelSettings);
         _carSpawnTimer = TutorialPassed ? _levelSettings.SpawnFrequency : 0f;
         EnemiesKilled = 0;
         _carsKilled = 0;

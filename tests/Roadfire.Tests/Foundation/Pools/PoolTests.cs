@@ -135,6 +135,83 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void Fit_makes_the_missing_products_and_destroys_only_waiting_ones_above_the_count()
+    {
+        var pool = Pool<CarFactory>(f =>
+        {
+            foreach (int i in new[] { 1, 2 })
+            {
+                var t = Template<Car>("Car" + i);
+                t.SetTypeIndex(i);
+                f.templates.Add(t);
+            }
+        });
+        pool.Fit(1, 4);
+        pool.Fit(2, 1);
+        Assert.Equal((4, 1), (pool.HeldCount(1), pool.HeldCount(2)));
+        int made = pool.MadeOnDemand;
+        var inUse = Enumerable.Range(0, 3).Select(_ => pool.Create(1)!).ToList();
+        Assert.Equal(made, pool.MadeOnDemand);
+
+        pool.Fit(1, 1);
+        _host.Frame();
+        // The three in use stay; the one waiting goes, and the other type is left alone.
+        Assert.Equal((3, 0, 1), (pool.HeldCount(1), pool.WaitingCount(1), pool.HeldCount(2)));
+        Assert.All(inUse, c => Assert.True(EngineObject.Alive(c) && c.gameObject.activeInHierarchy));
+        Assert.Equal(4, CountChildren<Car>(pool.transform));
+
+        foreach (var c in inUse) c.Destroy();
+        pool.Fit(1, 1);
+        _host.Frame();
+        Assert.Equal(1, pool.HeldCount(1));
+        Assert.Equal(2, CountChildren<Car>(pool.transform));
+        // The one kept is the latest returned and is handed out again.
+        Assert.Same(inUse[^1], pool.Create(1));
+        pool.Create(1);
+        Assert.Equal(made + 1, pool.MadeOnDemand);
+    }
+
+    [Fact]
+    public void Released_products_that_never_left_the_pool_take_their_prepared_bodies_and_joints_out_of_the_world()
+    {
+        var template = Template<Car>("Crate");
+        template.SetTypeIndex(1);
+        template.gameObject.AddComponent<Roadfire.Platform.Physics.Rigidbody>();
+        template.gameObject.AddComponent<Roadfire.Platform.Physics.BoxCollider>();
+        var lid = new GameObject("Lid", template.transform);
+        lid.AddComponent<Roadfire.Platform.Physics.Rigidbody>();
+        lid.AddComponent<Roadfire.Platform.Physics.BoxCollider>();
+        lid.AddComponent<Roadfire.Platform.Physics.HingeJoint>().connectedBody = template.GetComponent<Roadfire.Platform.Physics.Rigidbody>();
+        var pool = Pool<CarFactory>(f => f.templates.Add(template));
+        var physics = Roadfire.Platform.Physics.PhysicsSystem.Require();
+        _host.Frame();
+        int before = physics.WorldBodyCount;
+
+        pool.Fit(1, 3);
+        Assert.Equal(before + 6, physics.WorldBodyCount);
+        pool.Fit(1, 0);
+        _host.Frame();
+        Assert.Equal(before, physics.WorldBodyCount);
+        Assert.Equal(0, CountChildren<Car>(pool.transform));
+    }
+
+    [Fact]
+    public void A_single_template_pool_fits_the_same_way()
+    {
+        var pool = Pool<BulletFactory>(f => f.template = Template<Bullet>("Bullet"));
+        pool.Fit(5);
+        var inUse = pool.Create()!;
+        pool.Fit(0);
+        _host.Frame();
+        Assert.Equal((0, 1), (pool.PooledCount, pool.ActiveCount));
+        Assert.True(EngineObject.Alive(inUse));
+        Assert.Equal(0, pool.MadeOnDemand);
+        inUse.Destroy();
+        pool.Fit(2);
+        Assert.Equal(2, pool.PooledCount);
+    }
+
+    [Fact]
     public void A_multi_pool_picks_templates_at_random_and_pools_per_template()
     {
         var pool = Pool<PieceFactory>(f =>

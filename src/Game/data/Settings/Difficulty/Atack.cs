@@ -29,6 +29,8 @@ public class Atack
         }
     }
 
+    public int MaxShooters => _maxShooters;
+
     /// <summary>How many enemies shoot in one attack, inclusive bounds.</summary>
     public int Shooters => Helpers.Random.Next(_minShooters, _maxShooters + 1);
 

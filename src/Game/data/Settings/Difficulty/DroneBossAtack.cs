@@ -18,6 +18,9 @@ public class DroneBossAtack : BossAtack
     /// <summary>Seconds between two mini-drone spawns.</summary>
     public float SpawnFrequency => ComputeFrequency(_minSpawnFrequency, _maxSpawnFrequency);
 
+    /// <summary>The shortest wait between two mini-drone spawns.</summary>
+    public float MinSpawnFrequency => _minSpawnFrequency;
+
     public bool MiniDroneCanAttack => Helpers.Random.Next(0, 100) < _miniDroneAttackChance;
 
     public float MinRocketAttackDelay => _minRocketAttackDelay;

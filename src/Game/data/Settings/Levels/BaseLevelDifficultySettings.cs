@@ -41,6 +41,9 @@ public abstract class BaseLevelDifficultySettings
 
     public abstract int NumberOfWaves { get; }
 
+    /// <summary>Every count list a level of this entry can be drawn with.</summary>
+    public virtual IEnumerable<List<int>> PossibleEnemyCountLists => new[] { EnemyCountList };
+
     /// <summary>A new boss record, each boss taking its own figure of this entry.</summary>
     public BossSettings BossSettings
         => new(_bossCarHealth, _bossTerminatorTruckHealth, _bossHelicopterHealth, _bossDroneHealth, _miniDroneHealth);

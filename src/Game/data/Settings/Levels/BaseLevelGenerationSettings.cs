@@ -64,6 +64,40 @@ public abstract class BaseLevelGenerationSettings<TLevelDifficultySettings> : IL
         throw new InvalidOperationException($"{GetType().Name}: no helmet entry applies to level {level}.");
     }
 
+    /// <summary>Whether some levels of this generator are boss levels, drawn from the boss list.</summary>
+    protected virtual bool HasBossLevels => true;
+
+    /// <summary>
+    /// The busiest wave any level of <paramref name="level"/>'s difficulty entry can be drawn with: each kind as many
+    /// times as the most draws can give it, and each boss once where boss levels exist.
+    /// </summary>
+    public List<EnemyCarType> PossibleEnemiesFor(int level)
+    {
+        var most = new Dictionary<EnemyCarType, int>();
+        foreach (var counts in GetDifficultyFor(level).PossibleEnemyCountLists)
+        {
+            var here = new Dictionary<EnemyCarType, int>();
+            for (int i = 0; i < counts.Count && i < _enemyDifficultySets.Count; i++)
+            {
+                if (counts[i] <= 0) continue;
+                foreach (var kind in _enemyDifficultySets[i].EnemyList.Distinct()) here[kind] = here.GetValueOrDefault(kind) + counts[i];
+            }
+            foreach (var (kind, n) in here) most[kind] = System.Math.Max(most.GetValueOrDefault(kind), n);
+        }
+        if (HasBossLevels)
+            foreach (var kind in _bossList) most[kind] = System.Math.Max(most.GetValueOrDefault(kind), 1);
+        var result = new List<EnemyCarType>();
+        foreach (var (kind, n) in most.OrderBy(kv => kv.Key))
+            for (int i = 0; i < n; i++) result.Add(kind);
+        return result;
+    }
+
+    public List<EnemyCarType> PossibleEnemies() => PossibleEnemiesFor(CurrentLevel);
+
+    public int WavesFor(int level) => GetDifficultyFor(level).NumberOfWaves;
+
+    public int Waves() => WavesFor(CurrentLevel);
+
     public virtual LevelSettings GenerateLevelSettings() => GenerateFor(CurrentLevel, IsBossLevel);
 
     /// <summary>The level of <paramref name="level"/>, drawn from a generator seeded with the level number.</summary>

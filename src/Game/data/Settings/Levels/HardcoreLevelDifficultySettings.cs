@@ -18,6 +18,8 @@ public class HardcoreLevelDifficultySettings : BaseLevelDifficultySettings
     /// <summary>The count list of the wave the player is on; past the last wave, the last one.</summary>
     public override List<int> EnemyCountList => GetWave(ProgressView.HardcoreWavesKilled).EnemyCountList;
 
+    public override IEnumerable<List<int>> PossibleEnemyCountLists => _enemyWaves.Select(w => w.EnemyCountList);
+
     public EnemyWave GetWave(int wavesKilled)
     {
         if (_enemyWaves.Count == 0)

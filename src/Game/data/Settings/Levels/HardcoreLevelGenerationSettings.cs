@@ -24,4 +24,6 @@ public class HardcoreLevelGenerationSettings : BaseLevelGenerationSettings<Hardc
     public override int CurrentLevel => ProgressView.HardcoreLevel;
 
     public override bool IsBossLevel => false;
+
+    protected override bool HasBossLevels => false;
 }

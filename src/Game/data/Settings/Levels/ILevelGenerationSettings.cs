@@ -4,6 +4,12 @@ namespace Roadfire.Data.Settings;
 public interface ILevelGenerationSettings
 {
     LevelSettings GenerateLevelSettings();
+
+    /// <summary>The busiest wave a level of the current difficulty entry can be drawn with.</summary>
+    List<EnemyCarType> PossibleEnemies();
+
+    /// <summary>The waves of a level of the current difficulty entry.</summary>
+    int Waves();
     BossSettings GenerateBossSettings();
     float WheelHealth { get; }
     float WheelRecovery { get; }

@@ -196,7 +196,7 @@ public partial class EnemyCar : EnemyVehicle
         {
             EnemyType.Kamikaze => Enemy.CreateKamikaze(point, this),
             EnemyType.Default when EnemyFactory.Instance is { ProductCount: > 0 } pool
-                => Enemy.Create(pool.templates[Helpers.Random.Next(0, pool.ProductCount)].TypeIndex, point, this),
+                => Enemy.Create(pool.PickLook(Helpers.Random.Next(0, pool.ProductCount)), point, this),
             _ => null,
         };
         if (enemy is null) return null;
@@ -229,7 +229,9 @@ public partial class EnemyCar : EnemyVehicle
     private void OnRagdollReturned(TypedFactoryProduct product)
     {
         product.ReturnedToFactory -= _onRagdollReturned;
-        if (product is EnemyRagdoll ragdoll) _enemyRagdolls.Remove(ragdoll);
+        // By identity: List.Remove would make the runtime's comparer for the type at a process's first return.
+        for (int i = 0; i < _enemyRagdolls.Count; i++)
+            if (ReferenceEquals(_enemyRagdolls[i], product)) { _enemyRagdolls.RemoveAt(i); break; }
     }
 
     protected override void FixedUpdate()
