@@ -69,6 +69,21 @@ public abstract class Renderer : Component
         set => _sharedMaterials = value is null ? Array.Empty<Material?>() : (Material?[])value.Clone();
     }
 
+    /// <summary>
+    /// Sets the materials as <see cref="sharedMaterials"/> does, copying them into the renderer's own array when it
+    /// already holds as many, so that a skin put on a pooled vehicle again and again makes no new array.
+    /// </summary>
+    public void SetSharedMaterials(Material?[] materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        if (materials.Length != _sharedMaterials.Length || _sharedMaterials.Length == 0)
+        {
+            sharedMaterials = materials;
+            return;
+        }
+        Array.Copy(materials, _sharedMaterials, materials.Length);
+    }
+
     /// <summary>This renderer's own copy of the first material (made on first access).</summary>
     public Material? material
     {
