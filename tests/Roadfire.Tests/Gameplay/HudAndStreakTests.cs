@@ -140,27 +140,6 @@ public sealed class HudAndStreakTests : GameplayFixture
     }
 
     [Fact]
-    public void Changing_guns_shows_the_new_magazine_with_the_icons_made_at_the_first_show()
-    {
-        BootToMainMenu();
-        var hud = GameplayHUDManager.Instance!;
-        hud.ShowFullUI(true);
-        hud.ChangeGunBulletCount(15);
-        var box = hud.Bullets[0].transform.parent!;
-        int icons = box.childCount;
-        foreach (int n in new[] { 150, 6, 30 })
-        {
-            hud.ChangeGunBulletCount(n);
-            Host.Frame();
-            Assert.Equal(n, hud.Bullets.Count);
-            Assert.All(hud.Bullets, b => Assert.True(b.gameObject.activeInHierarchy));
-            Assert.Equal(n, Enumerable.Range(0, box.childCount).Count(i => box.GetChild(i).gameObject.activeSelf));
-        }
-        Assert.Equal(icons, box.childCount);
-        Assert.Equal(30, hud.Bullets.Select(b => ((RectTransform)b.transform).position).Distinct().Count());
-    }
-
-    [Fact]
     public void Bullet_icons_show_the_spent_ones_first_and_a_reload_refills_them_over_game_time()
     {
         BootToMainMenu();

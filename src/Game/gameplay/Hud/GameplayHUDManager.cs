@@ -254,21 +254,14 @@ public sealed class GameplayHUDManager : Component
             _bulletsRoot.gameObject.SetActive(true);
             LayoutRebuilder.ForceRebuildLayoutImmediate(_bulletsRoot);
         }
-        // The icons stay, switched off, for the next magazine: a row made once for the largest never grows in play.
-        foreach (var icon in _bulletIcons)
-            if (Alive(icon)) icon.gameObject.SetActive(false);
+        foreach (var icon in _bullets)
+        {
+            if (!Alive(icon)) continue;
+            icon.transform.SetParent(null);
+            Destroy(icon.gameObject);
+        }
         _bullets = Array.Empty<Image>();
         _currentBulletCount = _gunBulletCount;
-    }
-
-    private readonly List<Image> _bulletIcons = new();
-
-    /// <summary>The largest magazine of the gunner's guns: the bullet row holds that many icons from the first show.</summary>
-    private static int LargestMagazine()
-    {
-        int most = 0;
-        foreach (var gun in GameSettings.Instance.GetCharacterGunSettings()) most = System.Math.Max(most, gun.BulletCount);
-        return most;
     }
 
     private void ShowBullets()
@@ -284,20 +277,11 @@ public sealed class GameplayHUDManager : Component
             grid.cellSize = fit.Cell;
             grid.spacing = new System.Numerics.Vector2(fit.Spacing, fit.Spacing);
         }
-        _bulletIcons.RemoveAll(static icon => !Alive(icon));
-        int wanted = System.Math.Max(_gunBulletCount, LargestMagazine());
-        while (_bulletIcons.Count < wanted)
+        for (int i = 0; i < _gunBulletCount; i++)
         {
             var icon = Instantiate(_bulletsTemplate, _bulletsRoot);
-            icon.gameObject.SetActive(false);
-            _bulletIcons.Add(icon);
-        }
-        for (int i = 0; i < _bulletIcons.Count; i++)
-        {
-            var icon = _bulletIcons[i];
-            bool shown = i < _gunBulletCount;
-            icon.gameObject.SetActive(shown);
-            if (shown) _bullets[i] = icon;
+            icon.gameObject.SetActive(true);
+            _bullets[i] = icon;
         }
         UpdateBullets();
     }
