@@ -317,7 +317,8 @@ public sealed class RenderSystem : EngineSystem
             if (r.castsPlanarShadow && QualitySettings.shadowsEnabled)
             {
                 var shadow = ShadowMaterial;
-                _transparent.Add(new DrawItem(r, mesh, -1, shadow, world, shadow.renderQueue, r.sortingOrder, dist, seq++));
+                var caster = r.shadowMesh is { IsDestroyed: false } standIn ? standIn : mesh;
+                _transparent.Add(new DrawItem(r, caster, -1, shadow, world, shadow.renderQueue, r.sortingOrder, dist, seq++));
             }
         }
         if (_opaque.Count > 1) _opaque.Sort(s_opaqueOrder);
@@ -341,12 +342,20 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>SubMesh -1 draws every triangle of the mesh (the shadow pass).</summary>
     private readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, int Queue, int SortingOrder, float Distance, int Sequence);
 
-    // Opaques near to far: what is hidden behind a nearer one fails the depth test before it is shaded.
+    // Opaques by what they bind (the program's bone form, the material's values, the mesh's vertex array), so that
+    // the GL state changes once per run, not per draw; then near to far within a run, so that what a nearer one
+    // hides fails the depth test before it is shaded.
     private static int CompareOpaque(DrawItem a, DrawItem b)
     {
         int c = a.Queue.CompareTo(b.Queue);
         if (c != 0) return c;
         c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = (a.Renderer is BoneMeshRenderer).CompareTo(b.Renderer is BoneMeshRenderer);
+        if (c != 0) return c;
+        c = a.Material.InstanceId.CompareTo(b.Material.InstanceId);
+        if (c != 0) return c;
+        c = a.Mesh.InstanceId.CompareTo(b.Mesh.InstanceId);
         if (c != 0) return c;
         c = a.Distance.CompareTo(b.Distance);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);

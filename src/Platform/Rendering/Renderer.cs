@@ -15,6 +15,7 @@ public abstract class Renderer : Component
     [Serialized] private Material?[] _sharedMaterials = Array.Empty<Material?>();
     [Serialized] private int _sortingOrder;
     [Serialized] private bool _castsPlanarShadow;
+    [Serialized] private Mesh? _shadowMesh;
 
     // Copies this renderer made and owns (destroyed with it); never copied by Instantiate.
     private Material?[]? _instances;
@@ -29,13 +30,24 @@ public abstract class Renderer : Component
     public int materialCount => _sharedMaterials.Length;
 
     /// <summary>
-    /// Draws the whole mesh once more, flattened onto the shadow receiver plane (the shader globals
+    /// Draws the whole mesh (or its <see cref="shadowMesh"/>) once more, flattened onto the shadow receiver plane (the shader globals
     /// "_World2Receiver" and "_MatrixShadowColor"), while shadows are on in the quality settings.
     /// </summary>
     public bool castsPlanarShadow
     {
         get => _castsPlanarShadow;
         set => _castsPlanarShadow = value;
+    }
+
+    /// <summary>
+    /// A low-poly stand-in whose shadow is drawn in place of the drawn mesh's (null: the drawn mesh's own), in the
+    /// renderer's space: a shadow shows the outline, and the details inside it cost triangles for nothing. Shared, as
+    /// meshes are.
+    /// </summary>
+    public Mesh? shadowMesh
+    {
+        get => _shadowMesh;
+        set => _shadowMesh = value;
     }
 
     internal Material? GetMaterialAt(int index) => _sharedMaterials[index];
@@ -55,6 +67,21 @@ public abstract class Renderer : Component
     {
         get => (Material?[])_sharedMaterials.Clone();
         set => _sharedMaterials = value is null ? Array.Empty<Material?>() : (Material?[])value.Clone();
+    }
+
+    /// <summary>
+    /// Sets the materials as <see cref="sharedMaterials"/> does, copying them into the renderer's own array when it
+    /// already holds as many, so that a skin put on a pooled vehicle again and again makes no new array.
+    /// </summary>
+    public void SetSharedMaterials(Material?[] materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        if (materials.Length != _sharedMaterials.Length || _sharedMaterials.Length == 0)
+        {
+            sharedMaterials = materials;
+            return;
+        }
+        Array.Copy(materials, _sharedMaterials, materials.Length);
     }
 
     /// <summary>This renderer's own copy of the first material (made on first access).</summary>

@@ -54,6 +54,31 @@ public class MaterialTests : RenderingTestBase
     }
 
     [Fact]
+    public void Setting_as_many_shared_materials_again_copies_them_in_and_allocates_nothing()
+    {
+        var red = new Material(Shader.Lit) { color = Color.red };
+        var blue = new Material(Shader.Lit) { color = Color.blue };
+        var r = new GameObject("car").AddComponent<MeshRenderer>();
+        r.SetSharedMaterials(new Material?[] { red, blue });
+        var skin = new Material?[] { blue, red };
+        r.SetSharedMaterials(skin);
+        Assert.Equal(skin, r.sharedMaterials);
+        // The renderer keeps its own array: a later change to the caller's does not reach it.
+        skin[0] = red;
+        Assert.Same(blue, r.sharedMaterial);
+        var one = new Material?[] { red };
+        r.SetSharedMaterials(one);
+        Assert.Equal(one, r.sharedMaterials);
+
+        var skins = new[] { new Material?[] { blue }, new Material?[] { red } };
+        Assert.Equal(0, Roadfire.Testing.Allocations.Quietest(() =>
+        {
+            for (int i = 0; i < 10; i++) r.SetSharedMaterials(skins[i % 2]);
+        }));
+        Assert.Same(red, r.sharedMaterial);
+    }
+
+    [Fact]
     public void Values_come_from_the_material_then_the_globals_then_the_shader_default()
     {
         var m = new Material(Shader.Text);

@@ -68,6 +68,22 @@ public class RenderSystemTests : RenderingTestBase
     }
 
     [Fact]
+    public void Opaques_run_by_material_and_near_to_far_within_one_so_each_binds_its_state_once()
+    {
+        var first = new Material(Shader.Lit);
+        var second = new Material(Shader.Lit);
+        Cube_("far a", new Vector3(0, 0, 30), 0, first);
+        Cube_("near b", new Vector3(0, 0, 5), 0, second);
+        Cube_("near a", new Vector3(0, 0, 10), 0, first);
+        Cube_("far b", new Vector3(0, 0, 20), 0, second);
+        Camera_("cam", -1);
+
+        Host.Frame();
+
+        Assert.Equal(new[] { "near a", "far a", "near b", "far b" }, Backend.Draws.Select(d => d.Renderer!.name));
+    }
+
+    [Fact]
     public void Opaque_draws_first_near_to_far_then_shadows_then_transparent_back_to_front()
     {
         var lit = new Material(Shader.Lit);
@@ -86,6 +102,23 @@ public class RenderSystemTests : RenderingTestBase
         {
             ("car", Shader.Lit), ("far wall", Shader.Lit), ("car", Shader.PlanarShadow), ("far glass", Shader.UI), ("near glass", Shader.UI),
         }, draws);
+    }
+
+    [Fact]
+    public void A_shadow_stand_in_casts_the_shadow_in_place_of_the_drawn_mesh()
+    {
+        var standIn = Primitives.Box(new Vector3(1f, 0.5f, 2f));
+        var car = Cube_("car", new Vector3(0, 0, 10), 0, new Material(Shader.Lit));
+        car.castsPlanarShadow = true;
+        car.shadowMesh = standIn;
+        Camera_("cam", -1);
+
+        Host.Frame();
+
+        var draws = Backend.Draws.Select(d => (d.Material.shader.name, d.Mesh)).ToList();
+        Assert.Equal(new[] { (Shader.Lit, Cube), (Shader.PlanarShadow, standIn) }, draws);
+        // A copy shares the stand-in, as it shares the mesh.
+        Assert.Same(standIn, EngineObject.Instantiate(car.gameObject).GetComponent<MeshRenderer>()!.shadowMesh);
     }
 
     [Fact]

@@ -150,7 +150,7 @@ internal static class GroundVehicleContent
         car.SetTypeIndex((int)shape.Kind);
         var paintMesh = shape.Paint();
         var paint = Render(Child(root.transform, "Paint", Vector3.Zero), paintMesh, null);
-        Render(Child(root.transform, "Details", Vector3.Zero), DetailsCastingBody(shape.Details(), paintMesh), null, shadow: true);
+        CastBodyShadow(Render(Child(root.transform, "Details", Vector3.Zero), shape.Details(), null, shadow: true), paintMesh);
         Skins(car, root, paint, paints, shape.Name);
         var controller = car.CarController;
         controller.Transform = root.transform;
@@ -217,7 +217,7 @@ internal static class GroundVehicleContent
         var paintMesh = shape.Paint();
         var paint = Render(Child(hull.transform, "Paint", Vector3.Zero), paintMesh, null);
         paint.sharedMaterial = EnemyLook.Paint(EnemyLook.Paints[0], shape.Name + " Wreck Paint");
-        Render(Child(hull.transform, "Details", Vector3.Zero), DetailsCastingBody(shape.Details(), paintMesh), null, shadow: true);
+        CastBodyShadow(Render(Child(hull.transform, "Details", Vector3.Zero), shape.Details(), null, shadow: true), paintMesh);
         Render(Child(hull.transform, "Soot", Vector3.Zero), Soot(shape), null);
         wreck.SkinSelector = WreckSkins(root, paint);
         wreck.Rigidbody = body;
@@ -253,14 +253,10 @@ internal static class GroundVehicleContent
     }
 
     /// <summary>
-    /// The details with the paint's triangles as a second sub-mesh that no material slot draws: the details' shadow
-    /// draw (every triangle) then casts the whole body's shadow, one draw where paint and details took two.
+    /// The details' one shadow draw casts the whole body's shadow from the paint's boxes, which hold its outline: the
+    /// lights, glass and trim inside it would only add triangles.
     /// </summary>
-    private static Mesh DetailsCastingBody(Mesh details, Mesh paint)
-        => new MeshBuilder()
-            .SubMesh(0).AddMesh(details, Matrix4x4.Identity, Color.white)
-            .SubMesh(1).AddMesh(paint, Matrix4x4.Identity, Color.white)
-            .ToMesh(details.name);
+    private static void CastBodyShadow(MeshRenderer details, Mesh paint) => details.shadowMesh = paint;
 
     /// <summary>Wheels in wheel-collider order; each visible wheel carries the hitbox that can shoot it out.</summary>
     private static void Wheels(EnemyCar car, GameObject root, Shape shape)

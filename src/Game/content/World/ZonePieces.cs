@@ -19,24 +19,20 @@ public static class ZonePieces
     private static readonly Color Marking = new(0.93f, 0.93f, 0.88f);
     private static readonly Dictionary<(PlatformFactoryType, int), (Mesh road, Mesh props)> s_meshes = new();
 
-    // The geometry of every piece, built on worker threads ahead of the gameplay scene's load; null when not asked for.
-    private static Task<(MeshBuilder road, MeshBuilder props)[]>? s_prepared;
+    // The meshes of every piece, made on worker threads ahead of the gameplay scene's load; null when not asked for.
+    private static Task<(Mesh road, Mesh props)[]>? s_prepared;
 
     /// <summary>
-    /// Starts building every zone's piece geometry on worker threads (plain data, no engine objects), so that the
-    /// gameplay scene's load only copies it into meshes instead of holding up its frame for it.
+    /// Starts making every zone's piece meshes on worker threads (a mesh is plain data until it is drawn), so that the
+    /// gameplay scene's load does not hold up its frame for them.
     /// </summary>
     public static void PrepareInBackground()
     {
         if (s_prepared is not null) return;
         s_prepared = Task.Run(static () =>
         {
-            var pieces = new (MeshBuilder road, MeshBuilder props)[ZoneLook.All.Length * VariantsPerZone];
-            Parallel.For(0, pieces.Length, i =>
-            {
-                var look = ZoneLook.All[i / VariantsPerZone];
-                pieces[i] = (Road(look, i % VariantsPerZone), Props(look, i % VariantsPerZone));
-            });
+            var pieces = new (Mesh road, Mesh props)[ZoneLook.All.Length * VariantsPerZone];
+            Parallel.For(0, pieces.Length, i => pieces[i] = Make(ZoneLook.All[i / VariantsPerZone], i % VariantsPerZone));
             return pieces;
         });
     }
@@ -45,16 +41,17 @@ public static class ZonePieces
     {
         if (!s_meshes.TryGetValue((type, variant), out var m))
         {
-            var look = ZoneLook.Of(type);
-            var (road, props) = Prepared(type, variant) ?? (Road(look, variant), Props(look, variant));
-            m = (road.ToMesh($"{look.Type} road {variant}"), props.ToMesh($"{look.Type} props {variant}"));
+            m = Prepared(type, variant) ?? Make(ZoneLook.Of(type), variant);
             s_meshes[(type, variant)] = m;
         }
         return m;
     }
 
-    // The geometry built ahead for this piece (waiting for the workers if they are not done), or null.
-    private static (MeshBuilder road, MeshBuilder props)? Prepared(PlatformFactoryType type, int variant)
+    private static (Mesh road, Mesh props) Make(ZoneLook look, int variant)
+        => (Road(look, variant).ToMesh($"{look.Type} road {variant}"), Props(look, variant).ToMesh($"{look.Type} props {variant}"));
+
+    // The meshes made ahead for this piece (waiting for the workers if they are not done), or null.
+    private static (Mesh road, Mesh props)? Prepared(PlatformFactoryType type, int variant)
     {
         if (s_prepared is null || variant < 0 || variant >= VariantsPerZone) return null;
         int index = (int)type;
@@ -62,7 +59,7 @@ public static class ZonePieces
         return s_prepared.GetAwaiter().GetResult()[index * VariantsPerZone + variant];
     }
 
-    /// <summary>Forgets the geometry built ahead and the meshes made so far.</summary>
+    /// <summary>Forgets the meshes made so far and ahead.</summary>
     public static void ResetForTests()
     {
         s_prepared = null;

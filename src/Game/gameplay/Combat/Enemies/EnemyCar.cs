@@ -229,7 +229,9 @@ public partial class EnemyCar : EnemyVehicle
     private void OnRagdollReturned(TypedFactoryProduct product)
     {
         product.ReturnedToFactory -= _onRagdollReturned;
-        if (product is EnemyRagdoll ragdoll) _enemyRagdolls.Remove(ragdoll);
+        // By identity: List.Remove would make the runtime's comparer for the type at a process's first return.
+        for (int i = 0; i < _enemyRagdolls.Count; i++)
+            if (ReferenceEquals(_enemyRagdolls[i], product)) { _enemyRagdolls.RemoveAt(i); break; }
     }
 
     protected override void FixedUpdate()

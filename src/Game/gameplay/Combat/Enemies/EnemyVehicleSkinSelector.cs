@@ -21,7 +21,7 @@ public class EnemyVehicleSkinSelector : Component
         public void Apply(Material?[] materials)
         {
             for (int i = 0; i < _renderers.Length; i++)
-                if (Alive(_renderers[i])) _renderers[i].sharedMaterials = materials;
+                if (Alive(_renderers[i])) _renderers[i].SetSharedMaterials(materials);
         }
     }
 
