@@ -85,11 +85,12 @@ public static class ZonePieces
         b.AddBox(new Vector3(0, -0.05f, 0), new Vector3(RoadWidth, 0.1f, Length), look.Road);
         b.AddBox(new Vector3(-RoadWidth / 2 - 1f, -0.045f, 0), new Vector3(2f, 0.1f, Length), look.Shoulder);
         b.AddBox(new Vector3(RoadWidth / 2 + 1f, -0.045f, 0), new Vector3(2f, 0.1f, Length), look.Shoulder);
+        // Markings and patches are flat: only their tops would show of boxes a centimetre high.
         foreach (float x in new[] { -5.6f, 5.6f })
-            b.AddBox(new Vector3(x, 0.003f, 0), new Vector3(0.18f, 0.01f, Length), Marking);
+            b.AddPlane(new Vector3(x, 0.008f, 0), new Vector2(0.18f, Length), Marking);
         for (float z = -half; z < half; z += 10f)
             foreach (float x in new[] { -2f, 2f })
-                b.AddBox(new Vector3(x, 0.003f, z + 3f), new Vector3(0.16f, 0.01f, 4f), Marking);
+                b.AddPlane(new Vector3(x, 0.008f, z + 3f), new Vector2(0.16f, 4f), Marking);
 
         foreach (int side in new[] { -1, 1 })
         {
@@ -115,7 +116,7 @@ public static class ZonePieces
                 case ZoneStrip.Runway:
                     b.AddBox(new Vector3(side * 16f, -0.04f, 0), new Vector3(14f, 0.1f, Length), look.StripColor);
                     for (float z = -half + 5f; z < half; z += 10f)
-                        b.AddBox(new Vector3(side * 16f, 0.01f, z), new Vector3(0.5f, 0.02f, 5f), Marking);
+                        b.AddPlane(new Vector3(side * 16f, 0.02f, z), new Vector2(0.5f, 5f), Marking);
                     for (float z = -half + 2.5f; z < half; z += 5f)
                         b.AddSphere(new Vector3(side * 9.2f, 0.15f, z), 0.14f, look.PropAccent, 6, 4);
                     break;
@@ -127,7 +128,7 @@ public static class ZonePieces
         {
             float x = (rng.Next(2) == 0 ? -1 : 1) * (16f + (float)rng.NextDouble() * 60f);
             float z = -half + (float)rng.NextDouble() * Length;
-            b.AddBox(new Vector3(x, -0.015f, z), new Vector3(4f + (float)rng.NextDouble() * 8f, 0.02f, 3f + (float)rng.NextDouble() * 6f),
+            b.AddPlane(new Vector3(x, -0.005f, z), new Vector2(4f + (float)rng.NextDouble() * 8f, 3f + (float)rng.NextDouble() * 6f),
                 Color.Lerp(look.Ground, look.Shoulder, 0.45f));
         }
         return b;
