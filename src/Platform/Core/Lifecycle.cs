@@ -11,8 +11,12 @@ internal sealed class Lifecycle
     internal readonly CallList pauseReceivers = new(CallKind.ApplicationPause);
     internal readonly CallList focusReceivers = new(CallKind.ApplicationFocus);
     internal readonly CallList quitReceivers = new(CallKind.ApplicationQuit);
-    private List<Component> _pendingStarts = new();
-    private List<Component> _startBatch = new();
+    // Room for the components of a burst of pooled objects switched on in one frame (a wreck with its crew's
+    // ragdolls, a wave's vehicles), so that the lists (swapped each pass) grow at neither.
+    private const int StartsAhead = 256;
+
+    private List<Component> _pendingStarts = new(StartsAhead);
+    private List<Component> _startBatch = new(StartsAhead);
     private readonly Engine _engine;
 
     private static readonly Comparison<Component> s_byOrder = static (a, b) =>

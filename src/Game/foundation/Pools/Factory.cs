@@ -28,8 +28,11 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
             product = Instantiate(template!, transform);
             product.gameObject.SetActive(true);
             MadeOnDemand++;
+            int held = _pool.Count + _activeProducts.Count + 1;
+            RoomForActive(held);
+            _pool.EnsureCapacity(held);
         }
-        product.poolReturn = _onReturned ??= OnReturned;
+        product.poolReturn = _onReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
@@ -50,10 +53,14 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
         }
         if (template is null) return;
         while (_pool.Count + _activeProducts.Count < count) _pool.Add(MakeWaiting(template));
+        RoomForActive(_pool.Count + _activeProducts.Count);
     }
 
-    // One delegate for every product: a method group makes a new one each time.
-    private Action<FactoryProduct>? _onReturned;
+    // One delegate for every product, made with the pool (a method group makes a new one each time; made at the
+    // first hand-out it would allocate in play, as a wreck's pool first hands one out at the first car killed).
+    private readonly Action<FactoryProduct> _onReturned;
+
+    protected Factory() => _onReturned = OnReturned;
 
     private void OnReturned(FactoryProduct product)
     {

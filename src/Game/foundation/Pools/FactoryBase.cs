@@ -37,6 +37,12 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
 
     public abstract void Prewarm();
 
+    /// <summary>
+    /// Room in the list of products handed out for all <paramref name="held"/> products of the pool, made when products
+    /// are made (while a level loads), so that a new peak of products out at once allocates nothing in play.
+    /// </summary>
+    protected void RoomForActive(int held) => _activeProducts.EnsureCapacity(held);
+
     private GameObject? _prewarmHolder;
 
     /// <summary>

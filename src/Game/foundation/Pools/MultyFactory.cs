@@ -38,8 +38,9 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
             MadeOnDemand++;
             // Room for every product of the template to wait at once, made now rather than at a return in play.
             Waiting(key).EnsureCapacity(ProductsOf(key) + 1);
+            RoomForActive(WaitingCount + _activeProducts.Count + 1);
         }
-        product.poolReturn = _onReturned ??= OnReturned;
+        product.poolReturn = _onReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
@@ -58,6 +59,7 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
                 list.Add(product);
             }
         }
+        RoomForActive(WaitingCount + _activeProducts.Count);
     }
 
     private List<MultyFactoryProduct> Waiting(int key)
@@ -99,8 +101,11 @@ public abstract class MultyFactory<TFactory, TProduct> : FactoryBase<TFactory>
         }
     }
 
-    // One delegate for every product: a method group makes a new one each time.
-    private Action<MultyFactoryProduct>? _onReturned;
+    // One delegate for every product, made with the pool (a method group makes a new one each time; made at the
+    // first hand-out it would allocate in play, as a wreck's pool first hands one out at the first car killed).
+    private readonly Action<MultyFactoryProduct> _onReturned;
+
+    protected MultyFactory() => _onReturned = OnReturned;
 
     private void OnReturned(MultyFactoryProduct product)
     {

@@ -41,8 +41,11 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
             product = Instantiate(template, Alive(parent) ? parent : transform);
             product.gameObject.SetActive(true);
             MadeOnDemand++;
+            int held = _pool.Count + _activeProducts.Count + 1;
+            RoomForActive(held);
+            _pool.EnsureCapacity(held);
         }
-        product.poolReturn = _onReturned ??= OnReturned;
+        product.poolReturn = _onReturned;
         _activeProducts.Add(product);
         return product as TProduct;
     }
@@ -60,6 +63,7 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
             if (t.TypeIndex == typeIndex) { template = t; break; }
         if (template is null) return;
         for (int have = HeldCount(typeIndex); have < count; have++) _pool.Add(MakeWaiting(template));
+        RoomForActive(_pool.Count + _activeProducts.Count);
     }
 
     /// <summary>
@@ -98,8 +102,11 @@ public abstract class TypedFactory<TFactory, TProduct> : FactoryBase<TFactory>
         return n;
     }
 
-    // One delegate for every product: a method group makes a new one each time.
-    private Action<TypedFactoryProduct>? _onReturned;
+    // One delegate for every product, made with the pool (a method group makes a new one each time; made at the
+    // first hand-out it would allocate in play, as a wreck's pool first hands one out at the first car killed).
+    private readonly Action<TypedFactoryProduct> _onReturned;
+
+    protected TypedFactory() => _onReturned = OnReturned;
 
     private void OnReturned(TypedFactoryProduct product)
     {

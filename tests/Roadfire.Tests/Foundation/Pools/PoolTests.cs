@@ -251,6 +251,31 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void As_many_products_out_at_once_as_the_pool_was_filled_with_allocate_nothing_the_first_time()
+    {
+        // The second pool is measured: the first runs the code once and sizes the engine's own lists.
+        long Peak()
+        {
+            var pool = Pool<CarFactory>(f =>
+            {
+                f.templates.Add(Template<Car>("Car"));
+                f.prewarmCount = 20;
+            });
+            pool.Prewarm();
+            var cars = new Car[20];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < cars.Length; i++) cars[i] = pool.Create(0)!;
+            foreach (var car in cars) car.Destroy();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, pool.MadeOnDemand);
+            _host.Frame();
+            return allocated;
+        }
+        Peak();
+        Assert.Equal(0, Peak());
+    }
+
+    [Fact]
     public void A_piece_made_in_play_goes_back_the_first_time_without_allocating()
     {
         // The second pool is measured: the first runs the code once.
