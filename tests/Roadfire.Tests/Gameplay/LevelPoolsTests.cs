@@ -38,24 +38,25 @@ public sealed class LevelPoolsTests : GameplayFixture
     }
 
     [Fact]
-    public void A_reset_into_a_lighter_level_releases_the_waiting_products_it_cannot_use()
+    public void A_reset_into_a_lighter_mode_releases_the_waiting_products_it_cannot_use()
     {
         BootToMainMenu(level: 45);
         GameSettings.DebugUIAnnouncer = false;
         CloseMainMenu();
         var wrecks = DeadEnemyVehicleFactory.Instance!;
-        const int car = (int)EnemyCarType.Car;
-        int busy = wrecks.HeldCount(car);
-        Assert.Equal(Math.Max(wrecks.prewarmCount, LevelPools.Fit(Session.LevelSettings).Wrecks[car]), busy);
-        var heldBefore = Children<DeadEnemyVehicle>(wrecks.transform).Where(w => w.TypeIndex == car).ToList();
+        // Normal mode's drone boss keeps an escort of mini drones; hard mode has no drone.
+        const int kind = (int)EnemyCarType.MiniDrone;
+        int busy = wrecks.HeldCount(kind);
+        Assert.Equal(Math.Max(wrecks.prewarmCount, LevelPools.Fit(Session.LevelSettings).Wrecks[kind]), busy);
+        var heldBefore = Children<DeadEnemyVehicle>(wrecks.transform).Where(w => w.TypeIndex == kind).ToList();
 
-        GameStatistics.Instance.Level = 1;
+        GameStatistics.Instance.GameMode = GameMode.Hardcore;
         Session.ResetSession();
         Host.Frame();
 
-        int light = Math.Max(wrecks.prewarmCount, LevelPools.Fit(Session.LevelSettings).Wrecks[car]);
+        int light = Math.Max(wrecks.prewarmCount, LevelPools.Fit(Session.LevelSettings).Wrecks[kind]);
         Assert.True(light < busy, $"the fixture needs a lighter level: {light} of {busy}");
-        Assert.Equal(light, wrecks.HeldCount(car));
+        Assert.Equal(light, wrecks.HeldCount(kind));
         Assert.Equal(busy - light, heldBefore.Count(w => !EngineObject.Alive(w)));
         // Kinds the level has no use for keep their prewarm count: the first of any kind never builds in play.
         foreach (var t in EnemyVehicleFactory.Instance!.templates)

@@ -41,23 +41,26 @@ public sealed class PoolDemandTests
     }
 
     [Fact]
-    public void The_busiest_wave_of_a_stretch_counts_each_kind_as_often_as_the_draws_can_give_it()
+    public void The_busiest_wave_ahead_counts_each_kind_as_often_as_the_draws_of_one_entry_can_give_it()
     {
         var json = """
         {
           "_enemyDifficultySets": [ { "_enemyList": [0, 0, 1] }, { "_enemyList": [0, 2] }, { "_enemyList": [6] } ],
           "_levelDifficultySettings": [
             { "_availableFromLevel": 1, "_enemyCountList": [2] },
-            { "_availableFromLevel": 10, "_enemyCountList": [2, 3, 0] } ],
+            { "_availableFromLevel": 10, "_enemyCountList": [0, 3, 0] } ],
           "_helmetChanceSettings": [ { "_availableFromLevel": 1, "_helmetChance": 0 } ],
           "_bossList": [3, 7]
         }
         """;
         var normal = Newtonsoft.Json.JsonConvert.DeserializeObject<LevelGenerationSettings>(json)!;
-        Assert.Equal(new[] { K.Car, K.Car, K.ATV, K.ATV, K.CarBoss, K.TerminatorTruck }, normal.PossibleEnemiesFor(5));
-        // Cars from both sets; a set drawn 0 times gives nothing; the bosses of the boss levels once each.
-        Assert.Equal(new[] { K.Car, K.Car, K.Car, K.Car, K.Car, K.ATV, K.ATV, K.KamikazeATV, K.KamikazeATV, K.KamikazeATV, K.CarBoss, K.TerminatorTruck },
-            normal.PossibleEnemiesFor(12));
+        // Both entries lie ahead of level 5: cars as the later gives them, ATVs as the earlier; a set drawn 0 times
+        // gives nothing; the bosses of the boss levels once each.
+        Assert.Equal(new[] { K.Car, K.Car, K.Car, K.ATV, K.ATV, K.KamikazeATV, K.KamikazeATV, K.KamikazeATV, K.CarBoss, K.TerminatorTruck },
+            normal.PossibleEnemiesFrom(5));
+        // Past the first entry its ATVs are no longer to come.
+        Assert.Equal(new[] { K.Car, K.Car, K.Car, K.KamikazeATV, K.KamikazeATV, K.KamikazeATV, K.CarBoss, K.TerminatorTruck },
+            normal.PossibleEnemiesFrom(12));
         // Where the coming level has more of a kind than the stretch (an explicit entry), its own count holds.
         Assert.Equal(new[] { K.Car, K.ATV, K.Car, K.Pickup }, LevelPools.MostOfEach(new[] { K.Car, K.Car, K.Pickup }, new[] { K.Car, K.ATV }));
     }

@@ -8,8 +8,9 @@ namespace Roadfire.Gameplay;
 /// <summary>
 /// Fits the enemy and effect pools to a coming level while it loads: each holds what the level can have out at once
 /// (never less than its prewarm count), so the level builds nothing in play, and the waiting products above that are
-/// released, so what the game holds stays bounded by the level at hand rather than by the busiest level played so far.
-/// The waves counted are the busiest its difficulty stretch can draw, so the levels of one stretch fit the same.
+/// released, so what the game holds stays bounded by what is still to come rather than by the busiest level played so
+/// far. The waves counted are the busiest any level from this one on can be drawn with: the pools hold steady from one
+/// level to the next, and what no level ahead can use (or another game mode's) goes.
 /// </summary>
 public static class LevelPools
 {
@@ -87,6 +88,8 @@ public static class LevelPools
             int each = Share(demand.Ragdolls, ragdolls.ProductCount);
             foreach (var t in ragdolls.templates) ragdolls.Fit(t.TypeIndex, Math.Max(ragdolls.prewarmCount, each));
         }
+        // A helmet shot off each seat while the ones shot off before still fly.
+        if (Live(DeadEnemyHelmetFactory.Instance) is { } helmets) helmets.Fit(Math.Max(helmets.prewarmCount, demand.Gunmen));
         if (Live(EnemyKamikazeFactory.Instance) is { } riders)
             foreach (var t in riders.templates) riders.Fit(t.TypeIndex, Math.Max(riders.prewarmCount, demand.Riders));
         if (Live(EnemyKamikazeRagdollFactory.Instance) is { } riderRagdolls)

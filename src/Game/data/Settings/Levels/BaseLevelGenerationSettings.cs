@@ -68,21 +68,26 @@ public abstract class BaseLevelGenerationSettings<TLevelDifficultySettings> : IL
     protected virtual bool HasBossLevels => true;
 
     /// <summary>
-    /// The busiest wave any level of <paramref name="level"/>'s difficulty entry can be drawn with: each kind as many
-    /// times as the most draws can give it, and each boss once where boss levels exist.
+    /// The busiest wave any level of this generator can be drawn with, from <paramref name="fromLevel"/> on: each kind as
+    /// many times as the most draws of one entry can give it, and each boss once where boss levels exist.
     /// </summary>
-    public List<EnemyCarType> PossibleEnemiesFor(int level)
+    public List<EnemyCarType> PossibleEnemiesFrom(int fromLevel)
     {
         var most = new Dictionary<EnemyCarType, int>();
-        foreach (var counts in GetDifficultyFor(level).PossibleEnemyCountLists)
+        var reached = GetDifficultyFor(fromLevel);
+        foreach (var entry in _levelDifficultySettings)
         {
-            var here = new Dictionary<EnemyCarType, int>();
-            for (int i = 0; i < counts.Count && i < _enemyDifficultySets.Count; i++)
+            if (entry != reached && entry.AvailableFromLevel <= reached.AvailableFromLevel) continue;
+            foreach (var counts in entry.PossibleEnemyCountLists)
             {
-                if (counts[i] <= 0) continue;
-                foreach (var kind in _enemyDifficultySets[i].EnemyList.Distinct()) here[kind] = here.GetValueOrDefault(kind) + counts[i];
+                var here = new Dictionary<EnemyCarType, int>();
+                for (int i = 0; i < counts.Count && i < _enemyDifficultySets.Count; i++)
+                {
+                    if (counts[i] <= 0) continue;
+                    foreach (var kind in _enemyDifficultySets[i].EnemyList.Distinct()) here[kind] = here.GetValueOrDefault(kind) + counts[i];
+                }
+                foreach (var (kind, n) in here) most[kind] = System.Math.Max(most.GetValueOrDefault(kind), n);
             }
-            foreach (var (kind, n) in here) most[kind] = System.Math.Max(most.GetValueOrDefault(kind), n);
         }
         if (HasBossLevels)
             foreach (var kind in _bossList) most[kind] = System.Math.Max(most.GetValueOrDefault(kind), 1);
@@ -92,11 +97,19 @@ public abstract class BaseLevelGenerationSettings<TLevelDifficultySettings> : IL
         return result;
     }
 
-    public List<EnemyCarType> PossibleEnemies() => PossibleEnemiesFor(CurrentLevel);
+    public List<EnemyCarType> PossibleEnemies() => PossibleEnemiesFrom(CurrentLevel);
 
-    public int WavesFor(int level) => GetDifficultyFor(level).NumberOfWaves;
+    /// <summary>The most waves a level of this generator has from <paramref name="fromLevel"/> on.</summary>
+    public int WavesFrom(int fromLevel)
+    {
+        var reached = GetDifficultyFor(fromLevel);
+        int most = reached.NumberOfWaves;
+        foreach (var entry in _levelDifficultySettings)
+            if (entry.AvailableFromLevel > reached.AvailableFromLevel) most = System.Math.Max(most, entry.NumberOfWaves);
+        return most;
+    }
 
-    public int Waves() => WavesFor(CurrentLevel);
+    public int Waves() => WavesFrom(CurrentLevel);
 
     public virtual LevelSettings GenerateLevelSettings() => GenerateFor(CurrentLevel, IsBossLevel);
 

@@ -5,10 +5,10 @@ public interface ILevelGenerationSettings
 {
     LevelSettings GenerateLevelSettings();
 
-    /// <summary>The busiest wave a level of the current difficulty entry can be drawn with.</summary>
+    /// <summary>The busiest wave a level from the current one on can be drawn with.</summary>
     List<EnemyCarType> PossibleEnemies();
 
-    /// <summary>The waves of a level of the current difficulty entry.</summary>
+    /// <summary>The most waves a level from the current one on has.</summary>
     int Waves();
     BossSettings GenerateBossSettings();
     float WheelHealth { get; }
