@@ -59,6 +59,7 @@ public static class CarContent
         var colliders = new WheelCollider[4];
         var visuals = new Transform[4];
         var tyre = TyreMesh();
+        var tyreShadow = TyreShadowMesh();
         int i = 0;
         foreach (float z in new[] { 1.1f, -1.1f })
         {
@@ -77,6 +78,7 @@ public static class CarContent
                 r.mesh = tyre;
                 r.sharedMaterial = LooksContent.VertexLit;
                 r.castsPlanarShadow = true;
+                r.shadowMesh = tyreShadow;
                 visuals[i] = visual.transform;
                 i++;
             }
@@ -149,6 +151,10 @@ public static class CarContent
         b.AddCylinder(Vector3.Zero, 0.16f, 0.31f, axle, new Color(0.4f, 0.41f, 0.44f), 8);
         return b.ToMesh("Player tyre");
     }
+
+    /// <summary>The tyre's outline for its shadow: the hub stays inside it, and eight sides round it off on the road.</summary>
+    private static Mesh TyreShadowMesh()
+        => new MeshBuilder().AddCylinder(Vector3.Zero, 0.36f, 0.31f, Rotations.Euler(0f, 0f, 90f), Color.white, 8).ToMesh("Player tyre shadow");
 
     private static void AddBumpers(List<ObjectCustomizationContainer> list, Transform root)
     {
