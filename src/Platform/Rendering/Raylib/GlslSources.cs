@@ -26,6 +26,12 @@ internal static class GlslSources
         return null;
     }
 
+    /// <summary>
+    /// The fragment stage to pair with a bone-palette vertex stage: its normal is flat, taken from each triangle's last
+    /// corner (meshes on bones share corners between faces and give each face's normal to the corner that leads it).
+    /// </summary>
+    public static string BoneFragmentFor(string fragmentSource) => fragmentSource.Replace("in vec3 fragNormal;", "flat in vec3 fragNormal;");
+
     // Each vertex follows the bone in its second UV set's u: three rows of that bone's model matrix (rigid parts, so
     // its upper 3x3 turns normals too).
     private const string BonePalette = """
@@ -50,7 +56,7 @@ internal static class GlslSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         out vec3 fragPos;
-        out vec3 fragNormal;
+        flat out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragTexCoord;
 

@@ -432,6 +432,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             mesh.native = st;
             _meshes.Add(mesh);
         }
+        if (mesh.BoneIndices.Length > 0)
+        {
+            st.Mesh = UploadMapped(mesh, mesh.Indices, new int[vc]);
+            st.VertexCapacity = st.Mesh.VertexCount;
+            st.IndexCapacity = ic;
+            st.Version = mesh.version;
+            st.Failed = false;
+            if (mesh.subMeshCount > 1) st.Parts = UploadParts(mesh);
+            return st;
+        }
         int vcap = mesh.isDynamic ? System.Math.Min(Mesh.MaxVertices, RoundUp(vc)) : vc;
         int icap = mesh.isDynamic ? RoundUp(ic) : ic;
         icap -= icap % 3;
@@ -442,7 +452,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         rl.AllocColors();
         rl.AllocTexCoords();
         rl.AllocIndices();
-        if (mesh.BoneIndices.Length > 0) rl.AllocTexCoords2();
         Fill(ref rl, mesh, vcap, icap);
         Raylib_cs.Raylib.UploadMesh(ref rl, mesh.isDynamic);
         rl.TriangleCount = ic / 3;
@@ -469,52 +478,123 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         var parts = new RlMesh[mesh.subMeshCount];
         var map = new int[mesh.vertexCount];
-        var pos = mesh.Positions;
-        var nor = mesh.Normals;
-        var col = mesh.Colors;
-        var uv = mesh.Uvs;
         for (int s = 0; s < parts.Length; s++)
         {
             var idx = mesh.SubMeshIndices(s);
             if (idx.Length == 0) continue;
-            Array.Fill(map, -1);
-            int used = 0;
-            for (int i = 0; i < idx.Length; i++)
-                if (map[idx[i]] < 0) map[idx[i]] = used++;
-            var rl = new RlMesh(used, idx.Length / 3);
-            rl.AllocVertices();
-            rl.AllocNormals();
-            rl.AllocColors();
-            rl.AllocTexCoords();
-            rl.AllocIndices();
-            var bones = mesh.BoneIndices;
-            if (bones.Length > 0) rl.AllocTexCoords2();
-            var v = new Span<Vector3>(rl.Vertices, used);
-            var n = new Span<Vector3>(rl.Normals, used);
-            var c = new Span<RlColor>(rl.Colors, used);
-            var t = new Span<Vector2>(rl.TexCoords, used);
-            for (int i = 0; i < map.Length; i++)
-            {
-                int k = map[i];
-                if (k < 0) continue;
-                v[k] = pos[i];
-                n[k] = nor.Length > 0 ? nor[i] : Vector3.UnitY;
-                c[k] = col.Length > 0 ? ToRl(col[i]) : new RlColor(255, 255, 255, 255);
-                t[k] = uv.Length > 0 ? uv[i] : Vector2.Zero;
-                if (bones.Length > 0) rl.TexCoords2[2 * k] = bones[i];
-            }
-            var ix = new Span<ushort>(rl.Indices, idx.Length);
-            for (int i = 0; i + 2 < idx.Length; i += 3)
-            {
-                ix[i] = (ushort)map[idx[i]];
-                ix[i + 1] = (ushort)map[idx[i + 2]];
-                ix[i + 2] = (ushort)map[idx[i + 1]];
-            }
-            Raylib_cs.Raylib.UploadMesh(ref rl, false);
-            parts[s] = rl;
+            parts[s] = UploadMapped(mesh, idx, map);
         }
         return parts;
     }
+
+    /// <summary>
+    /// Uploads the triangles <paramref name="idx"/> with only the vertices they use. A mesh on bones is drawn with a
+    /// flat normal, the one of each triangle's last corner, so its faces share corners: a corner is given to the first
+    /// face that needs it, another face leads with a corner that carries its normal (a new one only when none of its
+    /// three does). A flat-shaded figure then has about half the vertices to place.
+    /// </summary>
+    private static RlMesh UploadMapped(Mesh mesh, ReadOnlySpan<int> idx, int[] map)
+    {
+        var pos = mesh.Positions;
+        var nor = mesh.Normals;
+        var col = mesh.Colors;
+        var uv = mesh.Uvs;
+        var bones = mesh.BoneIndices;
+        var ix = new ushort[idx.Length - idx.Length % 3];
+        // For each GPU vertex, the mesh vertex it copies and the normal it carries.
+        var source = new List<(int vertex, Vector3 normal)>();
+        Array.Fill(map, -1);
+        if (bones.Length > 0)
+        {
+            var anyNormal = new Dictionary<Corner, int>();
+            var withNormal = new Dictionary<(Corner, Vector3), int>();
+            Span<int> v = stackalloc int[3];
+            Span<Corner> key = stackalloc Corner[3];
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                // Mirroring z turns clockwise into counter-clockwise: two corners swap to keep front faces in front.
+                v[0] = idx[t]; v[1] = idx[t + 2]; v[2] = idx[t + 1];
+                var n = nor.Length > 0 ? nor[v[2]] : Vector3.UnitY;
+                int lead = -1, leadVertex = -1;
+                for (int c = 0; c < 3; c++)
+                {
+                    key[c] = new Corner(pos[v[c]], uv.Length > 0 ? uv[v[c]] : Vector2.Zero, col.Length > 0 ? col[v[c]] : Color.white, bones[v[c]]);
+                    if (lead < 0 && withNormal.TryGetValue((key[c], n), out int k)) { lead = c; leadVertex = k; }
+                }
+                if (lead < 0)
+                {
+                    // No corner carries this normal yet: lead with one no face has taken, else add one.
+                    lead = 2;
+                    for (int c = 0; c < 3; c++)
+                        if (!anyNormal.ContainsKey(key[c])) { lead = c; break; }
+                    leadVertex = source.Count;
+                    source.Add((v[lead], n));
+                    withNormal[(key[lead], n)] = leadVertex;
+                    anyNormal.TryAdd(key[lead], leadVertex);
+                }
+                for (int c = 0; c < 3; c++)
+                {
+                    int k = leadVertex;
+                    if (c != lead && !anyNormal.TryGetValue(key[c], out k))
+                    {
+                        k = source.Count;
+                        source.Add((v[c], n));
+                        withNormal[(key[c], n)] = k;
+                        anyNormal.Add(key[c], k);
+                    }
+                    // Rotated (the winding kept) so that the leading corner comes last.
+                    ix[t + (c - lead + 5) % 3] = (ushort)k;
+                }
+            }
+            // A figure whose corners do not fit 16-bit indices keeps them all (its corners carry their faces' normals).
+            if (source.Count > ushort.MaxValue + 1) source.Clear();
+        }
+        if (source.Count == 0)
+        {
+            for (int i = 0; i < ix.Length; i++)
+            {
+                int vi = idx[i];
+                if (map[vi] < 0)
+                {
+                    map[vi] = source.Count;
+                    source.Add((vi, nor.Length > 0 ? nor[vi] : Vector3.UnitY));
+                }
+            }
+            for (int t = 0; t < ix.Length; t += 3)
+            {
+                ix[t] = (ushort)map[idx[t]];
+                ix[t + 1] = (ushort)map[idx[t + 2]];
+                ix[t + 2] = (ushort)map[idx[t + 1]];
+            }
+        }
+        int used = source.Count;
+        var rl = new RlMesh(used, ix.Length / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocColors();
+        rl.AllocTexCoords();
+        rl.AllocIndices();
+        if (bones.Length > 0) rl.AllocTexCoords2();
+        var vs = new Span<Vector3>(rl.Vertices, used);
+        var ns = new Span<Vector3>(rl.Normals, used);
+        var cs = new Span<RlColor>(rl.Colors, used);
+        var ts = new Span<Vector2>(rl.TexCoords, used);
+        for (int k = 0; k < used; k++)
+        {
+            var (i, n) = source[k];
+            vs[k] = pos[i];
+            ns[k] = n;
+            cs[k] = col.Length > 0 ? ToRl(col[i]) : new RlColor(255, 255, 255, 255);
+            ts[k] = uv.Length > 0 ? uv[i] : Vector2.Zero;
+            // The bone index rides in the second UV set's u (GL floats carry small integers exactly).
+            if (bones.Length > 0) rl.TexCoords2[2 * k] = bones[i];
+        }
+        ix.AsSpan().CopyTo(new Span<ushort>(rl.Indices, ix.Length));
+        Raylib_cs.Raylib.UploadMesh(ref rl, false);
+        return rl;
+    }
+
+    private readonly record struct Corner(Vector3 Position, Vector2 Uv, Color Color, byte Bone);
 
     private static int RoundUp(int n)
     {
@@ -541,14 +621,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             n[i] = nor.Length > 0 ? nor[i] : Vector3.UnitY;
             c[i] = col.Length > 0 ? ToRl(col[i]) : new RlColor(255, 255, 255, 255);
             t[i] = uv.Length > 0 ? uv[i] : Vector2.Zero;
-        }
-        // The bone index rides in the second UV set's u (GL floats carry small integers exactly).
-        var bones = mesh.BoneIndices;
-        if (bones.Length > 0)
-        {
-            var t2 = new Span<Vector2>(rl.TexCoords2, vcap);
-            t2.Clear();
-            for (int i = 0; i < bones.Length; i++) t2[i] = new Vector2(bones[i], 0f);
         }
         // Mirroring z turns clockwise into counter-clockwise: swap two corners to keep front faces in front.
         for (int i = 0; i + 2 < idx.Length; i += 3)
@@ -745,7 +817,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             Log.Error($"The shader '{shader.name}' has no bone-palette vertex stage: meshes with bone indices are not drawn with it.");
             return null;
         }
-        main.BoneVariant = Compile(shader, boneVs, fs, shader.name + " (bones)");
+        main.BoneVariant = Compile(shader, boneVs, GlslSources.BoneFragmentFor(fs), shader.name + " (bones)");
         return main.BoneVariant.Failed ? null : main.BoneVariant;
     }
 
