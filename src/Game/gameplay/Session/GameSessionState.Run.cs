@@ -41,12 +41,13 @@ public sealed partial class GameSessionState
         SceneManager.SetActiveScene(gameObject.scene);
         // The tutorial must not begin behind the main menu; closing the menu into StartSession clears this.
         if (Tutorial is { } tutorial) tutorial.TutorialStarted = true;
-        Restart(true, false);
+        Restart(true, false, fillPoolsOverFrames: true);
         ToMainMenu(false);
     }
 
     protected override void Update()
     {
+        StepPoolFill();
         if (Alive(_car))
         {
             StepRoad(_car.transform.position.Z);
@@ -60,8 +61,12 @@ public sealed partial class GameSessionState
     }
 
     /// <summary>Prepares a run; with <paramref name="beginGamePlay"/> it starts at once.</summary>
-    public void Restart(bool withReset, bool beginGamePlay)
+    public void Restart(bool withReset, bool beginGamePlay) => Restart(withReset, beginGamePlay, fillPoolsOverFrames: false);
+
+    private void Restart(bool withReset, bool beginGamePlay, bool fillPoolsOverFrames)
     {
+        // A run that begins takes its objects from full pools.
+        if (beginGamePlay) CompletePoolFill();
         GameStatistics.Instance.ApplySettings();
         GameCamera.Instance?.SessionRestarted(beginGamePlay);
         HUDManager.Instance?.ShowCounters();
@@ -69,7 +74,7 @@ public sealed partial class GameSessionState
         var settings = GameSettings.Instance;
         if (settings.StartFromLevel > 0) GameStatistics.Instance.Level = settings.StartFromLevel;
         _levelSettings = settings.GetCurrentLevelSettings();
-        if (withReset) ResetSession();
+        if (withReset) ResetSession(fillPoolsOverFrames);
         _enemyPool = _levelSettings.GetEnemyPool();
         var tutorial = Tutorial;
         // Any start of a run while the tutorial is not passed replays it (a revive during the tutorial too).
@@ -84,8 +89,16 @@ public sealed partial class GameSessionState
     }
 
     /// <summary>A fresh run: every pooled object back, a new car, fresh counters and three new pieces.</summary>
-    public void ResetSession()
+    public void ResetSession() => ResetSession(fillPoolsOverFrames: false);
+
+    /// <summary>
+    /// With <paramref name="fillPoolsOverFrames"/> the pools are filled over the coming frames, one pool a frame (the
+    /// player's car pool at once, for the car), so the frame that loads the scene does not also make every pooled
+    /// object; the fill completes at once when a run begins or the session is reset again.
+    /// </summary>
+    private void ResetSession(bool fillPoolsOverFrames)
     {
+        CompletePoolFill();
         _levelSettings = GameSettings.Instance.GetCurrentLevelSettings();
         if (Tutorial is { } tutorial) tutorial.TutorialPassed = GameStatistics.Instance.TutorialLevelPassed;
         StopRunRoutines();
@@ -95,7 +108,12 @@ public sealed partial class GameSessionState
         factoryManager?.ReturnAllProducts();
         // Every piece is back now, so no zone has one on the road: only the coming run's zone keeps its pieces.
         PlatformFactoryCollection.ReleaseWaitingExcept(GameSettings.Instance.CurrentPlatformFactoryType);
-        factoryManager?.Prewarm();
+        if (fillPoolsOverFrames && factoryManager is not null)
+        {
+            if (CarFactory.Instance is { } cars && Alive(cars)) cars.Prewarm();
+            _poolFill = FillPools(factoryManager, _levelSettings);
+        }
+        else factoryManager?.Prewarm();
         _enemyVehicles.Clear();
         _enemies.Clear();
         _car = Car.Create();
@@ -106,7 +124,7 @@ public sealed partial class GameSessionState
             if (GameCamera.Instance is { } camera) camera.Target = _car.Viewpoint;
         }
         // Every product is back: each enemy and effect pool now holds what this level can use, no more.
-        LevelPools.Fit(_levelSettings);
+        if (_poolFill is null) LevelPools.Fit(_levelSettings);
         _carSpawnTimer = TutorialPassed ? _levelSettings.SpawnFrequency : 0f;
         EnemiesKilled = 0;
         _carsKilled = 0;
@@ -114,6 +132,37 @@ public sealed partial class GameSessionState
         _battleResult = new ResultScreen.Parameters();
         _wavesKilled = 0;
         ResetRoad();
+    }
+
+    private IEnumerator<bool>? _poolFill;
+
+    /// <summary>True while the pools are still being filled over frames.</summary>
+    public bool FillingPools => _poolFill is not null;
+
+    /// <summary>What <see cref="FactoryManager.Prewarm"/> and <see cref="LevelPools.Fit"/> do, one pool per step.</summary>
+    private static IEnumerator<bool> FillPools(FactoryManager factories, LevelSettings level)
+    {
+        var pools = factories.Factories;
+        for (int i = 0; i < pools.Count; i++)
+        {
+            yield return true;
+            pools[i].Prewarm();
+        }
+        foreach (var step in LevelPools.FitInSteps(level)) yield return step;
+    }
+
+    private void StepPoolFill()
+    {
+        if (_poolFill is not null && !_poolFill.MoveNext()) _poolFill = null;
+    }
+
+    /// <summary>Runs what is left of a fill over frames now.</summary>
+    public void CompletePoolFill()
+    {
+        var fill = _poolFill;
+        _poolFill = null;
+        if (fill is null) return;
+        while (fill.MoveNext()) { }
     }
 
     /// <summary>Timers of the previous run (the fail delay, tutorial waits) must not act on the new one.</summary>

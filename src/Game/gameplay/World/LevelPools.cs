@@ -23,6 +23,29 @@ public static class LevelPools
     /// <summary>Works out the demand of <paramref name="level"/> and fits every pool of the scene to it.</summary>
     public static PoolDemand Fit(LevelSettings level)
     {
+        var demand = Demand(level);
+        foreach (var _ in FitSteps(demand)) { }
+        return demand;
+    }
+
+    /// <summary>
+    /// What <see cref="Fit"/> does, one pool (one template of a pool of several) per step; the pools are fitted once the
+    /// steps have all run.
+    /// </summary>
+    public static IEnumerable<bool> FitInSteps(LevelSettings level)
+    {
+        yield return true;
+        foreach (var step in FitSteps(Demand(level))) yield return step;
+    }
+
+    private static IEnumerable<bool> FitSteps(PoolDemand demand)
+    {
+        foreach (var step in FitEnemies(demand)) yield return step;
+        foreach (var step in FitFire(demand)) yield return step;
+    }
+
+    private static PoolDemand Demand(LevelSettings level)
+    {
         var settings = GameSettings.Instance;
         var generator = settings.CurrentLevelGenerationSettings;
         var wave = MostOfEach(level.Enemies, generator.PossibleEnemies());
@@ -36,10 +59,7 @@ public static class LevelPools
             DroneEscort = settings.DroneBossAtackSettings.NumberOfMiniDrones,
             DroneEscortInterval = settings.DroneBossAtackSettings.MinSpawnFrequency,
         };
-        var demand = PoolDemand.For(inputs);
-        FitEnemies(demand);
-        FitFire(demand);
-        return demand;
+        return PoolDemand.For(inputs);
     }
 
     /// <summary>Each kind as many times as the more of the two lists has it.</summary>
@@ -70,30 +90,60 @@ public static class LevelPools
         return longest > 0f ? longest : 10f;
     }
 
-    private static void FitEnemies(PoolDemand demand)
+    private static IEnumerable<bool> FitEnemies(PoolDemand demand)
     {
         if (Live(EnemyVehicleFactory.Instance) is { } vehicles)
-            foreach (var t in vehicles.templates) vehicles.Fit(t.TypeIndex, Math.Max(vehicles.prewarmCount, At(demand.Vehicles, t.TypeIndex)));
+            for (int i = 0; i < vehicles.templates.Count; i++)
+            {
+                int kind = vehicles.templates[i].TypeIndex;
+                vehicles.Fit(kind, Math.Max(vehicles.prewarmCount, At(demand.Vehicles, kind)));
+                yield return true;
+            }
         if (Live(DeadEnemyVehicleFactory.Instance) is { } wrecks)
-            foreach (var t in wrecks.templates) wrecks.Fit(t.TypeIndex, Math.Max(wrecks.prewarmCount, At(demand.Wrecks, t.TypeIndex)));
+            for (int i = 0; i < wrecks.templates.Count; i++)
+            {
+                int kind = wrecks.templates[i].TypeIndex;
+                wrecks.Fit(kind, Math.Max(wrecks.prewarmCount, At(demand.Wrecks, kind)));
+                yield return true;
+            }
         // Gunmen of a look that is all out give way to another look (see EnemyFactory.PickLook), so the looks share the
         // seats; a ragdoll takes its gunman's look, so the looks share the dead as evenly as the gunmen.
         if (Live(EnemyFactory.Instance) is { } gunmen && gunmen.ProductCount > 0)
         {
             int each = Share(demand.Gunmen, gunmen.ProductCount);
-            foreach (var t in gunmen.templates) gunmen.Fit(t.TypeIndex, Math.Max(gunmen.prewarmCount, each));
+            for (int i = 0; i < gunmen.templates.Count; i++)
+            {
+                gunmen.Fit(gunmen.templates[i].TypeIndex, Math.Max(gunmen.prewarmCount, each));
+                yield return true;
+            }
         }
         if (Live(EnemyRagdollFactory.Instance) is { } ragdolls && ragdolls.ProductCount > 0)
         {
             int each = Share(demand.Ragdolls, ragdolls.ProductCount);
-            foreach (var t in ragdolls.templates) ragdolls.Fit(t.TypeIndex, Math.Max(ragdolls.prewarmCount, each));
+            for (int i = 0; i < ragdolls.templates.Count; i++)
+            {
+                ragdolls.Fit(ragdolls.templates[i].TypeIndex, Math.Max(ragdolls.prewarmCount, each));
+                yield return true;
+            }
         }
         // A helmet shot off each seat while the ones shot off before still fly.
-        if (Live(DeadEnemyHelmetFactory.Instance) is { } helmets) helmets.Fit(Math.Max(helmets.prewarmCount, demand.Gunmen));
+        if (Live(DeadEnemyHelmetFactory.Instance) is { } helmets)
+        {
+            helmets.Fit(Math.Max(helmets.prewarmCount, demand.Gunmen));
+            yield return true;
+        }
         if (Live(EnemyKamikazeFactory.Instance) is { } riders)
-            foreach (var t in riders.templates) riders.Fit(t.TypeIndex, Math.Max(riders.prewarmCount, demand.Riders));
+            for (int i = 0; i < riders.templates.Count; i++)
+            {
+                riders.Fit(riders.templates[i].TypeIndex, Math.Max(riders.prewarmCount, demand.Riders));
+                yield return true;
+            }
         if (Live(EnemyKamikazeRagdollFactory.Instance) is { } riderRagdolls)
-            foreach (var t in riderRagdolls.templates) riderRagdolls.Fit(t.TypeIndex, Math.Max(riderRagdolls.prewarmCount, demand.RiderRagdolls));
+            for (int i = 0; i < riderRagdolls.templates.Count; i++)
+            {
+                riderRagdolls.Fit(riderRagdolls.templates[i].TypeIndex, Math.Max(riderRagdolls.prewarmCount, demand.RiderRagdolls));
+                yield return true;
+            }
     }
 
     /// <summary>
@@ -101,7 +151,7 @@ public static class LevelPools
     /// level, and the shots do not depend on the level, so these hold the same at every level), and as many of the
     /// gunmen's fullest bursts at once as an attack has shooters. Bosses' and aircraft's own shots fit in the prewarm counts.
     /// </summary>
-    private static void FitFire(PoolDemand demand)
+    private static IEnumerable<bool> FitFire(PoolDemand demand)
     {
         var settings = GameSettings.Instance;
         float playerRate = 0f, playerFlight = 0f;
@@ -130,6 +180,7 @@ public static class LevelPools
         {
             bullets.Fit(Bullet.PlayerBullet, Math.Max(bullets.prewarmCount, Ceil(playerRate * playerFlight) + 1));
             bullets.Fit(Bullet.EnemyBullet, Math.Max(bullets.prewarmCount, AtOnce(0f, true)));
+            yield return true;
         }
         if (Live(VfxFactory.Instance) is { } effects)
         {
@@ -145,6 +196,7 @@ public static class LevelPools
                     _ => 0,
                 };
                 effects.Fit(vfx.TypeIndex, Math.Max(effects.prewarmCount, need));
+                yield return true;
             }
         }
     }
