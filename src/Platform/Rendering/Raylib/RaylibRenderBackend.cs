@@ -501,63 +501,92 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var uv = mesh.Uvs;
         var bones = mesh.BoneIndices;
         var ix = new ushort[idx.Length - idx.Length % 3];
-        // For each GPU vertex, the mesh vertex it copies and the normal it carries.
-        var source = new List<(int vertex, Vector3 normal)>();
+        // For each GPU vertex, the mesh vertex it copies and the normal it carries (plain arrays and sorting keep the
+        // first upload free of generic code compiled for it).
+        var sourceVertex = new int[ix.Length];
+        var sourceNormal = new Vector3[ix.Length];
+        int used = 0;
         Array.Fill(map, -1);
         if (bones.Length > 0)
         {
-            var anyNormal = new Dictionary<Corner, int>();
-            var withNormal = new Dictionary<(Corner, Vector3), int>();
+            // The mesh's vertices that differ at most in their normal make one corner (map holds its number).
+            var order = new int[mesh.vertexCount];
+            for (int i = 0; i < order.Length; i++) order[i] = i;
+            Array.Sort(order, (x, y) => CompareCorners(mesh, x, y));
+            int corners = 0;
+            for (int i = 0; i < order.Length; i++)
+            {
+                if (i > 0 && CompareCorners(mesh, order[i - 1], order[i]) != 0) corners++;
+                map[order[i]] = corners;
+            }
+            // Each corner's GPU vertices, one per normal it carries: the newest first, chained through next.
+            var newest = new int[corners + 1];
+            Array.Fill(newest, -1);
+            var next = new int[ix.Length];
+            int WithNormal(int vertex, Vector3 n)
+            {
+                for (int k = newest[map[vertex]]; k >= 0; k = next[k])
+                    if (sourceNormal[k] == n) return k;
+                return -1;
+            }
+            int Add(int vertex, Vector3 n)
+            {
+                int k = used++;
+                sourceVertex[k] = vertex;
+                sourceNormal[k] = n;
+                next[k] = newest[map[vertex]];
+                newest[map[vertex]] = k;
+                return k;
+            }
             Span<int> v = stackalloc int[3];
-            Span<Corner> key = stackalloc Corner[3];
-            for (int t = 0; t + 2 < idx.Length; t += 3)
+            for (int t = 0; t < ix.Length; t += 3)
             {
                 // Mirroring z turns clockwise into counter-clockwise: two corners swap to keep front faces in front.
                 v[0] = idx[t]; v[1] = idx[t + 2]; v[2] = idx[t + 1];
                 var n = nor.Length > 0 ? nor[v[2]] : Vector3.UnitY;
                 int lead = -1, leadVertex = -1;
-                for (int c = 0; c < 3; c++)
+                for (int c = 0; c < 3 && lead < 0; c++)
                 {
-                    key[c] = new Corner(pos[v[c]], uv.Length > 0 ? uv[v[c]] : Vector2.Zero, col.Length > 0 ? col[v[c]] : Color.white, bones[v[c]]);
-                    if (lead < 0 && withNormal.TryGetValue((key[c], n), out int k)) { lead = c; leadVertex = k; }
+                    leadVertex = WithNormal(v[c], n);
+                    if (leadVertex >= 0) lead = c;
                 }
                 if (lead < 0)
                 {
                     // No corner carries this normal yet: lead with one no face has taken, else add one.
                     lead = 2;
                     for (int c = 0; c < 3; c++)
-                        if (!anyNormal.ContainsKey(key[c])) { lead = c; break; }
-                    leadVertex = source.Count;
-                    source.Add((v[lead], n));
-                    withNormal[(key[lead], n)] = leadVertex;
-                    anyNormal.TryAdd(key[lead], leadVertex);
+                        if (newest[map[v[c]]] < 0) { lead = c; break; }
+                    leadVertex = Add(v[lead], n);
                 }
                 for (int c = 0; c < 3; c++)
                 {
                     int k = leadVertex;
-                    if (c != lead && !anyNormal.TryGetValue(key[c], out k))
+                    if (c != lead)
                     {
-                        k = source.Count;
-                        source.Add((v[c], n));
-                        withNormal[(key[c], n)] = k;
-                        anyNormal.Add(key[c], k);
+                        k = newest[map[v[c]]];
+                        if (k < 0) k = Add(v[c], n);
                     }
                     // Rotated (the winding kept) so that the leading corner comes last.
                     ix[t + (c - lead + 5) % 3] = (ushort)k;
                 }
             }
             // A figure whose corners do not fit 16-bit indices keeps them all (its corners carry their faces' normals).
-            if (source.Count > ushort.MaxValue + 1) source.Clear();
+            if (used > ushort.MaxValue + 1)
+            {
+                used = 0;
+                Array.Fill(map, -1);
+            }
         }
-        if (source.Count == 0)
+        if (used == 0)
         {
             for (int i = 0; i < ix.Length; i++)
             {
                 int vi = idx[i];
                 if (map[vi] < 0)
                 {
-                    map[vi] = source.Count;
-                    source.Add((vi, nor.Length > 0 ? nor[vi] : Vector3.UnitY));
+                    map[vi] = used;
+                    sourceVertex[used] = vi;
+                    sourceNormal[used++] = nor.Length > 0 ? nor[vi] : Vector3.UnitY;
                 }
             }
             for (int t = 0; t < ix.Length; t += 3)
@@ -567,7 +596,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 ix[t + 2] = (ushort)map[idx[t + 1]];
             }
         }
-        int used = source.Count;
         var rl = new RlMesh(used, ix.Length / 3);
         rl.AllocVertices();
         rl.AllocNormals();
@@ -581,7 +609,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var ts = new Span<Vector2>(rl.TexCoords, used);
         for (int k = 0; k < used; k++)
         {
-            var (i, n) = source[k];
+            int i = sourceVertex[k];
+            var n = sourceNormal[k];
             vs[k] = pos[i];
             ns[k] = n;
             cs[k] = col.Length > 0 ? ToRl(col[i]) : new RlColor(255, 255, 255, 255);
@@ -594,7 +623,27 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         return rl;
     }
 
-    private readonly record struct Corner(Vector3 Position, Vector2 Uv, Color Color, byte Bone);
+    // Orders vertices by everything but their normal (bit for bit).
+    private static int CompareCorners(Mesh mesh, int a, int b)
+    {
+        var pos = mesh.Positions;
+        int c = Bits(pos[a].X).CompareTo(Bits(pos[b].X));
+        if (c == 0) c = Bits(pos[a].Y).CompareTo(Bits(pos[b].Y));
+        if (c == 0) c = Bits(pos[a].Z).CompareTo(Bits(pos[b].Z));
+        var uv = mesh.Uvs;
+        if (c == 0 && uv.Length > 0) c = Bits(uv[a].X).CompareTo(Bits(uv[b].X));
+        if (c == 0 && uv.Length > 0) c = Bits(uv[a].Y).CompareTo(Bits(uv[b].Y));
+        var col = mesh.Colors;
+        if (c == 0 && col.Length > 0) c = Bits(col[a].r).CompareTo(Bits(col[b].r));
+        if (c == 0 && col.Length > 0) c = Bits(col[a].g).CompareTo(Bits(col[b].g));
+        if (c == 0 && col.Length > 0) c = Bits(col[a].b).CompareTo(Bits(col[b].b));
+        if (c == 0 && col.Length > 0) c = Bits(col[a].a).CompareTo(Bits(col[b].a));
+        var bones = mesh.BoneIndices;
+        if (c == 0 && bones.Length > 0) c = bones[a].CompareTo(bones[b]);
+        return c;
+    }
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     private static int RoundUp(int n)
     {
