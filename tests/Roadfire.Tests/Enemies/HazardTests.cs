@@ -3,6 +3,7 @@ using Roadfire.Content.Enemies;
 using Roadfire.Data.Settings;
 using Roadfire.Gameplay;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Rendering;
 
 namespace Roadfire.Tests.Enemies;
 
@@ -82,6 +83,17 @@ public sealed class HazardTests : EnemyFixture
         Sign.Hit += () => hits++;
         var plate = sign.Plate!;
         var pose = plate.transform.localPosition;
+        var poleView = sign.transform.Find("Pole")!.GetComponent<MeshRenderer>()!;
+        var plateView = plate.GetComponent<MeshRenderer>()!;
+        // Plate in place: the pole casts the whole sign's shadow, the plate none of its own.
+        void AssertJoined(bool joined)
+        {
+            Assert.Equal(joined, poleView.shadowMesh is not null);
+            Assert.NotEqual(joined, plateView.castsPlanarShadow);
+            Assert.True(poleView.castsPlanarShadow);
+        }
+        AssertJoined(true);
+        Assert.True(poleView.shadowMesh!.bounds.max.Y >= pose.Y + plateView.mesh!.bounds.max.Y - 1e-4f);
 
         sign.Hitbox!.TakeDamage(1);
         sign.Hitbox.TakeDamage(1);
@@ -90,11 +102,13 @@ public sealed class HazardTests : EnemyFixture
         Assert.Equal(1, hits);
         Assert.False(plate.isKinematic);
         Assert.True(plate.velocity.Z < -0.5f, $"plate velocity {plate.velocity}");
+        AssertJoined(false);
 
         _piece.SetActive(false);
         _piece.SetActive(true);
         Assert.True(plate.isKinematic);
         Assert.Equal(pose, plate.transform.localPosition);
+        AssertJoined(true);
         sign.Hitbox.TakeDamage(1);
         Assert.Equal(2, hits);
         AssertNoErrors();

@@ -191,14 +191,16 @@ public static class HazardContent
         var root = Child(piece, "Road Sign", localPosition);
         root.SetActive(false);
         var pole = Cached("Sign pole", b => b.AddCylinder(new Vector3(0f, 1.5f, 0f), 0.06f, 3f, EnemyLook.Metal, 8));
-        Render(Child(root.transform, "Pole", Vector3.Zero), pole, null, shadow: true);
-        var plate = Child(root.transform, "Plate", new Vector3(0f, 3.2f, 0f));
+        var poleView = Render(Child(root.transform, "Pole", Vector3.Zero), pole, null, shadow: true);
+        var plateAt = new Vector3(0f, 3.2f, 0f);
+        var plate = Child(root.transform, "Plate", plateAt);
         plate.layer = 0;
         var face = Cached("Sign plate", b => b
             .AddBox(Vector3.Zero, new Vector3(1.6f, 1.0f, 0.06f), SignBlue)
             .AddBox(new Vector3(0f, 0f, 0.035f), new Vector3(1.3f, 0.16f, 0.01f), SignWhite)
             .AddBox(new Vector3(0.45f, 0.15f, 0.035f), new Vector3(0.16f, 0.3f, 0.01f), SignWhite));
-        Render(plate, face, null, shadow: true);
+        var plateView = Render(plate, face, null, shadow: true);
+        var whole = Cached("Sign shadow", b => b.AddMesh(pole, Matrix4x4.Identity, Color.white).AddMesh(face, Matrix4x4.CreateTranslation(plateAt), Color.white));
         plate.AddComponent<BoxCollider>().size = new Vector3(1.6f, 1f, 0.06f);
         var body = plate.AddComponent<Rigidbody>();
         body.mass = 15f;
@@ -208,6 +210,7 @@ public static class HazardContent
         var sign = root.AddComponent<Sign>();
         sign.Plate = body;
         sign.Hitbox = hitbox;
+        sign.SetShadows(poleView, plateView, whole);
         root.SetActive(true);
         return sign;
     }

@@ -182,7 +182,8 @@ public static class CarContent
     private static void AddRims(List<ObjectCustomizationContainer> list, Transform[] wheels)
     {
         var axle = Rotations.Euler(0f, 0f, 90f);
-        list.Add(LooksContent.Items("wheels_default", wheels, b => b.AddCylinder(Vector3.Zero, 0.2f, 0.32f, axle, new Color(0.7f, 0.72f, 0.75f), 8)));
+        // The plain rim sits inside its tyre's outline (a hair wider, well within its radius): the tyre's shadow covers its.
+        list.Add(LooksContent.Items("wheels_default", wheels, b => b.AddCylinder(Vector3.Zero, 0.2f, 0.32f, axle, new Color(0.7f, 0.72f, 0.75f), 8), castsShadow: false));
         list.Add(LooksContent.Items("wheels_offroad", wheels, b =>
         {
             b.AddCylinder(Vector3.Zero, 0.4f, 0.34f, axle, new Color(0.12f, 0.1f, 0.08f), 10);

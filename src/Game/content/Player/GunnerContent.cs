@@ -51,16 +51,20 @@ public static class GunnerContent
 
         var pose = new GameObject("Pose", body.transform);
         var bodyRenderer = pose.AddComponent<MeshRenderer>();
-        bodyRenderer.mesh = BodyMesh();
+        var bodyMesh = BodyMesh();
+        var headMesh = HeadMesh();
+        bodyRenderer.mesh = bodyMesh;
         bodyRenderer.sharedMaterials = new Material?[] { LooksContent.PantsMaterial("pants_default"), LooksContent.ShirtMaterial("shirt_default"), SkinMaterial };
         bodyRenderer.castsPlanarShadow = true;
 
         var head = new GameObject("Head", pose.transform);
-        head.transform.localPosition = new Vector3(0f, 1.55f, 0f);
+        head.transform.localPosition = HeadAt;
         var headRenderer = head.AddComponent<MeshRenderer>();
-        headRenderer.mesh = HeadMesh();
+        headRenderer.mesh = headMesh;
         headRenderer.sharedMaterial = LooksContent.VertexLit;
-        headRenderer.castsPlanarShadow = true;
+        // No pose moves the head on the body: the body casts both their shadows in one draw.
+        bodyRenderer.shadowMesh = new MeshBuilder().AddMesh(bodyMesh, Matrix4x4.Identity, Color.white)
+            .AddMesh(headMesh, Matrix4x4.CreateTranslation(HeadAt), Color.white).ToMesh("Gunner shadow");
 
         var hitLayer = Layers.NameToLayer("CharacterHitbox");
         var headBox = new GameObject("HeadHitbox", head.transform);
@@ -136,6 +140,9 @@ public static class GunnerContent
         b.AddBox(new Vector3(0.12f, 0.04f, -0.04f), new Vector3(0.18f, 0.08f, 0.28f), new Color(0.2f, 0.16f, 0.12f));
         return b.ToMesh("Gunner body");
     }
+
+    /// <summary>Where the head sits on the body's pose.</summary>
+    internal static readonly Vector3 HeadAt = new(0f, 1.55f, 0f);
 
     private static Mesh HeadMesh()
     {

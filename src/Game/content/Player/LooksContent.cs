@@ -123,8 +123,11 @@ public static class LooksContent
         return new ObjectCustomizationContainer(id, go);
     }
 
-    /// <summary>A look item of several objects (one under each parent), such as a set of four wheel rims.</summary>
-    public static ObjectCustomizationContainer Items(string id, IReadOnlyList<Transform> parents, Action<MeshBuilder> build)
+    /// <summary>
+    /// A look item of several objects (one under each parent), such as a set of four wheel rims; without
+    /// <paramref name="castsShadow"/> for parts whose shadow falls inside another's (rims inside their tyre's).
+    /// </summary>
+    public static ObjectCustomizationContainer Items(string id, IReadOnlyList<Transform> parents, Action<MeshBuilder> build, bool castsShadow = true)
     {
         var b = new MeshBuilder();
         build(b);
@@ -136,7 +139,7 @@ public static class LooksContent
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = mesh;
             r.sharedMaterial = VertexLit;
-            r.castsPlanarShadow = true;
+            r.castsPlanarShadow = castsShadow;
             go.SetActive(false);
             objects[i] = go;
         }

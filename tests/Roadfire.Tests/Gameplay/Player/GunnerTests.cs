@@ -1,5 +1,8 @@
+using Roadfire.Content.Player;
 using Roadfire.Gameplay;
+using Roadfire.Platform.Animation;
 using Roadfire.Platform.Core;
+using Roadfire.Platform.Rendering;
 using Roadfire.Platform.Device;
 
 namespace Roadfire.Tests.Gameplay.Player;
@@ -216,6 +219,33 @@ public sealed class GunnerTests : GameplayFixture
         _gunner.StandShop();
         Host.RunFor(0.5f);
         Assert.True(SideLean(pose) < 0.2f, $"standing after the dance: leaning {SideLean(pose):0.0} degrees");
+    }
+
+    /// <summary>The body casts the head's shadow with its own: no pose may move the head off the body.</summary>
+    [Fact]
+    public void In_every_pose_the_head_stays_where_the_bodys_shadow_draws_it()
+    {
+        Play();
+        var head = _gunner.transform.FindDeep("Head")!;
+        var body = head.parent!.GetComponent<MeshRenderer>()!;
+        Assert.True(body.castsPlanarShadow);
+        Assert.False(head.GetComponent<MeshRenderer>()!.castsPlanarShadow);
+        var headBox = head.GetComponent<MeshRenderer>()!.mesh!.bounds;
+        var shadowBox = body.shadowMesh!.bounds;
+        var slack = new System.Numerics.Vector3(1e-4f);
+        Assert.True(System.Numerics.Vector3.Max(shadowBox.max + slack, headBox.max + GunnerContent.HeadAt) == shadowBox.max + slack);
+        Assert.True(System.Numerics.Vector3.Min(shadowBox.min - slack, headBox.min + GunnerContent.HeadAt) == shadowBox.min - slack);
+
+        var animator = _gunner.GetComponentInChildren<Animator>()!;
+        foreach (var p in GunnerContent.Controller.parameters)
+        {
+            if (p.type != AnimatorParameterType.Trigger) continue;
+            animator.SetTrigger(p.name);
+            Host.RunFor(0.5f);
+            Assert.Equal(GunnerContent.HeadAt, head.localPosition);
+            Assert.Equal(System.Numerics.Quaternion.Identity, head.localRotation);
+        }
+        AssertNoErrors();
     }
 
     // How far the part's sideways axis tilts out of its parent's horizontal plane (a forward lean does not count).
