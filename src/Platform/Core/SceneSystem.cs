@@ -12,6 +12,13 @@ internal sealed class SceneSystem
     private readonly List<GameObject> _waking = new();
     private Scene? _building;
 
+    /// <summary>A load of a scene built in steps, still building; every later request waits behind it.</summary>
+    private SceneOperation? _stepped;
+    private IEnumerator<bool>? _steps;
+
+    /// <summary>How long a frame runs the steps of a scene built in steps (at least one step a frame).</summary>
+    public const double StepBudgetMs = 5.0;
+
     public SceneSystem(Engine engine)
     {
         _engine = engine;
@@ -33,7 +40,7 @@ internal sealed class SceneSystem
     /// <summary>Where a new root goes: the scene being built, else the active scene.</summary>
     public Scene SceneForNewObject => _building ?? Active;
 
-    public bool HasPending => _pending.Count > 0;
+    public bool HasPending => _pending.Count > 0 || _stepped is not null;
 
     public SceneOperation Load(string name, Action<Scene>? onLoaded)
     {
@@ -56,21 +63,37 @@ internal sealed class SceneSystem
     /// <summary>Step 3 of the frame: completes every operation requested before this frame, in request order.</summary>
     public void ProcessPending()
     {
+        if (_stepped is not null && !RunSteps()) return;
         if (_pending.Count == 0) return;
         _processing.AddRange(_pending);
         _pending.Clear();
-        foreach (var op in _processing)
+        for (int i = 0; i < _processing.Count; i++)
         {
-            if (op.IsLoad) CompleteLoad(op);
-            else CompleteUnload(op);
+            var op = _processing[i];
+            if (!op.IsLoad) CompleteUnload(op);
+            else if (!BeginLoad(op))
+            {
+                // The rest waits for the scene still building, ahead of anything asked for meanwhile.
+                _pending.InsertRange(0, _processing.GetRange(i + 1, _processing.Count - i - 1));
+                break;
+            }
         }
         _processing.Clear();
     }
 
-    private void CompleteLoad(SceneOperation op)
+    /// <summary>Builds and wakes the scene of <paramref name="op"/>, or begins its steps; false while they go on.</summary>
+    private bool BeginLoad(SceneOperation op)
     {
         var scene = op.scene;
-        if (scene.isLoaded || scene.IsLive) { op.Complete(); return; }
+        if (scene.isLoaded || scene.IsLive) { op.Complete(); return true; }
+        if (SceneRegistry.TryGetSteps(scene.name, out var steps))
+        {
+            _stepped = op;
+            _steps = null;
+            try { _steps = steps(scene).GetEnumerator(); }
+            catch (Exception ex) { Log.Exception(ex); }
+            return RunSteps();
+        }
         SceneRegistry.TryGet(scene.name, out var builder);
         var previous = _building;
         _building = scene;
@@ -86,6 +109,44 @@ internal sealed class SceneSystem
         {
             _building = previous;
         }
+        CompleteLoad(op);
+        return true;
+    }
+
+    /// <summary>Runs steps of the scene building in steps for this frame's budget; true once it has loaded.</summary>
+    private bool RunSteps()
+    {
+        var op = _stepped!;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool more = _steps is not null;
+        var previous = _building;
+        _building = op.scene;
+        try
+        {
+            do more = _steps!.MoveNext();
+            while (more && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < StepBudgetMs);
+        }
+        catch (Exception ex)
+        {
+            // A failing step ends the building; the scene loads with what it has, as a failing builder's would.
+            Log.Exception(ex);
+            more = false;
+        }
+        finally
+        {
+            _building = previous;
+        }
+        if (more) return false;
+        _steps?.Dispose();
+        _steps = null;
+        _stepped = null;
+        CompleteLoad(op);
+        return true;
+    }
+
+    private void CompleteLoad(SceneOperation op)
+    {
+        var scene = op.scene;
         // The placeholder scene steps aside for the first real scene, unless something already lives in it.
         if (Active.IsPlaceholder)
         {

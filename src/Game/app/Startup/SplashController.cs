@@ -72,6 +72,8 @@ public sealed class SplashController : Component
 
         float remaining = t0 + MinDuration - Time.realtimeSinceStartup;
         if (remaining > 0f) yield return new WaitForSecondsRealtime(remaining);
+        // The gameplay scene builds over the splash's frames: the splash covers it until it is there.
+        while (GameSessionState.Loading is { isDone: false }) yield return null;
 
         if (Alive(_supportCanvasGroup)) _supportCanvasGroup!.interactable = false;
         DoHideAnimation(null);

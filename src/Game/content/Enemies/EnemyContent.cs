@@ -20,10 +20,20 @@ public static class EnemyContent
     /// </summary>
     public static void AddPools(GameObject factories, Transform templates)
     {
+        foreach (var _ in AddPoolsInSteps(factories, templates)) { }
+    }
+
+    /// <summary>What <see cref="AddPools"/> does, one template per step.</summary>
+    public static IEnumerable<bool> AddPoolsInSteps(GameObject factories, Transform templates)
+    {
         Register();
         // Made before the run starts, as many as a level's waves keep on the road at once, so spawning makes none.
         var vehicles = factories.AddComponent<EnemyVehicleFactory>();
-        vehicles.templates.AddRange(VehicleTemplates(templates));
+        foreach (var build in s_vehicleBuilders)
+        {
+            yield return true;
+            vehicles.templates.Add(build(templates));
+        }
         vehicles.prewarmCount = 2;
 
         var gunmen = factories.AddComponent<EnemyFactory>();
@@ -32,12 +42,15 @@ public static class EnemyContent
         ragdolls.prewarmCount = 3;
         for (int i = 0; i < GunmanContent.LookCount; i++)
         {
+            yield return true;
             gunmen.templates.Add(GunmanContent.BuildGunman(i, templates, kamikaze: false));
             ragdolls.templates.Add(GunmanContent.BuildRagdoll(i, templates, kamikaze: false));
         }
+        yield return true;
         factories.AddComponent<EnemyKamikazeFactory>().templates.Add(GunmanContent.BuildGunman(0, templates, kamikaze: true));
         factories.AddComponent<EnemyKamikazeRagdollFactory>().templates.Add(GunmanContent.BuildRagdoll(0, templates, kamikaze: true));
 
+        yield return true;
         var wrecks = factories.AddComponent<DeadEnemyVehicleFactory>();
         wrecks.templates.AddRange(WreckTemplates(templates));
         wrecks.prewarmCount = 1;
@@ -47,20 +60,28 @@ public static class EnemyContent
         factories.GetComponent<BulletFactory>()?.templates.Add(RocketContent.Build(templates));
     }
 
-    /// <summary>One template per kind, index = kind.</summary>
-    public static List<TypedFactoryProduct> VehicleTemplates(Transform templates) => new()
+    // The vehicle templates in kind order.
+    private static readonly Func<Transform, TypedFactoryProduct>[] s_vehicleBuilders =
     {
-        GroundVehicleContent.BuildCar(templates),
-        GroundVehicleContent.BuildAtv(templates),
-        GroundVehicleContent.BuildKamikaze(templates),
-        GroundVehicleContent.BuildBoss(templates),
-        GroundVehicleContent.BuildPickup(templates),
-        GroundVehicleContent.BuildMiniBoss(templates),
-        AircraftContent.BuildHelicopter(templates),
-        GroundVehicleContent.BuildTruck(templates),
-        AircraftContent.BuildDrone(templates),
-        AircraftContent.BuildMiniDrone(templates),
+        GroundVehicleContent.BuildCar,
+        GroundVehicleContent.BuildAtv,
+        GroundVehicleContent.BuildKamikaze,
+        GroundVehicleContent.BuildBoss,
+        GroundVehicleContent.BuildPickup,
+        GroundVehicleContent.BuildMiniBoss,
+        AircraftContent.BuildHelicopter,
+        GroundVehicleContent.BuildTruck,
+        AircraftContent.BuildDrone,
+        AircraftContent.BuildMiniDrone,
     };
+
+    /// <summary>One template per kind, index = kind.</summary>
+    public static List<TypedFactoryProduct> VehicleTemplates(Transform templates)
+    {
+        var list = new List<TypedFactoryProduct>(s_vehicleBuilders.Length);
+        foreach (var build in s_vehicleBuilders) list.Add(build(templates));
+        return list;
+    }
 
     public static List<TypedFactoryProduct> WreckTemplates(Transform templates)
     {

@@ -32,13 +32,24 @@ public static class PlayerSceneContent
     /// <summary>Adds the player's objects; the pools go onto <paramref name="factories"/> (built inactive by the scene).</summary>
     public static Built Build(GameObject factories, Transform templates)
     {
+        Built? built = null;
+        foreach (var _ in BuildInSteps(factories, templates, b => built = b)) { }
+        return built!;
+    }
+
+    /// <summary>What <see cref="Build"/> does in a few steps; <paramref name="done"/> gets the result after the last.</summary>
+    public static IEnumerable<bool> BuildInSteps(GameObject factories, Transform templates, Action<Built> done)
+    {
         GameLayers.EnsureApplied();
+        yield return true;
         var camera = BuildCamera();
         var light = BuildLight();
         BuildShadowReceiver();
+        yield return true;
         var hud = CombatHudContent.Build();
-        AddPools(factories, templates, hud);
-        return new Built { Camera = camera, Light = light, Hud = hud };
+        yield return true;
+        foreach (var step in AddPoolsInSteps(factories, templates, hud)) yield return step;
+        done(new Built { Camera = camera, Light = light, Hud = hud });
     }
 
     public static GameCamera BuildCamera()
@@ -93,15 +104,23 @@ public static class PlayerSceneContent
 
     public static void AddPools(GameObject factories, Transform templates, CombatHudContent.Built hud)
     {
+        foreach (var _ in AddPoolsInSteps(factories, templates, hud)) { }
+    }
+
+    private static IEnumerable<bool> AddPoolsInSteps(GameObject factories, Transform templates, CombatHudContent.Built hud)
+    {
         var carFactory = factories.GetComponent<CarFactory>() ?? factories.AddComponent<CarFactory>();
         carFactory.template = Resources.Load<Car>(CarContent.TemplateName);
+        yield return true;
         // Enough effects and bullets of each kind for a busy fight, made before the run starts.
         var vfx = factories.AddComponent<VfxFactory>();
         vfx.templates = EffectsContent.CreateTemplates();
         vfx.prewarmCount = 4;
+        yield return true;
         var bullets = factories.AddComponent<BulletFactory>();
         bullets.templates = BulletContent.CreateTemplates();
         bullets.prewarmCount = 4;
+        yield return true;
         var announcers = factories.AddComponent<UIAnnouncerFactory>();
         announcers.templates = CombatHudContent.AnnouncerTemplates(templates);
         announcers.Container = hud.Announcements;

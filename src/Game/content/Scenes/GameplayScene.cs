@@ -27,7 +27,8 @@ public static class GameplayScene
     public static void Register()
     {
         RegisterSkies();
-        SceneRegistry.Register(Name, static _ => Build());
+        // Built a few milliseconds a frame while the splash shows, so no frame stalls for the whole scene.
+        SceneRegistry.RegisterInSteps(Name, static _ => BuildInSteps());
     }
 
     /// <summary>The zones' sky materials by the names the balance asset gives them.</summary>
@@ -44,6 +45,12 @@ public static class GameplayScene
 
     public static void Build()
     {
+        foreach (var _ in BuildInSteps()) { }
+    }
+
+    /// <summary>The scene, one zone's pool or one template (about a millisecond or two) per step.</summary>
+    public static IEnumerable<bool> BuildInSteps()
+    {
         GameLayers.EnsureApplied();
         RegisterSkies();
         BuildEnvironment();
@@ -54,11 +61,20 @@ public static class GameplayScene
         var factories = new GameObject("Factories");
         factories.SetActive(false);
         var lit = new Material(Shader.Lit) { name = "Level Lit" };
-        AddZonePools(factories, templates.transform, lit);
+        foreach (var look in ZoneLook.All)
+        {
+            yield return true;
+            AddZonePool(factories, look, templates.transform, lit);
+        }
+        yield return true;
         factories.AddComponent<CarFactory>();
         factories.AddComponent<UITutorilalHintFactory>().template = TutorialHintContent.Build(templates.transform);
-        var player = Player.PlayerSceneContent.Build(factories, templates.transform);
-        Roadfire.Content.Enemies.EnemyContent.AddPools(factories, templates.transform);
+        Player.PlayerSceneContent.Built? player = null;
+        foreach (var step in Player.PlayerSceneContent.BuildInSteps(factories, templates.transform, built => player = built))
+            yield return step;
+        foreach (var step in Roadfire.Content.Enemies.EnemyContent.AddPoolsInSteps(factories, templates.transform))
+            yield return step;
+        yield return true;
         var manager = factories.AddComponent<FactoryManager>();
         factories.SetActive(true);
 
@@ -86,7 +102,7 @@ public static class GameplayScene
         statistics.Assign(hud);
         var session = sessionObject.AddComponent<GameSessionState>();
         session.Assign(manager, statistics, missionsManager);
-        session.AssignCombat(player.Hud.Target, player.Hud.DamageIndicator);
+        session.AssignCombat(player!.Hud.Target, player.Hud.DamageIndicator);
         sessionObject.SetActive(true);
     }
 
@@ -98,14 +114,11 @@ public static class GameplayScene
 
     }
 
-    private static void AddZonePools(GameObject factories, Transform templates, Material lit)
+    private static void AddZonePool(GameObject factories, ZoneLook look, Transform templates, Material lit)
     {
-        foreach (var look in ZoneLook.All)
-        {
-            var pieces = new MultyFactoryProduct[ZonePieces.VariantsPerZone];
-            for (int v = 0; v < pieces.Length; v++) pieces[v] = Piece(look.Type, v, templates, lit);
-            AddPool(factories, look.Type, pieces);
-        }
+        var pieces = new MultyFactoryProduct[ZonePieces.VariantsPerZone];
+        for (int v = 0; v < pieces.Length; v++) pieces[v] = Piece(look.Type, v, templates, lit);
+        AddPool(factories, look.Type, pieces);
     }
 
     private static GamePlatform Piece(PlatformFactoryType type, int variant, Transform templates, Material lit)

@@ -10,6 +10,9 @@ public sealed partial class GameSessionState
     /// The start of play: the scene root takes the back button, the gameplay scene loads beside the current one and
     /// the deferred behaviours are released.
     /// </summary>
+    /// <summary>The gameplay scene's load since <see cref="Load"/>; it builds over several frames.</summary>
+    public static SceneOperation? Loading { get; private set; }
+
     public static void Load()
     {
         var input = UserInputService.Instance;
@@ -18,7 +21,7 @@ public sealed partial class GameSessionState
         else if (GameState.Instance is { } root)
             input.AddBackButtonHandler(root);
 
-        SceneManager.LoadSceneAsync(SceneName);
+        Loading = SceneManager.LoadSceneAsync(SceneName);
         Roadfire.Services.AdsHelper.TryShowBanner(GameStatistics.Instance.Level);
         DeferredBehaviour.InvokeDeferredEvents();
     }

@@ -92,7 +92,7 @@ public sealed partial class GameSessionState
     public void ResetSession() => ResetSession(fillPoolsOverFrames: false);
 
     /// <summary>
-    /// With <paramref name="fillPoolsOverFrames"/> the pools are filled over the coming frames, one pool a frame (the
+    /// With <paramref name="fillPoolsOverFrames"/> the pools are filled over the coming frames, a few a frame (the
     /// player's car pool at once, for the car), so the frame that loads the scene does not also make every pooled
     /// object; the fill completes at once when a run begins or the session is reset again.
     /// </summary>
@@ -151,9 +151,20 @@ public sealed partial class GameSessionState
         foreach (var step in LevelPools.FitInSteps(level)) yield return step;
     }
 
+    /// <summary>How long a frame spends filling the pools (at least one step).</summary>
+    private const double PoolFillBudgetMs = 4.0;
+
     private void StepPoolFill()
     {
-        if (_poolFill is not null && !_poolFill.MoveNext()) _poolFill = null;
+        if (_poolFill is null) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            if (_poolFill.MoveNext()) continue;
+            _poolFill = null;
+            return;
+        }
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PoolFillBudgetMs);
     }
 
     /// <summary>Runs what is left of a fill over frames now.</summary>

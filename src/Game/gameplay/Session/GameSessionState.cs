@@ -132,5 +132,9 @@ public sealed partial class GameSessionState : Component
         if (Alive(oldest)) oldest.Destroy();
     }
 
-    public static void ResetForTests() => _instance = null;
+    public static void ResetForTests()
+    {
+        _instance = null;
+        Loading = null;
+    }
 }
