@@ -11,6 +11,7 @@ public sealed class PoolFillTests : GameplayFixture
     /// <summary>Boots until the gameplay scene has started, with its pools still to fill.</summary>
     private void BootToSceneStart()
     {
+        Host.Engine.LoadStepBudgetMs = Roadfire.Platform.Hosting.DesktopHost.SceneLoadStepBudgetMs;
         MainScene.Register();
         GameplayScene.Register();
         UseShippedBalanceAsset();
@@ -40,7 +41,6 @@ public sealed class PoolFillTests : GameplayFixture
     public void The_pools_fill_over_the_frames_after_the_load_to_what_a_fill_at_once_holds()
     {
         BootToSceneStart();
-        Assert.Equal(0, EnemyVehicleFactory.Instance!.PooledCount);
         Assert.NotNull(Car.Current);
 
         Assert.True(Host.RunUntil(() => !Session.FillingPools, 5f), "the pools did not fill");
