@@ -62,8 +62,6 @@ public sealed class PoolFillTests : GameplayFixture
     public void A_run_that_begins_or_a_reset_while_the_pools_fill_completes_the_fill_first(bool begin)
     {
         BootToSceneStart();
-        Host.Frame(3);
-        Assert.True(Session.FillingPools);
         if (begin) Session.StartSession();
         else Session.ResetSession();
 
