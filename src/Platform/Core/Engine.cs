@@ -48,6 +48,13 @@ public sealed class Engine : IDisposable
     /// <summary>True when a real window (and GL context) exists; false headless, where systems use null backends.</summary>
     public bool HasWindow { get; set; }
 
+    /// <summary>
+    /// How long a frame may spend on loading work done in steps (a scene registered in steps, the game's pool filling),
+    /// at least one step; 0 runs all of it at once, in the frame it is asked for, as headless tests expect. Windows
+    /// set a few milliseconds, so loading spreads over frames without stalling one.
+    /// </summary>
+    public double LoadStepBudgetMs { get; set; }
+
     /// <summary>True while a frame is being run.</summary>
     public bool InFrame { get; private set; }
 

@@ -16,8 +16,6 @@ internal sealed class SceneSystem
     private SceneOperation? _stepped;
     private IEnumerator<bool>? _steps;
 
-    /// <summary>How long a frame runs the steps of a scene built in steps (at least one step a frame).</summary>
-    public const double StepBudgetMs = 5.0;
 
     public SceneSystem(Engine engine)
     {
@@ -123,8 +121,9 @@ internal sealed class SceneSystem
         _building = op.scene;
         try
         {
+            double budget = _engine.LoadStepBudgetMs;
             do more = _steps!.MoveNext();
-            while (more && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < StepBudgetMs);
+            while (more && (budget <= 0 || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget));
         }
         catch (Exception ex)
         {

@@ -16,6 +16,9 @@ public sealed class DesktopHost : IDisposable, IWindowFrameHost
 {
     public const string WidthKey = "Desktop.WindowWidth";
     public const string HeightKey = "Desktop.WindowHeight";
+    /// <summary>A window's frames spend at most this on loading steps (see <see cref="Core.Engine.LoadStepBudgetMs"/>).</summary>
+    public const double SceneLoadStepBudgetMs = 5.0;
+
     private const int MinSize = 160;
     private const int MaxSize = 16384;
 
@@ -90,7 +93,7 @@ public sealed class DesktopHost : IDisposable, IWindowFrameHost
         _windowedWidth = width;
         _windowedHeight = height;
 
-        Engine = new Engine { HasWindow = true };
+        Engine = new Engine { HasWindow = true, LoadStepBudgetMs = SceneLoadStepBudgetMs };
         _loop = new WindowFrameLoop(Engine, new RaylibFrameSurface());
         Engine.AddSystem(new PreferencesAutoSave());
         InputSystem.Source = new RaylibInputSource();

@@ -16,6 +16,13 @@ public sealed class Texture2D : Texture
     private byte[]? _pixels;
     private bool _painting;
 
+    /// <summary>The pixels being painted on a worker thread for the first use, if <see cref="PaintedAhead"/> made it.</summary>
+    private Task<byte[]>? _ahead;
+
+    // The texture a worker thread is painting, and into what: its SetPixel calls land there.
+    [ThreadStatic] private static Texture2D? t_target;
+    [ThreadStatic] private static byte[]? t_targetPixels;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32)
         : this(width, height, format, null)
     {
@@ -43,6 +50,32 @@ public sealed class Texture2D : Texture
         return new Texture2D(width, height, format, paint);
     }
 
+    /// <summary>
+    /// A <see cref="Painted"/> texture whose first painting starts at once on a worker thread, so the frame that first
+    /// draws it finds the pixels ready. <paramref name="paint"/> must only compute pixels: no engine objects, nothing
+    /// shared that changes.
+    /// </summary>
+    public static Texture2D PaintedAhead(int width, int height, Action<Texture2D> paint, TextureFormat format = TextureFormat.RGBA32)
+    {
+        var texture = Painted(width, height, paint, format);
+        texture._ahead = Task.Run(texture.PaintOnWorker);
+        return texture;
+    }
+
+    private byte[] PaintOnWorker()
+    {
+        var pixels = new byte[_width * _height * _bytesPerPixel];
+        t_target = this;
+        t_targetPixels = pixels;
+        try { _paint!(this); }
+        finally
+        {
+            t_target = null;
+            t_targetPixels = null;
+        }
+        return pixels;
+    }
+
     public override int width => _width;
 
     public override int height => _height;
@@ -58,6 +91,14 @@ public sealed class Texture2D : Texture
         get
         {
             if (_pixels is not null) return _pixels;
+            if (ReferenceEquals(t_target, this)) return t_targetPixels!;
+            if (_ahead is { } ahead)
+            {
+                _ahead = null;
+                // A painting that failed on the worker fails again below, where it is reported as ever.
+                try { return _pixels = ahead.GetAwaiter().GetResult(); }
+                catch (Exception) { }
+            }
             _pixels = new byte[_width * _height * _bytesPerPixel];
             _painting = true;
             try { _paint!(this); }
@@ -82,7 +123,8 @@ public sealed class Texture2D : Texture
 
     public void SetPixel(int x, int y, Color color)
     {
-        if (_paint is not null && !_painting) throw new InvalidOperationException($"'{name}' is painted by its function; only it sets pixels.");
+        if (_paint is not null && !_painting && !ReferenceEquals(t_target, this))
+            throw new InvalidOperationException($"'{name}' is painted by its function; only it sets pixels.");
         if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return;
         var px = Pixels;
         var (r, g, b, a) = color.ToBytes();

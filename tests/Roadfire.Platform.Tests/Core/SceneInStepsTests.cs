@@ -12,7 +12,10 @@ public class SceneInStepsTests : IDisposable
     {
         SceneRegistry.ResetForTests();
         SceneRegistry.Register("B", _ => Add("b"));
+        _host.Engine.LoadStepBudgetMs = Budget;
     }
+
+    private const double Budget = DesktopHost.SceneLoadStepBudgetMs;
 
     public void Dispose()
     {
@@ -34,7 +37,7 @@ public class SceneInStepsTests : IDisposable
         {
             if (i == failAt) throw new InvalidOperationException("step failed");
             Add($"s{i}");
-            Thread.Sleep((int)SceneSystem.StepBudgetMs + 2);
+            Thread.Sleep((int)Budget + 2);
             yield return true;
         }
     }
@@ -68,5 +71,16 @@ public class SceneInStepsTests : IDisposable
         Assert.Contains(capture.Errors, e => e.Contains("step failed"));
         Assert.Equal(new[] { "s0" }, s.scene.GetRootGameObjects().Select(g => g.name));
         Assert.Contains("s0.Awake", _log.Calls);
+    }
+
+    [Fact]
+    public void Without_a_budget_a_scene_in_steps_loads_whole_the_next_frame()
+    {
+        _host.Engine.LoadStepBudgetMs = 0;
+        SceneRegistry.RegisterInSteps("S", _ => Slow(3));
+        var s = SceneManager.LoadSceneAsync("S");
+        _host.Frame();
+        Assert.True(s.isDone);
+        Assert.Equal(3, _log.Calls.Count(c => c.EndsWith(".Awake")));
     }
 }

@@ -62,6 +62,37 @@ public class TextureTests
     }
 
     [Fact]
+    public void A_texture_painted_ahead_paints_on_a_worker_at_once_the_pixels_a_paint_at_use_gives()
+    {
+        int paintedOn = Environment.CurrentManagedThreadId;
+        var ahead = Texture2D.PaintedAhead(8, 6, t =>
+        {
+            paintedOn = Environment.CurrentManagedThreadId;
+            Gradient(t);
+        });
+        int main = Environment.CurrentManagedThreadId;
+        // Nothing here asks for the pixels: a worker paints them (a use before it starts would paint them here).
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref paintedOn) != main, 10_000), "no worker painted it");
+        var atUse = Texture2D.Painted(8, 6, Gradient);
+        Assert.Equal(atUse.Pixels, ahead.Pixels);
+        Assert.Throws<InvalidOperationException>(() => ahead.SetPixel(0, 0, Color.blue));
+
+        // Once uploaded it paints again where it is needed, alike.
+        ahead.Uploaded();
+        Assert.False(ahead.hasPixels);
+        Assert.Equal(atUse.GetPixel(3, 2), ahead.GetPixel(3, 2));
+        Assert.Equal(Environment.CurrentManagedThreadId, paintedOn);
+    }
+
+    [Fact]
+    public void A_paint_that_fails_ahead_fails_at_use_as_one_painted_there()
+    {
+        var texture = Texture2D.PaintedAhead(4, 4, _ => throw new InvalidDataException("bad paint"));
+        Assert.Throws<InvalidDataException>(() => texture.GetPixel(0, 0));
+        Assert.False(texture.hasPixels);
+    }
+
+    [Fact]
     public void A_one_channel_texture_keeps_a_byte_a_pixel_and_reads_as_white_with_its_alpha()
     {
         var texture = new Texture2D(5, 3, TextureFormat.Alpha8);

@@ -165,7 +165,7 @@ public static class ScreenIcons
         string key = "Portrait" + name;
         if (s_sprites.TryGetValue(key, out var sprite)) return sprite;
         const int w = 128, h = 192;
-        var tex = Texture2D.Painted(w, h, t =>
+        var tex = Texture2D.PaintedAhead(w, h, t =>
         {
             var dark = new Color(jacket.r * 0.6f, jacket.g * 0.6f, jacket.b * 0.6f, 1f);
             for (int y = 0; y < h; y++)
@@ -252,8 +252,8 @@ public static class ScreenIcons
 
     internal static Sprite Paint(string name, Func<float, float, Color> pixel, float border = 0f)
     {
-        // Painted on demand: the GPU keeps the icon, memory only the function that paints it.
-        var tex = Texture2D.Painted(Size, Size, t =>
+        // Painted on a worker as the icon is made, and again on demand: the GPU keeps the icon, memory only the function.
+        var tex = Texture2D.PaintedAhead(Size, Size, t =>
         {
             for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)

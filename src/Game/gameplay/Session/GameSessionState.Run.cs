@@ -99,6 +99,8 @@ public sealed partial class GameSessionState
     private void ResetSession(bool fillPoolsOverFrames)
     {
         CompletePoolFill();
+        // Without a loading budget (headless) the pools fill at once.
+        fillPoolsOverFrames &= (Engine.Current?.LoadStepBudgetMs ?? 0) > 0;
         _levelSettings = GameSettings.Instance.GetCurrentLevelSettings();
         if (Tutorial is { } tutorial) tutorial.TutorialPassed = GameStatistics.Instance.TutorialLevelPassed;
         StopRunRoutines();
@@ -151,12 +153,16 @@ public sealed partial class GameSessionState
         foreach (var step in LevelPools.FitInSteps(level)) yield return step;
     }
 
-    /// <summary>How long a frame spends filling the pools (at least one step).</summary>
-    private const double PoolFillBudgetMs = 4.0;
-
+    /// <summary>A frame fills pools for the engine's loading budget (at least one step); with none, all at once.</summary>
     private void StepPoolFill()
     {
         if (_poolFill is null) return;
+        double budget = Engine.Current?.LoadStepBudgetMs ?? 0;
+        if (budget <= 0)
+        {
+            CompletePoolFill();
+            return;
+        }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         do
         {
@@ -164,7 +170,7 @@ public sealed partial class GameSessionState
             _poolFill = null;
             return;
         }
-        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PoolFillBudgetMs);
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budget);
     }
 
     /// <summary>Runs what is left of a fill over frames now.</summary>
