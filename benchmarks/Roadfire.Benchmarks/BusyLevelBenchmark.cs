@@ -68,6 +68,9 @@ internal static class BusyLevelBenchmark
                 InputSystem.Source = input;
                 var fight = new Fight(input);
                 host.DeferredSwap = !swapAtOnce;
+                // Loaded whole, as headless: a load spread over timed steps would start the fight on a different frame
+                // each run, and the busy frame would differ between runs of one build.
+                host.Engine.LoadStepBudgetMs = 0;
                 if (swapAtOnce) Console.WriteLine("           (each frame swapped as soon as it is drawn)");
                 Boot(host.Engine, () => host.Step(), fight);
                 var (windowed, ratio) = SideBySide(host, fight, frames, warmup);

@@ -22,8 +22,10 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<IRenderPass> _passes = new();
     private readonly List<IRenderPass> _passesOrdered = new();
-    private readonly List<DrawItem> _opaque = new();
-    private readonly List<DrawItem> _transparent = new();
+    // Room for a busy frame's draws from the start, so that a fight's busiest moment allocates nothing.
+    private const int DrawListRoom = 512;
+    private readonly List<DrawItem> _opaque = new(DrawListRoom);
+    private readonly List<DrawItem> _transparent = new(DrawListRoom);
     private readonly List<string> _screenshots = new();
     // Cached delegates: sorting with an IComparer wraps it in a new delegate on every call.
     private static readonly Comparison<DrawItem> s_opaqueOrder = CompareOpaque;
