@@ -27,10 +27,7 @@ public abstract class Factory<TFactory, TProduct> : FactoryBase<TFactory>
         {
             product = Instantiate(template!, transform);
             product.gameObject.SetActive(true);
-            MadeOnDemand++;
-            int held = _pool.Count + _activeProducts.Count + 1;
-            RoomForActive(held);
-            _pool.EnsureCapacity(held);
+            NoteMadeOnDemand(_pool);
         }
         product.poolReturn = _onReturned;
         _activeProducts.Add(product);

@@ -43,6 +43,18 @@ public abstract class FactoryBase<T> : Component, IBaseFactory where T : Factory
     /// </summary>
     protected void RoomForActive(int held) => _activeProducts.EnsureCapacity(held);
 
+    /// <summary>
+    /// Counts a product made in play because none was waiting, and makes room for it, handed out now and waiting in
+    /// <paramref name="waiting"/> later, so that its return allocates nothing.
+    /// </summary>
+    protected void NoteMadeOnDemand<TWaiting>(List<TWaiting> waiting)
+    {
+        MadeOnDemand++;
+        int held = waiting.Count + _activeProducts.Count + 1;
+        RoomForActive(held);
+        waiting.EnsureCapacity(held);
+    }
+
     private GameObject? _prewarmHolder;
 
     /// <summary>
