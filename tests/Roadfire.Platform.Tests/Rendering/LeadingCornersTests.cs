@@ -21,7 +21,7 @@ public class LeadingCornersTests
         // A box's faces each lead at a corner of their own: its 8 corners, once its faces' UVs no longer part them.
         { "box", false, 8 },
         { "box", true, 14 },
-        // 12 faces on 10 corners: two corners lead twice.
+        // More faces than corners: one vertex per face (poles and the closing seam are one corner each, not several).
         { "capsule 4x2", false, 12 },
         { "sphere 8x6", false, 48 },
         { "boxes and capsules", false, 2 * 8 + 12 + 48 },
