@@ -133,14 +133,14 @@ public sealed class MeshBuilder
         if (radius <= 0f) return;
         var n = Vector3.Transform(normal, rotation);
         int c = Vertex(center, rotation, new Vector3(0, y, 0), n, color, new Vector2(0.5f, 0.5f));
+        // One flat face: its triangles share the rim's vertices.
+        int rim = c + 1;
         for (int i = 0; i < segments; i++)
         {
-            var d0 = Around(i, segments);
-            var d1 = Around(i + 1, segments);
-            int p0 = Vertex(center, rotation, new Vector3(d0.X * radius, y, d0.Z * radius), n, color, new Vector2(0.5f + d0.X * 0.5f, 0.5f + d0.Z * 0.5f));
-            int p1 = Vertex(center, rotation, new Vector3(d1.X * radius, y, d1.Z * radius), n, color, new Vector2(0.5f + d1.X * 0.5f, 0.5f + d1.Z * 0.5f));
-            _g.AddTriangle(c, p0, p1, n);
+            var d = Around(i, segments);
+            Vertex(center, rotation, new Vector3(d.X * radius, y, d.Z * radius), n, color, new Vector2(0.5f + d.X * 0.5f, 0.5f + d.Z * 0.5f));
         }
+        for (int i = 0; i < segments; i++) _g.AddTriangle(c, rim + i, rim + (i + 1) % segments, n);
     }
 
     public MeshBuilder AddSphere(Vector3 center, float radius, Color color, int segments = 12, int rings = 8)

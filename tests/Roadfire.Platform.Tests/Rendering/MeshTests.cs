@@ -46,6 +46,17 @@ public class MeshTests : RenderingTestBase
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_vertex_repeats_another_in_every_attribute(string shape)
+    {
+        // A repeated vertex is shaded twice for nothing (a flat cap's fan once had two of each rim corner).
+        var mesh = Make(shape);
+        var (v, n, c, uv) = (mesh.vertices, mesh.normals, mesh.colors, mesh.uv);
+        var seen = new HashSet<(Vector3, Vector3, Color, Vector2)>();
+        for (int i = 0; i < v.Length; i++) Assert.True(seen.Add((v[i], n[i], c[i], uv[i])), $"{shape}: vertex {i} repeats another");
+    }
+
     [Fact]
     public void Bounds_and_combined_colours_follow_the_parts()
     {
