@@ -255,8 +255,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         JitterStorage.TopUp(_islandPool);
         jb.Damping = (0f, 0f);   // drag is ours
         pb.ReadSource(out var pos, out var rot);
-        jb.Position = pos;
-        jb.Orientation = rot;
+        Place(jb, pos, rot);
         pb.SourcePos = pos;
         pb.SourceRot = rot;
         pb.ResetHistory();
@@ -310,8 +309,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             jb.MotionType = MotionType.Static;
         }
         pb.ReadSource(out var pos, out var rot);
-        jb.Position = pos;
-        jb.Orientation = rot;
+        Place(jb, pos, rot);
         pb.SourcePos = pos;
         pb.SourceRot = rot;
         // A move begun under a query before it was switched off is void: it is static again, where it is now.
@@ -381,8 +379,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
         pb.ReadSource(out var pos, out var rot);
-        jb.Position = pos;
-        jb.Orientation = rot;
+        Place(jb, pos, rot);
         pb.SourcePos = pos;
         pb.SourceRot = rot;
         pb.WrittenPos = new Vector3(float.NaN);
@@ -632,8 +629,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (pb.Removed) return;
         pb.ReadSource(out var pos, out var rot);
-        pb.Jb.Position = pos;
-        pb.Jb.Orientation = rot;
+        Place(pb.Jb, pos, rot);
         pb.SourcePos = pos;
         pb.SourceRot = rot;
         pb.QueryMoved = false;
@@ -664,8 +660,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             {
                 if (moved)
                 {
-                    jb.Position = pos;
-                    jb.Orientation = rot;
+                    Place(jb, pos, rot);
                     pb.ResetHistory();
                 }
                 continue;
@@ -682,8 +677,7 @@ public sealed partial class PhysicsSystem : EngineSystem
                     pb.StepPos = jb.Position;
                     pb.StepRot = jb.Orientation;
                 }
-                jb.Position = pos;
-                jb.Orientation = rot;
+                Place(jb, pos, rot);
                 continue;
             }
             if (moved || pb.QueryMoved)
@@ -691,8 +685,7 @@ public sealed partial class PhysicsSystem : EngineSystem
                 if (pb.QueryMoved)
                 {
                     pb.QueryMoved = false;
-                    jb.Position = pb.StepPos;
-                    jb.Orientation = pb.StepRot;
+                    Place(jb, pb.StepPos, pb.StepRot);
                 }
                 Vector3 cur = jb.Position;
                 if (Vector3.DistanceSquared(cur, pos) < TeleportDistance * TeleportDistance)
@@ -703,8 +696,7 @@ public sealed partial class PhysicsSystem : EngineSystem
                 }
                 else
                 {
-                    jb.Position = pos;
-                    jb.Orientation = rot;
+                    Place(jb, pos, rot);
                     StopKinematic(jb);
                 }
             }
@@ -713,6 +705,16 @@ public sealed partial class PhysicsSystem : EngineSystem
                 StopKinematic(jb);
             }
         }
+    }
+
+    /// <summary>
+    /// Sets a body's position and orientation with one broad-phase update: each of Jitter's pose setters takes the
+    /// body's shapes out of the tree and puts them back, and drops its contacts, so setting both costs that twice.
+    /// </summary>
+    private static void Place(Jitter2.Dynamics.RigidBody jb, JVector position, JQuaternion orientation)
+    {
+        jb.Data.Orientation = orientation;
+        jb.Position = position;
     }
 
     private static void StopKinematic(Jitter2.Dynamics.RigidBody jb)

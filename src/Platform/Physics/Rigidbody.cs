@@ -23,6 +23,8 @@ public sealed class Rigidbody : Component
     /// <summary>The body kept while switched off, taken back unchanged when switched on.</summary>
     internal PhysicsBody? parkedBody;
     internal bool pending;
+    private bool _holdTeleport;
+    private bool _teleportPending;
 
     public float mass
     {
@@ -111,16 +113,20 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            var b = Body();
+            var b = PoseBody();
             if (b is null || _isKinematic && !b.Interpolated) return transform.position;
             if (_isKinematic) return b.System.KinematicPose(b, out var p, out _) ? p : transform.position;
+            if (_teleportPending)
+            {
+                b.ReadSource(out var source, out var turn);
+                return source - Vector3.Transform(_centerOfMass, turn);
+            }
             return (Vector3)b.Jb.Position - Vector3.Transform(_centerOfMass, b.Jb.Orientation);
         }
         set
         {
             transform.position = value;
-            var b = Body();
-            if (b is not null) b.System.Teleport(b);
+            Teleport();
         }
     }
 
@@ -128,17 +134,51 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            var b = Body();
+            var b = PoseBody();
             if (b is null || _isKinematic && !b.Interpolated) return transform.rotation;
             if (_isKinematic) return b.System.KinematicPose(b, out _, out var r) ? r : transform.rotation;
+            if (_teleportPending)
+            {
+                b.ReadSource(out _, out var turn);
+                return turn;
+            }
             return b.Jb.Orientation;
         }
         set
         {
             transform.rotation = value;
-            var b = Body();
-            if (b is not null) b.System.Teleport(b);
+            Teleport();
         }
+    }
+
+    /// <summary>
+    /// Until <see cref="EndPose"/>, setting <see cref="position"/> or <see cref="rotation"/> moves only the transform,
+    /// and reading them gives what the body would have; then the body is moved once. Each move of a body takes its
+    /// shapes out of the broad phase and puts them back, so a pose made of several sets costs that only once.
+    /// Anything else that reaches the body moves it first.
+    /// </summary>
+    public void BeginPose() => _holdTeleport = true;
+
+    /// <summary>Moves the body to the pose set since <see cref="BeginPose"/>.</summary>
+    public void EndPose()
+    {
+        _holdTeleport = false;
+        FlushTeleport();
+    }
+
+    private void Teleport()
+    {
+        var b = PoseBody();
+        if (b is null) return;
+        if (_holdTeleport) _teleportPending = true;
+        else b.System.Teleport(b);
+    }
+
+    private void FlushTeleport()
+    {
+        if (!_teleportPending) return;
+        _teleportPending = false;
+        if (body is { } b) b.System.Teleport(b);
     }
 
     public Vector3 velocity
@@ -260,6 +300,13 @@ public sealed class Rigidbody : Component
     public void ReleasePreparedBody() => PhysicsSystem.Find()?.ReleaseParkedBody(this);
 
     internal PhysicsBody? Body()
+    {
+        FlushTeleport();
+        return PoseBody();
+    }
+
+    /// <summary>The body without moving it to a held pose (for the pose's own sets and reads).</summary>
+    private PhysicsBody? PoseBody()
     {
         if (body is null && isActiveAndEnabled) PhysicsSystem.Require().Flush();
         return body;

@@ -28,12 +28,13 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<IRenderPass> _passesOrdered = new();
     // Room for a busy frame's draws from the start, so that a fight's busiest moment allocates nothing.
     private const int DrawListRoom = 512;
-    private readonly List<DrawItem> _opaque = new(DrawListRoom);
-    private readonly List<DrawItem> _transparent = new(DrawListRoom);
+    private List<DrawItem> _opaque = new(DrawListRoom);
+    private List<DrawItem> _transparent = new(DrawListRoom);
+    // The draw lists are sorted by small keys, then copied in that order into this list, which takes the sorted
+    // list's place: moving the draws themselves (a matrix each) about in the sort cost more than the rest of it.
+    private List<DrawItem> _reordered = new(DrawListRoom);
+    private DrawOrderKey[] _orderKeys = new DrawOrderKey[DrawListRoom];
     private readonly List<string> _screenshots = new();
-    // Cached delegates: sorting with an IComparer wraps it in a new delegate on every call.
-    private static readonly Comparison<DrawItem> s_opaqueOrder = CompareOpaque;
-    private static readonly Comparison<DrawItem> s_transparentOrder = CompareTransparent;
     private int _cameraCounter;
     private int _lightCounter;
     private Material? _shadowMaterial;
@@ -376,8 +377,22 @@ public sealed class RenderSystem : EngineSystem
                 _transparent.Add(new DrawItem(r, caster, -1, shadow, world, shadow.renderQueue, r.sortingOrder, dist, seq++));
             }
         }
-        if (_opaque.Count > 1) _opaque.Sort(s_opaqueOrder);
-        if (_transparent.Count > 1) _transparent.Sort(s_transparentOrder);
+        if (_opaque.Count > 1) SortDraws(ref _opaque, transparent: false);
+        if (_transparent.Count > 1) SortDraws(ref _transparent, transparent: true);
+    }
+
+    private void SortDraws(ref List<DrawItem> draws, bool transparent)
+    {
+        int count = draws.Count;
+        if (_orderKeys.Length < count) _orderKeys = new DrawOrderKey[System.Math.Max(count, _orderKeys.Length * 2)];
+        var keys = _orderKeys.AsSpan(0, count);
+        for (int i = 0; i < count; i++) keys[i] = transparent ? TransparentKey(draws[i], i) : OpaqueKey(draws[i], i);
+        keys.Sort();
+        var sorted = _reordered;
+        sorted.Clear();
+        for (int i = 0; i < count; i++) sorted.Add(draws[keys[i].Index]);
+        _reordered = draws;
+        draws = sorted;
     }
 
     /// <summary>The one material of every renderer's planar shadow pass; it reads the shadow's shader globals.</summary>
@@ -401,30 +416,41 @@ public sealed class RenderSystem : EngineSystem
 
     // Opaques by what they bind (the program's bone form, the material's values, the mesh's vertex array), so that
     // the GL state changes once per run, not per draw; then near to far within a run, so that what a nearer one
-    // hides fails the depth test before it is shaded.
-    private static int CompareOpaque(DrawItem a, DrawItem b)
+    // hides fails the depth test before it is shaded; then in the order they were collected (the list index, which
+    // follows the sequence), so that no two keys are equal and the order is the same whatever the sort.
+    private static DrawOrderKey OpaqueKey(in DrawItem d, int index) => new(
+        Signed(d.Queue) << 32 | Signed(d.SortingOrder),
+        (d.Renderer is BoneMeshRenderer ? 1UL << 32 : 0UL) | Signed(d.Material.InstanceId),
+        Signed(d.Mesh.InstanceId) << 32 | Ascending(d.Distance),
+        index);
+
+    // Transparents far to near within their queue and sorting order.
+    private static DrawOrderKey TransparentKey(in DrawItem d, int index) => new(
+        Signed(d.Queue) << 32 | Signed(d.SortingOrder),
+        ~Ascending(d.Distance) & uint.MaxValue,
+        0UL,
+        index);
+
+    /// <summary>An int as an unsigned number in the same order.</summary>
+    private static ulong Signed(int value) => (uint)(value ^ int.MinValue);
+
+    /// <summary>A float as an unsigned number in float.CompareTo's order: NaN first, and -0 the same as 0.</summary>
+    private static ulong Ascending(float value)
     {
-        int c = a.Queue.CompareTo(b.Queue);
-        if (c != 0) return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0) return c;
-        c = (a.Renderer is BoneMeshRenderer).CompareTo(b.Renderer is BoneMeshRenderer);
-        if (c != 0) return c;
-        c = a.Material.InstanceId.CompareTo(b.Material.InstanceId);
-        if (c != 0) return c;
-        c = a.Mesh.InstanceId.CompareTo(b.Mesh.InstanceId);
-        if (c != 0) return c;
-        c = a.Distance.CompareTo(b.Distance);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        if (float.IsNaN(value)) return 0;
+        if (value == 0f) value = 0f;
+        int bits = BitConverter.SingleToInt32Bits(value);
+        return bits < 0 ? (uint)~bits : (uint)bits | 0x8000_0000u;
     }
 
-    private static int CompareTransparent(DrawItem a, DrawItem b)
+    private readonly record struct DrawOrderKey(ulong First, ulong Second, ulong Third, int Index) : IComparable<DrawOrderKey>
     {
-        int c = a.Queue.CompareTo(b.Queue);
-        if (c != 0) return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0) return c;
-        c = b.Distance.CompareTo(a.Distance);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        public int CompareTo(DrawOrderKey other)
+        {
+            if (First != other.First) return First < other.First ? -1 : 1;
+            if (Second != other.Second) return Second < other.Second ? -1 : 1;
+            if (Third != other.Third) return Third < other.Third ? -1 : 1;
+            return Index.CompareTo(other.Index);
+        }
     }
 }

@@ -137,6 +137,53 @@ public class RigidbodyTests : PhysicsFixture
         Assert.Equal(1f, rb.velocity.X, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_pose_reads_and_lands_as_the_sets_one_after_another_would(bool readVelocityBetween)
+    {
+        NoGravity();
+        var tilted = new GameObject("Tilted");
+        tilted.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0f);
+        Rigidbody Make(float x)
+        {
+            var rb = Box(new Vector3(x, 1, 0));
+            rb.transform.SetParent(tilted.transform);
+            rb.centerOfMass = new Vector3(0, 0.2f, 0.1f);
+            rb.velocity = new Vector3(0, 0, 1);
+            return rb;
+        }
+        var apart = Make(0);
+        var held = Make(20);
+        Host.Frame();
+        var turn = Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.2f);
+        var lift = new Vector3(0, 2, 0);
+
+        apart.position += lift;
+        var apartPosition = apart.position;
+        apart.rotation = turn;
+        var apartRotation = apart.rotation;
+
+        held.BeginPose();
+        held.position += lift;
+        var heldPosition = held.position;
+        if (readVelocityBetween) Assert.Equal(1f, held.velocity.Z, 4);
+        held.rotation = turn;
+        var heldRotation = held.rotation;
+        held.EndPose();
+
+        Assert.Equal(apartPosition.Y, heldPosition.Y, 5);
+        Assert.Equal(apartRotation, heldRotation);
+        Assert.Equal(apart.rotation, held.rotation);
+        Assert.True(PhysicsApi.Raycast(held.position + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(held.gameObject, hit.collider.gameObject);
+        Host.Frame();
+        Assert.Equal(apart.rotation, held.rotation);
+        Assert.Equal(apart.position.Y, held.position.Y, 5);
+        Assert.Equal(apart.position.X + 20f, held.position.X, 3);
+        Assert.Equal(apart.position.Z, held.position.Z, 4);
+    }
+
     [Fact]
     public void Moving_the_transform_of_a_dynamic_body_teleports_it()
     {

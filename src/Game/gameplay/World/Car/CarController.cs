@@ -105,13 +105,17 @@ public class CarController
         var q = _rigidbody.rotation;
         var flat = new Quaternion(q.X, 0f, q.Z, q.W);
         float length = flat.Length();
+        // One move of the body for both sets: each move costs a broad-phase update of all its shapes.
+        _rigidbody.BeginPose();
         _rigidbody.rotation = length < float.Epsilon ? Quaternion.Identity : Quaternion.Normalize(flat);
-        if (Tilt() < _positionStabilizationAngle && full)
+        bool centre = Tilt() < _positionStabilizationAngle && full;
+        if (centre)
         {
             var p = _rigidbody.position;
             _rigidbody.position = new Vector3(0f, p.Y, p.Z);
-            _rigidbody.angularVelocity = Vector3.Zero;
         }
+        _rigidbody.EndPose();
+        if (centre) _rigidbody.angularVelocity = Vector3.Zero;
     }
 
     public void ApplySteer(float steerAngle)
