@@ -101,10 +101,11 @@ public sealed class MeshBuilder
             float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
             var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var e1 = Around(i + 1, segments);
             var b0 = d0 * bottomRadius - Vector3.UnitY * hy;
-            var b1 = d1 * bottomRadius - Vector3.UnitY * hy;
+            var b1 = e1 * bottomRadius - Vector3.UnitY * hy;
             var t0 = d0 * topRadius + Vector3.UnitY * hy;
-            var t1 = d1 * topRadius + Vector3.UnitY * hy;
+            var t1 = e1 * topRadius + Vector3.UnitY * hy;
             var mid = Vector3.Normalize(d0 + d1);
             var slope = new Vector3(mid.X * height, bottomRadius - topRadius, mid.Z * height);
             var n = Vector3.Transform(Vector3.Normalize(slope), rotation);
@@ -134,9 +135,10 @@ public sealed class MeshBuilder
         int c = Vertex(center, rotation, new Vector3(0, y, 0), n, color, new Vector2(0.5f, 0.5f));
         for (int i = 0; i < segments; i++)
         {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            int p0 = Vertex(center, rotation, new Vector3(MathF.Cos(a0) * radius, y, MathF.Sin(a0) * radius), n, color, new Vector2(0.5f + MathF.Cos(a0) * 0.5f, 0.5f + MathF.Sin(a0) * 0.5f));
-            int p1 = Vertex(center, rotation, new Vector3(MathF.Cos(a1) * radius, y, MathF.Sin(a1) * radius), n, color, new Vector2(0.5f + MathF.Cos(a1) * 0.5f, 0.5f + MathF.Sin(a1) * 0.5f));
+            var d0 = Around(i, segments);
+            var d1 = Around(i + 1, segments);
+            int p0 = Vertex(center, rotation, new Vector3(d0.X * radius, y, d0.Z * radius), n, color, new Vector2(0.5f + d0.X * 0.5f, 0.5f + d0.Z * 0.5f));
+            int p1 = Vertex(center, rotation, new Vector3(d1.X * radius, y, d1.Z * radius), n, color, new Vector2(0.5f + d1.X * 0.5f, 0.5f + d1.Z * 0.5f));
             _g.AddTriangle(c, p0, p1, n);
         }
     }
@@ -160,9 +162,11 @@ public sealed class MeshBuilder
             for (int i = 0; i < segments; i++)
             {
                 float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+                // The last segment closes on the first's corners (the same bits, so that they are one corner).
+                float w1 = MathF.Tau * ((i + 1) % segments) / segments;
                 var p00 = Sphere(lat0, a0, radius, off0);
-                var p01 = Sphere(lat0, a1, radius, off0);
-                var p11 = Sphere(lat1, a1, radius, off1);
+                var p01 = Sphere(lat0, w1, radius, off0);
+                var p11 = Sphere(lat1, w1, radius, off1);
                 var p10 = Sphere(lat1, a0, radius, off1);
                 var mid = Sphere((lat0 + lat1) * 0.5f, (a0 + a1) * 0.5f, 1f, 0f);
                 var n = Vector3.Transform(Vector3.Normalize(mid), rotation);
@@ -194,18 +198,30 @@ public sealed class MeshBuilder
         for (int i = 0; i < segments; i++)
         {
             float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            float w1 = MathF.Tau * ((i + 1) % segments) / segments;
             var mid = Sphere(0f, (a0 + a1) * 0.5f, 1f, 0f);
             var n = Vector3.Transform(Vector3.Normalize(mid), rotation);
             int v0 = Vertex(center, rotation, Sphere(0f, a0, radius, -halfHeight), n, color, default);
-            int v1 = Vertex(center, rotation, Sphere(0f, a1, radius, -halfHeight), n, color, default);
-            int v2 = Vertex(center, rotation, Sphere(0f, a1, radius, halfHeight), n, color, default);
+            int v1 = Vertex(center, rotation, Sphere(0f, w1, radius, -halfHeight), n, color, default);
+            int v2 = Vertex(center, rotation, Sphere(0f, w1, radius, halfHeight), n, color, default);
             int v3 = Vertex(center, rotation, Sphere(0f, a0, radius, halfHeight), n, color, default);
             _g.AddQuad(v0, v1, v2, v3, n);
         }
     }
 
     private static Vector3 Sphere(float lat, float lon, float radius, float yOffset)
-        => new(MathF.Cos(lat) * MathF.Cos(lon) * radius, MathF.Sin(lat) * radius + yOffset, MathF.Cos(lat) * MathF.Sin(lon) * radius);
+    {
+        // At a pole every longitude meets in one point (the same bits, so that it is one corner).
+        float c = MathF.Abs(MathF.Abs(lat) - MathF.PI / 2) < 1e-6f ? 0f : MathF.Cos(lat);
+        return new(c * MathF.Cos(lon) * radius, MathF.Sin(lat) * radius + yOffset, c * MathF.Sin(lon) * radius);
+    }
+
+    /// <summary>The direction of step <paramref name="i"/> of <paramref name="segments"/> around +y; the last step is the first.</summary>
+    private static Vector3 Around(int i, int segments)
+    {
+        float a = MathF.Tau * (i % segments) / segments;
+        return new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+    }
 
     /// <summary>Adds another mesh transformed by <paramref name="transform"/>, its colours multiplied by <paramref name="tint"/>.</summary>
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 transform, Color tint)

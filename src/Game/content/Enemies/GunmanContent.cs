@@ -167,7 +167,10 @@ internal static class GunmanContent
         for (int g = 0; g < guns; g++)
             if (onlyGun < 0 || onlyGun == g) AddGun(figure.Bone(parts.Length + g), detail != Detail.Far);
         var name = detail switch { Detail.Fine => "Gunman", Detail.Coarse => "Gunman (coarse)", _ => "Gunman (far)" };
-        return figure.ToMesh(onlyGun < 0 ? name : $"{name} gun {onlyGun}");
+        var mesh = figure.ToMesh(onlyGun < 0 ? name : $"{name} gun {onlyGun}");
+        // The figure is drawn untextured: without UVs, the faces of a box share its corners.
+        mesh.SetUVs(ReadOnlySpan<Vector2>.Empty);
+        return mesh;
     }
 
     private static void AddGun(MeshBuilder b, bool grip)

@@ -397,6 +397,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         public bool Failed;
     }
 
+    public void PrepareMesh(Mesh mesh) => EnsureMesh(mesh);
+
+    public void PrepareMaterial(Material material) => Resolve(material);
+
     private MeshState? EnsureMesh(Mesh mesh)
     {
         var st = mesh.native as MeshState;
@@ -434,7 +438,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         if (mesh.BoneIndices.Length > 0)
         {
-            st.Mesh = UploadMapped(mesh, mesh.Indices, new int[vc]);
+            st.Mesh = UploadMapped(mesh, mesh.Indices);
             st.VertexCapacity = st.Mesh.VertexCount;
             st.IndexCapacity = ic;
             st.Version = mesh.version;
@@ -474,112 +478,49 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         st.Parts = null;
     }
 
-    private static RlMesh[] UploadParts(Mesh mesh)
+    private RlMesh[] UploadParts(Mesh mesh)
     {
         var parts = new RlMesh[mesh.subMeshCount];
-        var map = new int[mesh.vertexCount];
         for (int s = 0; s < parts.Length; s++)
         {
             var idx = mesh.SubMeshIndices(s);
             if (idx.Length == 0) continue;
-            parts[s] = UploadMapped(mesh, idx, map);
+            parts[s] = UploadMapped(mesh, idx);
         }
         return parts;
     }
 
+    // Plans the GPU vertices of meshes on bones; its scratch is kept, so meshes first drawn in play upload without
+    // allocating their plan.
+    private readonly LeadingCorners _corners = new();
+
     /// <summary>
     /// Uploads the triangles <paramref name="idx"/> with only the vertices they use. A mesh on bones is drawn with a
-    /// flat normal, the one of each triangle's last corner, so its faces share corners: a corner is given to the first
-    /// face that needs it, another face leads with a corner that carries its normal (a new one only when none of its
-    /// three does). A flat-shaded figure then has about half the vertices to place.
+    /// flat normal, the one of each triangle's last corner, so its faces share corners (see <see cref="LeadingCorners"/>).
     /// </summary>
-    private static RlMesh UploadMapped(Mesh mesh, ReadOnlySpan<int> idx, int[] map)
+    private RlMesh UploadMapped(Mesh mesh, ReadOnlySpan<int> idx)
     {
         var pos = mesh.Positions;
         var nor = mesh.Normals;
         var col = mesh.Colors;
         var uv = mesh.Uvs;
         var bones = mesh.BoneIndices;
-        var ix = new ushort[idx.Length - idx.Length % 3];
-        // For each GPU vertex, the mesh vertex it copies and the normal it carries (plain arrays and sorting keep the
-        // first upload free of generic code compiled for it).
-        var sourceVertex = new int[ix.Length];
-        var sourceNormal = new Vector3[ix.Length];
-        int used = 0;
-        Array.Fill(map, -1);
-        if (bones.Length > 0)
+        int indices = idx.Length - idx.Length % 3;
+        // A figure whose corners do not fit 16-bit indices keeps them all (its corners carry their faces' normals).
+        int used = bones.Length > 0 ? _corners.Plan(mesh, idx[..indices]) : -1;
+        // For each GPU vertex, the mesh vertex it copies and the normal it carries.
+        var sourceVertex = _corners.SourceVertex;
+        var sourceNormal = _corners.SourceNormal;
+        var ix = _corners.Indices;
+        if (used < 0)
         {
-            // The mesh's vertices that differ at most in their normal make one corner (map holds its number).
-            var order = new int[mesh.vertexCount];
-            for (int i = 0; i < order.Length; i++) order[i] = i;
-            Array.Sort(order, (x, y) => CompareCorners(mesh, x, y));
-            int corners = 0;
-            for (int i = 0; i < order.Length; i++)
-            {
-                if (i > 0 && CompareCorners(mesh, order[i - 1], order[i]) != 0) corners++;
-                map[order[i]] = corners;
-            }
-            // Each corner's GPU vertices, one per normal it carries: the newest first, chained through next.
-            var newest = new int[corners + 1];
-            Array.Fill(newest, -1);
-            var next = new int[ix.Length];
-            int WithNormal(int vertex, Vector3 n)
-            {
-                for (int k = newest[map[vertex]]; k >= 0; k = next[k])
-                    if (sourceNormal[k] == n) return k;
-                return -1;
-            }
-            int Add(int vertex, Vector3 n)
-            {
-                int k = used++;
-                sourceVertex[k] = vertex;
-                sourceNormal[k] = n;
-                next[k] = newest[map[vertex]];
-                newest[map[vertex]] = k;
-                return k;
-            }
-            Span<int> v = stackalloc int[3];
-            for (int t = 0; t < ix.Length; t += 3)
-            {
-                // Mirroring z turns clockwise into counter-clockwise: two corners swap to keep front faces in front.
-                v[0] = idx[t]; v[1] = idx[t + 2]; v[2] = idx[t + 1];
-                var n = nor.Length > 0 ? nor[v[2]] : Vector3.UnitY;
-                int lead = -1, leadVertex = -1;
-                for (int c = 0; c < 3 && lead < 0; c++)
-                {
-                    leadVertex = WithNormal(v[c], n);
-                    if (leadVertex >= 0) lead = c;
-                }
-                if (lead < 0)
-                {
-                    // No corner carries this normal yet: lead with one no face has taken, else add one.
-                    lead = 2;
-                    for (int c = 0; c < 3; c++)
-                        if (newest[map[v[c]]] < 0) { lead = c; break; }
-                    leadVertex = Add(v[lead], n);
-                }
-                for (int c = 0; c < 3; c++)
-                {
-                    int k = leadVertex;
-                    if (c != lead)
-                    {
-                        k = newest[map[v[c]]];
-                        if (k < 0) k = Add(v[c], n);
-                    }
-                    // Rotated (the winding kept) so that the leading corner comes last.
-                    ix[t + (c - lead + 5) % 3] = (ushort)k;
-                }
-            }
-            // A figure whose corners do not fit 16-bit indices keeps them all (its corners carry their faces' normals).
-            if (used > ushort.MaxValue + 1)
-            {
-                used = 0;
-                Array.Fill(map, -1);
-            }
-        }
-        if (used == 0)
-        {
-            for (int i = 0; i < ix.Length; i++)
+            _corners.Reserve(indices / 3);
+            sourceVertex = _corners.SourceVertex;
+            sourceNormal = _corners.SourceNormal;
+            ix = _corners.Indices;
+            var map = _corners.Map(mesh.vertexCount);
+            used = 0;
+            for (int i = 0; i < indices; i++)
             {
                 int vi = idx[i];
                 if (map[vi] < 0)
@@ -589,14 +530,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     sourceNormal[used++] = nor.Length > 0 ? nor[vi] : Vector3.UnitY;
                 }
             }
-            for (int t = 0; t < ix.Length; t += 3)
+            // Mirroring z turns clockwise into counter-clockwise: two corners swap to keep front faces in front.
+            for (int t = 0; t < indices; t += 3)
             {
                 ix[t] = (ushort)map[idx[t]];
                 ix[t + 1] = (ushort)map[idx[t + 2]];
                 ix[t + 2] = (ushort)map[idx[t + 1]];
             }
         }
-        var rl = new RlMesh(used, ix.Length / 3);
+        var rl = new RlMesh(used, indices / 3);
         rl.AllocVertices();
         rl.AllocNormals();
         rl.AllocColors();
@@ -618,32 +560,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             // The bone index rides in the second UV set's u (GL floats carry small integers exactly).
             if (bones.Length > 0) rl.TexCoords2[2 * k] = bones[i];
         }
-        ix.AsSpan().CopyTo(new Span<ushort>(rl.Indices, ix.Length));
+        ix.AsSpan(0, indices).CopyTo(new Span<ushort>(rl.Indices, indices));
         Raylib_cs.Raylib.UploadMesh(ref rl, false);
         return rl;
     }
-
-    // Orders vertices by everything but their normal (bit for bit).
-    private static int CompareCorners(Mesh mesh, int a, int b)
-    {
-        var pos = mesh.Positions;
-        int c = Bits(pos[a].X).CompareTo(Bits(pos[b].X));
-        if (c == 0) c = Bits(pos[a].Y).CompareTo(Bits(pos[b].Y));
-        if (c == 0) c = Bits(pos[a].Z).CompareTo(Bits(pos[b].Z));
-        var uv = mesh.Uvs;
-        if (c == 0 && uv.Length > 0) c = Bits(uv[a].X).CompareTo(Bits(uv[b].X));
-        if (c == 0 && uv.Length > 0) c = Bits(uv[a].Y).CompareTo(Bits(uv[b].Y));
-        var col = mesh.Colors;
-        if (c == 0 && col.Length > 0) c = Bits(col[a].r).CompareTo(Bits(col[b].r));
-        if (c == 0 && col.Length > 0) c = Bits(col[a].g).CompareTo(Bits(col[b].g));
-        if (c == 0 && col.Length > 0) c = Bits(col[a].b).CompareTo(Bits(col[b].b));
-        if (c == 0 && col.Length > 0) c = Bits(col[a].a).CompareTo(Bits(col[b].a));
-        var bones = mesh.BoneIndices;
-        if (c == 0 && bones.Length > 0) c = bones[a].CompareTo(bones[b]);
-        return c;
-    }
-
-    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     private static int RoundUp(int n)
     {
