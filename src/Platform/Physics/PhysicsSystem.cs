@@ -197,11 +197,17 @@ public sealed partial class PhysicsSystem : EngineSystem
             var pb = _bodies[i];
             if (pb.Owner is null) continue;
             var colliders = pb.Colliders;
+            bool read = false;
+            Vector3 bodyPos = default;
+            Quaternion bodyRot = default;
             for (int k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
                 if (c.shape is not { } shape || ReferenceEquals(c.transform, pb.Transform)) continue;
-                ShapePose(c, pb, out var rel, out var relRot);
+                // The body's pose once for all its shapes: moving shapes moves no transform.
+                if (!read) pb.ReadSource(out bodyPos, out bodyRot);
+                read = true;
+                ShapePose(c, bodyPos, bodyRot, out var rel, out var relRot);
                 JVector translation = rel;
                 if (translation != shape.Translation) shape.Translation = translation;
                 var orientation = JMatrix.CreateFromQuaternion(relRot);
@@ -489,8 +495,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>The shape's pose in the body's frame, from the transforms as they are now.</summary>
     private static void ShapePose(Collider c, PhysicsBody pb, out Vector3 rel, out Quaternion relRot)
     {
-        var t = c.transform;
         pb.ReadSource(out var bodyPos, out var bodyRot);
+        ShapePose(c, bodyPos, bodyRot, out rel, out relRot);
+    }
+
+    private static void ShapePose(Collider c, Vector3 bodyPos, Quaternion bodyRot, out Vector3 rel, out Quaternion relRot)
+    {
+        var t = c.transform;
         var inv = Quaternion.Conjugate(bodyRot);
         rel = Vector3.Transform(t.TransformPoint(c.center) - bodyPos, inv);
         relRot = Quaternion.Normalize(inv * t.rotation * c.ShapeRotation);
