@@ -480,6 +480,8 @@ internal sealed class RecordingBackend(IRenderBackend inner) : IRenderBackend
 
     public void EndFrame() => inner.EndFrame();
     public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+    public void PrepareMesh(Mesh mesh) => inner.PrepareMesh(mesh);
+    public void PrepareMaterial(Material material) => inner.PrepareMaterial(material);
     public void ReleaseMesh(Mesh mesh) => inner.ReleaseMesh(mesh);
     public void ReleaseTexture(Texture texture) => inner.ReleaseTexture(texture);
     public void CreateRenderTexture(RenderTexture texture) => inner.CreateRenderTexture(texture);

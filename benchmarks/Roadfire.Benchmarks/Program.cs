@@ -179,7 +179,7 @@ public static class Program
     /// Runs the warm-up frames at most 60 a second, as the game runs them. Back to back, a headless frame of 1-2 ms
     /// packs 300 frames into half a second, and the runtime's tiered compilation (which waits for a pause in new
     /// methods before it optimises hot ones, on a background thread) is still running unoptimised code when the
-    /// measured frames begin: the figure would be the JIT's warm-up, not the game's update.
+    /// measured frames begin: the figure would be the JIT's warm-up, not the game's update. Then the garbage is collected.
     /// </summary>
     internal static void WarmUp(int frames, Action frame)
     {
@@ -191,6 +191,12 @@ public static class Program
             double left = FrameMs - Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (left > 1.0) Thread.Sleep(TimeSpan.FromMilliseconds(left));
         }
+        // The boot's garbage is collected now, not by a background collection that ends mid-measurement: that one
+        // retires the rest of this thread's allocation quantum (left from the benchmark's own bookkeeping), which the
+        // thread's count of allocated bytes then shows in a frame that allocated nothing.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     /// <summary>Prints the row and returns its figures (thread CPU read around the measured frames).</summary>

@@ -23,6 +23,8 @@ public sealed class Animator : Component
     private sealed class Bone
     {
         public Transform? transform;
+        /// <summary>What the animator remembers of this transform's angles, shared by every clip that turns it.</summary>
+        public EulerMemory memory = null!;
         public readonly AnimationCurve?[] channels = new AnimationCurve?[9];
         public bool hasPosition, hasRotation, hasScale;
         public Vector3 snapPosition, snapScale;
@@ -511,7 +513,7 @@ public sealed class Animator : Component
                 paths.Add(curve.path);
                 var t = curve.path.Length == 0 ? transform : transform.Find(curve.path);
                 if (t is null) Log.Warning($"Clip \"{clip.name}\" animates \"{curve.path}\", which is not under \"{name}\".");
-                bones.Add(new Bone { transform = t });
+                bones.Add(new Bone { transform = t, memory = Memory(t) });
                 k = bones.Count - 1;
             }
             var bone = bones[k];
@@ -549,20 +551,26 @@ public sealed class Animator : Component
     /// <summary>The angle equal to <paramref name="a"/> that lies within half a turn of <paramref name="reference"/>.</summary>
     private static float Wrap(float a, float reference) => reference + DeltaAngle(a, reference);
 
-    // The Euler angles last written to each animated transform, whichever clip wrote them, so a channel a clip leaves
-    // alone reads back as it was set.
-    private readonly Dictionary<Transform, Vector3> _lastEuler = new();
-
-    private struct RestRotation
+    // Per animated transform, whichever clip turns it: the Euler angles last written to it, so that a channel a clip
+    // leaves alone reads back as it was set; and its angles before any clip turned it, with the axes some clip has
+    // driven since: an axis a clip leaves alone goes back to rest if an earlier clip drove it (a sway on z must not
+    // outlive its dance), and keeps what code set if no clip ever drives it. Each bone of a binding holds its
+    // transform's memory, so sampling looks nothing up.
+    private sealed class EulerMemory
     {
-        public Vector3 euler;
+        public bool hasLast, hasRest;
+        public Vector3 lastEuler, restEuler;
         public int drivenAxes;
     }
 
-    // Each animated transform's angles before any clip turned it, and the axes some clip has driven since: an axis a
-    // clip leaves alone goes back to rest if an earlier clip drove it (a sway on z must not outlive its dance), and
-    // keeps what code set if no clip ever drives it.
-    private readonly Dictionary<Transform, RestRotation> _restRotation = new();
+    private readonly Dictionary<Transform, EulerMemory> _eulerMemory = new();
+
+    private EulerMemory Memory(Transform? t)
+    {
+        if (t is null) return new EulerMemory();
+        if (!_eulerMemory.TryGetValue(t, out var memory)) _eulerMemory[t] = memory = new EulerMemory();
+        return memory;
+    }
 
     private void Sample(Binding binding, float time, float weight)
     {
@@ -586,22 +594,25 @@ public sealed class Animator : Component
                     : weight < 1f ? Rotations.ToEuler(bone.snapRotation) : t.localEulerAngles;
                 // A rotation has two sets of Euler angles; past 90 degrees on x the read-back set swaps 180 onto the
                 // other axes, and a clip that drives x alone would then keep those 180s and turn the bone over.
-                if (_lastEuler.TryGetValue(t, out var last)) e = NearerEuler(e, last);
+                var memory = bone.memory;
+                if (memory.hasLast) e = NearerEuler(e, memory.lastEuler);
                 int axes = (ch[3] is not null ? 1 : 0) | (ch[4] is not null ? 2 : 0) | (ch[5] is not null ? 4 : 0);
-                if (!_restRotation.TryGetValue(t, out var rest))
+                // An axis counts as driven from the sample after the one that first drove it.
+                int driven = memory.drivenAxes;
+                if (!memory.hasRest)
                 {
-                    rest.euler = weight < 1f ? Rotations.ToEuler(bone.snapRotation) : t.localEulerAngles;
-                    _restRotation[t] = rest with { drivenAxes = axes };
+                    memory.hasRest = true;
+                    memory.restEuler = weight < 1f ? Rotations.ToEuler(bone.snapRotation) : t.localEulerAngles;
+                    driven = 0;
                 }
-                else if ((rest.drivenAxes | axes) != rest.drivenAxes)
-                {
-                    _restRotation[t] = rest with { drivenAxes = rest.drivenAxes | axes };
-                }
-                if ((rest.drivenAxes & 1) != 0) e.X = rest.euler.X;
-                if ((rest.drivenAxes & 2) != 0) e.Y = rest.euler.Y;
-                if ((rest.drivenAxes & 4) != 0) e.Z = rest.euler.Z;
+                memory.drivenAxes |= axes;
+                var rest = memory.restEuler;
+                if ((driven & 1) != 0) e.X = rest.X;
+                if ((driven & 2) != 0) e.Y = rest.Y;
+                if ((driven & 4) != 0) e.Z = rest.Z;
                 var euler = new Vector3(ch[3]?.Evaluate(time) ?? e.X, ch[4]?.Evaluate(time) ?? e.Y, ch[5]?.Evaluate(time) ?? e.Z);
-                _lastEuler[t] = euler;
+                memory.hasLast = true;
+                memory.lastEuler = euler;
                 var q = Rotations.Euler(euler.X, euler.Y, euler.Z);
                 if (weight < 1f) q = Quaternion.Slerp(bone.snapRotation, q, weight);
                 t.localRotation = q;

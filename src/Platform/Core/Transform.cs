@@ -265,10 +265,12 @@ public class Transform : Component
         set => rotation = Rotations.Euler(value);
     }
 
+    /// <summary>Sets both as the two setters would, with one pass over the children (the parent's pose is the same for both).</summary>
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        position = pos;
-        rotation = rot;
+        _localPosition = _parent is null ? pos : _parent.InverseTransformPoint(pos);
+        _localRotation = Quaternion.Normalize(_parent is null ? rot : Quaternion.Inverse(_parent.rotation) * rot);
+        MarkDirty();
     }
 
     /// <summary>World scale, exact for uniform or axis-aligned scales.</summary>

@@ -197,11 +197,17 @@ public sealed partial class PhysicsSystem : EngineSystem
             var pb = _bodies[i];
             if (pb.Owner is null) continue;
             var colliders = pb.Colliders;
+            bool read = false;
+            Vector3 bodyPos = default;
+            Quaternion bodyRot = default;
             for (int k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
                 if (c.shape is not { } shape || ReferenceEquals(c.transform, pb.Transform)) continue;
-                ShapePose(c, pb, out var rel, out var relRot);
+                // The body's pose once for all its shapes: moving shapes moves no transform.
+                if (!read) pb.ReadSource(out bodyPos, out bodyRot);
+                read = true;
+                ShapePose(c, bodyPos, bodyRot, out var rel, out var relRot);
                 JVector translation = rel;
                 if (translation != shape.Translation) shape.Translation = translation;
                 var orientation = JMatrix.CreateFromQuaternion(relRot);
@@ -489,8 +495,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>The shape's pose in the body's frame, from the transforms as they are now.</summary>
     private static void ShapePose(Collider c, PhysicsBody pb, out Vector3 rel, out Quaternion relRot)
     {
-        var t = c.transform;
         pb.ReadSource(out var bodyPos, out var bodyRot);
+        ShapePose(c, bodyPos, bodyRot, out rel, out relRot);
+    }
+
+    private static void ShapePose(Collider c, Vector3 bodyPos, Quaternion bodyRot, out Vector3 rel, out Quaternion relRot)
+    {
+        var t = c.transform;
         var inv = Quaternion.Conjugate(bodyRot);
         rel = Vector3.Transform(t.TransformPoint(c.center) - bodyPos, inv);
         relRot = Quaternion.Normalize(inv * t.rotation * c.ShapeRotation);
@@ -708,13 +719,36 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     /// <summary>
-    /// Sets a body's position and orientation with one broad-phase update: each of Jitter's pose setters takes the
-    /// body's shapes out of the tree and puts them back, and drops its contacts, so setting both costs that twice.
+    /// Sets a body's pose as Jitter's pose setters do (world inertia, contact cache, broad phase, waking), once for
+    /// position and orientation together. Each setter takes the body's shapes out of the broad-phase tree and puts them
+    /// back with boxes that fit exactly, which the step then has to enlarge again; a shape whose new box still lies in
+    /// its enlarged box stays where it is in the tree instead, as it would had the step moved it there: every shape
+    /// whose box could touch it is paired with it already.
     /// </summary>
-    private static void Place(Jitter2.Dynamics.RigidBody jb, JVector position, JQuaternion orientation)
+    private void Place(Jitter2.Dynamics.RigidBody jb, JVector position, JQuaternion orientation)
     {
-        jb.Data.Orientation = orientation;
-        jb.Position = position;
+        ref var data = ref jb.Data;
+        // A static body's move also wakes what touches it, and locked axes change the inertia: Jitter's own way.
+        if (data.MotionType == MotionType.Static || jb.AllowedMotion != MotionAxes.All)
+        {
+            data.Orientation = orientation;
+            jb.Position = position;
+            return;
+        }
+        data.Position = position;
+        data.Orientation = orientation;
+        if (data.MotionType == MotionType.Dynamic)
+            JSymmetricMatrix.Transform(jb.InverseInertia, JMatrix.CreateFromQuaternion(orientation), out data.InverseInertiaWorld);
+        jb.ClearContactCache();
+        var tree = _world.DynamicTree;
+        var shapes = jb.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+        }
+        jb.SetActivationState(true);
     }
 
     private static void StopKinematic(Jitter2.Dynamics.RigidBody jb)

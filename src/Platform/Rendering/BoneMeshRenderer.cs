@@ -54,6 +54,7 @@ public sealed class BoneMeshRenderer : Renderer
             _variants = Array.Empty<Mesh?>();
             _variantsPerLevel = 0;
             _level = 0;
+            UploadAhead(_meshes);
         }
     }
 
@@ -69,6 +70,7 @@ public sealed class BoneMeshRenderer : Renderer
         _variants = Array.Empty<Mesh?>();
         _variantsPerLevel = 0;
         _level = 0;
+        UploadAhead(_meshes);
     }
 
     /// <summary>
@@ -88,6 +90,13 @@ public sealed class BoneMeshRenderer : Renderer
         }
         _variants = flat;
         _variantsPerLevel = n;
+        UploadAhead(_variants);
+    }
+
+    // Figures are pooled and first seen mid-fight, at any level or variant: all go up to the GPU ahead.
+    private static void UploadAhead(Mesh?[] meshes)
+    {
+        foreach (var m in meshes) RenderSystem.UploadAhead(m);
     }
 
     /// <summary>The fraction by which the screen height must pass a level's bound to switch (against flicker).</summary>

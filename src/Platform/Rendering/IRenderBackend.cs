@@ -33,6 +33,12 @@ internal interface IRenderBackend : IDisposable
     /// <summary>Writes the last frame as a PNG at this path (the file may be written later: see <see cref="ScreenCapture.WaitForWrites"/>).</summary>
     void SaveScreenshot(string path);
 
+    /// <summary>Puts the mesh on the GPU now, as its first draw would (a backend without a GPU does nothing).</summary>
+    void PrepareMesh(Mesh mesh) { }
+
+    /// <summary>Readies the material's state for drawing now, as its first draw would.</summary>
+    void PrepareMaterial(Material material) { }
+
     void ReleaseMesh(Mesh mesh);
 
     void ReleaseTexture(Texture texture);

@@ -41,6 +41,8 @@ public sealed class MeshRenderer : Renderer
         _levels = meshes.Length > 1 ? (Mesh?[])meshes.Clone() : Array.Empty<Mesh?>();
         _minScreenHeights = meshes.Length > 1 ? (float[])minScreenHeights.Clone() : Array.Empty<float>();
         _level = 0;
+        // A coarser level first shows when the object moves off: put every level on the GPU before that.
+        foreach (var m in _levels) RenderSystem.UploadAhead(m);
     }
 
     /// <summary>The fraction by which the screen height must pass a level's bound to switch (against flicker).</summary>

@@ -13,11 +13,22 @@ internal sealed class NullRenderBackend : IRenderBackend
 
     public readonly List<string> Screenshots = new();
 
+    /// <summary>The meshes and materials readied ahead of their first draw in the last frame, in order.</summary>
+    public readonly List<Core.EngineObject> Prepared = new();
+
     private Camera? _camera;
 
     public bool HasWindow => false;
 
-    public void BeginFrame() => Draws.Clear();
+    public void BeginFrame()
+    {
+        Draws.Clear();
+        Prepared.Clear();
+    }
+
+    public void PrepareMesh(Mesh mesh) => Prepared.Add(mesh);
+
+    public void PrepareMaterial(Material material) => Prepared.Add(material);
 
     public void ClearScreen(Color color) { }
 

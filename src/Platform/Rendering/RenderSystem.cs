@@ -19,6 +19,10 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _ordered = new();
     private readonly List<Renderer> _renderers = new();
+    // Meshes and materials to ready on the GPU before their first draw (see UploadAhead), oldest first.
+    private const double AheadBudgetMs = 2.0;
+    private readonly List<EngineObject> _ahead = new(256);
+    private int _aheadNext;
     private readonly List<Light> _lights = new();
     private readonly List<IRenderPass> _passes = new();
     private readonly List<IRenderPass> _passesOrdered = new();
@@ -111,6 +115,54 @@ public sealed class RenderSystem : EngineSystem
 
     internal void RequestScreenshot(string path) => _screenshots.Add(path);
 
+    /// <summary>
+    /// Puts a mesh on the GPU within the next frames, before it is first drawn: for the meshes a renderer may switch to
+    /// while in view (coarser levels, variants, shadow stand-ins), whose first upload would otherwise land mid-fight.
+    /// Without an engine it does nothing: the mesh goes up at its first draw, as any other.
+    /// </summary>
+    internal static void UploadAhead(Mesh? mesh)
+    {
+        if (mesh is not null) Engine.Current?.GetOrAddSystem<RenderSystem>().QueueAhead(mesh);
+    }
+
+    /// <summary>Readies the backend's state for a material within the next frames (a renderer's own copy, made before it shows).</summary>
+    internal static void PrepareAhead(Material? material)
+    {
+        if (material is not null) Engine.Current?.GetOrAddSystem<RenderSystem>().QueueAhead(material);
+    }
+
+    private void QueueAhead(EngineObject item)
+    {
+        for (int i = _aheadNext; i < _ahead.Count; i++)
+            if (ReferenceEquals(_ahead[i], item)) return;
+        _ahead.Add(item);
+    }
+
+    internal int PendingAhead => _ahead.Count - _aheadNext;
+
+    // A few milliseconds a frame: a pool of figures prepared at once does not stall one frame.
+    private void PrepareQueued(IRenderBackend backend)
+    {
+        if (_aheadNext >= _ahead.Count) return;
+        long start = Stopwatch.GetTimestamp();
+        do
+        {
+            var item = _ahead[_aheadNext];
+            _ahead[_aheadNext++] = null!;
+            if (item.IsDestroyed) continue;
+            try
+            {
+                if (item is Mesh mesh) backend.PrepareMesh(mesh);
+                else if (item is Material material) backend.PrepareMaterial(material);
+            }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+        while (_aheadNext < _ahead.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadBudgetMs);
+        if (_aheadNext < _ahead.Count) return;
+        _ahead.Clear();
+        _aheadNext = 0;
+    }
+
     // ---- the frame ------------------------------------------------------------------------------
 
     protected internal override void Render()
@@ -138,6 +190,7 @@ public sealed class RenderSystem : EngineSystem
             CollectDraws(gathered, gathered.transform.position);
         }
         backend.BeginFrame();
+        PrepareQueued(backend);
         try
         {
             bool screenDrawn = false;
@@ -352,6 +405,8 @@ public sealed class RenderSystem : EngineSystem
         _backend = null;
         _cameras.Clear();
         _renderers.Clear();
+        _ahead.Clear();
+        _aheadNext = 0;
         _lights.Clear();
         _passes.Clear();
     }

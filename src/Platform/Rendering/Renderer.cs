@@ -47,7 +47,11 @@ public abstract class Renderer : Component
     public Mesh? shadowMesh
     {
         get => _shadowMesh;
-        set => _shadowMesh = value;
+        set
+        {
+            _shadowMesh = value;
+            RenderSystem.UploadAhead(value);
+        }
     }
 
     internal Material? GetMaterialAt(int index) => _sharedMaterials[index];
@@ -111,6 +115,8 @@ public abstract class Renderer : Component
         var copy = new Material(shared) { name = shared.name + " (Instance)" };
         _instances[index] = copy;
         _sharedMaterials[index] = copy;
+        // Copies are made when a pooled object is prepared, long before it shows.
+        RenderSystem.PrepareAhead(copy);
         return copy;
     }
 

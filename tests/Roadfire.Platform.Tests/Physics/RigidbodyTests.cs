@@ -184,6 +184,35 @@ public class RigidbodyTests : PhysicsFixture
         Assert.Equal(apart.position.Z, held.position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(0f)]    // the turned box stays inside the box the step left around it
+    [InlineData(50f)]   // it lands far outside
+    public void A_body_turned_by_a_teleport_spins_under_an_impulse_as_its_new_pose_says(float jump)
+    {
+        NoGravity();
+        var rb = Box(Vector3.Zero, size: new Vector3(0.2f, 0.2f, 1f));
+        Box(new Vector3(-20, 0, 0), name: "Other");   // a tree of more than one leaf, whose boxes rays follow
+        rb.velocity = new Vector3(0, 0, 5);
+        Host.Frame();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f);
+        rb.rotation = turn;
+        rb.position += new Vector3(jump, 0, 0);
+        // Ahead along the world's z, off the turned box's axes, so that all its inertia comes in.
+        var front = rb.position + new Vector3(0, 0, 0.5f);
+        rb.AddForceAtPosition(new Vector3(0, 0.01f, 0), front, ForceMode.Impulse);
+
+        // A solid box of mass 1 turned by `turn`: I = R diag(m (b² + c²) / 12) Rᵀ.
+        var inverseLocal = new Vector3(12f / (0.04f + 1f), 12f / (1f + 0.04f), 12f / (0.04f + 0.04f));
+        var torque = Vector3.Cross(front - rb.position, new Vector3(0, 0.01f, 0));
+        var local = Vector3.Transform(torque, Quaternion.Inverse(turn)) * inverseLocal;
+        var expected = Vector3.Transform(local, turn);
+        Assert.Equal(expected.X, rb.angularVelocity.X, 3);
+        Assert.Equal(expected.Z, rb.angularVelocity.Z, 3);
+        Assert.True(MathF.Abs(expected.Z) > 0.05f, "the turn couples the spin into the long axis");
+        Assert.True(PhysicsApi.Raycast(rb.position + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f), "rays find it where it went");
+        Assert.Same(rb.gameObject, hit.collider.gameObject);
+    }
+
     [Fact]
     public void Moving_the_transform_of_a_dynamic_body_teleports_it()
     {

@@ -397,6 +397,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         public bool Failed;
     }
 
+    public void PrepareMesh(Mesh mesh) => EnsureMesh(mesh);
+
+    public void PrepareMaterial(Material material) => Resolve(material);
+
     private MeshState? EnsureMesh(Mesh mesh)
     {
         var st = mesh.native as MeshState;
