@@ -26,14 +26,7 @@ internal sealed class LeadingCorners
     private int _log = -1;
     private int[] _seen = [], _parentItem = [], _queue = [];
     private int _stamp;
-    private Mesh? _mesh;
-    private readonly Comparison<int> _compareCorners, _compareNormals;
-
-    public LeadingCorners()
-    {
-        _compareCorners = (x, y) => CompareCorners(_mesh!, x, y);
-        _compareNormals = (x, y) => CompareNormals(_normal[x], _normal[y]);
-    }
+    private int[] _table = [];
 
     /// <summary>Per GPU vertex, the mesh vertex it copies (valid after <see cref="Plan"/> up to its count).</summary>
     public int[] SourceVertex { get; private set; } = [];
@@ -90,15 +83,38 @@ internal sealed class LeadingCorners
             for (int s = 0; s < 3; s++) slotCorner[3 * t + s] = map[slotVertex[3 * t + s]];
             normal[t] = nor.Length > 0 ? nor[slotVertex[3 * t + 2]] : Vector3.UnitY;
         }
-        var byNormal = Room(ref _byNormal, tris);
-        for (int t = 0; t < tris; t++) byNormal[t] = t;
-        byNormal.AsSpan(0, tris).Sort(_compareNormals);
+        // Triangles grouped by normal (bit for bit), numbered through a hash table and placed by counting.
         var normalId = Room(ref _normalId, tris);
-        for (int i = 0, id = -1; i < tris; i++)
+        int size = TableSize(tris);
+        var table = Room(ref _table, size);
+        Array.Clear(table, 0, size);
+        int normals = 0;
+        for (int t = 0; t < tris; t++)
         {
-            if (i == 0 || CompareNormals(normal[byNormal[i - 1]], normal[byNormal[i]]) != 0) id++;
-            normalId[byNormal[i]] = id;
+            var n = normal[t];
+            uint h = Mix(Mix(Mix(0, Bits(n.X)), Bits(n.Y)), Bits(n.Z));
+            for (int slot = (int)(h & (uint)(size - 1)); ; slot = (slot + 1) & (size - 1))
+            {
+                int other = table[slot] - 1;
+                if (other < 0)
+                {
+                    table[slot] = t + 1;
+                    normalId[t] = normals++;
+                    break;
+                }
+                if (CompareNormals(normal[other], n) == 0)
+                {
+                    normalId[t] = normalId[other];
+                    break;
+                }
+            }
         }
+        var byNormal = Room(ref _byNormal, tris);
+        var start = Room(ref _fill, normals + 1);
+        Array.Clear(start, 0, normals + 1);
+        for (int t = 0; t < tris; t++) start[normalId[t] + 1]++;
+        for (int i = 0; i < normals; i++) start[i + 1] += start[i];
+        for (int t = 0; t < tris; t++) byNormal[start[normalId[t]]++] = t;
 
         BuildFaces(tris, corners);
         var lead = Match(tris, corners);
@@ -177,19 +193,49 @@ internal sealed class LeadingCorners
     {
         int n = mesh.vertexCount;
         var map = Room(ref _map, n);
-        var order = Room(ref _parent, n);
-        for (int i = 0; i < n; i++) order[i] = i;
-        _mesh = mesh;
-        order.AsSpan(0, n).Sort(_compareCorners);
-        _mesh = null;
+        int size = TableSize(n);
+        var table = Room(ref _table, size);
+        Array.Clear(table, 0, size);
+        var pos = mesh.Positions;
+        var uv = mesh.Uvs;
+        var col = mesh.Colors;
+        var bones = mesh.BoneIndices;
         int corners = 0;
-        for (int i = 0; i < n; i++)
+        for (int v = 0; v < n; v++)
         {
-            if (i > 0 && CompareCorners(mesh, order[i - 1], order[i]) != 0) corners++;
-            map[order[i]] = corners;
+            uint h = Mix(Mix(Mix(0, Bits(pos[v].X)), Bits(pos[v].Y)), Bits(pos[v].Z));
+            if (uv.Length > 0) h = Mix(Mix(h, Bits(uv[v].X)), Bits(uv[v].Y));
+            if (col.Length > 0) h = Mix(Mix(Mix(Mix(h, Bits(col[v].r)), Bits(col[v].g)), Bits(col[v].b)), Bits(col[v].a));
+            if (bones.Length > 0) h = Mix(h, bones[v]);
+            // Open addressing: a slot holds a vertex's number + 1 (0 when free).
+            for (int slot = (int)(h & (uint)(size - 1)); ; slot = (slot + 1) & (size - 1))
+            {
+                int other = table[slot] - 1;
+                if (other < 0)
+                {
+                    table[slot] = v + 1;
+                    map[v] = corners++;
+                    break;
+                }
+                if (CompareCorners(mesh, other, v) == 0)
+                {
+                    map[v] = map[other];
+                    break;
+                }
+            }
         }
-        return n == 0 ? 0 : corners + 1;
+        return corners;
     }
+
+    // A power of two at least twice the entries, so that probes stay short.
+    private static int TableSize(int entries)
+    {
+        int size = 16;
+        while (size < 2 * entries) size <<= 1;
+        return size;
+    }
+
+    private static uint Mix(uint h, int value) => (h ^ (uint)value) * 0x9E3779B1u + (h >> 15);
 
     /// <summary>
     /// Splits the triangles of each normal into faces, joined where they share a corner, and makes each face an item
