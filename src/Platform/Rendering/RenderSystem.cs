@@ -138,8 +138,6 @@ public sealed class RenderSystem : EngineSystem
         _ahead.Add(item);
     }
 
-    internal int PendingAhead => _ahead.Count - _aheadNext;
-
     // A few milliseconds a frame: a pool of figures prepared at once does not stall one frame.
     private void PrepareQueued(IRenderBackend backend)
     {
@@ -339,7 +337,6 @@ public sealed class RenderSystem : EngineSystem
 
     private void CollectDraws(Camera cam, Vector3 eye)
     {
-        int seq = 0;
         _opaque.Clear();
         _transparent.Clear();
         cam.PrepareCulling();
@@ -367,14 +364,14 @@ public sealed class RenderSystem : EngineSystem
                 if (mat is null || mat.IsDestroyed) continue;
                 int sub = m < lastSub ? m : lastSub;
                 if (mesh.GetIndexCount(sub) == 0) continue;
-                var item = new DrawItem(r, mesh, sub, mat, world, mat.renderQueue, r.sortingOrder, dist, seq++);
+                var item = new DrawItem(r, mesh, sub, mat, world, mat.renderQueue, r.sortingOrder, dist);
                 (mat.isTransparent ? _transparent : _opaque).Add(item);
             }
             if (r.castsPlanarShadow && QualitySettings.shadowsEnabled)
             {
                 var shadow = ShadowMaterial;
                 var caster = r.shadowMesh is { IsDestroyed: false } standIn ? standIn : mesh;
-                _transparent.Add(new DrawItem(r, caster, -1, shadow, world, shadow.renderQueue, r.sortingOrder, dist, seq++));
+                _transparent.Add(new DrawItem(r, caster, -1, shadow, world, shadow.renderQueue, r.sortingOrder, dist));
             }
         }
         if (_opaque.Count > 1) SortDraws(ref _opaque, transparent: false);
@@ -412,12 +409,12 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>SubMesh -1 draws every triangle of the mesh (the shadow pass).</summary>
-    private readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, int Queue, int SortingOrder, float Distance, int Sequence);
+    private readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, int Queue, int SortingOrder, float Distance);
 
     // Opaques by what they bind (the program's bone form, the material's values, the mesh's vertex array), so that
     // the GL state changes once per run, not per draw; then near to far within a run, so that what a nearer one
-    // hides fails the depth test before it is shaded; then in the order they were collected (the list index, which
-    // follows the sequence), so that no two keys are equal and the order is the same whatever the sort.
+    // hides fails the depth test before it is shaded; then in the order they were collected (the list index),
+    // so that no two keys are equal and the order is the same whatever the sort.
     private static DrawOrderKey OpaqueKey(in DrawItem d, int index) => new(
         Signed(d.Queue) << 32 | Signed(d.SortingOrder),
         (d.Renderer is BoneMeshRenderer ? 1UL << 32 : 0UL) | Signed(d.Material.InstanceId),
